@@ -1,0 +1,1 @@
+namespace Corvessa.Ui; internal static class Placeholder {}
