@@ -1,1 +1,0 @@
-namespace Corvessa.Ui; internal static class Placeholder {}
