@@ -37,7 +37,7 @@ public sealed partial class EventManager
         long reward = level >= 2 && level - 2 < dm.lvlRewards.Length ? dm.lvlRewards[level - 2] : 0;
         string rewardLine = dm.loca.GetString("event.lvlupreward") + reward.ToString(CultureInfo.InvariantCulture) + "₵";
 
-        var popup = new LevelUpPopup(dm.loca.GetString("event.lvluptitle"), headline, rewardLine);
+        var popup = new LevelUpPopup(level, headline, rewardLine);
         db?.ShowPopup(popup);
         // The popup steps aside for the next one.
         scheduler.After(LevelUpSpacing - 0.5f, popup.Close);

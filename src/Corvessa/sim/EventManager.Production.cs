@@ -8,22 +8,6 @@ public sealed partial class EventManager
     /// <summary>Production is never caught up for more than three days.</summary>
     public const long MaxProductionSeconds = 259_200;
 
-    /// <summary>A running production run: the step sequence and the enumerator that drives it.</summary>
-    private sealed class ProductionRun(EventManager owner, IEnumerator<object?> steps)
-    {
-        public void Step()
-        {
-            bool more;
-            try { more = steps.MoveNext(); }
-            catch { owner.production = null; steps.Dispose(); throw; }
-            if (!more)
-            {
-                owner.production = null;
-                steps.Dispose();
-            }
-        }
-    }
-
     /// <summary>
     /// Starts a production run. It runs at once to the end of its first step (or to its end when
     /// no step is due) and then makes one step per frame. While a run is still stepping a second
@@ -32,10 +16,15 @@ public sealed partial class EventManager
     /// </summary>
     public void RunProduction()
     {
-        if (production != null) return;
-        var run = new ProductionRun(this, ProductionSteps().GetEnumerator());
-        production = run;
-        run.Step();
+        if (ProductionRunning) return;
+        var steps = ProductionSteps().GetEnumerator();
+        if (!steps.MoveNext())
+        {
+            steps.Dispose();
+            return;
+        }
+        // The clock's scheduler makes the following steps, one per frame.
+        production = scheduler.Run(steps);
     }
 
     /// <summary>The production run as a step sequence: one step per frame (<c>yield return null</c>).</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Events;
 using Corvessa.Platform;
+using Corvessa.Ui.Time;
 
 namespace Corvessa.Sim;
 
@@ -41,7 +42,7 @@ public sealed partial class EventManager
 
     private readonly PlatformServices services;
     private readonly Scheduler scheduler = new();
-    private ProductionRun? production;
+    private ScheduledCall? production;
 
     public EventManager(PlatformServices services, GameConfig config)
     {
@@ -55,7 +56,7 @@ public sealed partial class EventManager
     public Scheduler Scheduler => scheduler;
 
     /// <summary>True while a production run is still stepping through its catch-up.</summary>
-    public bool ProductionRunning => production != null;
+    public bool ProductionRunning => production is { IsPending: true };
 
     /// <summary>The online-event state, read through the game-state owner.</summary>
     public EventData? currentEvent => dm?.currentEvent;
@@ -77,13 +78,13 @@ public sealed partial class EventManager
     }
 
     /// <summary>
-    /// One frame: advances a running production run by one step, then the one-second checks
-    /// and the ten-second runs, then the clock's scheduled calls.
+    /// One frame: first the clock's scheduled calls (the next step of a running production run,
+    /// level-up popups, the foreground run), then the one-second checks and the ten-second runs.
+    /// A run started by these makes its first step at once and its second in the next frame.
     /// </summary>
     public void Update(float deltaSeconds)
     {
-        // A run started in this frame has made its first step already; the next comes next frame.
-        production?.Step();
+        scheduler.Update(deltaSeconds);
 
         timeDelay -= deltaSeconds;
         if (timeDelay <= 0f && firstEventRun && dm != null)
@@ -101,8 +102,6 @@ public sealed partial class EventManager
             if (dm != null) RunEvents();
             productionDelay = 10f;
         }
-
-        scheduler.Update(deltaSeconds);
     }
 
     /// <summary>The research timer joins the one-second checks once research exists.</summary>
