@@ -88,7 +88,8 @@ public sealed partial class EventManager
         if (levelUpRunning)
         {
             levelUpRunning = false;
-            scheduler.After(2f, LevelUp);
+            // Popups already on their way take the new entries along: one popup at a time.
+            if (levelUpCall is not { IsPending: true }) levelUpCall = scheduler.After(2f, LevelUp);
         }
 
         db?.ChangeCompany(-1);

@@ -155,6 +155,29 @@ public class LevelUpTests
         Assert.Contains("achievement_level_5", g.Platform.GameServices.Unlocked);
     }
 
+    [Fact]
+    public void LevelUpsOfALaterRunJoinThePopupsAlreadyShowing()
+    {
+        var g = new SimGame();
+        g.Clock.lvlUpContents.Add(new Company { companyName = "A", companyLevel = 2 });
+        g.Clock.lvlUpContents.Add(new Company { companyName = "B", companyLevel = 2 });
+        g.Clock.LevelUp();           // A now, B in five seconds
+        g.Play(1);
+        g.Clock.lvlUpContents.Add(new Company { companyName = "C", companyLevel = 3 });
+        g.Clock.levelUpRunning = true;
+        g.Clock.RunProduction();     // a run ends with a level-up of its own
+
+        var shownAt = new List<double>();
+        for (int frame = 1; frame <= 15 * 12; frame++)
+        {
+            int before = g.Shell.Popups.Count;
+            g.Step();
+            if (g.Shell.Popups.Count > before) shownAt.Add(Math.Round(1 + frame / 15.0, 1));
+        }
+        Assert.Equal([5.0, 10.0], shownAt);
+        Assert.Equal(["A", "B", "C"], g.Shell.Popups.Select(p => p.Headline.Split(' ')[0]));
+    }
+
     [Theory]
     [InlineData(1, new string[0])]
     [InlineData(5, new[] { "achievement_level_2", "achievement_level_5" })]
