@@ -39,8 +39,8 @@ public static class Wait
 
     private sealed class SecondsWait(float seconds) : WaitInstruction
     {
-        private float left = seconds;
-        internal override bool KeepWaiting(float dt) { left -= dt; return left > 0; }
+        private double left = seconds;
+        internal override bool KeepWaiting(float dt) { left -= dt; return left > Scheduler.Epsilon; }
     }
     private sealed class UntilWait(Func<bool> cond) : WaitInstruction
     {
@@ -59,6 +59,9 @@ public static class Wait
 /// </summary>
 public sealed class Scheduler
 {
+    /// <summary>Frame times add up with rounding error; a call due within this margin runs now rather than one frame late.</summary>
+    internal const double Epsilon = 1e-5;
+
     private abstract class Entry
     {
         public required ScheduledCall Handle;
@@ -69,12 +72,12 @@ public sealed class Scheduler
 
     private sealed class Delayed : Entry
     {
-        public float Left;
+        public double Left;
         public required Action Action;
         public override bool Step(float dt)
         {
             Left -= dt;
-            if (Left > 0) return false;
+            if (Left > Epsilon) return false;
             Action();
             return true;
         }
@@ -82,7 +85,7 @@ public sealed class Scheduler
 
     private sealed class Repeating : Entry
     {
-        public float Interval, Left;
+        public double Interval, Left;
         public required Action Action;
         public override bool Step(float dt)
         {
@@ -90,7 +93,7 @@ public sealed class Scheduler
             if (Interval <= 0) { Action(); return false; }
             // Catch up when a long frame spans several intervals, but never spin on one frame.
             int guard = 0;
-            while (Left <= 0 && !Handle.IsCancelled && guard++ < 1000)
+            while (Left <= Epsilon && !Handle.IsCancelled && guard++ < 1000)
             {
                 Left += Interval;
                 Action();

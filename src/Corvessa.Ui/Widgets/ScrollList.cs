@@ -22,7 +22,8 @@ public class ScrollList : Widget
     public Rgba Background { get; set; } = Rgba.Transparent;
     /// <summary>Canvas units per wheel notch.</summary>
     public float WheelStep { get; set; } = 80;
-    public float ContentHeight { get; private set; }
+    private float contentHeight;
+    public float ContentHeight { get { _ = Rect; return contentHeight; } private set => contentHeight = value; }
     public float MaxScroll => MathF.Max(0, ContentHeight - Rect.H);
     /// <summary>How far the content is scrolled up, 0 = top.</summary>
     public float ScrollY
@@ -56,7 +57,7 @@ public class ScrollList : Widget
             if (scrollY <= max) break;
             scrollY = max;
         }
-        Content.rect = new RectF(r.X, r.Y - scrollY, r.W, ContentHeight);
+        Content.rect = new RectF(r.X, r.Y - scrollY, r.W, contentHeight);
         foreach (var c in Children)
             if (c != Content) c.DoLayout(r);
     }
