@@ -40,6 +40,9 @@ public sealed partial class DashBoard
     /// <summary>Opens or closes the left menu.</summary>
     public void ToggleMenu() { }
 
+    /// <summary>Closes the left menu if it is open.</summary>
+    public void CloseMenu() { }
+
     public void SetCompanies(List<Company> companiesData) => SetCompanies(companiesData, true);
 
     public void SetCompanies(List<Company> companiesData, bool changeVal) { }

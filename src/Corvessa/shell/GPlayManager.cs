@@ -1,3 +1,4 @@
+using Corvessa.Ui.Widgets;
 using System.Collections;
 using Corvessa.Core;
 using Corvessa.Ui.Time;

@@ -165,7 +165,10 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         if (ui.Current is { Name: StartScreen } s && s.TryFind<Label>("StartPerc", out var perc)) perc.Text = text;
     }
 
-    public void ShowPopup(LevelUpPopup popup) => LevelUpView.Show(this, popup);
+    public void ShowPopup(LevelUpPopup popup)
+    {
+        if (ui.Current != null) popup.Open(ui.Current);
+    }
 
     public void ChangeAppointmentStatus(int statusId) => dashboard?.ChangeAppointmentStatus(statusId);
 

@@ -1,3 +1,4 @@
+using Corvessa.Ui.Widgets;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
 

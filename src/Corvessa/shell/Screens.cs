@@ -1,3 +1,4 @@
+using Corvessa.Ui.Widgets;
 using Corvessa.Ui.Screens;
 
 namespace Corvessa.Shell;
