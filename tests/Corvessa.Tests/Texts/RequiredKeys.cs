@@ -505,6 +505,12 @@ internal static class RequiredKeys
         ["ui.luxury.privatewealth"] = 0,
         ["ui.luxury.leaderboard"] = 0,
         ["ui.luxury.soldout"] = 0,
+        ["ui.luxury.cat1"] = 0,
+        ["ui.luxury.cat2"] = 0,
+        ["ui.luxury.cat3"] = 0,
+        ["ui.luxury.cat4"] = 0,
+        ["ui.luxury.cat5"] = 0,
+        ["ui.luxury.cat6"] = 0,
 
         ["ui.statistics.title"] = 0,
         ["ui.statistics.corpvalue"] = 0,
