@@ -11,7 +11,7 @@ public class GameConfigTests
     [Fact]
     public void TheShippedConfigLoadsAndDoesNotUpgradeANewGame()
     {
-        var c = GameConfig.LoadFile(ShippedPath);
+        var c = GameConfig.LoadDefault();
         Assert.Equal((3600, 86400, 5), (c.marketInterval, c.wageInterval, c.openPositions));
         Assert.InRange(c.maxTimeSteps, 130, 1000); // room for a three-day catch-up
         Assert.Equal(new PlayerWarehouse().balancingVersion, c.balancingVersion);
