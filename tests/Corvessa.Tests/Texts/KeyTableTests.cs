@@ -91,8 +91,10 @@ public class KeyTableTests
     {
         foreach (KeyTable t in new[] { KeyTable.De, KeyTable.En })
         {
-            Assert.Empty(RequiredKeys.OpenWithBlank.Where(k => !t[k].StartsWith(' ')));
-            Assert.Empty(RequiredKeys.CloseWithBlank.Where(k => !t[k].EndsWith(' ')));
+            var lost = RequiredKeys.OpenWithBlank.Where(k => !t[k].StartsWith(' '))
+                .Concat(RequiredKeys.CloseWithBlank.Where(k => !t[k].EndsWith(' ')))
+                .ToList();
+            Assert.True(lost.Count == 0, t.Language + " lost a blank: " + string.Join(", ", lost));
         }
     }
 
