@@ -11,6 +11,9 @@ public sealed class GameOptions
 {
     /// <summary>"de" or "en" to override the device language; null to follow the device.</summary>
     public string? Language { get; init; }
+
+    /// <summary>A screen to open instead of the news once the start-up catch-up is done (for screenshots).</summary>
+    public string? OpenScreen { get; init; }
 }
 
 /// <summary>The composition root: the shell over the platform services, opening on the start screen.</summary>

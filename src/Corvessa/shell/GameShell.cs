@@ -158,7 +158,18 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
 
     public string CurrentScreen => ui.Current?.Name ?? "";
 
-    public void OpenScreen(string name) => LoadScreen(name);
+    public void OpenScreen(string name)
+    {
+        // The start-up hand-over opens the news; a screen asked for on the command line takes its place once.
+        if (name == "news" && options.OpenScreen != null && !startScreenOverridden && ui.HasScreen(options.OpenScreen))
+        {
+            startScreenOverridden = true;
+            name = options.OpenScreen;
+        }
+        LoadScreen(name);
+    }
+
+    private bool startScreenOverridden;
 
     public void SetLoadingText(string text)
     {
