@@ -238,6 +238,14 @@ public sealed class UiRoot
     private bool dragging;
 
     public bool IsDragging => dragging;
+
+    /// <summary>The touch held now will click nothing when it ends (a gesture such as a swipe has used it).</summary>
+    public void CancelPress()
+    {
+        pressTarget?.OnPointerUp(this);
+        pressTarget = null;
+        dragList = null;
+    }
     public InputField? Focused { get; private set; }
 
     public void Input(in InputEvent e)
