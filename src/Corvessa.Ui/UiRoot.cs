@@ -145,6 +145,10 @@ public sealed class UiRoot
         return list;
     }
 
+    /// <summary>Height a text takes when wrapped to <paramref name="width"/> (to size list rows to their text).</summary>
+    public float TextHeight(string markup, float width, float size, FontStyle style = FontStyle.Regular) =>
+        TextLayout.Layout(markup, width, size, style).Height;
+
     // ---------------------------------------------------------------- hit testing
 
     /// <summary>The topmost visible widget that takes pointer hits at (x, y), or null.</summary>
@@ -238,6 +242,14 @@ public sealed class UiRoot
     private bool dragging;
 
     public bool IsDragging => dragging;
+
+    /// <summary>The touch held now will click nothing when it ends (a gesture such as a swipe has used it).</summary>
+    public void CancelPress()
+    {
+        pressTarget?.OnPointerUp(this);
+        pressTarget = null;
+        dragList = null;
+    }
     public InputField? Focused { get; private set; }
 
     public void Input(in InputEvent e)

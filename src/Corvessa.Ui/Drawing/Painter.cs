@@ -25,7 +25,6 @@ public sealed class Painter
         var tint = Multiply(parentTint, w.Color);
         if (tint.A == 0) return;
         var r = w.Rect;
-        if (clipped && (r.Intersect(clip).W <= 0 || r.Intersect(clip).H <= 0) && w.Children.Count == 0) return;
         if (w is Button or Toggle or Slider or InputField or Dropdown && !w.EnabledInTree)
             tint = tint.WithAlpha(w is Button b ? b.DisabledAlpha : 0.4f);
 
@@ -58,10 +57,10 @@ public sealed class Painter
         {
             if (clips || clipped)
             {
-                // Rows scrolled out of view are skipped whole.
-                var cr = c.Rect;
-                var x = cr.Intersect(inner);
-                if ((x.W <= 0 || x.H <= 0) && c is not Widget { ClipChildren: false, Children.Count: > 0 }) continue;
+                // Rows scrolled out of view are skipped whole, with what they hold. The content of a
+                // scroll list is as tall as its rows and is never skipped itself.
+                var x = c.Rect.Intersect(inner);
+                if ((x.W <= 0 || x.H <= 0) && !(w is ScrollList sl && c == sl.Content)) continue;
             }
             PaintWidget(root, c, list, tint, inner, clips || clipped);
         }

@@ -91,8 +91,32 @@ public class KeyTableTests
     {
         foreach (KeyTable t in new[] { KeyTable.De, KeyTable.En })
         {
-            Assert.Empty(RequiredKeys.OpenWithBlank.Where(k => !t[k].StartsWith(' ')));
-            Assert.Empty(RequiredKeys.CloseWithBlank.Where(k => !t[k].EndsWith(' ')));
+            var lost = RequiredKeys.OpenWithBlank.Where(k => !t[k].StartsWith(' '))
+                .Concat(RequiredKeys.CloseWithBlank.Where(k => !t[k].EndsWith(' ')))
+                .ToList();
+            Assert.True(lost.Count == 0, t.Language + " lost a blank: " + string.Join(", ", lost));
+        }
+    }
+
+    // Market news i is about the product with this identifier (rise on odd numbers, fall on even ones).
+    private static readonly int[] MarketNewsProduct = [2, 2, 3, 3, 1, 1, 4, 4, 5, 5, 6, 6];
+
+    [Fact]
+    public void Market_news_carry_one_price_mark_and_name_their_product()
+    {
+        var productNames = DataTable.Rows("productTypesData.txt", header: false).ToDictionary(r => int.Parse(r[3]!), r => r[0]!);
+
+        foreach (KeyTable t in new[] { KeyTable.De, KeyTable.En })
+        {
+            int i = 0;
+            foreach (string key in RequiredKeys.MarketNews)
+            {
+                Assert.True(t.Has(key), t.Language + " lacks " + key);
+                Assert.Equal(1, t[key].Count(c => c == '%'));
+                Assert.Equal(0, Marks(t[key]));
+                string product = t["resources." + productNames[MarketNewsProduct[i++]]];
+                Assert.True(t[key].Contains(product, StringComparison.OrdinalIgnoreCase), $"{t.Language} {key} does not name {product}");
+            }
         }
     }
 

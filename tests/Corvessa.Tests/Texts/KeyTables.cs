@@ -52,3 +52,14 @@ internal sealed class KeyTable
         throw new FileNotFoundException("data file not found above " + AppContext.BaseDirectory, name);
     }
 }
+
+/// <summary>A data table of data/ split with the game's comma splitter, one string array per line.</summary>
+internal static class DataTable
+{
+    public static IEnumerable<string?[]> Rows(string file, bool header)
+    {
+        string?[,] grid = CSVReader.SplitCsvGrid(File.ReadAllText(KeyTable.DataFile(file)));
+        for (int y = header ? 1 : 0; y < CSVReader.LineCount(grid); y++)
+            yield return Enumerable.Range(0, grid.GetLength(0)).Select(x => grid[x, y]).ToArray();
+    }
+}
