@@ -52,6 +52,10 @@ public sealed class GameConfig
 
     public const string FileName = "config.json";
 
+    /// <summary>The config delivered next to the program: data/config.json.</summary>
+    public static GameConfig LoadDefault() =>
+        LoadFile(Path.Combine(AppContext.BaseDirectory, "data", FileName));
+
     /// <summary>Reads a config file. Throws <see cref="GameConfigException"/> naming the bad or missing entry.</summary>
     public static GameConfig LoadFile(string path)
     {

@@ -28,10 +28,12 @@ public sealed class Loca
     public static CultureInfo CultureFor(string code) =>
         CultureInfo.GetCultureInfo(code == "de" ? "de-DE" : "en-US");
 
-    public string GetString(string key) => GetString(key, keys);
+    public string GetString(string key) => Lookup(key, keys);
+
+    public string GetString(string key, string?[,] keys) => Lookup(key, keys);
 
     /// <summary>The text of the last line whose key matches exactly; the key itself when none matches or the text is empty.</summary>
-    public static string GetString(string key, string?[,] keys)
+    public static string Lookup(string key, string?[,] keys)
     {
         string? found = null;
         int lines = keys.GetLength(1);
@@ -46,11 +48,11 @@ public sealed class Loca
         return string.IsNullOrEmpty(found) ? key : found;
     }
 
-    public string GetString(string key, object? v1) => Insert(GetString(key, keys), Culture, v1);
-    public string GetString(string key, object? v1, string?[,] keys) => Insert(GetString(key, keys), Culture, v1);
-    public string GetString(string key, object? v1, object? v2) => Insert(GetString(key, keys), Culture, v1, v2);
-    public string GetString(string key, object? v1, object? v2, string?[,] keys) => Insert(GetString(key, keys), Culture, v1, v2);
-    public string GetString(string key, object? v1, object? v2, object? v3) => Insert(GetString(key, keys), Culture, v1, v2, v3);
+    public string GetString(string key, object? v1) => Insert(Lookup(key, keys), Culture, v1);
+    public string GetString(string key, object? v1, string?[,] keys) => Insert(Lookup(key, keys), Culture, v1);
+    public string GetString(string key, object? v1, object? v2) => Insert(Lookup(key, keys), Culture, v1, v2);
+    public string GetString(string key, object? v1, object? v2, string?[,] keys) => Insert(Lookup(key, keys), Culture, v1, v2);
+    public string GetString(string key, object? v1, object? v2, object? v3) => Insert(Lookup(key, keys), Culture, v1, v2, v3);
 
     /// <summary>
     /// Joins part 0, value 1, part 1, ... of a text split at "~". Parts beyond the values are dropped;

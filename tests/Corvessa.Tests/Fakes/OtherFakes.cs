@@ -100,7 +100,7 @@ public sealed class FakePlatform
     public readonly List<string> LogLines = new();
     public readonly PlatformServices Services;
 
-    public FakePlatform(int seed = 1234, IGameRandom? random = null)
+    public FakePlatform(int seed = 1234, IGameRandom? random = null, ITextAssets? assets = null)
     {
         Random = new SystemRandom(seed);
         Services = new PlatformServices
@@ -109,7 +109,7 @@ public sealed class FakePlatform
             Random = random ?? Random,
             Preferences = Preferences,
             DataFolder = DataFolder,
-            Assets = Assets,
+            Assets = assets ?? Assets,
             Analytics = Analytics,
             Device = Device,
             Http = Http,
