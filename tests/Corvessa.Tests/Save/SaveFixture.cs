@@ -26,14 +26,16 @@ internal static class SaveFixture
         var pf = platform ?? new FakePlatform(seed: 7);
         pf.Assets[DataManager.ProductTypesAsset] = ProductsTable(products);
         var dm = new DataManager(pf.Services, new GameConfig { balancingVersion = version });
-        dm.locaKeys = new string?[,]
-        {
-            { "general.startinvest", "general.errorreset", "event.balancing", "event.saveloaded" },
-            { "Welcome, investor!", "Your save was damaged and has been reset.", "The game has been rebalanced.", "Your cloud save has been loaded." },
-        };
+        dm.locaKeys = LocaKeys();
         dm.CreateStartMarket();
         return (pf, dm);
     }
+
+    public static string?[,] LocaKeys() => new string?[,]
+    {
+        { "general.startinvest", "general.errorreset", "event.balancing", "event.saveloaded" },
+        { "Welcome, investor!", "Your save was damaged and has been reset.", "The game has been rebalanced.", "Your cloud save has been loaded." },
+    };
 
     /// <summary>
     /// A game in full swing: five companies (two bakeries sharing one business type record, and a merged one),
