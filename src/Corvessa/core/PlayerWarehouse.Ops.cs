@@ -84,15 +84,13 @@ public partial class PlayerWarehouse
             long s = 0;
             foreach (var c in playerCompanies)
             {
-                for (int k = 0; k <= c.machineLevels[0]; k++)
+                foreach (var m in dm.machineryTypes)
                 {
-                    foreach (var m in dm.machineryTypes)
-                    {
-                        // Levels the table no longer has add nothing rather than stop the load.
-                        if (k < m.levelCapacity.Count
-                            && string.Equals(m.forBusiness?.businessName, c.companyType?.businessName, StringComparison.Ordinal))
-                            s += (long)m.levelCapacity[k] * (c.companiesMerged + 1);
-                    }
+                    if (!string.Equals(m.forBusiness?.businessName, c.companyType?.businessName, StringComparison.Ordinal)) continue;
+                    // Levels the table no longer has add nothing rather than stop (or stall) the load.
+                    int top = Math.Min(c.machineLevels[0], m.levelCapacity.Count - 1);
+                    for (int k = 0; k <= top; k++)
+                        s += (long)m.levelCapacity[k] * (c.companiesMerged + 1);
                 }
             }
             int diff = (int)(Capacity - s);

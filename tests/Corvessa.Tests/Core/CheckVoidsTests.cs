@@ -108,4 +108,19 @@ public class CheckVoidsTests
 
         Assert.Equal(bonus, p.bonusCapacity);
     }
+
+    [Fact]
+    public void ADamagedBuildingLevelCountsOnlyTheLevelsTheTableHas()
+    {
+        var dm = CoreFixture.WithTables(fx);
+        var bakery = dm.GetBusinessTypeByName("Bakery")!;
+        var c = new Company { companyName = "B", companyType = bakery, machineLevels = [int.MaxValue, 0, 0, 0, 0, 0, 0, 0] };
+        var p = Bare(c);
+        p.Capacity = 10_000;
+
+        p.CheckVoids(dm); // must not walk two billion levels
+
+        // Every level of every Bakery building type counts once: 100 + 200 (Oven) + 50 (Silo) + 7 (second Oven).
+        Assert.Equal(10_000 - 357, p.bonusCapacity);
+    }
 }
