@@ -1,1 +1,122 @@
-namespace Corvessa.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using Corvessa.Desktop.Host;
+using Corvessa.Desktop.Platform;
+using Corvessa.Desktop.Rendering;
+using Corvessa.Desktop.Sprites;
+using Corvessa.Platform;
+using Raylib_cs;
+
+namespace Corvessa.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Corvessa: {error}");
+            Console.Error.WriteLine(CommandLine.Usage());
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage());
+            return 0;
+        }
+
+        string? problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 3;
+        }
+
+        DesktopDataFolder folder;
+        try { folder = new DesktopDataFolder(options.DataDir ?? DesktopDataFolder.DefaultPath()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Corvessa cannot use the data folder: {e.Message}");
+            return 4;
+        }
+
+        using var log = new Log(folder.Path);
+        var fontFiles = FontFiles.Find(log.Write, out string? fontError);
+        if (fontFiles == null)
+        {
+            Console.Error.WriteLine(fontError);
+            return 5;
+        }
+
+        try
+        {
+            return Run(options, folder, fontFiles, log);
+        }
+        catch (Exception e)
+        {
+            log.Write($"Corvessa stopped: {e}");
+            return 1;
+        }
+    }
+
+    private static int Run(DesktopOptions options, DesktopDataFolder folder, FontFiles fontFiles, Log log)
+    {
+        string assetsFolder = FileTextAssets.DefaultFolder();
+        using var window = DesktopWindow.Open();
+        using var fonts = new FontCache(fontFiles, FontCache.DataTexts(assetsFolder), log.Write);
+        using var sprites = new SpriteCache(log.Write);
+        var renderer = new Renderer(fonts, sprites);
+        var metrics = new RaylibFontMetrics(fonts);
+
+        var clock = new DesktopClock();
+        var prefs = new JsonPreferences(folder.Path, log.Write);
+        using var audio = new RaylibAudio(log.Write);
+        using var http = new DesktopHttpClient(log.Write);
+        var notifications = new DBusNotifications(folder.Path, clock, log.Write);
+        // Reminders that came due while the game was closed.
+        notifications.DeliverDue(clock.NowTicks);
+
+        var services = new PlatformServices
+        {
+            Clock = clock,
+            Random = new SystemRandom(),
+            Preferences = prefs,
+            DataFolder = folder,
+            Assets = new FileTextAssets(assetsFolder),
+            Analytics = new FileAnalytics(folder.Path, clock, log.Write),
+            Device = new DesktopDeviceInfo(MonitorDpi),
+            Http = http,
+            GameServices = new LocalGameServices(folder.Path, prefs, log.Write),
+            Advertising = new DesktopAdvertising(prefs),
+            Notifications = notifications,
+            Share = new DesktopShare(folder.Path, window.SaveScreenshot, Raylib.SetClipboardText, log.Write),
+            Audio = audio,
+            Log = log.Write,
+        };
+
+        var app = GameApp.Create(services, metrics, new GameOptions { Language = options.Language });
+        var loop = new FrameLoop(window, renderer, app, clock, log)
+        {
+            BetweenPolls = audio.Update,
+            EveryFrame = notifications.Tick,
+        };
+        loop.Run(options.ExitAfterSeconds);
+
+        int code = 0;
+        if (options.Screenshot != null)
+        {
+            if (window.SaveScreenshot(options.Screenshot)) log.Write($"screenshot written to {Path.GetFullPath(options.Screenshot)}");
+            else { log.Write($"screenshot could not be written to {options.Screenshot}"); code = 1; }
+        }
+        try { prefs.Save(); }
+        catch (IOException e) { log.Write($"prefs: not saved at exit: {e.Message}"); }
+        return code;
+    }
+
+    /// <summary>Dots per inch of the current monitor when it reports its physical size.</summary>
+    private static float MonitorDpi()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mm = Raylib.GetMonitorPhysicalWidth(m), px = Raylib.GetMonitorWidth(m);
+        return mm > 0 && px > 0 ? px / (mm / 25.4f) : 0;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Corvessa.Desktop;
+
+/// <summary>The program's options.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir { get; set; }
+    public string? Language { get; set; }
+    public string? Screenshot { get; set; }
+    public double? ExitAfterSeconds { get; set; }
+    public bool Help { get; set; }
+}
+
+/// <summary>
+/// The command line: each option is one row of the table below (name, value name, help, how it is applied),
+/// so a new option is one more row.
+/// </summary>
+public static class CommandLine
+{
+    private sealed record Option(string Name, string? Value, string Help, Func<DesktopOptions, string, string?> Apply);
+
+    private static readonly Option[] Options =
+    [
+        new("--data-dir", "DIR", "folder for saves and settings (default $XDG_DATA_HOME/corvessa)", (o, v) => { o.DataDir = v; return null; }),
+        new("--lang", "de|en", "language of the game (default: the system language)", (o, v) =>
+        {
+            if (v is not ("de" or "en")) return $"--lang takes de or en, not \"{v}\"";
+            o.Language = v;
+            return null;
+        }),
+        new("--screenshot", "FILE", "write a PNG of the window to FILE before exiting", (o, v) => { o.Screenshot = v; return null; }),
+        new("--exit-after", "SECONDS", "quit after this many seconds", (o, v) =>
+        {
+            if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || s > 86400)
+                return $"--exit-after takes a number of seconds, not \"{v}\"";
+            o.ExitAfterSeconds = s;
+            return null;
+        }),
+        new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
+    ];
+
+    public static string Usage()
+    {
+        var lines = new List<string> { "Usage: Corvessa.Desktop [options]", "" };
+        foreach (var o in Options)
+            lines.Add($"  {(o.Name + (o.Value == null ? "" : " " + o.Value)),-24} {o.Help}");
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>Parses the arguments; on failure returns null and the message.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+            var opt = Array.Find(Options, o => o.Name == name);
+            if (opt == null) { error = $"unknown option \"{arg}\""; return null; }
+            string value = "";
+            if (opt.Value != null)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count) value = args[++i];
+                else { error = $"{opt.Name} needs a value ({opt.Value})"; return null; }
+            }
+            else if (inline != null) { error = $"{opt.Name} takes no value"; return null; }
+            error = opt.Apply(result, value);
+            if (error != null) return null;
+        }
+        if (result.Screenshot != null && result.ExitAfterSeconds == null) result.ExitAfterSeconds = 3;
+        return result;
+    }
+}

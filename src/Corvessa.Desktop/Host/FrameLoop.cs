@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Corvessa.Desktop.Platform;
+using Corvessa.Desktop.Rendering;
+using Corvessa.Ui;
+using Corvessa.Ui.Drawing;
+using Raylib_cs;
+
+namespace Corvessa.Desktop.Host;
+
+/// <summary>
+/// The frame loop: sleeps to the app's frame rate (raylib's own pacing spins), polls input every ~8 ms in
+/// between, hands the input to the app before its frame, and draws only when the draw list or the window
+/// size changed.
+/// </summary>
+public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedApp app, DesktopClock clock, Log log)
+{
+    public const float MaxFrameSeconds = 0.25f;
+    private const double PollSeconds = 0.008;
+
+    /// <summary>Called after every input poll (the music stream is fed here).</summary>
+    public Action? BetweenPolls { get; init; }
+    /// <summary>Called once per frame before the app's frame.</summary>
+    public Action? EveryFrame { get; init; }
+
+    private readonly DrawList lastDrawn = new();
+    private (int, int) lastSize = (-1, -1);
+    private bool foreground = true, seenFocus;
+
+    public int FramesRun { get; private set; }
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Runs until the window closes, the app asks to quit, or <paramref name="exitAfter"/> seconds of wall time.</summary>
+    public void Run(double? exitAfter = null)
+    {
+        var input = new InputCollector();
+        var wall = Stopwatch.StartNew();
+        double last = 0, next = 0;
+        while (!Raylib.WindowShouldClose() && !app.QuitRequested)
+        {
+            if (exitAfter is double limit && wall.Elapsed.TotalSeconds >= limit) break;
+
+            // Wait for the next frame, polling input meanwhile.
+            while (true)
+            {
+                input.Poll(window.Box);
+                BetweenPolls?.Invoke();
+                double now = wall.Elapsed.TotalSeconds;
+                double left = next - now;
+                if (left <= 0) break;
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(PollSeconds, left)));
+            }
+
+            double t = wall.Elapsed.TotalSeconds;
+            float delta = (float)Math.Clamp(t - last, 0, MaxFrameSeconds);
+            last = t;
+            int fps = Math.Clamp(app.TargetFrameRate, 1, 240);
+            next = Math.Max(next + 1.0 / fps, t);
+            Step(input, delta);
+        }
+    }
+
+    /// <summary>One frame: focus, input, logic, and a redraw if anything changed.</summary>
+    public void Step(InputCollector input, float delta)
+    {
+        TrackFocus();
+        foreach (var e in input.Take()) app.OnInput(e);
+        clock.DeltaTime = delta;
+        EveryFrame?.Invoke();
+        try
+        {
+            app.Frame(delta);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Write($"frame failed: {e}");
+            throw;
+        }
+        FramesRun++;
+        var list = app.Draw();
+        var size = window.Size;
+        if (size != lastSize || !list.SameAs(lastDrawn))
+        {
+            window.RenderCanvas(renderer, list);
+            window.Present();
+            lastDrawn.Clear();
+            foreach (var c in list.Commands) lastDrawn.Add(c);
+            lastSize = size;
+            FramesDrawn++;
+        }
+    }
+
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        seenFocus |= focused;
+        // A window that never had focus (a desktop without a window manager) still counts as in front.
+        bool now = !Raylib.IsWindowMinimized() && (focused || !seenFocus);
+        if (now == foreground) return;
+        foreground = now;
+        app.OnFocusChanged(now);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Runtime.InteropServices;
+using Corvessa.Platform;
+using Raylib_cs;
+
+namespace Corvessa.Desktop.Platform;
+
+/// <summary>
+/// The music player on raylib's audio device. The device is opened on the first PlayMusic; no device is not
+/// an error (the game simply stays silent). The piece is composed on a worker thread and streamed from
+/// unmanaged memory that stays put until the stream is unloaded, since raylib keeps reading it.
+/// </summary>
+public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
+{
+    private bool deviceTried, deviceReady, wanted;
+    private Task<byte[]>? composing;
+    private Music music;
+    private byte* wavMemory;
+    private bool loaded;
+
+    public bool IsPlaying => wanted && deviceReady;
+
+    public void PlayMusic()
+    {
+        wanted = true;
+        if (!deviceTried)
+        {
+            deviceTried = true;
+            Raylib.SetAudioStreamBufferSizeDefault(4096);
+            Raylib.InitAudioDevice();
+            deviceReady = Raylib.IsAudioDeviceReady();
+            if (!deviceReady) log("audio: no sound device; music stays off");
+        }
+        if (!deviceReady) return;
+        if (loaded) Raylib.ResumeMusicStream(music);
+        else composing ??= Task.Run(() => MusicGenerator.CreateWav());
+    }
+
+    public void StopMusic()
+    {
+        wanted = false;
+        if (loaded) Raylib.PauseMusicStream(music);
+    }
+
+    /// <summary>Feeds the stream; called by the loop between frames as well, so the buffers never run dry.</summary>
+    public void Update()
+    {
+        if (!deviceReady) return;
+        if (!loaded && composing is { IsCompleted: true })
+        {
+            if (composing.IsCompletedSuccessfully) Load(composing.Result);
+            else log($"audio: the music could not be made: {composing.Exception?.GetBaseException().Message}");
+            composing = null;
+        }
+        if (loaded && wanted) Raylib.UpdateMusicStream(music);
+    }
+
+    private void Load(byte[] wav)
+    {
+        wavMemory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>(wavMemory, wav.Length));
+        fixed (byte* ext = ".wav\0"u8)
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, wavMemory, wav.Length);
+        if (!Raylib.IsMusicValid(music))
+        {
+            log("audio: the music stream could not be opened");
+            NativeMemory.Free(wavMemory);
+            wavMemory = null;
+            deviceReady = false;
+            return;
+        }
+        music.Looping = true;
+        loaded = true;
+        Raylib.PlayMusicStream(music);
+        if (!wanted) Raylib.PauseMusicStream(music);
+    }
+
+    public void Dispose()
+    {
+        if (loaded)
+        {
+            Raylib.UnloadMusicStream(music);
+            loaded = false;
+        }
+        if (wavMemory != null)
+        {
+            NativeMemory.Free(wavMemory);
+            wavMemory = null;
+        }
+        if (deviceReady) Raylib.CloseAudioDevice();
+        deviceReady = false;
+    }
+}

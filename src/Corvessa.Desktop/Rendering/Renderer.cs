@@ -1,0 +1,112 @@
+using System.Numerics;
+using Corvessa.Desktop.Sprites;
+using Corvessa.Ui.Drawing;
+using Raylib_cs;
+
+namespace Corvessa.Desktop.Rendering;
+
+/// <summary>Executes a draw list with raylib. Clips nest by intersection (raylib's scissor replaces, so a stack is kept).</summary>
+public sealed class Renderer(FontCache fonts, SpriteCache sprites)
+{
+    private readonly Stack<RectF> clips = new();
+
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>Paints the pictures the list needs; must run before the canvas's texture mode begins.</summary>
+    public void Prepare(DrawList list)
+    {
+        sprites.BeginFrame();
+        foreach (var c in list.Commands)
+            if (c.Kind == DrawKind.Sprite && c.Key != null && c.Rect.W > 0 && c.Rect.H > 0)
+                sprites.Ensure(c.Key, c.Rect.W, c.Rect.H);
+    }
+
+    /// <summary>Draws the list into the current target (the canvas, 1 unit = 1 pixel).</summary>
+    public void Execute(DrawList list)
+    {
+        clips.Clear();
+        foreach (var c in list.Commands)
+        {
+            var r = c.Rect;
+            var col = ToColor(c.Color);
+            switch (c.Kind)
+            {
+                case DrawKind.Rect:
+                    if (c.Color.A == 0) break;
+                    if (c.Radius > 0 && r.W > 0 && r.H > 0)
+                        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.W, r.H), Roundness(r, c.Radius), Segments(c.Radius), col);
+                    else
+                        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.W, r.H), col);
+                    break;
+                case DrawKind.RectOutline:
+                    if (c.Color.A == 0 || c.Thickness <= 0) break;
+                    if (c.Radius > 0 && r.W > 0 && r.H > 0)
+                    {
+                        // raylib strokes a rounded outline outside the rectangle; keep it inside like the square one.
+                        float t = c.Thickness;
+                        var inner = new RectF(r.X + t, r.Y + t, r.W - 2 * t, r.H - 2 * t);
+                        if (inner.W > 0 && inner.H > 0)
+                            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(inner.X, inner.Y, inner.W, inner.H),
+                                Roundness(inner, MathF.Max(0, c.Radius - t)), Segments(c.Radius), t, col);
+                    }
+                    else
+                        Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.W, r.H), c.Thickness, col);
+                    break;
+                case DrawKind.Text:
+                    if (string.IsNullOrEmpty(c.Text) || c.Color.A == 0) break;
+                    Raylib.DrawTextEx(fonts.Get(c.Style, c.FontSize), c.Text, new Vector2(r.X, r.Y), FontCache.PixelSize(c.FontSize), 0, col);
+                    break;
+                case DrawKind.Sprite:
+                    if (c.Key != null && r.W > 0 && r.H > 0 && c.Color.A > 0)
+                        sprites.Draw(c.Key, new Rectangle(r.X, r.Y, r.W, r.H), col);
+                    break;
+                case DrawKind.Line:
+                    if (c.Color.A > 0)
+                        Raylib.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.Right, r.Bottom), MathF.Max(1, c.Thickness), col);
+                    break;
+                case DrawKind.Ellipse:
+                    if (c.Color.A > 0 && r.W > 0 && r.H > 0)
+                        FillEllipse(r, col);
+                    break;
+                case DrawKind.PushClip:
+                    var clip = clips.Count > 0 ? clips.Peek().Intersect(r) : r;
+                    clips.Push(clip);
+                    Scissor(clip);
+                    break;
+                case DrawKind.PopClip:
+                    if (clips.Count > 0) clips.Pop();
+                    if (clips.Count > 0) Scissor(clips.Peek());
+                    else Raylib.EndScissorMode();
+                    break;
+            }
+        }
+        if (clips.Count > 0) Raylib.EndScissorMode();
+        clips.Clear();
+    }
+
+    private static void Scissor(RectF r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static float Roundness(RectF r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.W, r.H), 0, 1);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 6, 24);
+
+    private static void FillEllipse(RectF r, Color col)
+    {
+        var center = new Vector2(r.X + r.W / 2, r.Y + r.H / 2);
+        float rx = r.W / 2, ry = r.H / 2;
+        int n = Math.Clamp((int)(MathF.Max(rx, ry) / 1.5f), 16, 96);
+        var prev = new Vector2(center.X + rx, center.Y);
+        for (int i = 1; i <= n; i++)
+        {
+            float a = 2 * MathF.PI * i / n;
+            var next = new Vector2(center.X + MathF.Cos(a) * rx, center.Y + MathF.Sin(a) * ry);
+            Raylib.DrawTriangle(center, prev, next, col);
+            prev = next;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Raylib_cs;
+using static Corvessa.Desktop.Sprites.Ink;
+
+namespace Corvessa.Desktop.Sprites;
+
+/// <summary>Every picture of the game, painted from its key (see Corvessa.Ui.Drawing.SpriteKeys).</summary>
+public static partial class SpriteArt
+{
+    /// <summary>Paints <paramref name="key"/>; false when the key names no picture.</summary>
+    public static bool Paint(string key, Pen p)
+    {
+        int slash = key.IndexOf('/');
+        if (slash <= 0) return false;
+        string kind = key[..slash], rest = key[(slash + 1)..];
+        switch (kind)
+        {
+            case "face":
+                if (rest == "empty") { EmptyFace(p); return true; }
+                if (rest.Length > 2 && rest[1] == '/' && (rest[0] == 'f' || rest[0] == 'm') && TryIndex(rest[2..], out int face) && face < Corvessa.Ui.Drawing.SpriteKeys.FaceCount)
+                {
+                    Face(p, rest[0] == 'f', face);
+                    return true;
+                }
+                return false;
+            case "logo":
+                if (rest.StartsWith("bg/", StringComparison.Ordinal) && TryIndex(rest[3..], out int bg) && bg < Corvessa.Ui.Drawing.SpriteKeys.LogoBackgroundCount)
+                {
+                    LogoBackground(p, bg);
+                    return true;
+                }
+                if (rest.StartsWith("fg/", StringComparison.Ordinal) && TryIndex(rest[3..], out int fg) && fg < Corvessa.Ui.Drawing.SpriteKeys.LogoForegroundCount)
+                {
+                    LogoForeground(p, fg);
+                    return true;
+                }
+                return false;
+            case "business":
+                if (rest.Length == 0) return false;
+                Business(p, rest);
+                return true;
+            case "building":
+                if (TryIndex(rest, out int slot) && slot < Corvessa.Ui.Drawing.SpriteKeys.BuildingSlots) { Building(p, slot); return true; }
+                return false;
+            case "luxury":
+                if (rest.StartsWith("itm", StringComparison.Ordinal) && TryIndex(rest[3..], out int item)) { Luxury(p, item); return true; }
+                if (rest.StartsWith("cat", StringComparison.Ordinal) && TryIndex(rest[3..], out int cat)) { LuxuryCategory(p, cat); return true; }
+                return false;
+            case "event":
+                if (TryIndex(rest, out int ev)) { EventPicture(p, ev); return true; }
+                return false;
+            case "icon":
+                return Icon(p, rest);
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryIndex(string s, out int value) =>
+        int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value) && value >= 0;
+
+    /// <summary>A neutral framed square with a question mark, for a key without a picture.</summary>
+    public static void Unknown(Pen p)
+    {
+        var frame = Hex(0x9AA3B0);
+        p.Round(4, 4, 92, 92, 14, frame);
+        p.Round(10, 10, 80, 80, 10, Hex(0xE9ECF1));
+        var q = Hex(0x5B6573);
+        p.Ring(50, 38, 10, 19, q, 180, 405);
+        p.Line(56, 52, 50, 58, 9, q);
+        p.Line(50, 58, 50, 64, 9, q);
+        p.Circle(50, 77, 5.5f, q);
+    }
+
+    /// <summary>A stable number from a text, the same on every run and machine.</summary>
+    public static uint Hash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) { h ^= c; h *= 16777619; }
+        return h;
+    }
+
+    private static Color Sky => Hex(0xCFE6F7);
+    private static Color Grass => Hex(0x8CC66D);
+    private static Color Ground => Hex(0xB9A27E);
+}
