@@ -84,8 +84,9 @@ public class EconomyTableTests
             {
                 Assert.True(byName.ContainsKey(p), $"{b.Name} uses unknown {p}");
                 Assert.True(TierOf(p) < b.Tier, $"{b.Name} (tier {b.Tier}) uses {p} of tier {TierOf(p)}");
-                // 1000 would mean a thousand units, never a fraction; fractions need more than 1000.
-                Assert.True(amount > 0 && amount != 1000 && (amount < 20 || amount > 1000), $"{b.Name}: amount {amount}");
+                // 1000 would mean a thousand units, never a fraction; fractions need more than 1000
+                // and are whole thousands, as the founding panel shows them divided by 1000, truncated.
+                Assert.True(amount is > 0 and < 20 || amount > 1000 && amount % 1000 == 0, $"{b.Name}: amount {amount}");
             }
             Assert.Contains(b.Inputs, i => TierOf(i.Product) == b.Tier - 1);
         });
