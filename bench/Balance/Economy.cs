@@ -12,7 +12,9 @@ public static class Economy
 {
     public sealed record RawProduct(string Name, int Min, int Max);
 
-    /// <summary>One start product: name and amount as written in the table (above 1000 = ten-thousandths).</summary>
+    /// <summary>One start product: name and amount as written in the table (above 1000 = ten-thousandths).
+    /// Fractions are whole thousands (0.2 = 2000) because the founding panel shows them per ten units
+    /// as the amount divided by 1000, truncated.</summary>
     public sealed record Input(string Product, int Amount)
     {
         public double PerUnit => Amount > 1000 ? Amount / 10000.0 : Amount;
@@ -51,9 +53,9 @@ public static class Economy
         new("Sawmill", 1, "Lumber", "LMB", 13_000, 940, "Saw Hall", [new("Logs", 2)]),
         new("Steel Mill", 1, "Steel", "STL", 15_000, 980, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)]),
 
-        new("Power Plant", 2, "Electricity", "PWR", 22_000, 1_100, "Turbine Hall", [new("Coal", 2), new("Steel", 1500)]),
+        new("Power Plant", 2, "Electricity", "PWR", 22_000, 1_100, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)]),
         new("Paper Mill", 2, "Paper", "PPR", 18_000, 1_050, "Paper Machine", [new("Lumber", 2)]),
-        new("Food Factory", 2, "Canned Food", "FOD", 20_000, 1_080, "Cannery", [new("Grain", 3), new("Steel", 2500)]),
+        new("Food Factory", 2, "Canned Food", "FOD", 20_000, 1_080, "Cannery", [new("Grain", 3), new("Steel", 2000)]),
 
         new("Textile Mill", 3, "Fabric", "FAB", 260_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
         new("Glassworks", 3, "Glass", "GLS", 280_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
@@ -61,7 +63,7 @@ public static class Economy
 
         new("Furniture Factory", 4, "Furniture", "FRN", 2_600_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
         new("Electronics Factory", 4, "Electronics", "ELC", 2_800_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
-        new("Clothing Factory", 4, "Clothing", "CLO", 2_500_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 2500)]),
+        new("Clothing Factory", 4, "Clothing", "CLO", 2_500_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)]),
 
         new("Car Factory", 5, "Cars", "CAR", 24_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
         new("Appliance Factory", 5, "Appliances", "APL", 20_000_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
