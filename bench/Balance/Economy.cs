@@ -1,0 +1,284 @@
+using System.Globalization;
+using System.Text;
+
+namespace Corvessa.Bench.Balance;
+
+/// <summary>
+/// The economy of the game in one place: products, business types, the eight buildings of every
+/// business and the experience curve. <see cref="WriteTables"/> turns it into the text tables in
+/// data/ that the game loads; edit the numbers here, not the generated tables.
+/// </summary>
+public static class Economy
+{
+    public sealed record RawProduct(string Name, int Min, int Max);
+
+    /// <summary>One start product: name and amount as written in the table (above 1000 = ten-thousandths).</summary>
+    public sealed record Input(string Product, int Amount)
+    {
+        public double PerUnit => Amount > 1000 ? Amount / 10000.0 : Amount;
+    }
+
+    public sealed record Business(
+        string Name, int Tier, string EndProduct, string Abr, int Fee, int Emission,
+        string ProductionBuilding, Input[] Inputs);
+
+    // Market-only goods. Ids 1 to 6 are the ones market news move, so they are the common raw
+    // materials whose price swings make sense in a headline.
+    public static readonly RawProduct[] Raw =
+    [
+        new("Seeds", 4, 8),
+        new("Logs", 6, 10),
+        new("Iron Ore", 9, 15),
+        new("Coal", 7, 13),
+        new("Crude Oil", 22, 38),
+        new("Cotton", 15, 25),
+        new("Sand", 3, 7),
+        new("Copper Ore", 30, 50),
+    ];
+
+    /// <summary>Value a unit gains in a business of each tier (index = tier), at average prices.</summary>
+    public static readonly int[] ValueAdded = [0, 8, 24, 72, 216, 650, 1950];
+
+    /// <summary>Spread of an end product's price around its average (±).</summary>
+    public const double PriceSpread = 0.25;
+
+    // The first tier-1 business is the one the tutorial founds: its start product is product 0,
+    // and its emission cost plus its first production level just exceed the 1,000 starting rights,
+    // so the tutorial's one purchase of 100 rights is what lets production start.
+    public static readonly Business[] Businesses =
+    [
+        new("Farm", 1, "Grain", "GRN", 12_000, 960, "Fields", [new("Seeds", 5000)]),
+        new("Sawmill", 1, "Lumber", "LMB", 14_000, 940, "Saw Hall", [new("Logs", 2)]),
+        new("Steel Mill", 1, "Steel", "STL", 16_000, 980, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)]),
+
+        new("Power Plant", 2, "Electricity", "PWR", 45_000, 1_100, "Turbine Hall", [new("Coal", 2), new("Steel", 1500)]),
+        new("Paper Mill", 2, "Paper", "PPR", 40_000, 1_050, "Paper Machine", [new("Lumber", 2)]),
+        new("Food Factory", 2, "Canned Food", "FOD", 42_000, 1_080, "Cannery", [new("Grain", 3), new("Steel", 2500)]),
+
+        new("Textile Mill", 3, "Fabric", "FAB", 260_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
+        new("Glassworks", 3, "Glass", "GLS", 280_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
+        new("Chemical Plant", 3, "Plastics", "PLS", 300_000, 1_350, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)]),
+
+        new("Furniture Factory", 4, "Furniture", "FRN", 1_800_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
+        new("Electronics Factory", 4, "Electronics", "ELC", 2_000_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
+        new("Clothing Factory", 4, "Clothing", "CLO", 1_700_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 2500)]),
+
+        new("Car Factory", 5, "Cars", "CAR", 11_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Appliance Factory", 5, "Appliances", "APL", 9_500_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Fashion House", 5, "Designer Fashion", "FSH", 10_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
+
+        new("Shipyard", 6, "Yachts", "YAC", 60_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
+        new("Aircraft Factory", 6, "Aircraft", "AIR", 70_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
+        new("Construction Company", 6, "Houses", "HSE", 55_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
+    ];
+
+    // ---- Buildings -------------------------------------------------------------------------
+    // Slot roles (the game reads some of them by position):
+    // 0 warehouse (capacity), 1 production hall (production, adds emissions), 2 office (opens
+    // management positions; level 10 opens the training workshop), 3 recruiting office (elite
+    // chance = level, level 10 = global head-hunter), 4 filter plant (removes emissions),
+    // 5 sales office (marketing rise), 6 museum (corporate value bonus), 7 laboratory (start
+    // product efficiency).
+    public const int Levels = 10;
+
+    public static readonly string[] SharedBuildingNames =
+        ["Warehouse", "", "Office", "Recruiting Office", "Filter Plant", "Sales Office", "Museum", "Laboratory"];
+
+    /// <summary>Production per hour of the production hall, cumulative, for a tier-1 business.</summary>
+    public static readonly int[] BaseProduction = [0, 60, 100, 150, 220, 310, 420, 560, 740, 960, 1250];
+
+    /// <summary>Production of a tier relative to tier 1: dearer goods come in smaller numbers.</summary>
+    public static double TierVolume(int tier) => 1.0 - 0.08 * (tier - 1);
+
+    /// <summary>Warehouse capacity each level adds.</summary>
+    public static readonly int[] CapacityAdded = [0, 500, 500, 1000, 1500, 2000, 3000, 4000, 5000, 6500, 8000];
+
+    /// <summary>Emissions each production level adds (tier 1; higher tiers scale up).</summary>
+    public static readonly int[] EmissionAdded = [0, 60, 20, 20, 30, 30, 40, 40, 50, 50, 60];
+
+    /// <summary>Emissions each filter level removes (tier 1; higher tiers scale up).</summary>
+    public static readonly int[] EmissionRemoved = [0, 30, 30, 40, 40, 50, 50, 60, 60, 70, 70];
+
+    public static double TierEmission(int tier) => 1.0 + 0.15 * (tier - 1);
+
+    /// <summary>Cumulative start-product efficiency of the laboratory (1 + value divides the use).</summary>
+    public static readonly float[] Efficiency = [0f, 0.02f, 0.04f, 0.06f, 0.08f, 0.10f, 0.13f, 0.16f, 0.19f, 0.22f, 0.25f];
+
+    /// <summary>Corporate value bonus percentage each museum level adds.</summary>
+    public static readonly int[] MuseumAdded = [0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 2];
+
+    /// <summary>Company level each building level requires, by slot.</summary>
+    public static readonly int[][] Requirement =
+    [
+        [0, 1, 2, 3, 5, 8, 12, 16, 22, 28, 35],   // warehouse
+        [0, 1, 2, 3, 5, 8, 12, 17, 23, 30, 38],   // production hall
+        [0, 2, 3, 5, 7, 10, 13, 17, 21, 26, 32],  // office
+        [0, 4, 7, 10, 14, 18, 22, 27, 32, 38, 45],// recruiting office
+        [0, 2, 4, 6, 9, 13, 17, 22, 27, 33, 40],  // filter plant
+        [0, 3, 6, 9, 13, 17, 21, 26, 31, 37, 44], // sales office
+        [0, 6, 10, 14, 18, 23, 28, 33, 38, 44, 50],// museum
+        [0, 5, 8, 11, 15, 19, 24, 29, 34, 40, 47],// laboratory
+    ];
+
+    /// <summary>Cost of the production hall by level for tier 1, in Coins.</summary>
+    public static readonly int[] ProductionCost = [0, 3_000, 6_000, 12_000, 22_000, 40_000, 70_000, 120_000, 200_000, 330_000, 550_000];
+
+    /// <summary>Cost of each slot relative to the production hall of the same level.</summary>
+    public static readonly double[] SlotCostFactor = [0.5, 1.0, 0.6, 0.8, 0.7, 0.5, 1.2, 0.9];
+
+    /// <summary>Building costs of a tier relative to tier 1.</summary>
+    public static double TierCost(int tier) => Math.Pow(ValueAdded[tier] / (double)ValueAdded[1], 0.92);
+
+    /// <summary>Build time in seconds of a building level for tier 1 (the tutorial waits on levels 1).</summary>
+    public static readonly int[] BuildTime = [0, 10, 60, 300, 900, 2_700, 7_200, 14_400, 28_800, 57_600, 86_400];
+
+    public static readonly double[] SlotTimeFactor = [1.0, 1.5, 2.0, 2.0, 1.5, 2.0, 3.0, 2.5];
+
+    public static double TierTime(int tier) => 1.0 + 0.2 * (tier - 1);
+
+    // ---- Experience ------------------------------------------------------------------------
+
+    /// <summary>Experience needed to leave level <paramref name="level"/> (cumulative units made).</summary>
+    public static long XpToLeave(int level) => RoundTo(250 * Math.Pow(level, 2.4), level < 10 ? 10 : 100);
+
+    /// <summary>Coins paid on reaching <paramref name="level"/>.</summary>
+    public static long LevelReward(int level) => RoundTo(1000 + 250 * Math.Pow(level, 1.8), 50);
+
+    // ---- Derived values --------------------------------------------------------------------
+
+    public static IReadOnlyList<(string Name, int Min, int Max)> Products()
+    {
+        var list = new List<(string Name, int Min, int Max)>();
+        var avg = new Dictionary<string, double>();
+        foreach (var r in Raw)
+        {
+            list.Add((r.Name, r.Min, r.Max));
+            avg[r.Name] = (r.Min + r.Max) / 2;
+        }
+        foreach (var b in Businesses)
+        {
+            double inputs = b.Inputs.Sum(i => i.PerUnit * avg[i.Product]);
+            double mid = inputs + ValueAdded[b.Tier];
+            int min = (int)Math.Round(mid * (1 - PriceSpread));
+            int max = (int)Math.Round(mid * (1 + PriceSpread));
+            list.Add((b.EndProduct, min, max));
+            avg[b.EndProduct] = (min + max) / 2;
+        }
+        return list;
+    }
+
+    public sealed record Level(int Cost, int BaseProd, float PercProd, float PerfEffic, int Capacity,
+        int BuildTime, int Emission, int Req, int Jobs, int Traits, int Marketing, int Museum);
+
+    public static string BuildingName(Business b, int slot) => slot == 1 ? b.ProductionBuilding : SharedBuildingNames[slot];
+
+    public static Level[] BuildingLevels(Business b, int slot, int endAverage)
+    {
+        var levels = new Level[Levels + 1];
+        for (int l = 0; l <= Levels; l++)
+        {
+            int cost = l == 0 ? 0 : (int)RoundTo(ProductionCost[l] * SlotCostFactor[slot] * TierCost(b.Tier), l < 4 ? 100 : 1000);
+            int time = l == 0 ? 0 : (int)Math.Round(BuildTime[l] * SlotTimeFactor[slot] * TierTime(b.Tier));
+            int baseProd = slot == 1 ? (int)Math.Round(BaseProduction[l] * TierVolume(b.Tier)) : 0;
+            float eff = slot == 7 ? Efficiency[l] : 0f;
+            int cap = slot == 0 ? CapacityAdded[l] : 0;
+            int em = slot switch
+            {
+                1 => (int)RoundTo(EmissionAdded[l] * TierEmission(b.Tier), 5),
+                4 => -(int)RoundTo(EmissionRemoved[l] * TierEmission(b.Tier), 5),
+                _ => 0,
+            };
+            int jobs = slot == 2 ? l : 0;
+            int traits = slot == 3 ? l : 0;
+            int marketing = slot == 5 && l > 0 ? Math.Max(1, (int)Math.Round(endAverage * 0.02 * l)) : 0;
+            int museum = slot == 6 ? MuseumAdded[l] : 0;
+            levels[l] = new Level(cost, baseProd, 0f, eff, cap, time, em, Requirement[slot][l], jobs, traits, marketing, museum);
+        }
+        return levels;
+    }
+
+    public static readonly float[][] SkillWeights =
+    [
+        [0.35f, 0.15f, 0.10f, 0.30f, 0.10f], // CEO
+        [0.15f, 0.50f, 0.05f, 0.15f, 0.15f], // CFO
+        [0.10f, 0.10f, 0.25f, 0.25f, 0.30f], // COO
+        [0.15f, 0.05f, 0.45f, 0.10f, 0.25f], // CTO
+        [0.10f, 0.55f, 0.05f, 0.10f, 0.20f], // Controller
+        [0.05f, 0.10f, 0.35f, 0.25f, 0.25f], // Production Manager
+        [0.25f, 0.05f, 0.40f, 0.05f, 0.25f], // Head of R&D
+        [0.05f, 0.10f, 0.50f, 0.10f, 0.25f], // IT Manager
+        [0.05f, 0.05f, 0.40f, 0.20f, 0.30f], // Quality Manager
+        [0.05f, 0.05f, 0.55f, 0.10f, 0.25f], // Lead Engineer
+    ];
+
+    public static readonly string[] PositionNames =
+        ["CEO", "CFO", "COO", "CTO", "Controller", "Production Manager", "Head of R&D", "IT Manager", "Quality Manager", "Lead Engineer"];
+
+    // ---- Writing the tables ----------------------------------------------------------------
+
+    public static void WriteTables(string dataDir)
+    {
+        var products = Products();
+        var avgOf = products.ToDictionary(p => p.Name, p => (p.Min + p.Max) / 2);
+
+        var sb = new List<string>();
+        for (int i = 0; i < products.Count; i++)
+            sb.Add($"{products[i].Name},{products[i].Min},{products[i].Max},{i}");
+        Write(dataDir, "productTypesData", sb);
+
+        sb.Clear();
+        sb.Add("businessName,tier,licenseFee,endProduct,baseOutput,startProduct1,amount1,startProduct2,amount2,startProduct3,amount3,startProduct4,amount4,emissionCost,endProductAbr,businessID");
+        for (int id = 0; id < Businesses.Length; id++)
+        {
+            var b = Businesses[id];
+            var cells = new List<string> { b.Name, I(b.Tier), I(b.Fee), b.EndProduct, F(BaseProduction[1] * TierVolume(b.Tier)) };
+            for (int k = 0; k < 4; k++)
+            {
+                if (k < b.Inputs.Length) { cells.Add(b.Inputs[k].Product); cells.Add(I(b.Inputs[k].Amount)); }
+                else { cells.Add(""); cells.Add(""); }
+            }
+            cells.Add(I(b.Emission));
+            cells.Add(b.Abr);
+            cells.Add(I(id));
+            sb.Add(string.Join(",", cells));
+        }
+        Write(dataDir, "businessTypesData", sb);
+
+        sb.Clear();
+        sb.Add("machName,forBusiness,slot,levelCosts,levelBaseProd,levelPercProd,levelPerfEffic,levelCapacity,levelBuildtime,levelEmission,levelReq,levelJobs,levelTraits,levelMarketing,levelMuseum");
+        foreach (var b in Businesses)
+        {
+            for (int slot = 0; slot < 8; slot++)
+            {
+                var levels = BuildingLevels(b, slot, avgOf[b.EndProduct]);
+                foreach (var l in levels)
+                    sb.Add(string.Join(",", BuildingName(b, slot), b.Name, I(slot), I(l.Cost), I(l.BaseProd), F(l.PercProd), F(l.PerfEffic),
+                        I(l.Capacity), I(l.BuildTime), I(l.Emission), I(l.Req), I(l.Jobs), I(l.Traits), I(l.Marketing), I(l.Museum)));
+            }
+        }
+        Write(dataDir, "machineryTypesData", sb);
+
+        sb.Clear();
+        for (int p = 0; p < 10; p++)
+            sb.Add(PositionNames[p] + "," + string.Join(",", SkillWeights[p].Select(w => F(w))));
+        Write(dataDir, "skillSetsCSV", sb);
+
+        sb.Clear();
+        for (int i = 0; i <= 50; i++)
+            sb.Add($"{XpToLeave(i + 1)},{(i <= 48 ? LevelReward(i + 2) : 0)}");
+        Write(dataDir, "xpCurveCSV", sb);
+
+        Write(dataDir, "positionNamesCSV", PositionNames);
+    }
+
+    private static void Write(string dir, string asset, IEnumerable<string> lines)
+    {
+        // The tables end without a line break: a final line feed would make an empty row.
+        File.WriteAllText(Path.Combine(dir, asset + ".txt"), string.Join("\n", lines), new UTF8Encoding(false));
+    }
+
+    private static string I(long v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string F(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    public static long RoundTo(double v, int step) => (long)Math.Round(v / step) * step;
+}

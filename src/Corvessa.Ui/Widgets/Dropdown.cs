@@ -1,0 +1,63 @@
+using Corvessa.Ui.Drawing;
+
+namespace Corvessa.Ui.Widgets;
+
+public readonly record struct DropdownOption(string Text, string? Sprite = null);
+
+/// <summary>Shows the chosen option; a tap opens the list of options over everything.</summary>
+public class Dropdown : Widget
+{
+    private int value;
+
+    public Dropdown(string name) : base(name)
+    {
+        BlocksInput = true;
+        Caption = Add(new Label(name + "Label") { VAlign = VAlign.Middle, AutoShrink = true, Wrap = false });
+        Caption.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(16, 0), new Vec2(-56, 0));
+    }
+
+    public List<DropdownOption> Options { get; } = new();
+    public Label Caption { get; }
+    public Rgba Background { get; set; } = Rgba.White;
+    public Rgba BorderColor { get; set; } = Rgba.Hex(0xB8C0CC);
+    public float Radius { get; set; } = 12;
+    public float ItemHeight { get; set; } = 80;
+    /// <summary>The list shows at most this many rows and scrolls the rest.</summary>
+    public int MaxVisibleItems { get; set; } = 6;
+    public bool IsOpen { get; internal set; }
+
+    /// <summary>Index of the chosen option; setting it calls back when it changes.</summary>
+    public int Value { get => value; set => Set(value, true); }
+    public event Action<int>? OnValueChanged;
+
+    public void SetWithoutNotify(int v) => Set(v, false);
+
+    public void SetOptions(IEnumerable<DropdownOption> options)
+    {
+        Options.Clear();
+        Options.AddRange(options);
+        value = Math.Clamp(value, 0, Math.Max(0, Options.Count - 1));
+        RefreshCaption();
+    }
+
+    public void SetOptions(IEnumerable<string> texts) => SetOptions(texts.Select(t => new DropdownOption(t)));
+
+    private void Set(int v, bool notify)
+    {
+        v = Math.Clamp(v, 0, Math.Max(0, Options.Count - 1));
+        bool changed = v != value;
+        value = v;
+        RefreshCaption();
+        if (changed && notify) OnValueChanged?.Invoke(v);
+    }
+
+    public void RefreshCaption() => Caption.Text = value < Options.Count ? Options[value].Text : "";
+
+    public override bool Interactive => true;
+    protected internal override void OnTap(UiRoot root)
+    {
+        base.OnTap(root);
+        if (Options.Count > 0) root.OpenDropdown(this);
+    }
+    protected override void OnDestroyed() { OnValueChanged = null; }
+}

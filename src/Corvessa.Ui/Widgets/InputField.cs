@@ -1,0 +1,100 @@
+using Corvessa.Ui.Drawing;
+
+namespace Corvessa.Ui.Widgets;
+
+public enum ContentType : byte { Standard, Integer, Decimal }
+
+/// <summary>A one-line text field: tap to edit, typed characters and editing keys while focused.</summary>
+public class InputField : Widget
+{
+    private string text = "";
+    private int caret;
+
+    public InputField(string name) : base(name) { BlocksInput = true; }
+
+    /// <summary>Setting the text calls <see cref="OnValueChanged"/> when it changes (as typing does).</summary>
+    public string Text { get => text; set => SetText(value, notify: true); }
+    public string Placeholder { get; set; } = "";
+    public ContentType ContentType { get; set; }
+    /// <summary>0 = no limit.</summary>
+    public int CharacterLimit { get; set; }
+    public bool ReadOnly { get; set; }
+    public float FontSize { get; set; } = 28;
+    public Rgba TextColor { get; set; } = Rgba.Hex(0x1B1F24);
+    public Rgba PlaceholderColor { get; set; } = Rgba.Hex(0x8A93A0);
+    public Rgba Background { get; set; } = Rgba.White;
+    public Rgba BorderColor { get; set; } = Rgba.Hex(0xB8C0CC);
+    public Rgba FocusBorderColor { get; set; } = Rgba.Hex(0x2F7DF6);
+    public float Radius { get; set; } = 12;
+    public HAlign HAlign { get; set; } = HAlign.Left;
+    public int Caret { get => caret; set => caret = Math.Clamp(value, 0, text.Length); }
+    public bool IsFocused { get; internal set; }
+
+    public event Action<string>? OnValueChanged;
+    /// <summary>Editing ended (Enter, Escape, or a tap elsewhere).</summary>
+    public event Action<string>? OnEndEdit;
+
+    public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (value == text) { caret = Math.Clamp(caret, 0, text.Length); return; }
+        text = value;
+        caret = Math.Clamp(caret, 0, text.Length);
+        if (caret == 0 || !IsFocused) caret = text.Length;
+        if (notify) OnValueChanged?.Invoke(text);
+    }
+
+    public override bool Interactive => true;
+
+    protected internal override void OnTap(UiRoot root)
+    {
+        base.OnTap(root);
+        if (!ReadOnly) root.Focus(this);
+    }
+
+    internal void RaiseEndEdit() => OnEndEdit?.Invoke(text);
+
+    /// <summary>A typed character: inserted at the caret if the content type takes it.</summary>
+    public void TypeChar(char c)
+    {
+        if (ReadOnly || char.IsControl(c)) return;
+        if (CharacterLimit > 0 && text.Length >= CharacterLimit) return;
+        if (!Accepts(c)) return;
+        text = text.Insert(caret, c.ToString());
+        caret++;
+        OnValueChanged?.Invoke(text);
+    }
+
+    private bool Accepts(char c) => ContentType switch
+    {
+        ContentType.Integer => char.IsAsciiDigit(c) || (c == '-' && caret == 0 && !text.Contains('-')),
+        ContentType.Decimal => char.IsAsciiDigit(c) || (c == '-' && caret == 0 && !text.Contains('-'))
+            || ((c == '.' || c == ',') && !text.Contains('.') && !text.Contains(',')),
+        _ => true,
+    };
+
+    /// <summary>An editing key; returns true when editing should end (Enter, Escape).</summary>
+    public bool Key(string key)
+    {
+        switch (key)
+        {
+            case "Backspace":
+                if (!ReadOnly && caret > 0) { text = text.Remove(caret - 1, 1); caret--; OnValueChanged?.Invoke(text); }
+                return false;
+            case "Delete":
+                if (!ReadOnly && caret < text.Length) { text = text.Remove(caret, 1); OnValueChanged?.Invoke(text); }
+                return false;
+            case "Left": caret = Math.Max(0, caret - 1); return false;
+            case "Right": caret = Math.Min(text.Length, caret + 1); return false;
+            case "Home": caret = 0; return false;
+            case "End": caret = text.Length; return false;
+            case "Enter": case "KpEnter": case "Escape": return true;
+            default: return false;
+        }
+    }
+
+    protected override void OnDestroyed() { OnValueChanged = null; OnEndEdit = null; }
+}

@@ -1,0 +1,149 @@
+using Corvessa.Shell;
+using Corvessa.Sim;
+
+namespace Corvessa.Core;
+
+// Start-up and the life of the player state: new games, the selected company,
+// the top bar, the hand-over to the simulation, rebuilding, disbanding, restarting.
+public partial class DataManager
+{
+    public const string TutorialPref = "tutorial";
+    public const string CancelTutorialPref = "canceltutorial";
+    public const string SoundPref = "sound";
+
+    /// <summary>The dashboard ("LeftMenuCanvas") and its top bar, remembered at start-up.</summary>
+    public DashBoard? dashboard;
+    public TopBar? topBar;
+    /// <summary>The simulation clock on the "Data" object.</summary>
+    public EventManager? eventManager;
+    /// <summary>The game-services manager, once it has announced itself.</summary>
+    public GPlayManager? gplay;
+    /// <summary>The shell that owns screens, the dashboard and the tutorial guide.</summary>
+    public GameShell? shell;
+
+    /// <summary>Loads the tables and the saved game, or starts a new one.</summary>
+    public void InitData()
+    {
+        var folder = services.DataFolder;
+        if (folder.Exists("/market") && folder.Exists("/markethistory")) LoadMarket();
+        else CreateStartMarket();
+
+        InitBusinessTypes();
+        InitMachineryTypes();
+        LoadSkillSets();
+        LoadXPCurve();
+        LoadNames();
+
+        // A game quit during the guided first game is not continued.
+        if (folder.Exists("/player") && services.Preferences.GetInt(TutorialPref) != 1)
+        {
+            LoadPlayer();
+            playerData.strikes = 0;
+        }
+        else
+        {
+            CreateNewPlayer(marketItems.Length);
+        }
+
+        currentCompany = playerData.playerCompanies.Count > 0 ? playerData.playerCompanies[0] : null;
+        SetTopBar();
+        if (playerData.playerCompanies.Count > 0) UpdateCompanyDropdown();
+    }
+
+    /// <summary>A fresh game: nothing is saved here.</summary>
+    public void CreateNewPlayer(int nrItems)
+    {
+        playerData = new PlayerWarehouse();
+        playerData.Init(nrItems, balancingVersion, services.Clock);
+        (playerData.newsItems ??= new List<string>()).Add(loca.GetString("general.startinvest"));
+        services.Preferences.SetInt(TutorialPref, 1);
+    }
+
+    /// <summary>The first online-event fetch has ended: the simulation takes over.</summary>
+    public void EventFinished()
+    {
+        if (eventManager == null || shell == null) return;
+        eventManager.SetObjects(shell, this);
+        eventManager.RunEvents();
+    }
+
+    public void SetTopBar()
+    {
+        playerData.CalculateCapacity();
+        topBar?.SetData(playerData.newCoins, playerData.usedCapacity, playerData.GetCapacity(),
+            playerData.usedEmission, playerData.emissionCapacity);
+    }
+
+    public void UpdateCompanyDropdown() => dashboard?.SetCompanies(playerData.playerCompanies);
+
+    /// <summary>Selects the company at list index <paramref name="compID"/> (an index, not a companyID).</summary>
+    public void ChangeSelectedCompany(int compID) => currentCompany = playerData.playerCompanies[compID];
+
+    /// <summary>Offers the tutorial guide while the guided first game is due.</summary>
+    public void ShowClippy()
+    {
+        if (services.Preferences.GetInt(TutorialPref) != 0) shell?.StartTutorial();
+    }
+
+    /// <summary>Recomputes everything the buildings give from the building levels alone.</summary>
+    public void RebuildCompanies()
+    {
+        var p = playerData;
+        p.usedEmission = 0;
+        long e = 0;
+        foreach (var c in p.playerCompanies)
+        {
+            c.currentProduction = 0;
+            c.baseProduction = 0;
+            c.bonusProduction = 1;
+            c.speedProduction = 1;
+            c.startProductDiscount = 1;
+            int times = c.companiesMerged + 1;
+            e += (long)c.companyType.emissionCost * times;
+            foreach (var m in GetMachineryByBusinessType(c.companyType))
+            {
+                for (int k = 0; k <= c.machineLevels[1] && k < m.levelEmission.Count; k++)
+                    if (m.levelEmission[k] > 0) e += (long)m.levelEmission[k] * times;
+                for (int k = 0; k <= c.machineLevels[4] && k < m.levelEmission.Count; k++)
+                    if (m.levelEmission[k] < 0) e += (long)m.levelEmission[k] * times;
+            }
+        }
+        p.usedEmission = (int)e;
+        p.Capacity = 0;
+        p.corpValueBonus = 0;
+
+        if (eventManager != null)
+        {
+            if (shell != null) eventManager.SetObjects(shell, this);
+            else eventManager.dm = this;
+            eventManager.UpdateAllMachines();
+        }
+        if (p.bonusCapacity != -1) p.Capacity += p.bonusCapacity;
+        p.CalculateCapacity();
+        CalculateManagement();
+    }
+
+    /// <summary>Disbands the selected company (never the last one; the details screen checks).</summary>
+    public void DisbandCompany()
+    {
+        var c = currentCompany;
+        if (c == null) return;
+        (playerData.newsItems ??= new List<string>()).Add(loca.GetString("event.disbanded", c.companyName));
+        playerData.playerCompanies.Remove(c);
+        UpdateVersion();
+        currentCompany = playerData.playerCompanies.Count > 0 ? playerData.playerCompanies[0] : null;
+        UpdateCompanyDropdown();
+    }
+
+    /// <summary>Throws the running game away and starts afresh from the saved files.</summary>
+    public void RestartGameTotally() => shell?.RestartGameTotally();
+
+    /// <summary>Remembers the game-services manager so that a total restart can remove it.</summary>
+    public void SetGPlay(GPlayManager manager) => gplay = manager;
+
+    /// <summary>Per frame: releasing E switches the texts to English.</summary>
+    public void OnKeyReleased(string key)
+    {
+        if (key == "E") LoadLocalization("en");
+    }
+}

@@ -1,0 +1,62 @@
+using Corvessa.Platform;
+
+namespace Corvessa.Core;
+
+/// <summary>
+/// The game-state owner: the data tables, the localisation table and the player state.
+/// Each subsystem adds its operations in its own partial file.
+/// </summary>
+public partial class DataManager
+{
+    /// <summary>The platform services the game calls (clock, random, stores, assets...).</summary>
+    public readonly PlatformServices services;
+    /// <summary>The build's configuration values.</summary>
+    public readonly GameConfig config;
+    /// <summary>Text lookup in the loaded language and its culture.</summary>
+    public readonly Loca loca;
+    /// <summary>Shared helpers with their own shuffle generator.</summary>
+    public readonly Utility utility;
+
+    // Data tables, loaded at start-up and kept for the run.
+    public Product[] marketItems = [];
+    /// <summary>Price history: row = index in marketItems, column 0 newest ... 9 oldest.</summary>
+    public int[,] marketHistory = new int[0, 10];
+    public BusinessType[] businessTypes = [];
+    public List<Machinery> machineryTypes = new();
+    public SkillSet[] skillSets = new SkillSet[10];
+    public int[] xpCurve = new int[51];
+    public int[] lvlRewards = new int[51];
+    public string?[] maleNames = [];
+    public string?[] femaleNames = [];
+    public string?[] lastNames = [];
+    public string?[] positionNames = [];
+
+    /// <summary>Version of the data tables delivered with this build.</summary>
+    public float balancingVersion;
+    /// <summary>The player's state.</summary>
+    public PlayerWarehouse playerData = null!;
+    /// <summary>The selected company (null before the first founding).</summary>
+    public Company? currentCompany;
+    /// <summary>Candidates a manager market keeps (it holds at most openPositions + 1).</summary>
+    public int openPositions;
+
+    /// <summary>The localisation table of the loaded language: [column, line].</summary>
+    public string?[,] locaKeys
+    {
+        get => loca.keys;
+        set => loca.keys = value;
+    }
+
+    public DataManager(PlatformServices services, GameConfig config)
+    {
+        this.services = services;
+        this.config = config;
+        balancingVersion = config.balancingVersion;
+        openPositions = config.openPositions;
+        loca = new Loca();
+        utility = new Utility(services.Random);
+    }
+
+    /// <summary>Now, as local-time Ticks.</summary>
+    public long Now => services.Clock.NowTicks;
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Corvessa.Core;
+
+/// <summary>Achievement and leaderboard identifiers registered with the game-services platform.</summary>
+public sealed class GameServiceIds
+{
+    public string achievement_tier_2 = "";
+    public string achievement_tier_3 = "";
+    public string achievement_tier_4 = "";
+    public string achievement_tier_5 = "";
+    public string achievement_tier_6 = "";
+    public string achievement_level_2 = "";
+    public string achievement_level_5 = "";
+    public string achievement_level_10 = "";
+    public string achievement_level_20 = "";
+    public string achievement_max_level = "";
+    public string achievement_research_apprentice = "";
+    public string achievement_research_intermediate = "";
+    public string achievement_research_professional = "";
+    public string achievement_research_master = "";
+    public string achievement_selfsufficent = "";
+    public string achievement_master_negotiator = "";
+    public string leaderboard_corporation_value = "";
+    public string leaderboard_luxury_worth = "";
+    public string achievement_luxury_category_1 = "";
+    public string achievement_luxury_category_2 = "";
+    public string achievement_luxury_item_26 = "";
+}
+
+/// <summary>Values set per build: clock intervals, data table version, manager market size, web addresses, service identifiers.</summary>
+public sealed class GameConfig
+{
+    /// <summary>Seconds per market price trend step.</summary>
+    public int marketInterval = 3600;
+    /// <summary>Seconds per wage payment (one day of the daily statistics).</summary>
+    public int wageInterval = 86400;
+    /// <summary>Most catch-up steps of one run.</summary>
+    public int maxTimeSteps = 130;
+    /// <summary>Version of the data tables delivered with this build.</summary>
+    public float balancingVersion = 1.0f;
+    /// <summary>Candidates a company's manager market keeps beyond which the oldest is pushed out.</summary>
+    public int openPositions = 5;
+    /// <summary>Base address of the online-events endpoint (ends with "/").</summary>
+    public string eventsBaseUrl = "";
+    public string storeUrl = "";
+    public string socialUrl1 = "";
+    public string socialUrl2 = "";
+    public GameServiceIds gameServiceIds = new();
+
+    public const string FileName = "config.json";
+
+    /// <summary>The config delivered next to the program: data/config.json.</summary>
+    public static GameConfig LoadDefault() =>
+        LoadFile(Path.Combine(AppContext.BaseDirectory, "data", FileName));
+
+    /// <summary>Reads a config file. Throws <see cref="GameConfigException"/> naming the bad or missing entry.</summary>
+    public static GameConfig LoadFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new GameConfigException($"cannot read {path}: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses config text; every entry is required. <paramref name="source"/> names the file in messages.</summary>
+    public static GameConfig Parse(string text, string source = FileName)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            throw new GameConfigException($"{source}: not valid JSON ({e.Message})", e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new GameConfigException($"{source}: the top level must be an object");
+            var c = new GameConfig
+            {
+                marketInterval = PositiveInt(root, "marketInterval", source),
+                wageInterval = PositiveInt(root, "wageInterval", source),
+                maxTimeSteps = PositiveInt(root, "maxTimeSteps", source),
+                balancingVersion = Float(root, "balancingVersion", source),
+                openPositions = PositiveInt(root, "openPositions", source),
+                eventsBaseUrl = Url(root, "eventsBaseUrl", source),
+                storeUrl = Url(root, "storeUrl", source),
+                socialUrl1 = Url(root, "socialUrl1", source),
+                socialUrl2 = Url(root, "socialUrl2", source),
+            };
+            var ids = Get(root, "gameServiceIds", source);
+            if (ids.ValueKind != JsonValueKind.Object)
+                throw new GameConfigException($"{source}: entry \"gameServiceIds\" must be an object");
+            foreach (var f in typeof(GameServiceIds).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                string name = "gameServiceIds." + f.Name;
+                var v = Get(ids, f.Name, source, name);
+                if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
+                    throw new GameConfigException($"{source}: entry \"{name}\" must be a non-empty string");
+                f.SetValue(c.gameServiceIds, v.GetString());
+            }
+            return c;
+        }
+    }
+
+    private static JsonElement Get(JsonElement obj, string key, string source, string? shownName = null)
+    {
+        if (!obj.TryGetProperty(key, out var v))
+            throw new GameConfigException($"{source}: entry \"{shownName ?? key}\" is missing");
+        return v;
+    }
+
+    private static int PositiveInt(JsonElement root, string key, string source)
+    {
+        var v = Get(root, key, source);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n) || n <= 0)
+            throw new GameConfigException($"{source}: entry \"{key}\" must be a positive whole number, found {v.GetRawText()}");
+        return n;
+    }
+
+    private static float Float(JsonElement root, string key, string source)
+    {
+        var v = Get(root, key, source);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
+            throw new GameConfigException($"{source}: entry \"{key}\" must be a number, found {v.GetRawText()}");
+        return f;
+    }
+
+    private static string Url(JsonElement root, string key, string source)
+    {
+        var v = Get(root, key, source);
+        string? s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (s is null || !Uri.TryCreate(s, UriKind.Absolute, out var uri) || (uri.Scheme != "https" && uri.Scheme != "http"))
+            throw new GameConfigException($"{source}: entry \"{key}\" must be an http(s) address, found {v.GetRawText()}");
+        return s;
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"marketInterval={marketInterval} wageInterval={wageInterval} maxTimeSteps={maxTimeSteps} balancingVersion={balancingVersion} openPositions={openPositions}");
+}
+
+/// <summary>The config file is missing, unreadable or holds a bad entry; the message names it.</summary>
+public sealed class GameConfigException : Exception
+{
+    public GameConfigException(string message, Exception? inner = null) : base(message, inner) { }
+}

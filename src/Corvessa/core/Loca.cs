@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Text;
+
+namespace Corvessa.Core;
+
+/// <summary>
+/// Texts by key from the key table of the loaded language, with up to three values
+/// put in place of "~" marks. Owned by the DataManager (<c>dm.loca</c>).
+/// </summary>
+public sealed class Loca
+{
+    /// <summary>The key table: [column, line]; column 0 the key, column 1 its text.</summary>
+    public string?[,] keys = new string?[1, 1];
+
+    /// <summary>The loaded language code, "de" or "en".</summary>
+    public string Language { get; private set; } = "en";
+
+    /// <summary>Culture of the loaded language for "N0", "n2", "F" and dates: de-DE or en-US.</summary>
+    public CultureInfo Culture { get; private set; } = CultureFor("en");
+
+    /// <summary>Switches the language code (and with it <see cref="Culture"/>); the table is set separately.</summary>
+    public void SetLanguage(string code)
+    {
+        Language = code;
+        Culture = CultureFor(code);
+    }
+
+    public static CultureInfo CultureFor(string code) =>
+        CultureInfo.GetCultureInfo(code == "de" ? "de-DE" : "en-US");
+
+    public string GetString(string key) => Lookup(key, keys);
+
+    public string GetString(string key, string?[,] keys) => Lookup(key, keys);
+
+    /// <summary>The text of the last line whose key matches exactly; the key itself when none matches or the text is empty.</summary>
+    public static string Lookup(string key, string?[,] keys)
+    {
+        string? found = null;
+        int lines = keys.GetLength(1);
+        if (keys.GetLength(0) >= 1)
+        {
+            for (int y = 0; y < lines; y++)
+            {
+                if (string.Equals(keys[0, y], key, StringComparison.Ordinal))
+                    found = keys.GetLength(0) > 1 ? keys[1, y] : null;
+            }
+        }
+        return string.IsNullOrEmpty(found) ? key : found;
+    }
+
+    public string GetString(string key, object? v1) => Insert(Lookup(key, keys), Culture, v1);
+    public string GetString(string key, object? v1, string?[,] keys) => Insert(Lookup(key, keys), Culture, v1);
+    public string GetString(string key, object? v1, object? v2) => Insert(Lookup(key, keys), Culture, v1, v2);
+    public string GetString(string key, object? v1, object? v2, string?[,] keys) => Insert(Lookup(key, keys), Culture, v1, v2);
+    public string GetString(string key, object? v1, object? v2, object? v3) => Insert(Lookup(key, keys), Culture, v1, v2, v3);
+
+    /// <summary>
+    /// Joins part 0, value 1, part 1, ... of a text split at "~". Parts beyond the values are dropped;
+    /// a text with too few marks still shows every value (a missing part counts as empty).
+    /// </summary>
+    public static string Insert(string text, IFormatProvider culture, params object?[] values)
+    {
+        string[] parts = text.Split('~');
+        var sb = new StringBuilder(parts[0]);
+        for (int i = 0; i < values.Length; i++)
+        {
+            sb.Append(Convert.ToString(values[i], culture));
+            if (i + 1 < parts.Length) sb.Append(parts[i + 1]);
+        }
+        return sb.ToString();
+    }
+}

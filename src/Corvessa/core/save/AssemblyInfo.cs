@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Corvessa.Tests")]
+[assembly: InternalsVisibleTo("Corvessa.SaveBench")]

@@ -1,0 +1,75 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Corvessa.Core.Save;
+
+/// <summary>
+/// A growable little-endian byte buffer with the primitive encodings of the record stream:
+/// raw values, 7-bit length-prefixed UTF-8 strings and the record heads.
+/// </summary>
+internal sealed class RecordBuffer
+{
+    private byte[] data;
+    private int length;
+
+    public RecordBuffer(int capacity = 4096) { data = new byte[Math.Max(capacity, 64)]; }
+
+    public int Length => length;
+
+    public byte[] ToArray() => data.AsSpan(0, length).ToArray();
+
+    private Span<byte> Take(int count)
+    {
+        if (length + count > data.Length)
+        {
+            int size = data.Length;
+            while (size < length + count) size *= 2;
+            Array.Resize(ref data, size);
+        }
+        var span = data.AsSpan(length, count);
+        length += count;
+        return span;
+    }
+
+    public void Byte(byte value) => Take(1)[0] = value;
+    public void Bool(bool value) => Take(1)[0] = value ? (byte)1 : (byte)0;
+    public void Int16(short value) => BinaryPrimitives.WriteInt16LittleEndian(Take(2), value);
+    public void UInt16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Take(2), value);
+    public void Int32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
+    public void UInt32(uint value) => BinaryPrimitives.WriteUInt32LittleEndian(Take(4), value);
+    public void Int64(long value) => BinaryPrimitives.WriteInt64LittleEndian(Take(8), value);
+    public void UInt64(ulong value) => BinaryPrimitives.WriteUInt64LittleEndian(Take(8), value);
+    public void Single(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
+    public void Double(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), value);
+
+    /// <summary>Packed raw values of a primitive array (the stream is little-endian like the machine, or swapped).</summary>
+    public void Raw<T>(ReadOnlySpan<T> values) where T : unmanaged
+    {
+        var bytes = MemoryMarshal.AsBytes(values);
+        var target = Take(bytes.Length);
+        bytes.CopyTo(target);
+        if (!BitConverter.IsLittleEndian) SwapInPlace<T>(target);
+    }
+
+    private static void SwapInPlace<T>(Span<byte> bytes) where T : unmanaged
+    {
+        int size = System.Runtime.CompilerServices.Unsafe.SizeOf<T>();
+        if (size == 1) return;
+        for (int i = 0; i < bytes.Length; i += size) bytes.Slice(i, size).Reverse();
+    }
+
+    /// <summary>A length-prefixed string: the UTF-8 byte count as a 7-bit varint, then the bytes.</summary>
+    public void String(string value)
+    {
+        int count = Encoding.UTF8.GetByteCount(value);
+        uint n = (uint)count;
+        while (n >= 0x80)
+        {
+            Byte((byte)(n | 0x80));
+            n >>= 7;
+        }
+        Byte((byte)n);
+        Encoding.UTF8.GetBytes(value, Take(count));
+    }
+}

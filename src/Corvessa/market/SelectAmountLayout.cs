@@ -1,0 +1,88 @@
+using Corvessa.Core;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Market;
+
+/// <summary>The widgets of the amount popup, named so that screens and tests can reach them.</summary>
+public sealed class SelectAmountLayout
+{
+    public const string PopupName = "SelectAmount";
+
+    public static readonly int[] OrdinarySteps = [1, 10, 100, 1000];
+    public static readonly int[] LargeSteps = [1_000, 10_000, 100_000, 1_000_000];
+
+    public required Panel Popup { get; init; }
+    public required Label Title { get; init; }
+    public required Label Description { get; init; }
+    public required InputField Input { get; init; }
+    public required Label AmountLine { get; init; }
+    public required Button Jump { get; init; }
+    public required Button Confirm { get; init; }
+    public required Button Close { get; init; }
+    public required IReadOnlyList<(Button Button, int Step)> Steps { get; init; }
+
+    /// <summary>The name of the step button for <paramref name="step"/>, e.g. "StepPlus10Btn", "StepMinus1000000Btn".</summary>
+    public static string StepName(int step) => "Step" + (step > 0 ? "Plus" : "Minus") + Math.Abs(step) + "Btn";
+
+    /// <summary>The button text of a step: "+10", "-1k", "+1m".</summary>
+    public static string StepText(int step)
+    {
+        int a = Math.Abs(step);
+        string n = a >= 1_000_000 && a % 1_000_000 == 0 ? a / 1_000_000 + "m"
+            : a >= 1_000 && a % 1_000 == 0 && a != 1000 ? a / 1_000 + "k"
+            : a.ToString();
+        return (step > 0 ? "+" : "-") + n;
+    }
+
+    public static SelectAmountLayout Build(Screen screen, Loca loca, SelectAmountLook look)
+    {
+        var ui = screen.Build;
+        var t = ui.Theme;
+        int[] steps = look == SelectAmountLook.Large ? LargeSteps : OrdinarySteps;
+
+        var popup = screen.OpenPopup(PopupName);
+        var card = ui.Card("SelectAmountCard", popup).Centered(672, 688);
+
+        var title = ui.Label("SelectAmountTitle", card, loca.GetString("ui.selectamount.title"))
+            .At(24, 24, 544, 56).Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20);
+        title.Wrap = false;
+        var close = ui.PlainButton("SelectAmountCloseBtn", card, "×").At(592, 16, 64, 64);
+        close.Label.FontSize = t.HeadingSize;
+
+        var description = ui.Label("SelectAmountDescription", card, "")
+            .At(24, 96, 624, 112).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
+        description.TextColor = t.SecondaryText;
+
+        var list = new List<(Button, int)>();
+        float bw = (624 - 3 * 16) / 4f;
+        Button StepButton(int step, float x, float y)
+        {
+            var b = ui.PlainButton(StepName(step), card, StepText(step)).At(x, y, bw, 80);
+            b.Label.Style = FontStyle.Bold;
+            b.Label.TextColor = step > 0 ? t.Gain : t.Loss;
+            list.Add((b, step));
+            return b;
+        }
+
+        // Minus steps above the field, largest first; plus steps below, smallest first.
+        for (int i = 0; i < 4; i++) StepButton(-steps[3 - i], 24 + i * (bw + 16), 224);
+        var input = ui.Field("AmountInputField", card).At(24, 320, 624, 88);
+        input.HAlign = HAlign.Center;
+        input.FontSize = t.HeadingSize;
+        var amountLine = ui.Label("AmountText", card, "").At(24, 416, 624, 40).Size(t.SecondarySize).Align(HAlign.Center, VAlign.Middle);
+        amountLine.TextColor = t.SecondaryText;
+        for (int i = 0; i < 4; i++) StepButton(steps[i], 24 + i * (bw + 16), 472);
+
+        var jump = ui.PlainButton("SelectAmountJumpBtn", card, loca.GetString("ui.selectamount.max")).At(24, 576, 296, t.ButtonHeight);
+        jump.Label.Style = FontStyle.Bold;
+        var confirm = ui.Button("SelectAmountConfirmBtn", card, loca.GetString("ui.selectamount.confirm")).At(352, 576, 296, t.ButtonHeight);
+
+        return new SelectAmountLayout
+        {
+            Popup = popup, Title = title, Description = description, Input = input, AmountLine = amountLine,
+            Jump = jump, Confirm = confirm, Close = close, Steps = list,
+        };
+    }
+}

@@ -1,0 +1,193 @@
+using Corvessa.Core;
+using Corvessa.Platform;
+using Corvessa.Sim;
+using Corvessa.Ui;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Input;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Shell;
+
+/// <summary>
+/// The running game as the host sees it: the canvas with its screens, the long-lived objects above
+/// them (the "Data" object, the dashboard, the game-services manager, the tutorial guide), and the
+/// shell side of the simulation clock.
+/// </summary>
+public sealed partial class GameShell : IHostedApp, ISimulationShell
+{
+    public const string StartScreen = "dashboard";
+
+    public readonly UiRoot ui;
+    public readonly PlatformServices services;
+    public readonly GameOptions options;
+    public readonly GameConfig config;
+
+    /// <summary>The "Data" object, null until the start screen creates it.</summary>
+    public DataObject? data;
+    /// <summary>The dashboard "LeftMenuCanvas".</summary>
+    public DashBoard? dashboard;
+    /// <summary>The game-services manager "GPlayManager", once created.</summary>
+    public GPlayManager? gplay;
+    /// <summary>The tutorial guide "Clippy(Clone)" while a tutorial runs.</summary>
+    public object? tutorial;
+
+    private DrawList? lastList;
+    private bool dirty = true;
+
+    public GameShell(PlatformServices services, IFontMetrics fonts, GameOptions options, GameConfig config)
+    {
+        this.services = services;
+        this.options = options;
+        this.config = config;
+        ui = new UiRoot(fonts);
+        ui.KeyPressed += OnKeyPressed;
+        RegisterScreens();
+        ui.Load(StartScreen);
+    }
+
+    public DataManager? Dm => data?.dm;
+
+    /// <summary>60 until the game-state owner limits the loop at start-up.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    public bool QuitRequested => false;
+
+    // ------------------------------------------------------------------ host
+
+    public void OnInput(in InputEvent e)
+    {
+        dirty = true;
+        ui.Input(e);
+        // Releasing E switches the texts to English, but not while the player is typing.
+        if (e.Kind == InputKind.KeyUp && e.Key == "E" && ui.Focused == null) Dm?.OnKeyReleased("E");
+    }
+
+    public void Frame(float deltaSeconds)
+    {
+        ui.Frame(deltaSeconds);
+        data?.Frame(deltaSeconds);
+        dirty = true;
+    }
+
+    public void OnFocusChanged(bool foreground) => data?.eventManager.OnApplicationFocus(foreground);
+
+    public DrawList Draw()
+    {
+        if (!dirty && lastList != null) return lastList;
+        dirty = false;
+        lastList = ui.Draw();
+        return lastList;
+    }
+
+    private void OnKeyPressed(string key)
+    {
+        if (key != "Escape") return;
+        if (CloseTopmostPopup()) return;
+        dashboard?.CloseMenu();
+    }
+
+    /// <summary>Esc: the topmost popup closes the way its close button would.</summary>
+    private bool CloseTopmostPopup()
+    {
+        var popups = ui.Current?.Popups;
+        if (popups == null) return false;
+        var top = popups.Children.LastOrDefault(c => c.Visible);
+        if (top == null) return false;
+        var close = top.Descendants().OfType<Button>().LastOrDefault(b =>
+            b.VisibleInTree && b.EnabledInTree &&
+            (b.Name.EndsWith("Close", StringComparison.Ordinal) || b.Name.EndsWith("CloseBtn", StringComparison.Ordinal)
+             || b.Name.EndsWith("No", StringComparison.Ordinal) || b.Name.EndsWith("NoBtn", StringComparison.Ordinal)));
+        if (close != null) close.Click();
+        else top.Destroy();
+        return true;
+    }
+
+    // ------------------------------------------------------------------ start-up and restart
+
+    /// <summary>Creates the "Data" object and starts the game-state owner.</summary>
+    public void CreateData(Label? startText)
+    {
+        var dm = new DataManager(services, config) { shell = this };
+        var clock = new EventManager(services, config);
+        data = new DataObject(dm, clock);
+
+        TargetFrameRate = 15;
+        dm.LoadLocalization(options.Language ?? "");
+        if (startText != null) startText.Text = dm.loca.GetString("dashboard.starting");
+
+        dashboard ??= new DashBoard(this, dm);
+        dm.dashboard = dashboard;
+        dm.topBar = dashboard.topBar;
+
+        dm.InitData();
+
+        // The online-event fetch: until an endpoint is read it ends at once, as a failed fetch would.
+        dm.currentEvent.LoadEventData(dm);
+        dm.EventFinished();
+
+        dm.CalculateManagement();
+        dashboard.ConnectGPlay();
+    }
+
+    /// <summary>Destroys the dashboard, the game-services manager and the "Data" object and starts afresh.</summary>
+    public void RestartGameTotally()
+    {
+        dashboard?.Destroy();
+        dashboard = null;
+        gplay?.Destroy();
+        gplay = null;
+        data = null;
+        ui.Load(StartScreen);
+    }
+
+    /// <summary>The tutorial guide. Until the guided game exists it finishes at once.</summary>
+    public void StartTutorial()
+    {
+        var prefs = services.Preferences;
+        prefs.SetInt(DataManager.TutorialPref, 0);
+        prefs.SetInt(DataManager.CancelTutorialPref, 0);
+        tutorial = null;
+        dashboard?.ShowAllButtons();
+        dashboard?.ConnectGPlay();
+    }
+
+    /// <summary>Loads a screen by name.</summary>
+    public void LoadScreen(string name) => ui.Load(name);
+
+    // ------------------------------------------------------------------ the simulation's view of the shell
+
+    public string CurrentScreen => ui.Current?.Name ?? "";
+
+    public void OpenScreen(string name)
+    {
+        // The start-up hand-over opens the news; a screen asked for on the command line takes its place once.
+        if (name == "news" && options.OpenScreen != null && !startScreenOverridden && ui.HasScreen(options.OpenScreen))
+        {
+            startScreenOverridden = true;
+            name = options.OpenScreen;
+        }
+        LoadScreen(name);
+    }
+
+    private bool startScreenOverridden;
+
+    public void SetLoadingText(string text)
+    {
+        if (ui.Current is { Name: StartScreen } s && s.TryFind<Label>("StartPerc", out var perc)) perc.Text = text;
+    }
+
+    public void ShowPopup(LevelUpPopup popup)
+    {
+        if (ui.Current != null) popup.Open(ui.Current);
+    }
+
+    public void ChangeAppointmentStatus(int statusId) => dashboard?.ChangeAppointmentStatus(statusId);
+
+    public void ChangeCompany(int nrSelected) => dashboard?.ChangeCompany(nrSelected);
+
+    public void SetCompanies(List<Company> companies, bool changeVal) => dashboard?.SetCompanies(companies, changeVal);
+
+    public void ShowClippy() => Dm?.ShowClippy();
+
+    public IManagerMarketView? ManagerMarket => ui.Current?.Controller as IManagerMarketView;
+}

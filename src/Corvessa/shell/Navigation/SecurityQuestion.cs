@@ -1,0 +1,120 @@
+using Corvessa.Core;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Shell;
+
+/// <summary>The yes/no dialog over a screen: the answer goes to the registered callback once, and the dialog is gone.</summary>
+public sealed class SecurityQuestion
+{
+    public delegate void OnChoiceMade(bool yes);
+
+    public const string PopupName = "SecurityQuestion";
+
+    /// <summary>The question text.</summary>
+    public string description = "";
+    public OnChoiceMade? currentCaller;
+
+    private readonly Panel popup;
+    private readonly Label descriptionLabel;
+    private bool answered;
+
+    private SecurityQuestion(Panel popup, Label descriptionLabel)
+    {
+        this.popup = popup;
+        this.descriptionLabel = descriptionLabel;
+        description = descriptionLabel.Text;
+    }
+
+    public bool IsOpen => !popup.IsDestroyed;
+    public Panel Popup => popup;
+
+    /// <summary>Creates the dialog over <paramref name="screen"/> with the layout's question ("ui.dialog.title").</summary>
+    public static SecurityQuestion Open(Screen screen, Loca loca)
+    {
+        var ui = screen.Build;
+        var t = ui.Theme;
+        var popup = screen.OpenPopup(PopupName);
+        var card = ui.Card("SecurityCard", popup).Centered(624, 440);
+        var text = ui.Label("SecurityDescription", card, loca.GetString("ui.dialog.title"))
+            .At(32, 32, 560, 240).Align(HAlign.Center, VAlign.Middle).Shrink(20);
+        text.FontSize = t.BodySize;
+        var no = ui.PlainButton("SecurityNoBtn", card, loca.GetString("ui.dialog.no")).At(32, 320, 264, t.ButtonHeight);
+        var yes = ui.Button("SecurityYesBtn", card, loca.GetString("ui.dialog.yes")).At(328, 320, 264, t.ButtonHeight);
+        var q = new SecurityQuestion(popup, text);
+        yes.OnClick += q.ClickedYes;
+        no.OnClick += q.ClickedNo;
+        return q;
+    }
+
+    public void RegisterCallback(OnChoiceMade caller) => currentCaller = caller;
+
+    public void SetDescription(string desc)
+    {
+        description = desc;
+        descriptionLabel.Text = desc;
+    }
+
+    public void ClickedYes() => Answer(true);
+    public void ClickedNo() => Answer(false);
+
+    private void Answer(bool yes)
+    {
+        if (answered) return;
+        answered = true;
+        try { currentCaller?.Invoke(yes); }
+        finally { popup.Destroy(); }
+    }
+}
+
+/// <summary>A list entry that reports its own index back to the screen that made it (the founding screen's business types).</summary>
+public sealed class SelectCompany
+{
+    public delegate void OnCompanySelected(int id);
+
+    public int id;
+    private OnCompanySelected? callback;
+
+    /// <param name="button">The entry's button; a tap on it selects the entry.</param>
+    public SelectCompany(Button? button = null)
+    {
+        if (button != null) button.OnClick += SelectIt;
+    }
+
+    public void Init(int inID, OnCompanySelected caller)
+    {
+        id = inID;
+        callback = caller;
+    }
+
+    public void SelectIt() => callback?.Invoke(id);
+}
+
+/// <summary>What the company ordering screen offers its rows.</summary>
+public interface ICompanyOrder
+{
+    void OneUp(int id);
+    void OneDown(int id);
+}
+
+/// <summary>A row of the company ordering screen with its up and down buttons.</summary>
+public sealed class OrderID
+{
+    public int orderID;
+    public ICompanyOrder? CompanyOrder;
+
+    public OrderID(Button? up = null, Button? down = null)
+    {
+        if (up != null) up.OnClick += PressUp;
+        if (down != null) down.OnClick += PressDown;
+    }
+
+    public void Init(int myID, ICompanyOrder caller)
+    {
+        orderID = myID;
+        CompanyOrder = caller;
+    }
+
+    public void PressUp() => CompanyOrder?.OneUp(orderID);
+    public void PressDown() => CompanyOrder?.OneDown(orderID);
+}

@@ -1,0 +1,22 @@
+using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Screens;
+
+namespace Corvessa.Shell;
+
+public sealed partial class GameShell
+{
+    /// <summary>Every screen of the game, loaded by name.</summary>
+    public static readonly string[] ScreenNames =
+    [
+        "dashboard", "company", "info", "order", "machinery", "management", "managermarket", "market",
+        "emissions", "tradeemissions", "research", "merger", "consulting", "luxury", "statistics",
+        "investors", "news", "settings",
+    ];
+
+    private void RegisterScreens()
+    {
+        // Screens not built yet show their title and the menu.
+        foreach (var name in ScreenNames) ui.Register(name, s => new PlainScreen(this, s));
+        ui.Register(StartScreen, s => new InitGame(this, s));
+    }
+}

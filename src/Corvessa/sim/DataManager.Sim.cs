@@ -1,0 +1,59 @@
+namespace Corvessa.Core;
+
+public partial class DataManager
+{
+    /// <summary>
+    /// Tells the dashboard a company's production changed (its production line shows the value).
+    /// The shell sets it; without a dashboard nothing is shown.
+    /// </summary>
+    public Action<float>? productionChanged;
+
+    /// <summary><see cref="Company.CalculateProduction"/> with research line 4, shown on the dashboard.</summary>
+    public void CalculateProduction(Company c)
+    {
+        c.CalculateProduction(playerData.researchLevels![4]);
+        productionChanged?.Invoke(c.currentProduction);
+    }
+
+    /// <summary>The standard coin reward, growing with the corporate value.</summary>
+    public long GetSmallReward()
+        => (int)MathF.Round(MathF.Pow((float)(playerData.corporateValue + 20_000), 0.3f) * 150f + 500f);
+
+    /// <summary>Moves every product's price history one column older; column 0 keeps its value.</summary>
+    public void AdvanceHistory()
+    {
+        int rows = marketHistory.GetLength(0);
+        int cols = marketHistory.GetLength(1);
+        for (int r = 0; r < rows; r++)
+            for (int c = cols - 1; c > 0; c--)
+                marketHistory[r, c] = marketHistory[r, c - 1];
+    }
+
+    /// <summary>Warehouse capacity the company's buildings give, with the research bonus of line 1.</summary>
+    public int GetCompanyCapacity(Company c)
+    {
+        int s = 0;
+        int m = c.companiesMerged + 1;
+        foreach (var type in GetMachineryByBusinessType(c.companyType))
+        {
+            for (int k = 0; k <= c.machineLevels[0] && k < type.levelCapacity.Count; k++)
+                if (type.levelCapacity[k] > 0) s += type.levelCapacity[k] * m;
+        }
+        return (int)MathF.Round((playerData.researchLevels![1] * 0.01f + 1f) * s);
+    }
+
+    /// <summary>Emissions the company causes: its business plus what its buildings add and remove.</summary>
+    public int GetCompanyEmissions(Company c)
+    {
+        int e = 0;
+        int m = c.companiesMerged + 1;
+        foreach (var type in GetMachineryByBusinessType(c.companyType))
+        {
+            for (int k = 0; k <= c.machineLevels[1] && k < type.levelEmission.Count; k++)
+                if (type.levelEmission[k] > 0) e += type.levelEmission[k] * m;
+            for (int k = 0; k <= c.machineLevels[4] && k < type.levelEmission.Count; k++)
+                if (type.levelEmission[k] < 0) e += type.levelEmission[k] * m;
+        }
+        return e + c.companyType.emissionCost * m;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Corvessa.Core;
+
+namespace Corvessa.Sim;
+
+public sealed partial class EventManager
+{
+    /// <summary>Finishes constructions whose build time has passed and delivers head-hunted candidates.</summary>
+    public void CheckBuildingQueues()
+    {
+        var dm = Dm;
+        var p = dm.playerData;
+        for (int i = 0; i < p.playerCompanies.Count; i++)
+        {
+            var c = p.playerCompanies[i];
+            if (c.buildingQueue > 0)
+            {
+                var types = dm.GetMachineryByBusinessType(c.companyType);
+                int slot = c.buildMachineIndex;
+                if (slot < 0 || slot >= types.Count || slot >= c.machineLevels.Length
+                    || c.machineLevels[slot] + 1 >= types[slot].levelBuildtime.Count)
+                {
+                    // A construction the building table no longer has: drop it rather than fail every second.
+                    c.buildingQueue = 0;
+                    c.buildMachineIndex = -1;
+                }
+                else
+                {
+                    var type = types[slot];
+                    int t = type.levelBuildtime[c.machineLevels[slot] + 1];
+                    c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![5]) * t);
+                    if ((Now - c.buildingQueue) / TicksPerSecond >= c.currentBuildTime)
+                    {
+                        UpgradeMachine(slot, type, c, false);
+                        c.buildingQueue = 0;
+                        c.buildMachineIndex = -1;
+                        dm.SavePlayer();
+                    }
+                }
+            }
+
+            if (c.headhunterDuration != 0 && c.headhunterDuration < Now)
+            {
+                c.headhunterDuration = 0;
+                dm.AddManager(c);
+                db?.ManagerMarket?.CreatManagerMarket();
+            }
+        }
+    }
+
+    /// <summary>Raises slot <paramref name="machineIndex"/> by one level and announces it.</summary>
+    public void UpgradeMachine(int machineIndex, Machinery toBuy, Company whichCompany)
+        => UpgradeMachine(machineIndex, toBuy, whichCompany, false);
+
+    /// <summary>Raises slot <paramref name="machineIndex"/> by one level and applies that level's effects.</summary>
+    public void UpgradeMachine(int machineIndex, Machinery toBuy, Company whichCompany, bool silent)
+    {
+        var dm = Dm;
+        var p = dm.playerData;
+        var c = whichCompany;
+        int L = c.machineLevels[machineIndex] + 1;
+        c.machineLevels[machineIndex] = L;
+        int m = c.companiesMerged + 1;
+
+        if (toBuy.levelCapacity[L] > 0) p.Capacity += toBuy.levelCapacity[L] * m;
+        if (toBuy.levelBaseProd[L] > 0)
+        {
+            c.baseProduction += toBuy.levelBaseProd[L] - toBuy.levelBaseProd[L - 1];
+            dm.CalculateProduction(c);
+        }
+        if (toBuy.levelPerfEffic[L] > 0)
+            c.startProductDiscount += toBuy.levelPerfEffic[L] - toBuy.levelPerfEffic[L - 1];
+        if (toBuy.levelJobs[L] > 0) c.unlockedPosition = toBuy.levelJobs[L];
+        if (toBuy.levelMarketing[L] > 0)
+        {
+            var product = dm.GetProductByID(c.companyType.endProduct.productID);
+            if (product != null && product.maxMarketingPlus < toBuy.levelMarketing[L])
+            {
+                product.maxMarketingPlus = toBuy.levelMarketing[L];
+                dm.SaveMarket();
+            }
+        }
+        if (toBuy.levelMuseum[L] > 0) p.corpValueBonus += toBuy.levelMuseum[L] * m;
+
+        if (!silent)
+            News.Add(dm.loca.GetString("event.building", c.companyName, dm.loca.GetString("machinery." + toBuy.machName),
+                L.ToString(CultureInfo.InvariantCulture)));
+
+        db?.SetCompanies(p.playerCompanies, false);
+    }
+
+    /// <summary>Re-applies every built level of every company from scratch (after the caller reset the sums).</summary>
+    public void UpdateAllMachines()
+    {
+        var dm = Dm;
+        var p = dm.playerData;
+        foreach (var c in p.playerCompanies)
+        {
+            var types = dm.GetMachineryByBusinessType(c.companyType);
+            for (int k = 0; k < 8 && k < c.machineLevels.Length; k++)
+            {
+                int L = c.machineLevels[k];
+                c.machineLevels[k] = 0;
+                if (k >= types.Count) continue;
+                L = Math.Min(L, types[k].levelCosts.Count - 1);
+                for (int n = 0; n < L; n++) UpgradeMachine(k, types[k], c, true);
+            }
+            dm.CalculateProduction(c);
+        }
+    }
+}

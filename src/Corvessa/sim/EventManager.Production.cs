@@ -1,0 +1,172 @@
+using System.Globalization;
+using Corvessa.Core;
+
+namespace Corvessa.Sim;
+
+public sealed partial class EventManager
+{
+    /// <summary>Production is never caught up for more than three days.</summary>
+    public const long MaxProductionSeconds = 259_200;
+
+    /// <summary>
+    /// Starts a production run. It runs at once to the end of its first step (or to its end when
+    /// no step is due) and then makes one step per frame. While a run is still stepping a second
+    /// one is not started: it would read the same unchanged <c>lastProduction</c> and produce
+    /// the same hours twice.
+    /// </summary>
+    public void RunProduction()
+    {
+        if (ProductionRunning) return;
+        var steps = ProductionSteps().GetEnumerator();
+        if (!steps.MoveNext())
+        {
+            steps.Dispose();
+            return;
+        }
+        // The clock's scheduler makes the following steps, one per frame.
+        production = scheduler.Run(steps);
+    }
+
+    /// <summary>The production run as a step sequence: one step per frame (<c>yield return null</c>).</summary>
+    public IEnumerable<object?> ProductionSteps()
+    {
+        var dm = Dm;
+        var p = dm.playerData;
+
+        long deltaSeconds = (Now - p.lastProduction) / TicksPerSecond;
+        p.CalculateCapacity();
+        int currentTimeStep = 0;
+        long startTime = deltaSeconds;
+        int companyCount = p.playerCompanies.Count;
+        int productCount = Math.Max(p.storedProducts.Length, dm.marketItems?.Length ?? 0);
+        var productionRest = new float[companyCount];
+        var startProductRest = new float[companyCount, productCount];
+        float tradeEmissions = 0f;
+
+        if (deltaSeconds < -1800)
+        {
+            // The device clock was set back by more than half an hour.
+            News.Add(dm.loca.GetString("event.timechange"));
+            p.lastProduction = Now;
+        }
+        if (deltaSeconds > MaxProductionSeconds) deltaSeconds = MaxProductionSeconds;
+
+        while (productionInterval < deltaSeconds)
+        {
+            int stepSize = deltaSeconds > 7199 ? 3600 : 60;
+            if (stepSize == 60 && productionInterval == 3600) Array.Clear(productionRest);
+            productionInterval = stepSize;
+
+            tradeEmissions += stepSize / 60 * (EventActive(3) ? 0.1f : 0.2f);
+
+            deltaSeconds -= stepSize;
+            currentTimeStep++;
+            if (currentTimeStep > maxTimeSteps) deltaSeconds = 0;
+
+            // The list is read again in every step; companies founded during the run join the next one.
+            var companies = p.playerCompanies;
+            int n = Math.Min(companies.Count, companyCount);
+            for (int i = 0; i < n; i++)
+                ProduceStep(companies[i], i, stepSize == 60, productionRest, startProductRest);
+
+            if (startTime != 0)
+            {
+                float perc = (1f - deltaSeconds / (float)startTime) * 100f;
+                db?.SetLoadingText(perc.ToString("F2", dm.loca.Culture) + "%");
+            }
+
+            yield return null;
+        }
+
+        // End of the run.
+        int limit = EventActive(3) ? 1000 : 500;
+        p.tradeEmission = Math.Clamp(p.tradeEmission + (int)MathF.Round(tradeEmissions), 0, limit);
+
+        if (levelUpRunning)
+        {
+            levelUpRunning = false;
+            scheduler.After(2f, LevelUp);
+        }
+
+        db?.ChangeCompany(-1);
+
+        if (currentTimeStep > 0) p.lastProduction = Now;
+
+        // The last step added its output after counting the stock; the warehouse figure follows it.
+        p.CalculateCapacity();
+
+        LoadingFinished();
+    }
+
+    private void ProduceStep(Company c, int i, bool minuteStep, float[] productionRest, float[,] startProductRest)
+    {
+        var dm = Dm;
+        var p = dm.playerData;
+
+        float prod = (c.prodPaused ? 0f : c.currentProduction / (3600 / productionInterval)) + productionRest[i];
+        bool mayProduce = !c.prodPaused;
+        if (prod < 1f && prod != 0f)
+        {
+            if (minuteStep) prod = 1f;
+            else
+            {
+                productionRest[i] = prod;
+                mayProduce = false;
+            }
+        }
+        if (!mayProduce) return;
+
+        int units = (int)MathF.Floor(prod);
+        var type = c.companyType;
+        var starts = type.startProducts;
+        var amounts = type.startProductsAmount;
+        int restWidth = startProductRest.GetLength(1);
+
+        // All or nothing: every start product must cover the whole step.
+        for (int j = 0; j < starts.Length; j++)
+        {
+            int id = starts[j].productID;
+            if (id < 0 || id >= restWidth || id >= p.storedProducts.Length) return;
+            int need = (int)MathF.Ceiling(units * amounts[j] / Divisor(c, amounts[j]) - startProductRest[i, id]);
+            if (p.storedProducts[id] < need) return;
+        }
+
+        for (int j = 0; j < starts.Length; j++)
+        {
+            int id = starts[j].productID;
+            float h = units * amounts[j] / Divisor(c, amounts[j]) - startProductRest[i, id];
+            startProductRest[i, id] = h - MathF.Floor(h);
+            p.storedProducts[id] -= (int)MathF.Ceiling(h);
+        }
+
+        p.CalculateCapacity();
+        int free = Math.Max(0, p.GetCapacity() - p.usedCapacity);
+        int made = Math.Clamp(units, 0, free);
+        int end = type.endProduct.productID;
+        if (end >= 0 && end < p.storedProducts.Length) p.storedProducts[end] += made;
+        else made = 0;
+
+        if (Now < p.consultTimeLeft) c.companyXP += (int)MathF.Round(p.consultBonus * made);
+        else c.companyXP += made;
+        c.waresProduced += made;
+
+        // At most one level per company and step.
+        if (c.companyLevel >= 1 && c.companyLevel <= 49 && c.companyXP >= dm.xpCurve[c.companyLevel - 1])
+        {
+            c.companyLevel += 1;
+            services.Analytics.CustomEvent("levelUp", new Dictionary<string, object> { ["level"] = c.companyLevel });
+            p.ChangeCoins(dm.lvlRewards[c.companyLevel - 2]);
+            if (lvlUpContents.Count <= 3)
+            {
+                lvlUpContents.Add(new Company { companyName = c.companyName, companyLevel = c.companyLevel });
+                levelUpRunning = true;
+            }
+            News.Add(dm.loca.GetString("event.lvlup", c.companyName, c.companyLevel.ToString(CultureInfo.InvariantCulture)));
+            dm.SavePlayer();
+        }
+    }
+
+    /// <summary>Start product use per unit made: amounts above 1000 are ten-thousandths.</summary>
+    private static float Divisor(Company c, int amount)
+        => amount > 1000 ? c.startProductDiscount * 10_000f : c.startProductDiscount;
+}

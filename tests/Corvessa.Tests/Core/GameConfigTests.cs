@@ -1,0 +1,57 @@
+using System.Text.Json.Nodes;
+using Corvessa.Core;
+using Xunit;
+
+namespace Corvessa.Tests.Core;
+
+public class GameConfigTests
+{
+    private static readonly string ShippedPath = Path.Combine(AppContext.BaseDirectory, "data", GameConfig.FileName);
+
+    [Fact]
+    public void TheShippedConfigLoadsAndDoesNotUpgradeANewGame()
+    {
+        var c = GameConfig.LoadDefault();
+        Assert.Equal((3600, 86400, 5), (c.marketInterval, c.wageInterval, c.openPositions));
+        Assert.InRange(c.maxTimeSteps, 130, 1000); // room for a three-day catch-up
+        Assert.Equal(new PlayerWarehouse().balancingVersion, c.balancingVersion);
+        Assert.StartsWith("https://", c.eventsBaseUrl);
+        Assert.Equal("achievement_luxury_item_26", c.gameServiceIds.achievement_luxury_item_26);
+    }
+
+    private static string Edited(Action<JsonObject> edit)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(ShippedPath))!.AsObject();
+        edit(root);
+        return root.ToJsonString();
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { Edited(r => r.Remove("wageInterval")), "\"wageInterval\" is missing" },
+        { Edited(r => r["maxTimeSteps"] = "130"), "\"maxTimeSteps\" must be a positive whole number" },
+        { Edited(r => r["openPositions"] = 0), "\"openPositions\" must be a positive whole number" },
+        { Edited(r => r["balancingVersion"] = "1.0"), "\"balancingVersion\" must be a number" },
+        { Edited(r => r["storeUrl"] = "ftp://corvessa.example"), "\"storeUrl\" must be an http(s) address" },
+        { Edited(r => r["gameServiceIds"]!.AsObject().Remove("achievement_tier_4")), "\"gameServiceIds.achievement_tier_4\" is missing" },
+        { Edited(r => r["gameServiceIds"]!["leaderboard_corporation_value"] = ""), "\"gameServiceIds.leaderboard_corporation_value\" must be a non-empty string" },
+        { "{ \"marketInterval\": 3600, ", "not valid JSON" },
+        { "[]", "must be an object" },
+    };
+
+    [Theory, MemberData(nameof(BadFiles))]
+    public void ABadConfigNamesTheEntry(string text, string message)
+    {
+        var e = Assert.Throws<GameConfigException>(() => GameConfig.Parse(text));
+        Assert.Contains(message, e.Message);
+        Assert.StartsWith("config.json:", e.Message);
+    }
+
+    [Fact]
+    public void AMissingFileIsNamed()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "corvessa-no-such-dir", "config.json");
+        var e = Assert.Throws<GameConfigException>(() => GameConfig.LoadFile(path));
+        Assert.Contains(path, e.Message);
+    }
+}

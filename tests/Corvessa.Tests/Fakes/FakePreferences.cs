@@ -1,0 +1,27 @@
+using Corvessa.Platform;
+
+namespace Corvessa.Tests.Fakes;
+
+/// <summary>An in-memory preference store.</summary>
+public sealed class FakePreferences : IPreferences
+{
+    public readonly Dictionary<string, int> Ints = new();
+    public readonly Dictionary<string, string> Strings = new();
+    public int SaveCount { get; private set; }
+    /// <summary>When set, Save throws an IOException.</summary>
+    public bool FailSave { get; set; }
+
+    public int GetInt(string key, int defaultValue = 0) => Ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetInt(string key, int value) { Strings.Remove(key); Ints[key] = value; }
+    public string GetString(string key, string defaultValue = "") => Strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetString(string key, string value) { Ints.Remove(key); Strings[key] = value; }
+    public bool HasKey(string key) => Ints.ContainsKey(key) || Strings.ContainsKey(key);
+    public void DeleteKey(string key) { Ints.Remove(key); Strings.Remove(key); }
+    public void DeleteAll() { Ints.Clear(); Strings.Clear(); }
+
+    public void Save()
+    {
+        if (FailSave) throw new IOException("preference store unavailable");
+        SaveCount++;
+    }
+}

@@ -1,0 +1,124 @@
+using Corvessa.Platform;
+
+namespace Corvessa.Tests.Fakes;
+
+/// <summary>HTTP that answers from a table of addresses; anything else fails like a dead network.</summary>
+public sealed class FakeHttp : IHttpClient
+{
+    public readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, byte[]> Pictures = new(StringComparer.Ordinal);
+    public readonly List<string> Requests = new();
+
+    public Task<string?> GetTextAsync(string url, CancellationToken cancel = default)
+    {
+        Requests.Add(url);
+        return Task.FromResult(Texts.TryGetValue(url, out var t) ? t : null);
+    }
+
+    public Task<byte[]?> GetPictureAsync(string url, CancellationToken cancel = default)
+    {
+        Requests.Add(url);
+        return Task.FromResult(Pictures.TryGetValue(url, out var p) ? p : null);
+    }
+}
+
+/// <summary>A game-services platform that records what was reported.</summary>
+public sealed class FakeGameServices : IGameServices
+{
+    public bool IsSignedIn { get; set; }
+    public bool SignInSucceeds { get; set; } = true;
+    public readonly HashSet<string> Unlocked = new();
+    public readonly List<(string Id, int Steps)> Increments = new();
+    public readonly List<(string Board, long Score)> Scores = new();
+    public readonly Dictionary<string, byte[]> Cloud = new();
+
+    public Task<bool> SignInAsync() { IsSignedIn = SignInSucceeds; return Task.FromResult(IsSignedIn); }
+    public void UnlockAchievement(string id) => Unlocked.Add(id);
+    public void IncrementAchievement(string id, int steps) => Increments.Add((id, steps));
+    public void ReportScore(string leaderboardId, long score) => Scores.Add((leaderboardId, score));
+    public Task<bool> SaveCloudAsync(string name, byte[] data, string description) { Cloud[name] = data; return Task.FromResult(true); }
+    public Task<byte[]?> LoadCloudAsync(string name) => Task.FromResult(Cloud.TryGetValue(name, out var d) ? d : null);
+    public IReadOnlyCollection<string> UnlockedAchievements => Unlocked;
+}
+
+public sealed class FakeAdvertising : IAdvertising
+{
+    public bool IsSupported { get; set; } = true;
+}
+
+public sealed class FakeNotifications : INotifications
+{
+    public readonly List<(int Id, string Channel, string Title, string Text, long FireAt)> Scheduled = new();
+    public int CancelCount { get; private set; }
+
+    public int Schedule(string channel, string title, string text, long fireAtTicks)
+    {
+        int id = Scheduled.Count + 1;
+        Scheduled.Add((id, channel, title, text, fireAtTicks));
+        return id;
+    }
+
+    public void CancelAll() { Scheduled.Clear(); CancelCount++; }
+}
+
+public sealed class FakeShare : IShare
+{
+    public readonly List<string> Shared = new();
+    public readonly List<string> Opened = new();
+    public void ShareTextAndScreenshot(string text) => Shared.Add(text);
+    public bool OpenUrl(string url)
+    {
+        bool ok = url.StartsWith("https://", StringComparison.Ordinal) || url.StartsWith("http://", StringComparison.Ordinal);
+        if (ok) Opened.Add(url);
+        return ok;
+    }
+}
+
+public sealed class FakeAudio : IAudio
+{
+    public bool IsPlaying { get; private set; }
+    public void PlayMusic() => IsPlaying = true;
+    public void StopMusic() => IsPlaying = false;
+}
+
+/// <summary>Every platform service as a fake, with typed access for the test.</summary>
+public sealed class FakePlatform
+{
+    public readonly FakeClock Clock = new();
+    public readonly SystemRandom Random;
+    public readonly FakePreferences Preferences = new();
+    public readonly MemoryDataFolder DataFolder = new();
+    public readonly DictionaryAssets Assets = new();
+    public readonly RecordingAnalytics Analytics = new();
+    public readonly FakeDevice Device = new();
+    public readonly FakeHttp Http = new();
+    public readonly FakeGameServices GameServices = new();
+    public readonly FakeAdvertising Advertising = new();
+    public readonly FakeNotifications Notifications = new();
+    public readonly FakeShare Share = new();
+    public readonly FakeAudio Audio = new();
+    public readonly List<string> LogLines = new();
+    public readonly PlatformServices Services;
+
+    public FakePlatform(int seed = 1234, IGameRandom? random = null, ITextAssets? assets = null)
+    {
+        Random = new SystemRandom(seed);
+        Services = new PlatformServices
+        {
+            Clock = Clock,
+            Random = random ?? Random,
+            Preferences = Preferences,
+            DataFolder = DataFolder,
+            Assets = assets ?? Assets,
+            Analytics = Analytics,
+            Device = Device,
+            Http = Http,
+            GameServices = GameServices,
+            Advertising = Advertising,
+            Notifications = Notifications,
+            Share = Share,
+            Audio = Audio,
+            Log = LogLines.Add,
+        };
+    }
+}

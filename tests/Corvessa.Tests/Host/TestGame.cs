@@ -1,0 +1,141 @@
+using Corvessa.Core;
+using Corvessa.Platform;
+using Corvessa.Shell;
+using Corvessa.Tests.Fakes;
+using Corvessa.Tests.Ui;
+using Corvessa.Ui.Input;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Tests.Host;
+
+/// <summary>The game's real data tables and texts, as the program ships them in data/.</summary>
+public sealed class ShippedAssets : ITextAssets
+{
+    public static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "data");
+    private static readonly Dictionary<string, string?> cache = new();
+
+    public string? Load(string name)
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue(name, out var text))
+            {
+                string f = Path.Combine(Folder, name + ".txt");
+                cache[name] = text = File.Exists(f) ? File.ReadAllText(f) : null;
+            }
+            return text;
+        }
+    }
+}
+
+/// <summary>
+/// The whole game, headless: a fake clock that moves wall time and frame time together, a seeded
+/// random, in-memory stores and the shipped data. Tests open screens, tap named widgets as a player
+/// would, type, let time pass and read labels.
+/// </summary>
+public sealed class TestGame
+{
+    public const float FrameTime = 1f / 15f;
+
+    public readonly FakePlatform Platform;
+    public readonly GameShell Shell;
+
+    /// <summary>Starts the game on the start screen. Pass the platform of an earlier game to start again on its stores.</summary>
+    public TestGame(FakePlatform? platform = null, string language = "en", int seed = 1234, bool finishStart = true)
+    {
+        Platform = platform ?? new FakePlatform(seed, assets: new ShippedAssets());
+        Shell = new GameShell(Platform.Services, new FixedFont(), new GameOptions { Language = language },
+            GameConfig.Parse(File.ReadAllText(Path.Combine(ShippedAssets.Folder, "config.json"))));
+        if (finishStart) RunUntilStarted();
+    }
+
+    public DataManager Dm => Shell.Dm ?? throw new InvalidOperationException("The game has not started");
+    public PlayerWarehouse Player => Dm.playerData;
+    public FakeClock Clock => Platform.Clock;
+    public Screen Screen => Shell.ui.Current ?? throw new InvalidOperationException("No screen is open");
+
+    /// <summary>Frames until the start-up catch-up has handed over to the news screen (at most a minute).</summary>
+    public void RunUntilStarted()
+    {
+        for (int i = 0; i < 15 * 60 && Shell.ui.Current?.Name == GameShell.StartScreen; i++) Frame();
+    }
+
+    /// <summary>One frame: the clock moves by one frame time, then the game runs its frame.</summary>
+    public void Frame()
+    {
+        Clock.Advance(FrameTime);
+        Clock.DeltaTime = FrameTime;
+        Shell.Frame(FrameTime);
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> of play pass at 15 frames per second.</summary>
+    public void Advance(double seconds)
+    {
+        int frames = (int)Math.Round(seconds * 15);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>The game was closed (or in the background) for <paramref name="seconds"/>: wall time moves, no frames run.</summary>
+    public void Away(double seconds) => Clock.Advance(seconds);
+
+    /// <summary>Loads a screen by name, as a menu entry would.</summary>
+    public Screen Open(string screen)
+    {
+        Shell.LoadScreen(screen);
+        Frame();
+        return Screen;
+    }
+
+    /// <summary>A widget by name on the current screen, its popups or the long-lived objects above it.</summary>
+    public T Widget<T>(string name) where T : Widget =>
+        TryWidget<T>(name) ?? throw new KeyNotFoundException(
+            $"No {typeof(T).Name} \"{name}\" on screen \"{Shell.ui.Current?.Name}\" or above it");
+
+    public T? TryWidget<T>(string name) where T : Widget
+    {
+        var ui = Shell.ui;
+        if (ui.Current?.FindWidget(name) is T w) return w;
+        foreach (var o in ui.Overlays.Reverse())
+            if (o.FindWidget(name) is T ow) return ow;
+        return null;
+    }
+
+    /// <summary>Taps the named widget where a player's finger would; fails when it is covered, hidden or disabled.</summary>
+    public void Tap(string name)
+    {
+        Shell.ui.Tap(Widget<Widget>(name));
+        Frame();
+    }
+
+    /// <summary>Why a tap on the named widget would not reach it, or null when it would.</summary>
+    public string? WhyNotTappable(string name) => Shell.ui.WhyNotTappable(Widget<Widget>(name));
+
+    /// <summary>Taps the field, replaces its text by typing <paramref name="text"/>, and ends the edit with Enter.</summary>
+    public void Type(string fieldName, string text)
+    {
+        var field = Widget<InputField>(fieldName);
+        Shell.ui.Tap(field);
+        for (int i = field.Text.Length; i > 0; i--) Key("Backspace");
+        Key("End");
+        for (int i = field.Text.Length; i > 0; i--) Key("Backspace");
+        foreach (char c in text) Shell.OnInput(new InputEvent(InputKind.Char, Char: c));
+        Key("Enter");
+        Frame();
+    }
+
+    public void Key(string key)
+    {
+        Shell.OnInput(new InputEvent(InputKind.KeyDown, Key: key));
+        Shell.OnInput(new InputEvent(InputKind.KeyUp, Key: key));
+    }
+
+    /// <summary>The text of a label (or a button's label, or a field) with markup removed.</summary>
+    public string Text(string name) => Widget<Widget>(name) switch
+    {
+        Label l => l.PlainText,
+        Button b => b.Label.PlainText,
+        InputField f => f.Text,
+        var w => throw new InvalidCastException($"\"{name}\" is a {w.GetType().Name}, which shows no text"),
+    };
+}

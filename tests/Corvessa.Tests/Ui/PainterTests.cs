@@ -1,0 +1,56 @@
+using Corvessa.Ui;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Widgets;
+using Xunit;
+
+namespace Corvessa.Tests.Ui;
+
+public class PainterTests
+{
+    private readonly UiRoot ui = new(new FixedFont());
+
+    public PainterTests() { ui.Register("s", _ => null); ui.Load("s"); }
+
+    [Fact]
+    public void Clipping_widgets_nest_their_clips_and_skip_rows_out_of_view()
+    {
+        var s = ui.Current!;
+        var list = s.Build.List("List", s.Root).At(0, 0, 720, 200);
+        for (int i = 0; i < 10; i++) s.Build.Label("L" + i, list.Content, "row" + i).Tall(100);
+        var inner = s.Build.Panel("Inner", list.Content.Children[1]).At(0, 0, 50, 50).Clip();
+        s.Build.Label("Deep", inner, "deep").At(0, 0, 50, 50).Size(20);
+
+        var cmds = ui.Draw().Commands;
+        var kinds = cmds.Where(c => c.Kind is DrawKind.PushClip or DrawKind.PopClip).Select(c => c.Kind).ToArray();
+        Assert.Equal(new[] { DrawKind.PushClip, DrawKind.PushClip, DrawKind.PopClip, DrawKind.PopClip }, kinds);
+        var texts = cmds.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text).ToArray();
+        Assert.Equal(new[] { "row0", "row1", "deep" }, texts);
+    }
+
+    [Fact]
+    public void Labels_align_and_tints_multiply_down_the_tree()
+    {
+        var s = ui.Current!;
+        var group = s.Build.Group("G", s.Root).At(0, 0, 720, 1280).WithAlpha(0.5f);
+        var l = s.Build.Label("T", group, "ab <color=#FF0000>cd</color>").At(100, 100, 200, 100).Size(20).Centre();
+        l.TextColor = Rgba.Hex(0x0000FF);
+        var texts = ui.Draw().Commands.Where(c => c.Kind == DrawKind.Text).ToArray();
+        // "ab cd" is 50 wide: centred in 200 from x=100; one line of 25 centred in 100 from y=100.
+        Assert.Equal(175f, texts[0].Rect.X);
+        Assert.Equal(100 + 37.5f + 2.5f, texts[0].Rect.Y, 3);
+        Assert.Equal(new Rgba(0, 0, 255, 128), texts[0].Color);
+        Assert.Equal(new Rgba(255, 0, 0, 128), texts[1].Color);
+        Assert.Equal(205f, texts[1].Rect.X);
+    }
+
+    [Fact]
+    public void A_disabled_button_is_drawn_faded()
+    {
+        var s = ui.Current!;
+        var b = s.Build.Button("B", s.Root, "Go").At(0, 0, 200, 88);
+        Assert.Equal(255, ui.Draw().Commands.First(c => c.Kind == DrawKind.Rect).Color.A);
+        b.Enabled = false;
+        Assert.Equal(102, ui.Draw().Commands.First(c => c.Kind == DrawKind.Rect).Color.A);
+        Assert.True(ui.Draw().SameAs(ui.Draw()));
+    }
+}
