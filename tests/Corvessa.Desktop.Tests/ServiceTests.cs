@@ -200,3 +200,29 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal(3, doc.RootElement.GetProperty("params").GetProperty("level").GetInt32());
     }
 }
+
+public sealed class MusicTests
+{
+    [Fact]
+    public unsafe void The_music_is_a_few_minutes_of_wav_that_raylib_reads_and_it_fades_out_for_the_loop()
+    {
+        byte[] wav = Corvessa.Desktop.Platform.MusicGenerator.CreateWav();
+        Raylib_cs.Wave wave;
+        fixed (byte* data = wav)
+        fixed (byte* ext = ".wav\0"u8)
+            wave = Raylib_cs.Raylib.LoadWaveFromMemory((sbyte*)ext, data, wav.Length);
+        try
+        {
+            Assert.Equal((22050u, 16u, 1u), (wave.SampleRate, wave.SampleSize, wave.Channels));
+            double seconds = wave.SampleCount / 22050.0;
+            Assert.InRange(seconds, 150, 240);
+            var samples = new ReadOnlySpan<short>(wave.Data, (int)wave.SampleCount);
+            int loud = 0;
+            foreach (short s in samples) if (Math.Abs((int)s) > 3000) loud++;
+            Assert.True(loud > samples.Length / 20, "the music is nearly silent");
+            // The last 0.3 s are silence, so the loop restarts without a click.
+            foreach (short s in samples[^6000..]) Assert.Equal(0, s);
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
+}

@@ -18,7 +18,9 @@ public static class SpriteSheet
         "buildings" => Enumerable.Range(0, SpriteKeys.BuildingSlots).Select(SpriteKeys.Building).ToList(),
         "luxury" => Enumerable.Range(0, 16).Select(SpriteKeys.Luxury).Concat(Enumerable.Range(0, 4).Select(SpriteKeys.LuxuryCategory)).ToList(),
         "events" => Enumerable.Range(0, SpriteKeys.EventPictureCount + 1).Select(SpriteKeys.EventPicture).Append("nothing/here").ToList(),
-        _ => SpriteKeys.IconNames.Select(SpriteKeys.Icon).ToList(),
+        _ => SpriteKeys.IconNames.Select(SpriteKeys.Icon)
+            .Concat(Enumerable.Range(0, SpriteKeys.StorageStateCount).Select(SpriteKeys.StorageState))
+            .Concat(Enumerable.Range(0, 4).Select(SpriteKeys.InvestorState)).ToList(),
     };
 
     /// <summary>Draws a set onto the canvas (logos also as tinted pairs, icons white on dark).</summary>
@@ -28,7 +30,7 @@ public static class SpriteSheet
         bool dark = set == "icons" || set == "logos";
         list.Rect(new RectF(0, 0, 720, 1280), dark ? Rgba.Hex(0x1F2A44) : Rgba.Hex(0xF2F4F7));
         var keys = Keys(set);
-        int cols = set is "faces" or "icons" or "logos" ? 6 : 4;
+        int cols = set is "faces" or "logos" ? 6 : set == "icons" ? 7 : 4;
         float cell = 720f / cols, size = cell - 24;
         for (int i = 0; i < keys.Count; i++)
         {

@@ -206,4 +206,44 @@ public static partial class SpriteArt
         }
         return true;
     }
+
+    /// <summary>A crate filled to the storage state's level (white; the empty part faint).</summary>
+    private static void StorageState(Pen p, int state)
+    {
+        var w = White;
+        var faint = Hex(0xFFFFFF, 70);
+        float fill = state switch { 0 => 1f, 1 => 0.5f, 2 => 0.25f, 3 => 0.1f, 4 => 0f, _ => 1f };
+        p.Polyline(7, w, 12, 22, 12, 88, 88, 88, 88, 22);
+        p.Line(6, 22, 94, 22, 7, w);
+        p.Rect(19, 28, 62, 54, faint);
+        float h = 54 * fill;
+        if (h > 0) p.Rect(19, 82 - h, 62, h, w);
+        if (state == 5)
+        {
+            p.Round(26, 2, 22, 18, 3, w);
+            p.Round(52, 6, 20, 14, 3, w);
+            p.Circle(84, 12, 12, w);
+        }
+    }
+
+    /// <summary>Investor appointment states: none, booked, waiting, missed (white).</summary>
+    private static void InvestorState(Pen p, int status)
+    {
+        var w = White;
+        var body = status == 0 ? Hex(0xFFFFFF, 110) : w;
+        p.Circle(40, 30, 17, body);
+        p.Round(10, 54, 60, 40, 18, body);
+        switch (status)
+        {
+            case 1: // booked: a small calendar
+                p.Round(62, 52, 34, 34, 4, w); p.Line(70, 48, 70, 58, 5, w); p.Line(88, 48, 88, 58, 5, w);
+                break;
+            case 2: // waiting now: a bell
+                p.Sector(80, 50, 14, 18, 180, 360, w); p.Rect(66, 48, 28, 12, w); p.Round(62, 58, 36, 6, 3, w); p.Circle(80, 70, 5, w);
+                break;
+            case 3: // missed: a cross
+                p.Line(66, 56, 92, 82, 8, w); p.Line(92, 56, 66, 82, 8, w);
+                break;
+        }
+    }
 }
