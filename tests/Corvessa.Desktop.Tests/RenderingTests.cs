@@ -83,6 +83,23 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void The_game_s_symbols_are_in_the_atlases_and_not_drawn_as_question_marks()
+    {
+        long Glyph(string text, FontStyle style)
+        {
+            var list = Page();
+            list.Text(20, 20, text, style, 48, Rgba.Black);
+            return Draw(list).Digest();
+        }
+        foreach (var style in new[] { FontStyle.Regular, FontStyle.Bold, FontStyle.Italic })
+        {
+            long question = Glyph("?", style);
+            foreach (string symbol in new[] { "₵", "€", "ü", "ß", "Ä", "–", "…", "„", "✓", "←", "▲", "•" })
+                Assert.True(Glyph(symbol, style) != question, $"{symbol} in {style} is drawn as a question mark");
+        }
+    }
+
+    [Fact]
     public void Nested_clips_intersect_and_popping_restores_the_outer_clip()
     {
         var red = Rgba.Hex(0xD6342C);
