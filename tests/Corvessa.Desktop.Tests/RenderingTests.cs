@@ -236,5 +236,40 @@ public sealed class RenderingTests(WindowThread w)
         Assert.True(Pixels.Near(px[600, 1], canvas, 8), "no bar at the top");
     }
 
+    [Fact]
+    public void A_window_larger_than_the_canvas_gets_the_canvas_at_its_own_resolution()
+    {
+        var red = Rgba.Hex(0xD6342C);
+        var (px, scale, width) = w.Run(() =>
+        {
+            var list = Page();
+            list.Text(100, 100, "Produktion", FontStyle.Bold, 40, red);
+            list.PushClip(new RectF(0, 300, 360, 100));
+            list.Rect(new RectF(0, 0, 720, 1280), Rgba.Hex(0x2F7DF6));
+            list.PopClip();
+            Raylib.SetWindowSize(1080, 1920);
+            for (int i = 0; i < 100 && Raylib.GetScreenHeight() != 1920; i++) { Raylib.PollInputEvents(); Thread.Sleep(10); }
+            w.Window.RenderCanvas(w.Renderer, list);
+            float s = w.Window.CanvasScale;
+            var img = w.Window.WindowImage();
+            var result = new Pixels(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetWindowSize(540, 960);
+            for (int i = 0; i < 100 && Raylib.GetScreenWidth() != 540; i++) { Raylib.PollInputEvents(); Thread.Sleep(10); }
+            return (result, s, w.Metrics.MeasureWidth("Produktion", FontStyle.Bold, 40));
+        });
+
+        Assert.Equal(1.5f, scale);
+        Assert.Equal((1080, 1920), (px.Width, px.Height));
+        var r = Renderer(red);
+        // The word sits at 1.5 × its canvas place, in solid ink (not a stretched blur).
+        int x0 = 150, y0 = 150, x1 = (int)(150 + width * 1.5f), y1 = (int)(150 + 40 * 1.5f * 1.25f);
+        Assert.True(px.Count(x0, y0, x1, y1, r, 10) > 600, "no solid text at the scaled place");
+        Assert.Equal(0, px.Count(x1 + 6, y0, 1080, y1, r));
+        // The clip scales with it: blue exactly in (0..540) × (450..600).
+        var blue = Renderer(Rgba.Hex(0x2F7DF6));
+        Assert.Equal(540 * 150, px.Count(0, 0, 1080, 1920, blue, 4));
+    }
+
     private static Color Renderer(Rgba c) => Rendering.Renderer.ToColor(c);
 }
