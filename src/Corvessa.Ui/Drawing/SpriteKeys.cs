@@ -35,6 +35,9 @@ public static class SpriteKeys
     /// <summary>The picture of a business type, keyed by its name ("business/Steel works").</summary>
     public static string Business(string businessName) => "business/" + businessName;
 
+    /// <summary>The picture of a product, keyed by its table name ("product/Iron Ore").</summary>
+    public static string Product(string productName) => "product/" + productName;
+
     /// <summary>The picture of building slot <paramref name="slot"/> of a company ("building/3").</summary>
     public static string Building(int slot) => "building/" + slot;
 

@@ -458,6 +458,7 @@ internal static class RequiredKeys
         ["ui.market.licence"] = 0,
         ["ui.market.licencedesc"] = 0,
         ["ui.market.buylicence"] = 0,
+        ["ui.market.warehouse"] = 3,
 
         ["ui.emissions.title"] = 0,
         ["ui.emissions.explain"] = 0,

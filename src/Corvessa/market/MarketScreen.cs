@@ -1,0 +1,333 @@
+using System.Globalization;
+using Corvessa.Core;
+using Corvessa.Shell;
+using Corvessa.Ui.Screens;
+
+namespace Corvessa.Market;
+
+/// <summary>
+/// The market ("market"): every product at its current price, with the player's stock and what the
+/// companies make and use of it per hour; buying into the warehouse, selling out of it, and selling
+/// everything at once. A trade never moves the price.
+/// </summary>
+public sealed partial class MarketScreen : IScreenController
+{
+    /// <summary>From this buy or sell maximum on the selector steps in thousands up to a million.</summary>
+    public const long LargeLookFrom = 100_000;
+
+    /// <summary>Display modes of the third column: stock, consumption, production, net.</summary>
+    public static readonly string[] DisplayHeadings = ["market.productstored", "market.consumed", "market.produced", "market.net"];
+
+    private const string Red = "<color=#FF0000>";
+    private const string Green = "<color=#00BB00>";
+
+    private readonly GameShell shell;
+    private readonly Screen screen;
+    private readonly DataManager? dm;
+
+    /// <summary>Units per hour the running companies make, per market list index.</summary>
+    public int[] produced = [];
+    /// <summary>Units per hour the running companies use, per market list index.</summary>
+    public int[] consumed = [];
+    /// <summary>What the third column shows (0 stock, 1 consumed, 2 produced, 3 net).</summary>
+    public int currentDisplay;
+    /// <summary>A selector of this screen is open.</summary>
+    public bool popupShown;
+    /// <summary>Product ID whose price chart is open, −1 while none is.</summary>
+    public int openedProduct = -1;
+
+    /// <summary>The one amount selector this screen has open, if any.</summary>
+    public SelectAmount? selector;
+
+    /// <summary>The relays of the rows, by market list index.</summary>
+    public readonly List<BuyProduct> rows = new();
+
+    public MarketScreen(GameShell shell, Screen s)
+    {
+        this.shell = shell;
+        screen = s;
+        dm = shell.Dm;
+        BuildLayout();
+    }
+
+    public void Opened(Screen s) => OpenMarket();
+
+    private ITutorialGuide? Guide => shell.tutorial as ITutorialGuide;
+    private bool ChartOpen => openedProduct >= 0;
+    private string L(string key) => dm?.loca.GetString(key) ?? key;
+    private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
+
+    /// <summary>Free warehouse space: the capacity with its research bonus minus what is stored (zero or less when full).</summary>
+    public int FreeSpace => dm == null ? 0 : dm.playerData.GetCapacity() - dm.playerData.usedCapacity;
+
+    private void OpenMarket()
+    {
+        if (dm == null) return;
+        dm.playerData.CalculateCapacity();
+        (produced, consumed) = ProductionFigures(dm.marketItems, dm.playerData.playerCompanies);
+        BuildList();
+        screen.Scheduler.After(0.5f, RefreshList);
+    }
+
+    // ------------------------------------------------------------------ production figures
+
+    /// <summary>
+    /// Units per hour that the player's running companies make and use of each product of the market list.
+    /// A start-product amount above 1000 is in ten-thousandths of a unit per unit made.
+    /// </summary>
+    public static (int[] produced, int[] consumed) ProductionFigures(Product[] items, IReadOnlyList<Company> companies)
+    {
+        var made = new int[items.Length];
+        var used = new int[items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            int id = items[i].productID;
+            float use = 0, make = 0;
+            foreach (var c in companies)
+            {
+                if (c.prodPaused) continue;
+                var type = c.companyType;
+                for (int j = 0; j < type.startProducts.Length; j++)
+                {
+                    if (type.startProducts[j]?.productID != id) continue;
+                    int amount = type.startProductsAmount[j];
+                    use += amount > 1000 ? c.currentProduction * amount / 10000f : c.currentProduction * amount;
+                }
+                if (type.endProduct?.productID == id) make += c.currentProduction;
+            }
+            made[i] = RoundToInt(make);
+            used[i] = RoundToInt(use);
+        }
+        return (made, used);
+    }
+
+    private static int RoundToInt(float v)
+    {
+        float r = MathF.Round(v);
+        return r >= int.MaxValue ? int.MaxValue : r <= int.MinValue ? int.MinValue : (int)r;
+    }
+
+    // ------------------------------------------------------------------ the list
+
+    /// <summary>Price, third column and buttons of every row, as the state is now.</summary>
+    public void RefreshList()
+    {
+        if (dm == null) return;
+        for (int i = 0; i < rows.Count && i < dm.marketItems.Length; i++) ShowRow(i, dm.marketItems[i]);
+        heading.Text = L(DisplayHeadings[currentDisplay]);
+        ShowWarehouse();
+    }
+
+    private void ShowRow(int i, Product p)
+    {
+        var row = rowWidgets[i];
+        row.Price.Text = p.currentPrice.ToString(CultureInfo.InvariantCulture);
+        row.Trend.Sprite = TrendSprite(p.trendUp);
+        row.Trend.Tint = p.trendUp ? screen.Build.Theme.Gain : screen.Build.Theme.Loss;
+        row.Column.Text = ColumnText(i, Stored(p.productID));
+
+        bool sell = Stored(p.productID) != 0;
+        bool buy = FreeSpace > 0;
+        // The guide walks the player through the first product only.
+        if (Guide != null && i > 0) sell = buy = false;
+        row.Sell.Enabled = sell;
+        row.Buy.Enabled = buy;
+    }
+
+    /// <summary>The third column's cell of row <paramref name="i"/> in the current display mode.</summary>
+    public string ColumnText(int i, int stored)
+    {
+        var c = Culture;
+        switch (currentDisplay)
+        {
+            case 1: return Red + consumed[i].ToString("N0", c) + "</color>/h";
+            case 2: return Green + produced[i].ToString("N0", c) + "</color>/h";
+            case 3:
+                int net = produced[i] - consumed[i];
+                return (net < 0 ? Red : Green) + net.ToString("N0", c) + "</color>/h";
+            default: return stored.ToString("N0", c);
+        }
+    }
+
+    private int Stored(int productID)
+    {
+        var stock = dm!.playerData.storedProducts;
+        return productID >= 0 && productID < stock.Length ? stock[productID] : 0;
+    }
+
+    /// <summary>The third column shows the next of its four modes.</summary>
+    public void ToggleDisplay()
+    {
+        currentDisplay++;
+        if (currentDisplay > 3) currentDisplay = 0;
+        heading.Text = L(DisplayHeadings[currentDisplay]);
+        RefreshList();
+    }
+
+    // ------------------------------------------------------------------ trading
+
+    /// <summary>Opens the buy selector for product <paramref name="productID"/>.</summary>
+    public void BuyAtMarket(int productID)
+    {
+        if (dm == null || ChartOpen) return;
+        CloseSelector();
+        var product = dm.GetProductByID(productID);
+        if (product == null) return;
+
+        long min = 0;
+        long max = BuyMaximum(dm.playerData.newCoins, product.currentPrice, FreeSpace);
+        string description = L("market.totalv0");
+        bool fixedAmount = false;
+        var guide = Guide;
+        if (guide != null)
+        {
+            if (guide.currentStep == 11)
+            {
+                min = max = 50;
+                description = L("market.totalv500");
+                fixedAmount = true;
+            }
+            else min = max = 0;
+            guide.HideBubble(false);
+        }
+
+        var s = SelectAmount.Open(screen, dm.loca, max >= LargeLookFrom ? SelectAmountLook.Large : SelectAmountLook.Ordinary, () => Guide);
+        s.Init("buy", min, max, productID);
+        s.ChangeTitle(L("general.buyimp") + " " + ProductName(product));
+        s.ChangeDescription(description);
+        if (fixedAmount) s.DisableInputField();
+        s.RegisterAccept(Trade);
+        s.RegisterChange(RecalculateCost);
+        selector = s;
+        popupShown = true;
+    }
+
+    /// <summary>What the Coins and the free space allow of a product at <paramref name="price"/>; never below 0.</summary>
+    public static long BuyMaximum(long coins, int price, int freeSpace)
+    {
+        long byMoney = price == 0 ? 0 : coins / price;
+        return Math.Max(0, Math.Min(byMoney, freeSpace));
+    }
+
+    /// <summary>Opens the sell selector for product <paramref name="productID"/>, if any of it is in stock.</summary>
+    public void SellAtMarket(int productID)
+    {
+        if (dm == null || ChartOpen) return;
+        CloseSelector();
+        var product = dm.GetProductByID(productID);
+        int stored = Stored(productID);
+        if (product == null || stored < 1) return;
+
+        var s = SelectAmount.Open(screen, dm.loca, stored >= LargeLookFrom ? SelectAmountLook.Large : SelectAmountLook.Ordinary, () => Guide);
+        s.Init("sell", 0, stored, productID);
+        s.ChangeTitle(L("general.sellimp") + " " + ProductName(product));
+        s.ChangeDescription(L("market.totalv0"));
+        s.RegisterAccept(Trade);
+        s.RegisterChange(RecalculateCost);
+        selector = s;
+        popupShown = true;
+    }
+
+    /// <summary>Change callback of both selectors: the total value of the amount at today's price.</summary>
+    public void RecalculateCost(int productID, long amount, SelectAmount sender)
+    {
+        var product = dm?.GetProductByID(productID);
+        if (product == null) return;
+        sender.ChangeDescription(L("market.totalv") + (amount * product.currentPrice).ToString("N0", Culture));
+    }
+
+    /// <summary>Accept callback of both selectors: moves the goods and the Coins at the price of this moment.</summary>
+    public void Trade(int productID, long amount, SelectAmount sender)
+    {
+        popupShown = false;
+        if (selector == sender) selector = null;
+        if (dm == null || amount == -1 || productID == -1) return;
+        var product = dm.GetProductByID(productID);
+        var player = dm.playerData;
+        if (product == null || productID >= player.storedProducts.Length) return;
+
+        int units = (int)MathF.Round((float)amount);
+        long money = amount * product.currentPrice;
+        if (sender.amountType == "buy")
+        {
+            player.storedProducts[productID] += units;
+            player.ChangeCoins(-money, false);
+            var guide = Guide;
+            if (guide != null)
+            {
+                guide.MenuClick(53);
+                guide.HideBubble(true);
+            }
+        }
+        else
+        {
+            // The companies may have used some of the stock while the selector was open: never sell more than is there.
+            int stock = player.storedProducts[productID];
+            if (units > stock)
+            {
+                units = Math.Max(0, stock);
+                money = (long)units * product.currentPrice;
+            }
+            player.storedProducts[productID] -= units;
+            player.ChangeCoins(money);
+        }
+        player.CalculateCapacity();
+        dm.SavePlayer();
+        RefreshList();
+    }
+
+    /// <summary>Asks whether to sell the whole warehouse.</summary>
+    public void SellAll()
+    {
+        if (dm == null) return;
+        var q = SecurityQuestion.Open(screen, dm.loca);
+        q.SetDescription(L("market.security"));
+        q.RegisterCallback(SecurityAnswer);
+    }
+
+    /// <summary>The answer to <see cref="SellAll"/>: on yes every product goes at its current price.</summary>
+    public void SecurityAnswer(bool yes)
+    {
+        if (!yes || dm == null) return;
+        var player = dm.playerData;
+        var stock = player.storedProducts;
+        for (int id = 0; id < stock.Length; id++)
+        {
+            int price = dm.GetProductByID(id)?.currentPrice ?? 0;
+            player.ChangeCoins((long)stock[id] * price);
+            stock[id] = 0;
+        }
+        player.CalculateCapacity();
+        dm.SavePlayer();
+        RefreshList();
+    }
+
+    /// <summary>The price chart and marketing of a product open from its row once they exist; until then a row opens nothing.</summary>
+    public void ShowChart(int productID) { }
+
+    private void CloseSelector()
+    {
+        selector?.Destroy();
+        selector = null;
+        popupShown = false;
+    }
+
+    private string ProductName(Product p) => L("resources." + p.productName);
+}
+
+/// <summary>What a row of the market list does with its product: buy, sell, show the chart.</summary>
+public sealed class BuyProduct
+{
+    public int productID;
+    public MarketScreen? market;
+
+    public void Init(int id, MarketScreen caller)
+    {
+        productID = id;
+        market = caller;
+    }
+
+    public void BuyIt() => market?.BuyAtMarket(productID);
+    public void SellIt() => market?.SellAtMarket(productID);
+    public void ShowChart() => market?.ShowChart(productID);
+}
