@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
     public string? SpriteSheet { get; set; }
+    /// <summary>A screen to open in place of the news once the start-up is done.</summary>
+    public string? OpenScreen { get; set; }
 }
 
 /// <summary>
@@ -43,6 +45,12 @@ public static class CommandLine
         {
             if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {string.Join(", ", Host.SpriteSheet.Sets)}";
             o.SpriteSheet = v;
+            return null;
+        }),
+        new("--open", "SCREEN", "open this screen instead of the news after start-up (e.g. market)", (o, v) =>
+        {
+            if (Array.IndexOf(Corvessa.Shell.GameShell.ScreenNames, v) < 0) return $"--open takes a screen name, not \"{v}\"";
+            o.OpenScreen = v;
             return null;
         }),
         new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),

@@ -182,6 +182,8 @@ public sealed class ServiceTests : IDisposable
         Assert.Null(error);
         Assert.Equal(("/tmp/x", "de", "s.png", 2.5), (o!.DataDir, o.Language, o.Screenshot, o.ExitAfterSeconds));
         Assert.Equal(3.0, CommandLine.Parse(["--screenshot", "s.png"], out _)!.ExitAfterSeconds);
+        Assert.Equal("market", CommandLine.Parse(["--open", "market"], out _)!.OpenScreen);
+        Assert.Null(CommandLine.Parse(["--open", "nowhere"], out _));
         Assert.Null(CommandLine.Parse(["--help=yes"], out error));
         Assert.NotNull(error);
     }

@@ -6,7 +6,7 @@ namespace Corvessa.Desktop.Host;
 /// <summary>A page of pictures for looking them over: every key of one set in a grid with its name.</summary>
 public static class SpriteSheet
 {
-    public static readonly string[] Sets = ["faces", "logos", "business", "buildings", "luxury", "events", "icons"];
+    public static readonly string[] Sets = ["faces", "logos", "business", "products", "buildings", "luxury", "events", "icons"];
 
     public static List<string> Keys(string set) => set switch
     {
@@ -15,6 +15,7 @@ public static class SpriteSheet
         "logos" => Enumerable.Range(0, SpriteKeys.LogoBackgroundCount).Select(SpriteKeys.LogoBackground)
             .Concat(Enumerable.Range(0, SpriteKeys.LogoForegroundCount).Select(SpriteKeys.LogoForeground)).ToList(),
         "business" => Enum.GetNames<Sprites.SpriteArt.Motif>().Select(SpriteKeys.Business).ToList(),
+        "products" => Sprites.SpriteArt.ProductNames.Select(SpriteKeys.Product).ToList(),
         "buildings" => Enumerable.Range(0, SpriteKeys.BuildingSlots).Select(SpriteKeys.Building).ToList(),
         "luxury" => Enumerable.Range(0, 16).Select(SpriteKeys.Luxury).Concat(Enumerable.Range(0, 4).Select(SpriteKeys.LuxuryCategory)).ToList(),
         "events" => Enumerable.Range(0, SpriteKeys.EventPictureCount + 1).Select(SpriteKeys.EventPicture).Append("nothing/here").ToList(),
@@ -30,7 +31,7 @@ public static class SpriteSheet
         bool dark = set == "icons" || set == "logos";
         list.Rect(new RectF(0, 0, 720, 1280), dark ? Rgba.Hex(0x1F2A44) : Rgba.Hex(0xF2F4F7));
         var keys = Keys(set);
-        int cols = set is "faces" or "logos" ? 6 : set == "icons" ? 7 : 4;
+        int cols = set is "faces" or "logos" ? 6 : set == "icons" ? 7 : set == "products" ? 5 : 4;
         float cell = 720f / cols, size = cell - 24;
         for (int i = 0; i < keys.Count; i++)
         {

@@ -38,6 +38,10 @@ public static partial class SpriteArt
                 if (rest.Length == 0) return false;
                 Business(p, rest);
                 return true;
+            case "product":
+                if (rest.Length == 0) return false;
+                Product(p, rest);
+                return true;
             case "building":
                 if (TryIndex(rest, out int slot) && slot < Corvessa.Ui.Drawing.SpriteKeys.BuildingSlots) { Building(p, slot); return true; }
                 return false;

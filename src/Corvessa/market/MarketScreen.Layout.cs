@@ -105,10 +105,7 @@ public sealed partial class MarketScreen
             var card = ui.Card("ProductRow" + n, list.Content).Tall(RowHeight);
             card.Tag = p;
 
-            var frame = ui.Panel("ProductIconFrame" + n, card).At(IconX, (RowHeight - IconSize) / 2, IconSize, IconSize);
-            frame.Background = t.Background;
-            frame.Radius = 16;
-            var icon = ui.Image("ProductIcon" + n, frame, SpriteKeys.Product(p.productName)).Stretch(6, 6, 6, 6);
+            var icon = ui.Image("ProductIcon" + n, card, SpriteKeys.Product(p.productName)).At(IconX, (RowHeight - IconSize) / 2, IconSize, IconSize);
 
             var name = ui.Label("ProductName" + n, card, ProductName(p)).At(NameX, 12, NameW, RowHeight - 24)
                 .Size(26).Bold().Shrink(16).Align(HAlign.Left, VAlign.Middle);
@@ -151,8 +148,8 @@ public sealed partial class MarketScreen
         int used = dm.playerData.usedCapacity;
         warehouse.Text = dm.loca.GetString("ui.market.warehouse", used.ToString("N0", c), capacity.ToString("N0", c),
             Math.Max(0, capacity - used).ToString("N0", c));
-        warehouseBar.Value = capacity > 0 ? (float)used / capacity : 1;
+        warehouseBar.Value = capacity > 0 ? (float)used / capacity : used > 0 ? 1 : 0;
         var t = screen.Build.Theme;
-        warehouseBar.FillColor = used >= capacity ? t.Loss : used * 4 >= capacity * 3 ? Rgba.Hex(0xE39B2D) : t.Accent;
+        warehouseBar.FillColor = used >= capacity && used > 0 ? t.Loss : used * 4 >= capacity * 3 ? Rgba.Hex(0xE39B2D) : t.Accent;
     }
 }
