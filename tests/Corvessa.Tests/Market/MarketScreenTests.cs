@@ -207,6 +207,8 @@ public class MarketScreenTests
         AddCompany(g, "Sawmill", 60, paused: true); // counts for nothing
         g.Player.storedProducts[0] = 1234;
         g.Open("market");
+        Assert.Empty(g.Screen.DuplicateNames());
+        Assert.Equal(g.Dm.marketItems.Length, Market(g).Rows.Count);
         int grain = g.Dm.GetIndexFromProductID(g.Dm.QGetProductIDByName("Grain"));
         int logs = g.Dm.GetIndexFromProductID(g.Dm.QGetProductIDByName("Logs"));
         var m = Market(g);
