@@ -21,5 +21,6 @@ public sealed partial class GameShell
         ui.Register("info", s => new Corvessa.Companies.CompanyInfo(this, s));
         ui.Register("order", s => new Corvessa.Companies.CompanyOrder(this, s));
         ui.Register("machinery", s => new Corvessa.Companies.BuildMachines(this, s));
+        ui.Register("company", s => new Corvessa.Companies.FoundCompany(this, s));
     }
 }
