@@ -20,7 +20,7 @@ public sealed partial class CompanyInfo : IScreenController
     /// <summary>Seconds until the next refresh.</summary>
     public float delayRefresh = 1;
     /// <summary>The copy of the company's logo being edited in the change panel.</summary>
-    public Logo currentLogo = new();
+    public Logo currentLogo = ApplyLogo.ResetLogo();
     /// <summary>Which logo layer the sliders edit: true = the symbol.</summary>
     public bool foreGround = true;
 
@@ -30,7 +30,7 @@ public sealed partial class CompanyInfo : IScreenController
 
     private readonly Label tierText, nameText, levelText, foundedText;
     private readonly Label productionText, consumptionText, totalText, wagesText, disbandNote;
-    private readonly LogoPicture logo;
+    private readonly ApplyLogo logo;
     private readonly Button pauseBtn, changeBtn, disbandBtn;
     private readonly Widget details;
     private readonly Label noCompany;
@@ -57,8 +57,8 @@ public sealed partial class CompanyInfo : IScreenController
         var logoFrame = ui.Panel("CompanyLogoFrame", head).At(24, 24, 184, 184);
         logoFrame.Background = t.Background;
         logoFrame.Radius = t.CardRadius;
-        logo = LogoPicture.Create(ui, "CompanyLogo", logoFrame);
-        logo.root.Stretch(12, 12, 12, 12);
+        logo = ApplyLogo.Create(ui, logoFrame, "CompanyLogo");
+        logo.View.Stretch(12, 12, 12, 12);
 
         var tierChip = ui.Panel("TierChip", head).At(232, 28, 136, 40);
         tierChip.Background = t.Accent;

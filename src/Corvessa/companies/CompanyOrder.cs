@@ -65,8 +65,8 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
             var frame = ui.Panel("OrderLogoFrame" + i, row).At(60, 16, 96, 96);
             frame.Background = t.Background;
             frame.Radius = 12;
-            var logo = LogoPicture.Create(ui, "OrderLogo" + i, frame);
-            logo.root.Stretch(6, 6, 6, 6);
+            var logo = ApplyLogo.Create(ui, frame, "OrderLogo" + i);
+            logo.View.Stretch(6, 6, 6, 6);
             logo.CompanyLogo(c.companyLogo);
 
             var name = ui.Label("OrderName" + i, row, c.companyName).At(172, 20, 276, 48).Size(t.BodySize).Bold().NoWrap().Shrink(18);

@@ -172,7 +172,7 @@ public class InfoTests
         g.Tap("LayerBgBtn");
         Assert.Equal(0.3f, g.Widget<Slider>("SliderG").Value, 3);
         g.Widget<Slider>("SliderB").Value = 0.9f;
-        Assert.Equal("logo/bg/11", g.Widget<Image>("ChangeLogoBg").Sprite);
+        Assert.Equal("logo/bg/11", g.Widget<Image>("LogoPreviewBg").Sprite);
         Assert.Equal(0, c.companyLogo.bgImgID);
 
         g.Tap("ChangePanelClose");
