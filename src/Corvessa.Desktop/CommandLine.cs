@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public double? ExitAfterSeconds { get; set; }
     public bool Help { get; set; }
+    /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
+    public string? SpriteSheet { get; set; }
 }
 
 /// <summary>
@@ -35,6 +37,12 @@ public static class CommandLine
             if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || s > 86400)
                 return $"--exit-after takes a number of seconds, not \"{v}\"";
             o.ExitAfterSeconds = s;
+            return null;
+        }),
+        new("--sprite-sheet", "SET", "show one set of the game's pictures (faces, logos, business, buildings, luxury, events, icons)", (o, v) =>
+        {
+            if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {string.Join(", ", Host.SpriteSheet.Sets)}";
+            o.SpriteSheet = v;
             return null;
         }),
         new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
