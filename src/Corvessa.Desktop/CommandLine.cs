@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public double? ExitAfterSeconds { get; set; }
     public bool Help { get; set; }
+    public string? OpenScreen { get; set; }
+    public string? OpenPanel { get; set; }
 }
 
 /// <summary>
@@ -37,6 +39,8 @@ public static class CommandLine
             o.ExitAfterSeconds = s;
             return null;
         }),
+        new("--open", "SCREEN", "open this screen after start-up instead of the news (e.g. company)", (o, v) => { o.OpenScreen = v; return null; }),
+        new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction)", (o, v) => { o.OpenPanel = v; return null; }),
         new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
     ];
 

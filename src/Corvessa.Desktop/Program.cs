@@ -93,7 +93,7 @@ public static class Program
             Log = log.Write,
         };
 
-        var app = GameApp.Create(services, metrics, new GameOptions { Language = options.Language });
+        var app = GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel });
         var loop = new FrameLoop(window, renderer, app, clock, log)
         {
             BetweenPolls = audio.Update,
