@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public string? OpenScreen { get; set; }
     public string? OpenPanel { get; set; }
+    /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
+    public string? SpriteSheet { get; set; }
 }
 
 /// <summary>
@@ -41,6 +43,12 @@ public static class CommandLine
         }),
         new("--open", "SCREEN", "open this screen after start-up instead of the news (e.g. company)", (o, v) => { o.OpenScreen = v; return null; }),
         new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction)", (o, v) => { o.OpenPanel = v; return null; }),
+        new("--sprite-sheet", "SET", "show one set of the game's pictures (faces, logos, business, buildings, luxury, events, icons)", (o, v) =>
+        {
+            if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {string.Join(", ", Host.SpriteSheet.Sets)}";
+            o.SpriteSheet = v;
+            return null;
+        }),
         new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
     ];
 

@@ -5,12 +5,23 @@ using Raylib_cs;
 
 namespace Corvessa.Desktop.Host;
 
-/// <summary>The raylib window and the 720 × 1280 canvas texture that is letterboxed into it.</summary>
+/// <summary>
+/// The raylib window and the canvas texture that is letterboxed into it. The canvas is 720 × 1280 units;
+/// in a window larger than that it is drawn at the window's resolution, so text and pictures stay crisp
+/// instead of being stretched.
+/// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     public static readonly Color BarColour = new(16, 20, 28, 255);
     private RenderTexture2D canvas;
+    private float canvasScale = 1;
     private bool open;
+
+    /// <summary>Pixels per canvas unit of the canvas texture: the letterbox scale, never below 1.</summary>
+    public float CanvasScale => canvasScale;
+
+    /// <summary>The scale the canvas is drawn at for this window size (limited to keep the texture sane).</summary>
+    public static float ScaleFor(Letterbox box) => Math.Clamp(MathF.Round(box.Scale * 8) / 8, 1, 3);
 
     private DesktopWindow() { }
 
@@ -28,9 +39,16 @@ public sealed class DesktopWindow : IDisposable
         // 2D only; pictures are painted with either winding.
         Rlgl.DisableBackfaceCulling();
         var w = new DesktopWindow { open = true };
-        w.canvas = Raylib.LoadRenderTexture((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
-        Raylib.SetTextureFilter(w.canvas.Texture, TextureFilter.Bilinear);
+        w.MakeCanvas(1);
         return w;
+    }
+
+    private void MakeCanvas(float scale)
+    {
+        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+        canvasScale = scale;
+        canvas = Raylib.LoadRenderTexture((int)MathF.Round(Letterbox.CanvasWidth * scale), (int)MathF.Round(Letterbox.CanvasHeight * scale));
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
     }
 
     public (int W, int H) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -40,10 +58,15 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Draws the list into the canvas texture.</summary>
     public void RenderCanvas(Renderer renderer, DrawList list)
     {
-        renderer.Prepare(list);
+        float scale = ScaleFor(Box);
+        if (scale != canvasScale) MakeCanvas(scale);
+        renderer.Prepare(list, scale);
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(Color.Black);
-        renderer.Execute(list);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1);
+        renderer.Execute(list, scale);
+        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
     }
 

@@ -22,7 +22,12 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     /// <summary>Called once per frame before the app's frame.</summary>
     public Action? EveryFrame { get; init; }
 
+    /// <summary>An unchanged screen is still shown again this often, in case the window was uncovered.</summary>
+    private const double RefreshSeconds = 1.0;
+
     private readonly DrawList lastDrawn = new();
+    private readonly Stopwatch sinceShown = Stopwatch.StartNew();
+    private bool forceRedraw;
     private (int, int) lastSize = (-1, -1);
     private bool foreground = true, seenFocus;
 
@@ -77,15 +82,22 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         }
         FramesRun++;
         var list = app.Draw();
+        if (Raylib.IsWindowMinimized()) return;
         var size = window.Size;
-        if (size != lastSize || !list.SameAs(lastDrawn))
+        bool changed = forceRedraw || size != lastSize || !list.SameAs(lastDrawn);
+        if (changed)
         {
             window.RenderCanvas(renderer, list);
-            window.Present();
             lastDrawn.Clear();
             foreach (var c in list.Commands) lastDrawn.Add(c);
             lastSize = size;
+            forceRedraw = false;
             FramesDrawn++;
+        }
+        if (changed || sinceShown.Elapsed.TotalSeconds >= RefreshSeconds)
+        {
+            window.Present();
+            sinceShown.Restart();
         }
     }
 
@@ -97,6 +109,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         bool now = !Raylib.IsWindowMinimized() && (focused || !seenFocus);
         if (now == foreground) return;
         foreground = now;
+        if (now) forceRedraw = true;
         app.OnFocusChanged(now);
     }
 }
