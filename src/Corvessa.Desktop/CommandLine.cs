@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public double? ExitAfterSeconds { get; set; }
     public bool Help { get; set; }
+    public string? OpenScreen { get; set; }
+    public string? OpenPanel { get; set; }
     /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
     public string? SpriteSheet { get; set; }
 }
@@ -39,6 +41,8 @@ public static class CommandLine
             o.ExitAfterSeconds = s;
             return null;
         }),
+        new("--open", "SCREEN", "open this screen after start-up instead of the news (e.g. company)", (o, v) => { o.OpenScreen = v; return null; }),
+        new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction)", (o, v) => { o.OpenPanel = v; return null; }),
         new("--sprite-sheet", "SET", "show one set of the game's pictures (faces, logos, business, buildings, luxury, events, icons)", (o, v) =>
         {
             if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {string.Join(", ", Host.SpriteSheet.Sets)}";

@@ -42,8 +42,8 @@ public sealed class ConstructionAnimation
     private float dustLevel;
     private readonly float craneX;
 
-    private static readonly float[] DustX = [150, 230, 310, 390, 470, 200, 420];
-    private const float GroundY = 656;
+    private static readonly float[] DustX = [130, 210, 290, 370, 450, 180, 410];
+    private const float GroundY = 540, CraneY = 16, LogoY = 976;
 
     private ConstructionAnimation(GameShell shell, Loca loca)
     {
@@ -62,15 +62,13 @@ public sealed class ConstructionAnimation
         nameText = ui.Label("ConstructionName", card, "").Band(104, 48, 24, 24).Size(t.HeadingSize).Bold().Centre().Shrink(20);
         nameText.TextColor = t.Accent;
 
-        // The building site: sky, ground, the building, the crane and the dust in front.
-        var stage = ui.Panel("ConstructionStage", card).Clip().Band(176, 560, 24, 24);
-        stage.Background = Rgba.Hex(0xE3EEFB);
+        // The building site: the business picture, the crane beside it and the dust in front.
+        var stage = ui.Panel("ConstructionStage", card).Clip().Band(176, 640, 24, 24);
+        stage.Background = t.Background;
         stage.Radius = t.CardRadius;
-        var ground = ui.Panel("ConstructionGround", stage).Bottom(80);
-        ground.Background = Rgba.Hex(0xD5DDC8);
-        building = ui.Image("ConstructionImage", stage).At(122, 120, 380, 380);
-        craneX = 340;
-        crane = ui.Image("ConstructionCrane", stage, SpriteKeys.Icon("crane")).At(craneX, 40, 260, 260).WithColor(Rgba.Hex(0xF2A516));
+        building = ui.Image("ConstructionImage", stage).At(92, 100, 440, 440);
+        craneX = 360;
+        crane = ui.Image("ConstructionCrane", stage, SpriteKeys.Icon("crane")).At(craneX, CraneY, 260, 260).WithColor(Rgba.Hex(0xF2A516));
         dust = new Image[DustX.Length];
         for (int i = 0; i < dust.Length; i++)
             dust[i] = ui.Image("Dust" + i, stage, SpriteKeys.Icon("dust")).At(DustX[i] - 24, GroundY - 130, 100, 100).WithColor(Rgba.Hex(0xB9A58A)).Hidden();
@@ -114,7 +112,7 @@ public sealed class ConstructionAnimation
         new Tween(overlay.Scheduler, CraneSeconds, p =>
         {
             float dx = -150 * MathF.Sin(MathF.PI * p);
-            crane.SetRect(craneX + dx, 40, 260, 260);
+            crane.SetRect(craneX + dx, CraneY, 260, 260);
         }, Ease.Linear).PlayForward();
         yield return Wait.Seconds(Finished - CraneMoves);
         ShowFinished();
@@ -146,7 +144,7 @@ public sealed class ConstructionAnimation
             float p = (float)((time * 0.7 + i / (double)dust.Length) % 1.0);
             float size = 80 + 90 * p;
             float x = DustX[i] + 30 * MathF.Sin(i * 1.7f + p * 2) - size / 2 + 26;
-            float y = GroundY - 40 - 110 * p - size / 2;
+            float y = GroundY - 20 - 120 * p - size / 2;
             d.SetRect(x, y, size, size);
             float a = MathF.Sin(MathF.PI * p) * 0.85f * dustLevel;
             d.Color = d.Color with { A = (byte)Math.Clamp((int)MathF.Round(a * 255), 0, 255) };
@@ -166,7 +164,7 @@ public sealed class ConstructionAnimation
     }
 
     private void PlaceLogo(float size) => logoView.View.SetAnchors(new Vec2(0.5f, 0), new Vec2(0.5f, 0),
-        new Vec2(-size / 2, 860 - size / 2), new Vec2(size / 2, 860 + size / 2));
+        new Vec2(-size / 2, LogoY - size / 2), new Vec2(size / 2, LogoY + size / 2));
 
     private void End()
     {

@@ -26,6 +26,8 @@ public sealed class FoundPanel
     public readonly Label errorLine;
     public readonly Button foundBtn;
     public readonly Button closeBtn;
+    private readonly Panel card;
+    private readonly Label nameLabel;
 
     private readonly Func<ITutorialGuide?> guide;
     private readonly Corvessa.Ui.UiRoot root;
@@ -39,7 +41,7 @@ public sealed class FoundPanel
         var t = ui.Theme;
         popup = screen.OpenPopup(PanelName);
         popup.Visible = false;
-        var card = ui.Card("FoundCard", popup).Centered(672, 760, 0, t.TopBarHeight / 2);
+        card = ui.Card("FoundCard", popup).Centered(672, 760, 0, t.TopBarHeight / 2);
 
         title = ui.Label("FoundTitle", card, "").At(24, 24, 544, 56).Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20);
         title.Wrap = false;
@@ -61,7 +63,7 @@ public sealed class FoundPanel
         feeLine = ui.Label("FoundFeeText", card, "").At(24, 372, 624, 40).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
         feeLine.TextColor = t.SecondaryText;
 
-        ui.Label("NameLabel", card, loca.GetString("ui.company.name")).At(24, 428, 624, 36).Size(t.SecondarySize).Bold();
+        nameLabel = ui.Label("NameLabel", card, loca.GetString("ui.company.name")).At(24, 428, 624, 36).Size(t.SecondarySize).Bold();
         nameInput = ui.Field("NameInput", card).At(24, 468, 624, 88);
         nameInput.CharacterLimit = 32;
         nameInput.Placeholder = loca.GetString("ui.company.name");
@@ -73,6 +75,20 @@ public sealed class FoundPanel
     }
 
     public bool IsOpen => popup.Visible;
+
+    /// <summary>Fits the lower half of the panel below <paramref name="startLines"/> lines of start products.</summary>
+    public void FitStartProducts(int startLines)
+    {
+        float y = MathF.Max(96 + 176, 212 + startLines * 32) + 16;
+        startProductLines.SetRect(224, 212, 424, startLines * 32 + 4);
+        feeLine.SetRect(24, y, 624, 40);
+        nameLabel.SetRect(24, y + 56, 624, 36);
+        nameInput.SetRect(24, y + 96, 624, 88);
+        errorLine.SetRect(24, y + 192, 624, 64);
+        foundBtn.SetRect(24, y + 272, 624, 88);
+        float h = y + 272 + 88 + 24;
+        card.Centered(672, h, 0, 48);
+    }
 
     /// <summary>The text of the name field.</summary>
     public string Name => nameInput.Text;

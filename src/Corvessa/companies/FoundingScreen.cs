@@ -98,6 +98,11 @@ public sealed class FoundCompany : IScreenController
                 OnCompanySelected(first);
                 if (shell.options.OpenPanel == "logo") foundPanel.ConfirmFounding();
                 break;
+            case "construction":
+                // The film alone, with a proposed name and the default logo; nothing is founded.
+                var b = dm.businessTypes[0];
+                ConstructionAnimation.StartAnimation(shell, dm.loca, validNames.FirstOrDefault() ?? "", ApplyLogo.ResetLogo(), SpriteKeys.Business(b.businessName));
+                break;
         }
     }
 
@@ -268,6 +273,7 @@ public sealed class FoundCompany : IScreenController
         }
         foundPanel.endProductLine.Text = (perTen ? "10x " : "1x ") + loca.GetString("resources." + b.endProduct.productName);
         foundPanel.startProductLines.Text = string.Join("\n", lines);
+        foundPanel.FitStartProducts(lines.Count);
         foundPanel.feeLine.Text = loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵     "
             + loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture);
     }
