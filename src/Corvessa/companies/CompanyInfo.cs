@@ -34,6 +34,9 @@ public sealed partial class CompanyInfo : IScreenController
     private readonly Button pauseBtn, changeBtn, disbandBtn;
     private readonly Widget details;
     private readonly Label noCompany;
+    private readonly Panel prodCard, disbandCard;
+    private readonly Image divider;
+    private int arrangedLines = -1;
 
     private ChangePanel? change;
 
@@ -71,7 +74,7 @@ public sealed partial class CompanyInfo : IScreenController
         foundedText = ui.Label("FoundedText", head).At(232, 176, 416, 32).Size(t.SecondarySize).NoWrap().Shrink(16);
         foundedText.TextColor = t.SecondaryText;
 
-        var prod = ui.Card("ProductionCard", details).At(24, 440, 672, 400);
+        var prod = prodCard = ui.Card("ProductionCard", details).At(24, 440, 672, 400);
         ui.Image("ProductionIcon", prod, SpriteKeys.Icon("factory")).At(24, 24, 36, 36).WithTint(t.Accent);
         var prodTitle = ui.Label("ProductionTitle", prod, L("info.production")).At(72, 20, 576, 44).Size(t.SecondarySize).Bold();
         prodTitle.TextColor = t.SecondaryText;
@@ -79,8 +82,8 @@ public sealed partial class CompanyInfo : IScreenController
         productionText = ui.Label("ProductionText", prod).At(24, 68, 624, 44).Size(t.HeadingSize).Bold().NoWrap().Shrink(20);
         var consTitle = ui.Label("ConsumptionTitle", prod, L("ui.info.consumption")).At(24, 124, 624, 36).Size(t.SecondarySize).Bold();
         consTitle.TextColor = t.SecondaryText;
-        consumptionText = ui.Label("ConsumptionText", prod).At(24, 164, 624, 140).Size(t.BodySize).Shrink(18);
-        ui.Image("ProductionDivider", prod).At(24, 308, 624, 1).WithColor(t.CardBorder);
+        consumptionText = ui.Label("ConsumptionText", prod).At(24, 164, 624, 140).Size(t.BodySize).NoWrap();
+        divider = ui.Image("ProductionDivider", prod).At(24, 308, 624, 1).WithColor(t.CardBorder);
         totalText = ui.Label("TotalProductionText", prod).At(24, 318, 624, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
         wagesText = ui.Label("WagesText", prod).At(24, 354, 624, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
 
@@ -93,11 +96,11 @@ public sealed partial class CompanyInfo : IScreenController
         changeBtn.Label.Style = FontStyle.Bold;
         changeBtn.SetIcon(SpriteKeys.Icon("edit"), 20, 20, 48, 48).Tint = t.Accent;
 
-        var disband = ui.Card("DisbandCard", details).At(24, 960, 672, 296);
+        var disband = disbandCard = ui.Card("DisbandCard", details).At(24, 960, 672, 264);
         ui.Image("DisbandIcon", disband, SpriteKeys.Icon("warning")).At(24, 24, 36, 36).WithTint(t.Loss);
-        disbandNote = ui.Label("DisbandNote", disband).At(76, 20, 572, 152).Size(t.SecondarySize).Shrink(16);
+        disbandNote = ui.Label("DisbandNote", disband).At(76, 20, 572, 120).Size(t.SecondarySize).Shrink(16);
         disbandNote.TextColor = t.SecondaryText;
-        disbandBtn = ui.Button("DisbandBtn", disband, L("ui.info.disband")).At(24, 184, 624, t.ButtonHeight).WhenClicked(DisbandCompany);
+        disbandBtn = ui.Button("DisbandBtn", disband, L("ui.info.disband")).At(24, 152, 624, t.ButtonHeight).WhenClicked(DisbandCompany);
         disbandBtn.Background = t.Loss;
         disbandBtn.PressedColor = Rgba.Hex(0xA82720);
 
@@ -112,6 +115,9 @@ public sealed partial class CompanyInfo : IScreenController
     {
         SetPauseImage();
         DisplayInfo();
+        // A screenshot of a panel asks for it on the command line.
+        if (shell.options.OpenPanel == "change") ShowChange();
+        else if (shell.options.OpenPanel == "disband") DisbandCompany();
     }
 
     public void Closed()
@@ -158,11 +164,32 @@ public sealed partial class CompanyInfo : IScreenController
             sb.Append(" / h\n");
         }
         consumptionText.Text = sb.ToString();
+        Arrange(type.startProducts.Length);
 
-        totalText.Text = loca.GetString("info.totalproduction") + c.waresProduced.ToString("N0", culture);
+        // A company that has not produced yet counts -1; the player reads 0.
+        totalText.Text = loca.GetString("info.totalproduction") + Math.Max(0, c.waresProduced).ToString("N0", culture);
         wagesText.Text = loca.GetString("info.wages", Wages(c).ToString("N0", culture));
 
         CheckDisband();
+    }
+
+    /// <summary>The production card fits its consumption lines; the buttons and the disband card follow it.</summary>
+    private void Arrange(int lines)
+    {
+        if (lines == arrangedLines) return;
+        arrangedLines = lines;
+        float consH = Math.Max(1, lines) * 36;
+        float y = 164 + consH + 12;
+        consumptionText.At(24, 164, 624, consH);
+        divider.At(24, y, 624, 1);
+        totalText.At(24, y + 10, 624, 36);
+        wagesText.At(24, y + 46, 624, 36);
+        float cardH = y + 46 + 36 + 16;
+        prodCard.At(24, 440, 672, cardH);
+        float by = 440 + cardH + 16;
+        pauseBtn.At(24, by, 328, screen.Build.Theme.ButtonHeight);
+        changeBtn.At(368, by, 328, screen.Build.Theme.ButtonHeight);
+        disbandCard.At(24, by + screen.Build.Theme.ButtonHeight + 16, 672, 264);
     }
 
     /// <summary>"Level: 7" with a small "x2" for a company merged once.</summary>

@@ -27,6 +27,37 @@ public sealed partial class BuildMachines
         public required Label buildTimeText;
         public required Button buy;
         public required Button info;
+        public required Panel card;
+        public required Label currentTitle;
+        public required Image divider;
+        public required Panel costBox;
+    }
+
+    /// <summary>Sizes the panel to its texts: the picture and the current level on top, the next level, the price, the button.</summary>
+    private void FitDetails()
+    {
+        if (details == null) return;
+        var d = details;
+        var t = screen.Build.Theme;
+        bool picture = d.picture.Visible;
+        float x = picture ? 192 : 24, w = 672 - 24 - x;
+        float size = t.SecondarySize;
+        d.currentTitle.At(x, 96, w, 36);
+        float curH = MathF.Max(picture ? 108 : 36, screen.Ui.TextHeight(d.currentText.Text, w, size) + 4);
+        float nextH = MathF.Max(36, screen.Ui.TextHeight(d.nextText.Text, 624, size) + 4);
+        // Very long texts shrink rather than push the panel off the screen.
+        curH = MathF.Min(curH, 300);
+        nextH = MathF.Min(nextH, 360);
+        d.currentText.At(x, 136, w, curH);
+        float y = MathF.Max(picture ? 244 : 0, 136 + curH) + 20;
+        d.divider.At(24, y, 624, 1);
+        d.nextTitle.At(24, y + 16, 624, 36);
+        d.nextText.At(24, y + 56, 624, nextH);
+        y += 56 + nextH + 20;
+        d.costBox.At(24, y, 624, 104);
+        y += 104 + 24;
+        d.buy.At(24, y, 624, t.ButtonHeight);
+        d.card.Centered(672, y + t.ButtonHeight + 24, 0, 40);
     }
 
     private ITutorialGuide? Guide => shell.tutorial as ITutorialGuide;
@@ -123,6 +154,7 @@ public sealed partial class BuildMachines
             d.nextText.Text = loca.GetString("machinery.maxlevel") + "\n";
             d.buy.Enabled = false;
         }
+        FitDetails();
 
         string N(int v) => v.ToString("N0", culture);
     }
@@ -142,6 +174,7 @@ public sealed partial class BuildMachines
         d.nextText.Text = "n/a";
         d.buy.Enabled = false;
         machineIndex = Lodge;
+        FitDetails();
     }
 
     /// <summary>Closes the details panel.</summary>
@@ -183,6 +216,7 @@ public sealed partial class BuildMachines
         if (machineIndex == 3)
             details.nextText.Text = loca.GetString("machinery.buildinginfo5a") + "\n" + loca.GetString("machinery.buildinginfo5b")
                 + "\n" + loca.GetString("machinery.buildinginfo5c");
+        FitDetails();
     }
 
     /// <summary>Buys the next level of the building shown: charges Coins and emissions and starts the construction.</summary>
@@ -241,12 +275,12 @@ public sealed partial class BuildMachines
         close.SetIcon(SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = t.Text;
 
         var picture = ui.Image("DetailsPicture", card).At(24, 100, 144, 144);
-        var nowTitle = ui.Label("CurrentTitle", card, loca.GetString("ui.machinery.currentlevel")).At(192, 96, 456, 36)
+        var currentTitle = ui.Label("CurrentTitle", card, loca.GetString("ui.machinery.currentlevel")).At(192, 96, 456, 36)
             .Size(t.SecondarySize).Bold().NoWrap().Shrink(16);
-        nowTitle.TextColor = t.SecondaryText;
+        currentTitle.TextColor = t.SecondaryText;
         var currentText = ui.Label("CurrentText", card).At(192, 136, 456, 228).Size(t.SecondarySize).Shrink(16);
 
-        ui.Image("DetailsDivider", card).At(24, 380, 624, 1).WithColor(t.CardBorder);
+        var divider = ui.Image("DetailsDivider", card).At(24, 380, 624, 1).WithColor(t.CardBorder);
         var nextTitle = ui.Label("NextTitle", card).At(24, 396, 624, 36).Size(t.SecondarySize).Bold().NoWrap().Shrink(16);
         nextTitle.TextColor = t.SecondaryText;
         var nextText = ui.Label("NextText", card).At(24, 436, 624, 304).Size(t.SecondarySize).Shrink(16);
@@ -270,6 +304,7 @@ public sealed partial class BuildMachines
         {
             popup = popup, title = title, picture = picture, currentText = currentText, nextTitle = nextTitle,
             nextText = nextText, costText = cost, buildTimeText = time, buy = buy, info = info,
+            card = card, currentTitle = currentTitle, divider = divider, costBox = costBox,
         };
         return details;
     }

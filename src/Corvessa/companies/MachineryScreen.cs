@@ -163,7 +163,13 @@ public sealed partial class BuildMachines : IScreenController
 
     private Company? Current => dm?.currentCompany;
 
-    public void Opened(Screen s) => BuildingDisplays();
+    public void Opened(Screen s)
+    {
+        BuildingDisplays();
+        // A screenshot of a panel asks for it on the command line: the building being built (else the first) or the lodge.
+        if (shell.options.OpenPanel == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
+        else if (shell.options.OpenPanel == "lodge") OpenLodge();
+    }
 
     public void Frame(float deltaSeconds)
     {
