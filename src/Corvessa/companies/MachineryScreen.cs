@@ -169,6 +169,7 @@ public sealed partial class BuildMachines : IScreenController
         // A screenshot of a panel asks for it on the command line: the building being built (else the first) or the lodge.
         if (shell.options.OpenPanel == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
         else if (shell.options.OpenPanel == "lodge") OpenLodge();
+        else if (shell.options.OpenPanel == "help") { OpenDetails(3); ToggleInfo(); }
     }
 
     public void Frame(float deltaSeconds)

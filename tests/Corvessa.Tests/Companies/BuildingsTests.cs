@@ -189,4 +189,25 @@ public class BuildingsTests
         Assert.NotEqual(Rgba.White, g.Widget<Button>("MachineInfoBtn").Color);
         Assert.True(Screen(g).infoShown);
     }
+
+    [Fact]
+    public void TheGuideHearsOfTheDetailsAndOfTheBuy()
+    {
+        var g = Farm(coins: 30_000, headroom: 500);
+        var guide = new RecordingGuide();
+        g.Shell.tutorial = guide;
+        g.Tap("MachineSlot0");
+        g.Tap("MachineDetailsClose");
+        g.Tap("MachineSlot0");
+        g.Tap("BuyMachineryBtn");
+        Assert.Equal(["bubble False", "bubble True", "bubble False", "bubble True", "click 51", "bubble True"], guide.Calls);
+    }
+
+    private sealed class RecordingGuide : Corvessa.Shell.ITutorialGuide
+    {
+        public readonly List<string> Calls = new();
+        public void HideFinger() => Calls.Add("finger");
+        public void HideBubble(bool show) => Calls.Add("bubble " + show);
+        public void MenuClick(int action) => Calls.Add("click " + action);
+    }
 }
