@@ -89,14 +89,15 @@ public sealed class FoundCompany : IScreenController
     public void Opened(Screen s)
     {
         // A screenshot of a panel asks for it on the command line.
-        switch (shell.options.OpenPanel)
+        string? panel = shell.TakeOpenPanel();
+        switch (panel)
         {
             case "name":
             case "logo":
                 int first = Array.FindIndex(dm.businessTypes, IsAvailable);
                 if (first < 0) break;
                 OnCompanySelected(first);
-                if (shell.options.OpenPanel == "logo") foundPanel.ConfirmFounding();
+                if (panel == "logo") foundPanel.ConfirmFounding();
                 break;
             case "construction":
                 // The film alone, with a proposed name and the default logo; nothing is founded.

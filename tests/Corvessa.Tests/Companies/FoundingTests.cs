@@ -281,6 +281,14 @@ public class FoundingTests
         Assert.False(screen.LogoPanelOpen);
 
         Select(g, Farm);
+        g.Key("Escape");
+        Assert.False(screen.foundPanel.IsOpen);
+
+        Select(g, Farm);
+        g.Tap("FoundBtn");
+        g.Key("Escape");
+        Assert.False(screen.LogoPanelOpen);
+        Select(g, Farm);
         g.Tap("FoundBtn");
         g.Tap("LogoPanelClose");
         Assert.False(screen.LogoPanelOpen);
