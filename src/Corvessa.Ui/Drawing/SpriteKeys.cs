@@ -47,6 +47,15 @@ public static class SpriteKeys
     /// <summary>The picture of standard news event <paramref name="id"/> ("event/3").</summary>
     public static string EventPicture(int id) => "event/" + id;
 
+    /// <summary>Storage pictures of the top bar ("storage/0" .. "storage/5").</summary>
+    public const int StorageImageCount = 6;
+
+    /// <summary>
+    /// The storage picture for a fill state ("storage/2"): 0 full, 1 at least half, 2 at least a quarter,
+    /// 3 below a quarter, 4 empty, 5 over capacity.
+    /// </summary>
+    public static string Storage(int index) => "storage/" + index;
+
     /// <summary>An icon, drawn white for tinting ("icon/coins"). Names: see <see cref="IconNames"/>.</summary>
     public static string Icon(string name) => "icon/" + name;
 
