@@ -355,7 +355,7 @@ public sealed class FoundCompany : IScreenController
         if (menu != null) menu.active = allowed;
     }
 
-    private SlideMenu? SideMenu => null;
+    private SlideMenu? SideMenu => shell.dashboard?.slideMenu;
 
     // ------------------------------------------------------------------ founding
 
