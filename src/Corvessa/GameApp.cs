@@ -17,6 +17,9 @@ public sealed class GameOptions
 
     /// <summary>A panel of that screen to open with it (for screenshots), e.g. "logo" on the founding screen.</summary>
     public string? OpenPanel { get; init; }
+
+    /// <summary>Opens the left menu once the first screen after start-up is shown (for screenshots).</summary>
+    public bool OpenMenu { get; init; }
 }
 
 /// <summary>The composition root: the shell over the platform services, opening on the start screen.</summary>

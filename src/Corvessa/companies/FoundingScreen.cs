@@ -89,14 +89,15 @@ public sealed class FoundCompany : IScreenController
     public void Opened(Screen s)
     {
         // A screenshot of a panel asks for it on the command line.
-        switch (shell.options.OpenPanel)
+        string? panel = shell.TakeOpenPanel();
+        switch (panel)
         {
             case "name":
             case "logo":
                 int first = Array.FindIndex(dm.businessTypes, IsAvailable);
                 if (first < 0) break;
                 OnCompanySelected(first);
-                if (shell.options.OpenPanel == "logo") foundPanel.ConfirmFounding();
+                if (panel == "logo") foundPanel.ConfirmFounding();
                 break;
             case "construction":
                 // The film alone, with a proposed name and the default logo; nothing is founded.
@@ -354,7 +355,7 @@ public sealed class FoundCompany : IScreenController
         if (menu != null) menu.active = allowed;
     }
 
-    private SlideMenu? SideMenu => null;
+    private SlideMenu? SideMenu => shell.dashboard?.slideMenu;
 
     // ------------------------------------------------------------------ founding
 

@@ -89,6 +89,7 @@ public class FoundingTests
         Assert.Equal((0.3f, 0.3f, 0.3f, 1f, 1f, 1f, 0, 0),
             (c.companyLogo.bgR, c.companyLogo.bgG, c.companyLogo.bgB, c.companyLogo.fgR, c.companyLogo.fgG, c.companyLogo.fgB, c.companyLogo.bgImgID, c.companyLogo.fgImgID));
         Assert.Equal("Green Acres has been founded. Congratulations!", g.Player.newsItems![^1]);
+        Assert.Same(c, g.Dm.currentCompany); // the dashboard selects the new company
 
         var (name, parameters) = Assert.Single(g.Platform.Analytics.Events, e => e.Name == "foundCompany");
         Assert.Equal("Farm", parameters["type"]);
@@ -187,6 +188,8 @@ public class FoundingTests
         Assert.Equal(63, screen.validNames.Count);
         Assert.DoesNotContain(proposal, screen.validNames);
         g.Advance(ConstructionAnimation.Ends + 1);
+        g.Shell.dashboard!.CloseMenu();
+        g.Advance(0.5);
         for (int i = 0; i < 20; i++)
         {
             Select(g, Sawmill);
@@ -231,9 +234,12 @@ public class FoundingTests
         var (g, screen) = OpenFounding();
         Select(g, Farm);
         g.Type("NameInput", "Blue Fields");
+        var menu = g.Shell.dashboard!.slideMenu;
+        Assert.True(menu.active);
         g.Tap("FoundBtn");
         Assert.True(screen.LogoPanelOpen);
         Assert.False(screen.foundPanel.IsOpen);
+        Assert.False(menu.active); // the menu does not slide over the pickers
         Assert.Equal("Blue Fields", screen.currentName);
 
         // Sliders start on the symbol (white); the previous shape from the first is the last one.
@@ -261,6 +267,7 @@ public class FoundingTests
 
         var designed = screen.currentLogo;
         g.Tap("LogoConfirmBtn");
+        Assert.True(menu.active);
         var logo = g.Player.playerCompanies[0].companyLogo;
         Assert.Same(designed, logo);
         Assert.Equal((1f, 0.3f, 0f, 1f, 0.5f, 1f, 1, 19), (logo.bgR, logo.bgG, logo.bgB, logo.fgR, logo.fgG, logo.fgB, logo.bgImgID, logo.fgImgID));
@@ -281,9 +288,19 @@ public class FoundingTests
         Assert.False(screen.LogoPanelOpen);
 
         Select(g, Farm);
+        g.Key("Escape");
+        Assert.False(screen.foundPanel.IsOpen);
+
+        Select(g, Farm);
         g.Tap("FoundBtn");
+        g.Key("Escape");
+        Assert.False(screen.LogoPanelOpen);
+        Select(g, Farm);
+        g.Tap("FoundBtn");
+        Assert.False(g.Shell.dashboard!.slideMenu.active);
         g.Tap("LogoPanelClose");
         Assert.False(screen.LogoPanelOpen);
+        Assert.True(g.Shell.dashboard.slideMenu.active);
         Assert.False(screen.foundPanel.IsOpen);
         Assert.Empty(g.Player.playerCompanies);
         Assert.Equal(30_000, g.Player.newCoins);
@@ -346,8 +363,9 @@ public class FoundingTests
         Assert.DoesNotContain("clippy True", guide.Calls);
         g.Advance(0.5);
         Assert.True(film.IsDestroyed);
-        Assert.Equal("clippy True", guide.Calls[^1]);
-        Assert.Null(g.WhyNotTappable(FoundCompany.EntryName(Sawmill)));
+        // It ends by showing the guide again and opening the left menu (which hides the guide's finger).
+        Assert.Equal(["clippy True", "finger"], guide.Calls[^2..]);
+        Assert.True(g.Shell.dashboard!.MenuOpen);
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public sealed class TestGame
     /// <summary>
     /// Founds a company as a player would: opens the founding screen (unless it is open), taps the business type,
     /// types the name, taps "Found" and then "Found company" in the logo panel. By default it then lets the
-    /// construction film run out (15 s of play), so that the screens below can be tapped again.
+    /// construction film run out (15 s of play) and closes the left menu the film opens, so that the screen can be tapped again.
     /// Returns the new company; fails when a step cannot be tapped (locked type, short of Coins, bad name).
     /// </summary>
     public Company FoundCompany(string businessName, string name, bool waitForAnimation = true)
@@ -150,7 +150,13 @@ public sealed class TestGame
         Tap("LogoConfirmBtn");
         if (Player.playerCompanies.Count != before + 1) throw new InvalidOperationException("The founding did not add a company");
         var company = Player.playerCompanies[^1];
-        if (waitForAnimation) Advance(Corvessa.Companies.ConstructionAnimation.Ends + 1);
+        if (waitForAnimation)
+        {
+            Advance(Corvessa.Companies.ConstructionAnimation.Ends + 1);
+            // The film ends by opening the left menu; the player closes it again.
+            Shell.dashboard?.CloseMenu();
+            Advance(0.5);
+        }
         return company;
     }
 
