@@ -286,13 +286,13 @@ public sealed partial class CompanyInfo : IScreenController
 
     // ------------------------------------------------------------------ dashboard and menu
 
-    private void ShowProductionOnDashboard(float production) => dm?.productionChanged?.Invoke(production);
+    private void ShowProductionOnDashboard(float production) => shell.dashboard?.ChangeProduction(production);
 
     private void RedrawCompanyList() => shell.SetCompanies(dm!.playerData.playerCompanies, false);
 
     /// <summary>Allows or stops the side menu's swiping while a panel needs the whole screen.</summary>
     private void SetSwiping(bool on)
     {
-        _ = on;
+        if (shell.dashboard != null) shell.dashboard.slideMenu.active = on;
     }
 }

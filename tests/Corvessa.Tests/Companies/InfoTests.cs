@@ -107,8 +107,6 @@ public class InfoTests
     {
         var g = new TestGame();
         CompanyFixture.Found(g, "Acre", perHour: 40);
-        var shown = new List<float>();
-        g.Dm.productionChanged = shown.Add;
         g.Open("info");
         Assert.Equal("pause", g.Widget<Button>("PauseBtn").Icon!.Sprite![5..]);
 
@@ -117,11 +115,25 @@ public class InfoTests
         Assert.Equal("0 Grain / h", g.Text("ProductionText"));
         Assert.Equal("0 Seeds / h\n", g.Text("ConsumptionText"));
         Assert.Equal(Loca(g, "ui.info.resume"), g.Text("PauseBtn"));
+        Assert.Equal("Production: 0.00/h", g.Text("CurrentProduction"));
         Assert.True(new TestGame(g.Platform).Player.playerCompanies[0].prodPaused);
 
         g.Tap("PauseBtn");
         Assert.Equal("40 Grain / h", g.Text("ProductionText"));
-        Assert.Equal([0f, 40f], shown);
+        Assert.Equal("Production: 40.00/h", g.Text("CurrentProduction"));
+    }
+
+    [Fact]
+    public void TheChangePanelHoldsTheSideMenuStill()
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"));
+        g.Open("info");
+        var menu = g.Shell.dashboard!.slideMenu;
+        g.Tap("ChangeBtn");
+        Assert.False(menu.active);
+        g.Key("Escape");
+        Assert.Null(g.TryWidget<Widget>(Corvessa.Companies.CompanyInfo.ChangePanelName));
+        Assert.True(menu.active);
     }
 
     [Fact]
