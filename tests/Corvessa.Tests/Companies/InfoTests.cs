@@ -200,4 +200,18 @@ public class InfoTests
         Assert.Equal((0, 1, 0.25f, 1f, 0.9f), (c.companyLogo.bgImgID, c.companyLogo.fgImgID, c.companyLogo.fgR, c.companyLogo.fgG, c.companyLogo.bgB));
         Assert.Equal("logo/fg/1", g.Widget<Image>("CompanyLogoFg").Sprite);
     }
+
+    [Theory]
+    [InlineData("info")]
+    [InlineData("order")]
+    [InlineData("machinery")]
+    public void WithoutACompanyTheScreensOpenEmpty(string screen)
+    {
+        var g = new TestGame();
+        g.Open(screen);
+        g.Advance(1.5);
+        Assert.Equal(screen, g.Screen.Name);
+        if (screen == "info") Assert.Equal(Loca(g, "menu.nocompany"), g.Text("NoCompanyText"));
+        if (screen == "machinery") Assert.False(g.Widget<Widget>("MachineSlot0").Visible);
+    }
 }
