@@ -26,6 +26,8 @@ public sealed class Player
         public bool Expand = true;
         public int Seed = 7;
         public bool Verbose;
+        /// <summary>Prints the state after every visit up to this day.</summary>
+        public double TraceDays;
     }
 
     const long TicksPerSecond = 10_000_000;
@@ -120,6 +122,15 @@ public sealed class Player
             RunFrames(Math.Min(30, o.StaySeconds - s));
             Act();
         }
+        if (Day < o.TraceDays) Trace();
+    }
+
+    void Trace()
+    {
+        var stock = string.Join(" ", P.storedProducts.Select((n, id) => (n, id)).Where(x => x.n > 0).Select(x => $"{Item(x.id).productName}:{x.n}"));
+        var comps = string.Join(" ", Companies.Select(c =>
+            $"{Abbrev(c.companyType.businessName)} L{c.companyLevel} xp{c.companyXP} prod{c.currentProduction:0.#} [{string.Join("", c.machineLevels)}]{(c.buildingQueue != 0 ? "+" + c.buildMachineIndex : "")} mgr{c.management.Count(m => m.imageID != Manager.NoImage)}"));
+        Console.WriteLine($"  {Day,6:0.000} coins {P.newCoins,10:N0} rights {P.usedEmission}/{P.emissionCapacity} store {P.usedCapacity}/{P.GetCapacity()} | {comps} | {stock}");
     }
 
     void RunFrames(float seconds)
@@ -248,11 +259,11 @@ public sealed class Player
         return false;
     }
 
-    /// <summary>Fee, the rights to buy for the company and its first production level, and the first two buildings.</summary>
+    /// <summary>Fee, the rights to buy for the company and its first production level, and that level (the warehouse is shared).</summary>
     long FoundingCost(BusinessType b)
     {
         var m = dm.GetMachineryByBusinessType(b);
-        return b.licenseFee + EmissionPurchase(b.emissionCost + m[1].levelEmission[1]) + m[0].levelCosts[1] + m[1].levelCosts[1] + 2_000;
+        return b.licenseFee + EmissionPurchase(b.emissionCost + m[1].levelEmission[1]) + m[1].levelCosts[1] + 1_000;
     }
 
     void Found(BusinessType b)

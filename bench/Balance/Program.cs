@@ -17,16 +17,17 @@ if (args.Contains("tables"))
 int days = args.SkipWhile(a => a != "--days").Skip(1).Select(int.Parse).FirstOrDefault(90);
 int seed = args.SkipWhile(a => a != "--seed").Skip(1).Select(int.Parse).FirstOrDefault(7);
 bool verbose = args.Contains("-v");
+double trace = args.SkipWhile(a => a != "--trace").Skip(1).Select(double.Parse).FirstOrDefault(0);
 string? only = args.SkipWhile(a => a != "--profile").Skip(1).FirstOrDefault();
 
 var profiles = new (string Key, string Name, Player.Options Options)[]
 {
     ("attentive", "attentive player: looks in every 2 hours from 8:00 to 22:00",
-        new Player.Options { Days = days, Seed = seed, Verbose = verbose }),
+        new Player.Options { Days = days, Seed = seed, Verbose = verbose, TraceDays = trace }),
     ("casual", "casual player: looks in at 8:00, 13:00, 18:00 and 22:00",
-        new Player.Options { Days = days, Seed = seed, CheckIns = [8, 13, 18, 22], Verbose = verbose }),
+        new Player.Options { Days = days, Seed = seed, CheckIns = [8, 13, 18, 22], Verbose = verbose, TraceDays = trace }),
     ("flat", "attentive player, prices held at their start values (no market trend)",
-        new Player.Options { Days = days, Seed = seed, Trend = false, Verbose = verbose }),
+        new Player.Options { Days = days, Seed = seed, Trend = false, Verbose = verbose, TraceDays = trace }),
 };
 foreach (var (key, name, options) in profiles)
 {
