@@ -57,21 +57,21 @@ public static class Economy
         new("Paper Mill", 2, "Paper", "PPR", 14_000, 970, "Paper Machine", [new("Lumber", 2)]),
         new("Food Factory", 2, "Canned Food", "FOD", 15_000, 990, "Cannery", [new("Grain", 3), new("Steel", 2000)]),
 
-        new("Textile Mill", 3, "Fabric", "FAB", 260_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
-        new("Glassworks", 3, "Glass", "GLS", 280_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
-        new("Chemical Plant", 3, "Plastics", "PLS", 300_000, 1_350, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)]),
+        new("Textile Mill", 3, "Fabric", "FAB", 420_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
+        new("Glassworks", 3, "Glass", "GLS", 450_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
+        new("Chemical Plant", 3, "Plastics", "PLS", 480_000, 1_350, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)]),
 
-        new("Furniture Factory", 4, "Furniture", "FRN", 2_600_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
-        new("Electronics Factory", 4, "Electronics", "ELC", 2_800_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
-        new("Clothing Factory", 4, "Clothing", "CLO", 2_500_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)]),
+        new("Furniture Factory", 4, "Furniture", "FRN", 4_200_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
+        new("Electronics Factory", 4, "Electronics", "ELC", 4_500_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
+        new("Clothing Factory", 4, "Clothing", "CLO", 4_000_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)]),
 
-        new("Car Factory", 5, "Cars", "CAR", 24_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Appliance Factory", 5, "Appliances", "APL", 20_000_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Fashion House", 5, "Designer Fashion", "FSH", 22_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
+        new("Car Factory", 5, "Cars", "CAR", 40_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Appliance Factory", 5, "Appliances", "APL", 34_000_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Fashion House", 5, "Designer Fashion", "FSH", 37_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
 
-        new("Shipyard", 6, "Yachts", "YAC", 220_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
-        new("Aircraft Factory", 6, "Aircraft", "AIR", 250_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
-        new("Construction Company", 6, "Houses", "HSE", 200_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
+        new("Shipyard", 6, "Yachts", "YAC", 440_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
+        new("Aircraft Factory", 6, "Aircraft", "AIR", 500_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
+        new("Construction Company", 6, "Houses", "HSE", 400_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
     ];
 
     // ---- Buildings -------------------------------------------------------------------------
@@ -138,8 +138,11 @@ public static class Economy
     /// <summary>Cost of each slot relative to the production hall of the same level.</summary>
     public static readonly double[] SlotCostFactor = [0.5, 1.0, 0.6, 0.8, 0.7, 0.5, 1.2, 0.9];
 
-    /// <summary>Building costs of a tier relative to tier 1.</summary>
-    public static double TierCost(int tier) => Math.Pow(ValueAdded[tier] / (double)ValueAdded[1], 0.92);
+    /// <summary>Building costs of a tier relative to tier 1 (index = tier). Tier 2 stays close to tier 1 so that
+    /// the second company starts within the first two days; from tier 3 on they follow the value a unit adds.</summary>
+    public static readonly double[] TierCostScale = [0, 1, 1.6, 6.5, 19, 55, 160];
+
+    public static double TierCost(int tier) => TierCostScale[tier];
 
     /// <summary>Build time in seconds of a building level for tier 1 (the tutorial waits on levels 1).</summary>
     public static readonly int[] BuildTime = [0, 10, 60, 300, 900, 2_700, 7_200, 14_400, 28_800, 57_600, 86_400];
