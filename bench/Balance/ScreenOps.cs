@@ -67,7 +67,8 @@ static class ScreenOps
         };
         for (int k = 0; k < 10; k++)
         {
-            c.management[k] = new Manager();
+            // The title stays with the position; CreateEmpty keeps it.
+            c.management[k] = new Manager { positionName = dm.positionNames[k] ?? "" };
             c.management[k].CreateEmpty(k, dm.loca);
         }
         p.playerCompanies.Add(c);
