@@ -110,7 +110,7 @@ public static class Program
         var app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
             : GameApp.Create(services, metrics, new GameOptions { Language = options.Language });
-        var loop = new FrameLoop(window, renderer, app, clock, log)
+        var loop = new FrameLoop(window, renderer, app, clock)
         {
             BetweenPolls = audio.Update,
             EveryFrame = notifications.Tick,
