@@ -12,7 +12,9 @@ public static class Economy
 {
     public sealed record RawProduct(string Name, int Min, int Max);
 
-    /// <summary>One start product: name and amount as written in the table (above 1000 = ten-thousandths).</summary>
+    /// <summary>One start product: name and amount as written in the table (above 1000 = ten-thousandths).
+    /// Fractions are whole thousands (0.2 = 2000) because the founding panel shows them per ten units
+    /// as the amount divided by 1000, truncated.</summary>
     public sealed record Input(string Product, int Amount)
     {
         public double PerUnit => Amount > 1000 ? Amount / 10000.0 : Amount;
@@ -37,7 +39,7 @@ public static class Economy
     ];
 
     /// <summary>Value a unit gains in a business of each tier (index = tier), at average prices.</summary>
-    public static readonly int[] ValueAdded = [0, 8, 24, 72, 216, 650, 1950];
+    public static readonly int[] ValueAdded = [0, 10, 24, 72, 216, 650, 1950];
 
     /// <summary>Spread of an end product's price around its average (±).</summary>
     public const double PriceSpread = 0.25;
@@ -48,28 +50,28 @@ public static class Economy
     public static readonly Business[] Businesses =
     [
         new("Farm", 1, "Grain", "GRN", 12_000, 960, "Fields", [new("Seeds", 5000)]),
-        new("Sawmill", 1, "Lumber", "LMB", 14_000, 940, "Saw Hall", [new("Logs", 2)]),
-        new("Steel Mill", 1, "Steel", "STL", 16_000, 980, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)]),
+        new("Sawmill", 1, "Lumber", "LMB", 13_000, 940, "Saw Hall", [new("Logs", 2)]),
+        new("Steel Mill", 1, "Steel", "STL", 15_000, 980, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)]),
 
-        new("Power Plant", 2, "Electricity", "PWR", 45_000, 1_100, "Turbine Hall", [new("Coal", 2), new("Steel", 1500)]),
-        new("Paper Mill", 2, "Paper", "PPR", 40_000, 1_050, "Paper Machine", [new("Lumber", 2)]),
-        new("Food Factory", 2, "Canned Food", "FOD", 42_000, 1_080, "Cannery", [new("Grain", 3), new("Steel", 2500)]),
+        new("Power Plant", 2, "Electricity", "PWR", 22_000, 1_100, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)]),
+        new("Paper Mill", 2, "Paper", "PPR", 18_000, 1_050, "Paper Machine", [new("Lumber", 2)]),
+        new("Food Factory", 2, "Canned Food", "FOD", 20_000, 1_080, "Cannery", [new("Grain", 3), new("Steel", 2000)]),
 
         new("Textile Mill", 3, "Fabric", "FAB", 260_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
         new("Glassworks", 3, "Glass", "GLS", 280_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
         new("Chemical Plant", 3, "Plastics", "PLS", 300_000, 1_350, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)]),
 
-        new("Furniture Factory", 4, "Furniture", "FRN", 1_800_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
-        new("Electronics Factory", 4, "Electronics", "ELC", 2_000_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
-        new("Clothing Factory", 4, "Clothing", "CLO", 1_700_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 2500)]),
+        new("Furniture Factory", 4, "Furniture", "FRN", 2_600_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
+        new("Electronics Factory", 4, "Electronics", "ELC", 2_800_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
+        new("Clothing Factory", 4, "Clothing", "CLO", 2_500_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)]),
 
-        new("Car Factory", 5, "Cars", "CAR", 11_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Appliance Factory", 5, "Appliances", "APL", 9_500_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Fashion House", 5, "Designer Fashion", "FSH", 10_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
+        new("Car Factory", 5, "Cars", "CAR", 24_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Appliance Factory", 5, "Appliances", "APL", 20_000_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Fashion House", 5, "Designer Fashion", "FSH", 22_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
 
-        new("Shipyard", 6, "Yachts", "YAC", 60_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
-        new("Aircraft Factory", 6, "Aircraft", "AIR", 70_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
-        new("Construction Company", 6, "Houses", "HSE", 55_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
+        new("Shipyard", 6, "Yachts", "YAC", 220_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
+        new("Aircraft Factory", 6, "Aircraft", "AIR", 250_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
+        new("Construction Company", 6, "Houses", "HSE", 200_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
     ];
 
     // ---- Buildings -------------------------------------------------------------------------
@@ -111,7 +113,7 @@ public static class Economy
     public static readonly int[][] Requirement =
     [
         [0, 1, 2, 3, 5, 8, 12, 16, 22, 28, 35],   // warehouse
-        [0, 1, 2, 3, 5, 8, 12, 17, 23, 30, 38],   // production hall
+        [0, 1, 1, 2, 4, 7, 11, 16, 22, 29, 37],   // production hall
         [0, 2, 3, 5, 7, 10, 13, 17, 21, 26, 32],  // office
         [0, 4, 7, 10, 14, 18, 22, 27, 32, 38, 45],// recruiting office
         [0, 2, 4, 6, 9, 13, 17, 22, 27, 33, 40],  // filter plant
@@ -121,7 +123,7 @@ public static class Economy
     ];
 
     /// <summary>Cost of the production hall by level for tier 1, in Coins.</summary>
-    public static readonly int[] ProductionCost = [0, 3_000, 6_000, 12_000, 22_000, 40_000, 70_000, 120_000, 200_000, 330_000, 550_000];
+    public static readonly int[] ProductionCost = [0, 3_000, 5_000, 9_000, 16_000, 32_000, 60_000, 120_000, 200_000, 330_000, 550_000];
 
     /// <summary>Cost of each slot relative to the production hall of the same level.</summary>
     public static readonly double[] SlotCostFactor = [0.5, 1.0, 0.6, 0.8, 0.7, 0.5, 1.2, 0.9];

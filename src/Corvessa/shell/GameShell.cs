@@ -108,6 +108,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     public void CreateData(Label? startText)
     {
         var dm = new DataManager(services, config) { shell = this };
+        dm.tutorialPresent = () => tutorial != null;
         var clock = new EventManager(services, config);
         data = new DataObject(dm, clock);
 

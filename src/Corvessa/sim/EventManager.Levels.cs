@@ -18,6 +18,8 @@ public sealed partial class EventManager
         ];
     }
 
+    private Corvessa.Ui.Time.ScheduledCall? levelUpCall;
+
     /// <summary>Seconds between two queued level-up popups.</summary>
     public const float LevelUpSpacing = 5f;
 
@@ -43,7 +45,7 @@ public sealed partial class EventManager
         scheduler.After(LevelUpSpacing - 0.5f, popup.Close);
 
         lvlUpContents.RemoveAt(0);
-        if (lvlUpContents.Count > 0) scheduler.After(LevelUpSpacing, LevelUp);
+        if (lvlUpContents.Count > 0) levelUpCall = scheduler.After(LevelUpSpacing, LevelUp);
     }
 
     /// <summary>Reports every level achievement that <paramref name="whichLevel"/> reaches; repeats are harmless.</summary>

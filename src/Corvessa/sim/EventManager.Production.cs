@@ -66,8 +66,11 @@ public sealed partial class EventManager
             // The list is read again in every step; companies founded during the run join the next one.
             var companies = p.playerCompanies;
             int n = Math.Min(companies.Count, companyCount);
+            bool levelled = false;
             for (int i = 0; i < n; i++)
-                ProduceStep(companies[i], i, stepSize == 60, productionRest, startProductRest);
+                levelled |= ProduceStep(companies[i], i, stepSize == 60, productionRest, startProductRest);
+            // One save covers every level-up of the step.
+            if (levelled) dm.SavePlayer();
 
             if (startTime != 0)
             {
@@ -85,7 +88,8 @@ public sealed partial class EventManager
         if (levelUpRunning)
         {
             levelUpRunning = false;
-            scheduler.After(2f, LevelUp);
+            // Popups already on their way take the new entries along: one popup at a time.
+            if (levelUpCall is not { IsPending: true }) levelUpCall = scheduler.After(2f, LevelUp);
         }
 
         db?.ChangeCompany(-1);
@@ -98,7 +102,8 @@ public sealed partial class EventManager
         LoadingFinished();
     }
 
-    private void ProduceStep(Company c, int i, bool minuteStep, float[] productionRest, float[,] startProductRest)
+    /// <summary>One company's share of a step; true when it gained a level.</summary>
+    private bool ProduceStep(Company c, int i, bool minuteStep, float[] productionRest, float[,] startProductRest)
     {
         var dm = Dm;
         var p = dm.playerData;
@@ -114,7 +119,7 @@ public sealed partial class EventManager
                 mayProduce = false;
             }
         }
-        if (!mayProduce) return;
+        if (!mayProduce) return false;
 
         int units = (int)MathF.Floor(prod);
         var type = c.companyType;
@@ -126,9 +131,9 @@ public sealed partial class EventManager
         for (int j = 0; j < starts.Length; j++)
         {
             int id = starts[j].productID;
-            if (id < 0 || id >= restWidth || id >= p.storedProducts.Length) return;
+            if (id < 0 || id >= restWidth || id >= p.storedProducts.Length) return false;
             int need = (int)MathF.Ceiling(units * amounts[j] / Divisor(c, amounts[j]) - startProductRest[i, id]);
-            if (p.storedProducts[id] < need) return;
+            if (p.storedProducts[id] < need) return false;
         }
 
         for (int j = 0; j < starts.Length; j++)
@@ -162,8 +167,9 @@ public sealed partial class EventManager
                 levelUpRunning = true;
             }
             News.Add(dm.loca.GetString("event.lvlup", c.companyName, c.companyLevel.ToString(CultureInfo.InvariantCulture)));
-            dm.SavePlayer();
+            return true;
         }
+        return false;
     }
 
     /// <summary>Start product use per unit made: amounts above 1000 are ten-thousandths.</summary>
