@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Corvessa.Desktop.Host;
 
 /// <summary>
-/// The raylib window and the canvas texture that is letterboxed into it. The canvas is 720 × 1280 units;
-/// in a window larger than that it is drawn at the window's resolution, so text and pictures stay crisp
-/// instead of being stretched.
+/// The raylib window and the canvas texture that is letterboxed into it. The canvas is 720 × 1280 units,
+/// drawn at about the window's resolution (font atlases of the pixel size, pictures painted at it), so text
+/// and pictures stay crisp instead of being stretched or squeezed.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -17,11 +17,14 @@ public sealed class DesktopWindow : IDisposable
     private float canvasScale = 1;
     private bool open;
 
-    /// <summary>Pixels per canvas unit of the canvas texture: the letterbox scale, never below 1.</summary>
+    /// <summary>Pixels per canvas unit of the canvas texture.</summary>
     public float CanvasScale => canvasScale;
 
-    /// <summary>The scale the canvas is drawn at for this window size (limited to keep the texture sane).</summary>
-    public static float ScaleFor(Letterbox box) => Math.Clamp(MathF.Round(box.Scale * 8) / 8, 1, 3);
+    /// <summary>Draw the canvas at this scale whatever the window's size (1: one pixel per unit); null follows the window.</summary>
+    public float? FixedScale { get; set; }
+
+    /// <summary>The scale the canvas is drawn at for this window size, in steps of 1/8 (few atlas sizes), within 1/4 and 3.</summary>
+    public static float ScaleFor(Letterbox box) => Math.Clamp(MathF.Round(box.Scale * 8) / 8, 0.25f, 3);
 
     private DesktopWindow() { }
 
@@ -77,7 +80,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Draws the list into the canvas texture.</summary>
     public void RenderCanvas(Renderer renderer, DrawList list)
     {
-        float scale = ScaleFor(Box);
+        float scale = FixedScale ?? ScaleFor(Box);
         if (scale != canvasScale) MakeCanvas(scale);
         renderer.Prepare(list, scale);
         Raylib.BeginTextureMode(canvas);
