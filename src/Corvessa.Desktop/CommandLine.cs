@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public double? ExitAfterSeconds { get; set; }
     public bool Help { get; set; }
+    /// <summary>With an open screen: a panel of it to open too (for screenshots).</summary>
+    public string? OpenPanel { get; set; }
     /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
     public string? SpriteSheet { get; set; }
     /// <summary>A screen to open once the start-up catch-up is done (instead of the news).</summary>
@@ -43,6 +45,7 @@ public static class CommandLine
             o.ExitAfterSeconds = s;
             return null;
         }),
+        new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction)", (o, v) => { o.OpenPanel = v; return null; }),
         new("--sprite-sheet", "SET", "show one set of the game's pictures (faces, logos, business, buildings, luxury, events, icons)", (o, v) =>
         {
             if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {string.Join(", ", Host.SpriteSheet.Sets)}";
