@@ -24,6 +24,10 @@ public static class Program
             return 0;
         }
 
+        // Reading a save needs no window.
+        if (options.DumpSave != null)
+            return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
+
         string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -110,7 +114,7 @@ public static class Program
         var app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
             : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel });
-        var loop = new FrameLoop(window, renderer, app, clock, log)
+        var loop = new FrameLoop(window, renderer, app, clock)
         {
             BetweenPolls = audio.Update,
             EveryFrame = notifications.Tick,
