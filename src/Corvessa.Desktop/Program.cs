@@ -24,6 +24,10 @@ public static class Program
             return 0;
         }
 
+        // Reading a save needs no window.
+        if (options.DumpSave != null)
+            return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
+
         string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -109,8 +113,8 @@ public static class Program
 
         var app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
-            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen });
-        var loop = new FrameLoop(window, renderer, app, clock, log)
+            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel });
+        var loop = new FrameLoop(window, renderer, app, clock)
         {
             BetweenPolls = audio.Update,
             EveryFrame = notifications.Tick,

@@ -14,6 +14,12 @@ public sealed class GameOptions
 
     /// <summary>A screen to open instead of the news once the start-up catch-up is done (for screenshots).</summary>
     public string? OpenScreen { get; init; }
+
+    /// <summary>A panel of that screen to open with it (for screenshots), e.g. "logo" on the founding screen.</summary>
+    public string? OpenPanel { get; init; }
+
+    /// <summary>Opens the left menu once the first screen after start-up is shown (for screenshots).</summary>
+    public bool OpenMenu { get; init; }
 }
 
 /// <summary>The composition root: the shell over the platform services, opening on the start screen.</summary>

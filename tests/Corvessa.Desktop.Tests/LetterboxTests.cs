@@ -29,3 +29,35 @@ public sealed class LetterboxTests
         Assert.True(x < 0);
     }
 }
+
+public sealed class GameThreadContextTests
+{
+    [Fact]
+    public void An_awaiting_step_resumes_on_the_game_thread_when_the_loop_runs_the_queue()
+    {
+        var context = new GameThreadContext();
+        int gameThread = Environment.CurrentManagedThreadId, resumedOn = -1;
+        var reply = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        Task step;
+        try
+        {
+            step = Step();
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+
+        async Task Step()
+        {
+            await reply.Task;
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+
+        Task.Run(() => reply.SetResult("events")).Wait();
+        Thread.Sleep(50);
+        Assert.Equal(-1, resumedOn);   // nothing runs behind the frame loop's back
+        context.RunPending();
+        Assert.Equal(gameThread, resumedOn);
+        Assert.True(step.IsCompleted);
+    }
+}

@@ -73,4 +73,24 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("Usage:", stderr);
     }
+
+    [Fact]
+    public void Dump_save_prints_the_saved_graph_and_refuses_a_damaged_file_in_one_line()
+    {
+        // A real save first: one short run of the game writes the market.
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        Assert.Equal(0, Start(["--screenshot", Path.Combine(dir, "s.png"), "--exit-after", "2", "--data-dir", dir]).Code);
+
+        var (code, stdout, _) = Start(["--dump-save", Path.Combine(dir, "market")]);
+        Assert.Equal(0, code);
+        Assert.Contains("\"$class\": \"Corvessa.Core.Product\"", stdout);
+
+        string bad = Path.Combine(dir, "bad");
+        File.WriteAllText(bad, "not a save at all");
+        var (badCode, badOut, badErr) = Start(["--dump-save", bad]);
+        Assert.Equal(2, badCode);
+        Assert.Equal("", badOut);
+        Assert.Single(badErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
 }

@@ -249,7 +249,9 @@ public sealed class RenderingTests(WindowThread w)
             list.PopClip();
             Raylib.SetWindowSize(1080, 1920);
             for (int i = 0; i < 100 && Raylib.GetScreenHeight() != 1920; i++) { Raylib.PollInputEvents(); Thread.Sleep(10); }
+            w.Window.FixedScale = null;
             w.Window.RenderCanvas(w.Renderer, list);
+            w.Window.FixedScale = 1;
             float s = w.Window.CanvasScale;
             var img = w.Window.WindowImage();
             var result = new Pixels(img);

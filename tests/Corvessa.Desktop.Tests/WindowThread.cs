@@ -37,6 +37,8 @@ public sealed class WindowThread : IDisposable
             try
             {
                 Window = DesktopWindow.Open();
+                // Pixel checks below are in canvas units.
+                Window.FixedScale = 1;
                 Fonts = new FontCache(files!, [], LogLines.Add);
                 Sprites = new SpriteCache(LogLines.Add);
                 Renderer = new Renderer(Fonts, Sprites);

@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Corvessa.Desktop.Host;
 
 /// <summary>
-/// The raylib window and the canvas texture that is letterboxed into it. The canvas is 720 × 1280 units;
-/// in a window larger than that it is drawn at the window's resolution, so text and pictures stay crisp
-/// instead of being stretched.
+/// The raylib window and the canvas texture that is letterboxed into it. The canvas is 720 × 1280 units,
+/// drawn at about the window's resolution (font atlases of the pixel size, pictures painted at it), so text
+/// and pictures stay crisp instead of being stretched or squeezed.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -17,11 +17,14 @@ public sealed class DesktopWindow : IDisposable
     private float canvasScale = 1;
     private bool open;
 
-    /// <summary>Pixels per canvas unit of the canvas texture: the letterbox scale, never below 1.</summary>
+    /// <summary>Pixels per canvas unit of the canvas texture.</summary>
     public float CanvasScale => canvasScale;
 
-    /// <summary>The scale the canvas is drawn at for this window size (limited to keep the texture sane).</summary>
-    public static float ScaleFor(Letterbox box) => Math.Clamp(MathF.Round(box.Scale * 8) / 8, 1, 3);
+    /// <summary>Draw the canvas at this scale whatever the window's size (1: one pixel per unit); null follows the window.</summary>
+    public float? FixedScale { get; set; }
+
+    /// <summary>The scale the canvas is drawn at for this window size, in steps of 1/8 (few atlas sizes), within 1/4 and 3.</summary>
+    public static float ScaleFor(Letterbox box) => Math.Clamp(MathF.Round(box.Scale * 8) / 8, 0.25f, 3);
 
     private DesktopWindow() { }
 
@@ -40,7 +43,26 @@ public sealed class DesktopWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
         var w = new DesktopWindow { open = true };
         w.MakeCanvas(1);
+        SetIcon();
         return w;
+    }
+
+    /// <summary>The window's icon: the game's factory symbol on an accent disc, drawn like every other picture.</summary>
+    private static void SetIcon()
+    {
+        const int size = 64;
+        var target = Raylib.LoadRenderTexture(size, size);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        var pen = new Sprites.Pen(0, 0, size, size);
+        pen.Circle(50, 50, 48, Sprites.Ink.Hex(0x2F7DF6));
+        Sprites.SpriteArt.Paint("icon/factory", new Sprites.Pen(size * 0.2f, size * 0.18f, size * 0.6f, size * 0.6f));
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+        Raylib.UnloadRenderTexture(target);
     }
 
     private void MakeCanvas(float scale)
@@ -58,7 +80,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Draws the list into the canvas texture.</summary>
     public void RenderCanvas(Renderer renderer, DrawList list)
     {
-        float scale = ScaleFor(Box);
+        float scale = FixedScale ?? ScaleFor(Box);
         if (scale != canvasScale) MakeCanvas(scale);
         renderer.Prepare(list, scale);
         Raylib.BeginTextureMode(canvas);

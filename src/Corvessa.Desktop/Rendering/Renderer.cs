@@ -60,7 +60,9 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
                 case DrawKind.Text:
                     if (string.IsNullOrEmpty(c.Text) || c.Color.A == 0) break;
                     // The atlas of the size in pixels, drawn at the size in units: crisp at any scale.
-                    Raylib.DrawTextEx(fonts.Get(c.Style, c.FontSize * scale), c.Text, new Vector2(r.X, r.Y), FontCache.PixelSize(c.FontSize), 0, col);
+                    // Started on a whole pixel, every glyph lands on whole pixels (advances are whole in the atlas).
+                    var at = new Vector2(MathF.Round(r.X * scale) / scale, MathF.Round(r.Y * scale) / scale);
+                    Raylib.DrawTextEx(fonts.Get(c.Style, c.FontSize * scale), c.Text, at, FontCache.PixelSize(c.FontSize * scale) / scale, 0, col);
                     break;
                 case DrawKind.Sprite:
                     if (c.Key != null && r.W > 0 && r.H > 0 && c.Color.A > 0)

@@ -59,6 +59,15 @@ public static class SpriteKeys
     /// <summary>Investor appointment picture: 0 none, 1 booked, 2 the investor is waiting, 3 missed ("investor/2"), white for tinting.</summary>
     public static string InvestorState(int status) => "investor/" + status;
 
+    /// <summary>Storage pictures of the top bar ("storage/0" .. "storage/5").</summary>
+    public const int StorageImageCount = 6;
+
+    /// <summary>
+    /// The storage picture for a fill state ("storage/2"): 0 full, 1 at least half, 2 at least a quarter,
+    /// 3 below a quarter, 4 empty, 5 over capacity.
+    /// </summary>
+    public static string Storage(int index) => "storage/" + index;
+
     /// <summary>An icon, drawn white for tinting ("icon/coins"). Names: see <see cref="IconNames"/>.</summary>
     public static string Icon(string name) => "icon/" + name;
 

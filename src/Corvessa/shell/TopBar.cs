@@ -10,7 +10,7 @@ public sealed class TopBar
 {
     /// <summary>The six storage pictures: full, half, quarter, below a quarter, empty, over capacity.</summary>
     public static readonly string[] storageIcons =
-        ["storage/0", "storage/1", "storage/2", "storage/3", "storage/4", "storage/5"];
+        Enumerable.Range(0, SpriteKeys.StorageImageCount).Select(SpriteKeys.Storage).ToArray();
 
     public readonly Label coinText;
     public readonly Label capacityText;

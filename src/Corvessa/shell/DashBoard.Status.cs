@@ -1,0 +1,381 @@
+using Corvessa.Core;
+using Corvessa.Ui;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Shell;
+
+// The company selector, the status line of the selected company and the once-a-second status check.
+public sealed partial class DashBoard
+{
+    public const long TicksPerSecond = 10_000_000;
+
+    /// <summary>Number of entries the selector lists (companies plus the ordering entry).</summary>
+    public int EntryCountShown => companies.Options.Count;
+
+    /// <summary>The text of selector entry <paramref name="index"/>, markup included.</summary>
+    public string EntryText(int index) => companies.Options[index].Text;
+
+    // ---------------------------------------------------------------- company selector
+
+    public void SetCompanies(List<Company> companiesData) => SetCompanies(companiesData, true);
+
+    /// <summary>Rebuilds the selector; with <paramref name="changeVal"/> the selected company is chosen again and shown.</summary>
+    public void SetCompanies(List<Company> companiesData, bool changeVal)
+    {
+        this.companiesData = companiesData;
+        var options = new List<DropdownOption>(companiesData.Count + 1);
+        foreach (var c in companiesData)
+            options.Add(new DropdownOption(SelectorText(c), SpriteKeys.LogoBackground(c.companyLogo?.bgImgID ?? 0)));
+        if (companiesData.Count > 4)
+            options.Add(new DropdownOption("<color=#777777>" + dm.loca.GetString("menu.order") + "</color>", SpriteKeys.Icon("settings")));
+        int shown = companies.Value;
+        companies.SetOptions(options);
+        companies.Enabled = companiesData.Count > 0;
+        statusCard.Visible = companiesData.Count > 0;
+
+        if (changeVal)
+        {
+            // Chosen again by its number, as the selector has always done; held inside the list.
+            int target = (dm.currentCompany?.companyID ?? 0) - 1;
+            if (companiesData.Count == 0) target = -1;
+            else target = Math.Clamp(target, 0, companiesData.Count - 1);
+            companies.SetWithoutNotify(Math.Max(0, target));
+            ChangeCompany(target);
+        }
+        else companies.SetWithoutNotify(shown);
+
+        if (companiesData.Count == 0) companies.Caption.Text = dm.loca.GetString("menu.nocompany");
+        ShowSelectedLogo();
+        selectTemplateHeight = SelectTemplateHeight();
+    }
+
+    private string SelectorText(Company c) =>
+        c.companyName + " <size=20>" + (c.companyType?.endProductAbr ?? "") + "\n" + dm.loca.GetString("info.production") + " "
+        + c.currentProduction.ToString("n2", Culture) + "/h</size>";
+
+    private void ShowSelectedLogo()
+    {
+        int i = companies.Value;
+        bool company = i >= 0 && i < companiesData.Count;
+        DashBoardLogo.Paint(selectedLogo, company ? companiesData[i].companyLogo : null);
+        selectedLogo.Visible = company;
+        companies.Caption.OffsetMin = new Vec2(company ? 104 : 24, 4);
+    }
+
+    /// <summary>The selector's change handler: selects a company by list index, opens the ordering, or (−1) refreshes the display.</summary>
+    public void ChangeCompany(int nrSelected)
+    {
+        var p = dm.playerData;
+        if (p == null) return;
+        var list = p.playerCompanies;
+        int n = list.Count;
+        bool ordering = n > 4 && nrSelected > 4 && nrSelected == n;
+        // An index outside the list selects nothing; the display is only refreshed.
+        if (nrSelected != -1 && !ordering && (nrSelected < 0 || nrSelected >= n)) nrSelected = -1;
+
+        if (nrSelected != -1 && !ordering)
+        {
+            dm.ChangeSelectedCompany(nrSelected);
+            companies.SetWithoutNotify(nrSelected);
+            ShowSelectedLogo();
+        }
+
+        if (ordering)
+        {
+            shell.LoadScreen("order");
+            companies.Value = 0;
+        }
+        else if (nrSelected != -1)
+        {
+            mergerButton.Visible = CanMerge(dm.currentCompany);
+        }
+
+        var c = dm.currentCompany;
+        if (c != null)
+        {
+            ChangeProduction(c.prodPaused ? 0 : c.currentProduction);
+            ChangeLevel(c.companyLevel, c.companiesMerged);
+            if (n > 0) ChangeXP(XpPercent(c));
+        }
+
+        buildingstate = -1;
+        if (nrSelected != -1) CheckStatus();
+    }
+
+    /// <summary>The company's level progress: full at level 50; from the experience table otherwise.</summary>
+    public float XpPercent(Company c)
+    {
+        int level = c.companyLevel;
+        var curve = dm.xpCurve;
+        if (level >= 50) return 1f;
+        if (level <= 1)
+            return level == 1 && curve.Length > 0 && curve[0] != 0 ? c.companyXP / (float)curve[0] : 0f;
+        if (level - 1 >= curve.Length) return 1f;
+        float from = curve[level - 2], to = curve[level - 1];
+        return to != from ? (c.companyXP - from) / (to - from) : 0f;
+    }
+
+    /// <summary>Merging is offered for a level-50 company while another level-50 company of its business exists.</summary>
+    public bool CanMerge(Company? c)
+    {
+        if (c == null || c.companyType == null || c.companyLevel != 50) return false;
+        foreach (var other in dm.playerData.playerCompanies)
+            if (other != c && other.companyLevel == 50 && other.companyType != null && other.companyType.businessID == c.companyType.businessID)
+                return true;
+        return false;
+    }
+
+    /// <summary>The selected company as the selector shows it (0 while paused).</summary>
+    private void ShowSelectedProduction()
+    {
+        var c = dm.currentCompany;
+        if (c == null) return;
+        ChangeProduction(c.prodPaused ? 0 : c.currentProduction);
+    }
+
+    /// <summary>Refreshes the display with the selector's current index.</summary>
+    public void RefreshCompany() => ChangeCompany(companiesData.Count == 0 ? -1 : companies.Value);
+
+    /// <summary>Puts each company's logo on its row of the opened list, and the settings symbol on the ordering entry.</summary>
+    public void AddLogos()
+    {
+        float size = companies.ItemHeight - 16;
+        for (int i = 0; i < companies.Options.Count; i++)
+        {
+            var row = OpenedRow(i);
+            if (row == null) continue;
+            if (i < companiesData.Count)
+            {
+                if (row.Icon != null) row.Icon.Visible = false;
+                var logo = DashBoardLogo.Add(row, "CompanyLogo" + i, 12, 8, size);
+                DashBoardLogo.Paint(logo, companiesData[i].companyLogo);
+            }
+            else if (row.Icon != null)
+            {
+                row.Icon.Sprite = SpriteKeys.Icon("settings");
+                row.Icon.Tint = Rgba.Hex(0x777777);
+                row.Icon.SetRect(22, 18, size - 20, size - 20);
+            }
+        }
+    }
+
+    /// <summary>Row <paramref name="index"/> of the opened company list, null while it is closed.</summary>
+    public Button? OpenedRow(int index)
+    {
+        if (!companies.IsOpen) return null;
+        string name = companies.Name + "Item" + index;
+        foreach (var layer in shell.ui.Layers())
+            if (layer.FindWidget(name) is Button b) return b;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- status line
+
+    public void ChangeProduction(float prod)
+    {
+        currentProduction.Text = dm.loca.GetString("general.production") + ": " + prod.ToString("n2", Culture) + "/h";
+        if (dm.playerData != null) SetCompanies(dm.playerData.playerCompanies, false);
+    }
+
+    public void ChangeLevel(int level, int merged)
+    {
+        string text = dm.loca.GetString("general.level") + ": " + level;
+        if (merged != 0) text += "<size=20><color=#FFC857>x" + (merged + 1) + "</color></size>";
+        currentLevel.Text = text;
+    }
+
+    /// <summary>The experience bar at <paramref name="perc"/> of its full width.</summary>
+    public void ChangeXP(float perc)
+    {
+        XpFraction = float.IsNaN(perc) ? 0 : Math.Clamp(perc, 0f, 1f);
+        currentXP.SetRect(0, 0, XpFraction * XpBarWidth, XpBarHeight);
+        currentXP.Visible = XpFraction > 0;
+    }
+
+    public void ChangeAppointmentStatus(int statusID)
+    {
+        if (statusID < 0 || statusID > 3) return;
+        AppointmentStatus = statusID;
+        appointment.Sprite = appointmentStatus[statusID];
+        appointment.Tint = appointmentTints[statusID];
+        appointment.Visible = true;
+    }
+
+    // ---------------------------------------------------------------- the once-a-second check
+
+    private void OnFrame(float deltaSeconds)
+    {
+        timeDelay -= deltaSeconds;
+        if (timeDelay > 0) return;
+        timeDelay = 1;
+        var p = dm.playerData;
+        if (p == null) return;
+        if (p.playerCompanies.Count > 0) CheckStatus();
+        else if (tutorialButtons[EmissionsEntry].Visible)
+        {
+            // Without a company the menu offers what a fresh game offers.
+            AddTutorialButton(0);
+            AddTutorialButton(SettingsEntry);
+            AddTutorialButton(FoundEntry);
+        }
+    }
+
+    /// <summary>Brings the status icons and the unlockable entries up to date; each element is touched only when its state changes.</summary>
+    public void CheckStatus()
+    {
+        var p = dm.playerData;
+        var c = dm.currentCompany;
+        if (p == null || c == null || c.companyType == null) return;
+        long now = dm.Now;
+
+        // Construction.
+        if (c.buildingQueue != 0)
+        {
+            if (buildingstate != 1)
+            {
+                upgradeIcon.Visible = false;
+                buildingstate = 1;
+            }
+            // A finished construction waits for the clock's next check: it shows 0s until then.
+            long r = Math.Max(0, c.currentBuildTime - (now - c.buildingQueue) / TicksPerSecond);
+            long hours = r / 3600;
+            long minutes = (r - 3600 * hours) / 60;
+            long seconds = r - 3600 * hours - 60 * minutes;
+            buildTime.Text = hours + "h" + minutes + "m" + seconds + "s";
+        }
+        else if (buildingstate != 0)
+        {
+            buildTime.Text = "";
+            upgradeIcon.Visible = CanUpgrade(c);
+            buildingstate = 0;
+        }
+        buildRow.Visible = buildTime.Text.Length > 0;
+
+        // Headhunter and vacancies.
+        if (c.headhunterDuration > now)
+        {
+            if (hhState != 1)
+            {
+                headhunter.Visible = true;
+                emptyPosition.Visible = false;
+                hhState = 1;
+            }
+        }
+        else
+        {
+            if (hhState != 0)
+            {
+                headhunter.Visible = false;
+                hhState = 0;
+            }
+            emptyPosition.Visible = HasVacancy(c);
+        }
+
+        // News badge.
+        bool due = p.lastNews < now;
+        int waiting = p.newsItems?.Count ?? 0;
+        if (waiting == 0 && !due)
+        {
+            if (newsState != 0)
+            {
+                newsIcon.Visible = false;
+                newsState = 0;
+            }
+        }
+        else
+        {
+            int count = waiting + (due ? 1 : 0);
+            if (count != newsState)
+            {
+                newsIcon.Visible = true;
+                newsNumber.Text = count > 99 ? "99+" : count.ToString(Culture);
+                newsState = count;
+            }
+        }
+
+        CheckEntries();
+    }
+
+    /// <summary>The entries that open with the corporate value, and the news entry's picture.</summary>
+    private void CheckEntries()
+    {
+        var p = dm.playerData;
+        long value = p.corporateValue;
+
+        if (researchBtn.Visible)
+        {
+            if (value < ResearchUnlock)
+            {
+                if (researchState != 0)
+                {
+                    researchBtn.Enabled = false;
+                    if (researchBtn.Icon != null) researchBtn.Icon.Tint = new Rgba(77, 77, 77, 77);
+                    researchBtn.Text = dm.loca.GetString("menu.corpvalue");
+                    researchBtn.Label.TextColor = Rgba.Hex(0x8E98AE);
+                    researchLock.Visible = true;
+                    researchState = 0;
+                }
+            }
+            else if (researchState != 1)
+            {
+                researchBtn.Enabled = true;
+                if (researchBtn.Icon != null) researchBtn.Icon.Tint = Rgba.White;
+                researchBtn.Text = dm.loca.GetString("menu.research");
+                researchBtn.Label.TextColor = Rgba.White;
+                researchLock.Visible = false;
+                researchState = 1;
+            }
+        }
+
+        int consulting = value >= ConsultingUnlock ? 1 : 0;
+        if (consulting != consultingState)
+        {
+            consultingBtn.Visible = consulting == 1;
+            consultingState = consulting;
+        }
+
+        int luxury = value >= LuxuryUnlock ? 1 : 0;
+        if (luxury != luxuryState)
+        {
+            luxuryBtn.Visible = luxury == 1;
+            luxuryState = luxury;
+        }
+
+        int ev = dm.currentEvent is { eventActive: true } ? 1 : 0;
+        if (ev != eventState && showNewsBtn.Icon != null)
+        {
+            showNewsBtn.Icon.Sprite = ev == 1 ? eventNews : normalNews;
+            showNewsBtn.Icon.Tint = ev == 1 ? Rgba.Hex(0xFFC857) : Rgba.White;
+            eventState = ev;
+        }
+    }
+
+    /// <summary>A building of the company can be upgraded now: Coins, free emissions and the company level allow its next level.</summary>
+    public bool CanUpgrade(Company c)
+    {
+        var p = dm.playerData;
+        var types = dm.GetMachineryByBusinessType(c.companyType);
+        for (int i = 0; i < types.Count && i < c.machineLevels.Length; i++)
+        {
+            var m = types[i];
+            int level = c.machineLevels[i];
+            if (level < 0 || level >= m.levelCosts.Count - 1) continue;
+            if (level + 1 >= m.levelEmission.Count || level + 1 >= m.levelReq.Count) continue;
+            if (p.newCoins >= m.levelCosts[level + 1]
+                && p.emissionCapacity - p.usedEmission >= m.levelEmission[level + 1]
+                && c.companyLevel >= m.levelReq[level + 1])
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>An unlocked management position of the company stands empty.</summary>
+    public static bool HasVacancy(Company c)
+    {
+        if (c.management == null) return false;
+        for (int i = 0; i < c.management.Length; i++)
+            if (c.management[i] is { imageID: SpriteKeys.NoFace } && c.unlockedPosition >= i) return true;
+        return false;
+    }
+}
