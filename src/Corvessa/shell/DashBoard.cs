@@ -170,22 +170,23 @@ public sealed partial class DashBoard : IMenuHost
         // Status of the selected company.
         statusCard = ui.Panel("StatusCard", menu).At(16, 136, t.SideMenuWidth - 32, 152).Rounded(t.CardRadius);
         statusCard.Background = Rgba.Hex(0x2E3B5E);
-        currentProduction = BarLabel(ui, "CurrentProduction", statusCard, 26).At(24, 14, 300, 36);
+        currentProduction = BarLabel(ui, "CurrentProduction", statusCard, 26).At(24, 14, 460, 36);
         currentProduction.Style = FontStyle.Bold;
-        currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 300, 36);
+        currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 460, 36);
 
-        buildRow = ui.Group("BuildRow", statusCard).At(284, 14, 200, 76);
-        ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(0, 4, 32, 32).WithColor(Rgba.Hex(0xFFC857));
-        buildCaption = BarLabel(ui, "BuildCaption", buildRow, 18).At(40, 0, 160, 40);
-        buildCaption.VAlign = VAlign.Middle;
+        // The construction timer shares the line of the experience caption, at its right end.
+        buildRow = ui.Group("BuildRow", statusCard).At(184, 94, 300, 28);
+        buildCaption = BarLabel(ui, "BuildCaption", buildRow, 18).At(0, 0, 136, 28);
         buildCaption.TextColor = Rgba.Hex(0xB9C3D9);
         buildCaption.HAlign = HAlign.Right;
-        buildTime = BarLabel(ui, "BuildTime", buildRow, 24).At(0, 40, 200, 36);
+        ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(144, 0, 28, 28).WithColor(Rgba.Hex(0xFFC857));
+        buildTime = BarLabel(ui, "BuildTime", buildRow, 20).At(176, 0, 124, 28);
         buildTime.HAlign = HAlign.Right;
         buildTime.Style = FontStyle.Bold;
+        buildTime.TextColor = Rgba.Hex(0xFFC857);
         buildRow.Visible = false;
 
-        xpCaption = BarLabel(ui, "XPCaption", statusCard, 18).At(24, 96, 460, 24);
+        xpCaption = BarLabel(ui, "XPCaption", statusCard, 18).At(24, 94, 160, 28);
         xpCaption.TextColor = Rgba.Hex(0xB9C3D9);
         var track = ui.Image("XPTrack", statusCard).At(24, 124, XpBarWidth, XpBarHeight).WithColor(Rgba.Hex(0x17203A)).Rounded(XpBarHeight / 2);
         currentXP = ui.Image("CurrentXP", track).At(0, 0, 0, XpBarHeight).WithColor(Rgba.Hex(0x4CD07D)).Rounded(XpBarHeight / 2);
