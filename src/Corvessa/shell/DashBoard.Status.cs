@@ -31,8 +31,10 @@ public sealed partial class DashBoard
             options.Add(new DropdownOption("<color=#777777>" + dm.loca.GetString("menu.order") + "</color>", SpriteKeys.Icon("settings")));
         int shown = companies.Value;
         companies.SetOptions(options);
-        companies.Enabled = companiesData.Count > 0;
+        // An empty list opens nothing; the caption then tells that there is no company yet.
+        companies.Caption.TextColor = companiesData.Count > 0 ? shell.ui.Theme.Text : shell.ui.Theme.SecondaryText;
         statusCard.Visible = companiesData.Count > 0;
+        menuList.OffsetMin = new Vec2(0, statusCard.Visible ? EntriesTop : EntriesTopWithoutStatus);
 
         if (changeVal)
         {

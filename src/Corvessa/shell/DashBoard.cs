@@ -95,6 +95,9 @@ public sealed partial class DashBoard : IMenuHost
     public float XpFraction { get; private set; }
 
     private readonly Panel statusCard;
+    private readonly ScrollList menuList;
+    /// <summary>Where the entries begin below the status card, and below the selector alone while there is no company.</summary>
+    private const float EntriesTop = 300, EntriesTopWithoutStatus = 136;
     private readonly Widget buildRow;
     private readonly Widget selectedLogo;
     private readonly Image researchLock;
@@ -193,8 +196,8 @@ public sealed partial class DashBoard : IMenuHost
         statusCard.Visible = false;
 
         // The entries.
-        var list = ui.List("MenuList", menu, 4, new Insets(16, 0, 16, 16));
-        list.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(0, 300), Vec2.Zero);
+        var list = menuList = ui.List("MenuList", menu, 4, new Insets(16, 0, 16, 16));
+        list.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(0, EntriesTop), Vec2.Zero);
         var byIndex = new Button[EntryCount];
         foreach (var e in Entries) byIndex[e.Index] = AddEntry(ui, list.Content, e);
         tutorialButtons.AddRange(byIndex);
