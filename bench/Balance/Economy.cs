@@ -39,7 +39,7 @@ public static class Economy
     ];
 
     /// <summary>Value a unit gains in a business of each tier (index = tier), at average prices.</summary>
-    public static readonly int[] ValueAdded = [0, 10, 24, 72, 216, 650, 1950];
+    public static readonly int[] ValueAdded = [0, 14, 24, 72, 216, 650, 1950];
 
     /// <summary>Spread of an end product's price around its average (±).</summary>
     public const double PriceSpread = 0.25;
@@ -50,28 +50,28 @@ public static class Economy
     public static readonly Business[] Businesses =
     [
         new("Farm", 1, "Grain", "GRN", 12_000, 960, "Fields", [new("Seeds", 5000)]),
-        new("Sawmill", 1, "Lumber", "LMB", 13_000, 940, "Saw Hall", [new("Logs", 2)]),
-        new("Steel Mill", 1, "Steel", "STL", 15_000, 980, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)]),
+        new("Sawmill", 1, "Lumber", "LMB", 12_500, 940, "Saw Hall", [new("Logs", 2)]),
+        new("Steel Mill", 1, "Steel", "STL", 13_500, 950, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)]),
 
-        new("Power Plant", 2, "Electricity", "PWR", 22_000, 1_100, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)]),
-        new("Paper Mill", 2, "Paper", "PPR", 18_000, 1_050, "Paper Machine", [new("Lumber", 2)]),
-        new("Food Factory", 2, "Canned Food", "FOD", 20_000, 1_080, "Cannery", [new("Grain", 3), new("Steel", 2000)]),
+        new("Power Plant", 2, "Electricity", "PWR", 16_000, 1_000, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)]),
+        new("Paper Mill", 2, "Paper", "PPR", 14_000, 970, "Paper Machine", [new("Lumber", 2)]),
+        new("Food Factory", 2, "Canned Food", "FOD", 15_000, 990, "Cannery", [new("Grain", 3), new("Steel", 2000)]),
 
-        new("Textile Mill", 3, "Fabric", "FAB", 260_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
-        new("Glassworks", 3, "Glass", "GLS", 280_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
-        new("Chemical Plant", 3, "Plastics", "PLS", 300_000, 1_350, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)]),
+        new("Textile Mill", 3, "Fabric", "FAB", 420_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
+        new("Glassworks", 3, "Glass", "GLS", 450_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
+        new("Chemical Plant", 3, "Plastics", "PLS", 480_000, 1_350, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)]),
 
-        new("Furniture Factory", 4, "Furniture", "FRN", 2_600_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
-        new("Electronics Factory", 4, "Electronics", "ELC", 2_800_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
-        new("Clothing Factory", 4, "Clothing", "CLO", 2_500_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)]),
+        new("Furniture Factory", 4, "Furniture", "FRN", 4_200_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
+        new("Electronics Factory", 4, "Electronics", "ELC", 4_500_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
+        new("Clothing Factory", 4, "Clothing", "CLO", 4_000_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)]),
 
-        new("Car Factory", 5, "Cars", "CAR", 24_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Appliance Factory", 5, "Appliances", "APL", 20_000_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Fashion House", 5, "Designer Fashion", "FSH", 22_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
+        new("Car Factory", 5, "Cars", "CAR", 40_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Appliance Factory", 5, "Appliances", "APL", 34_000_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
+        new("Fashion House", 5, "Designer Fashion", "FSH", 37_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
 
-        new("Shipyard", 6, "Yachts", "YAC", 220_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
-        new("Aircraft Factory", 6, "Aircraft", "AIR", 250_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
-        new("Construction Company", 6, "Houses", "HSE", 200_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
+        new("Shipyard", 6, "Yachts", "YAC", 440_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
+        new("Aircraft Factory", 6, "Aircraft", "AIR", 500_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
+        new("Construction Company", 6, "Houses", "HSE", 400_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
     ];
 
     // ---- Buildings -------------------------------------------------------------------------
@@ -87,10 +87,20 @@ public static class Economy
         ["Warehouse", "", "Office", "Recruiting Office", "Filter Plant", "Sales Office", "Museum", "Laboratory"];
 
     /// <summary>Production per hour of the production hall, cumulative, for a tier-1 business.</summary>
-    public static readonly int[] BaseProduction = [0, 60, 100, 150, 220, 310, 420, 560, 740, 960, 1250];
+    /// <summary>
+    /// Production per hour of the production hall, cumulative, for a tier-1 business. Multiples of 60:
+    /// whenever less than two hours are caught up the game produces in minute steps, whole units a minute,
+    /// so anything between two multiples of 60 an hour is lost.
+    /// </summary>
+    public static readonly int[] BaseProduction = [0, 60, 120, 180, 240, 360, 480, 600, 780, 960, 1260];
 
     /// <summary>Production of a tier relative to tier 1: dearer goods come in smaller numbers.</summary>
     public static double TierVolume(int tier) => 1.0 - 0.08 * (tier - 1);
+
+    /// <summary>Production hall of a tier at a level: the tier's share, in whole units a minute (at least one).</summary>
+    /// Every level adds at least one unit a minute.
+    public static int Production(int tier, int level) =>
+        level == 0 ? 0 : Math.Max(Production(tier, level - 1) + 60, (int)Math.Round(BaseProduction[level] * TierVolume(tier) / 60) * 60);
 
     /// <summary>Warehouse capacity each level adds.</summary>
     public static readonly int[] CapacityAdded = [0, 500, 500, 1000, 1500, 2000, 3000, 4000, 5000, 6500, 8000];
@@ -128,8 +138,11 @@ public static class Economy
     /// <summary>Cost of each slot relative to the production hall of the same level.</summary>
     public static readonly double[] SlotCostFactor = [0.5, 1.0, 0.6, 0.8, 0.7, 0.5, 1.2, 0.9];
 
-    /// <summary>Building costs of a tier relative to tier 1.</summary>
-    public static double TierCost(int tier) => Math.Pow(ValueAdded[tier] / (double)ValueAdded[1], 0.92);
+    /// <summary>Building costs of a tier relative to tier 1 (index = tier). Tier 2 stays close to tier 1 so that
+    /// the second company starts within the first two days; from tier 3 on they follow the value a unit adds.</summary>
+    public static readonly double[] TierCostScale = [0, 1, 1.6, 6.5, 19, 55, 160];
+
+    public static double TierCost(int tier) => TierCostScale[tier];
 
     /// <summary>Build time in seconds of a building level for tier 1 (the tutorial waits on levels 1).</summary>
     public static readonly int[] BuildTime = [0, 10, 60, 300, 900, 2_700, 7_200, 14_400, 28_800, 57_600, 86_400];
@@ -181,7 +194,7 @@ public static class Economy
         {
             int cost = l == 0 ? 0 : (int)RoundTo(ProductionCost[l] * SlotCostFactor[slot] * TierCost(b.Tier), l < 4 ? 100 : 1000);
             int time = l == 0 ? 0 : (int)Math.Round(BuildTime[l] * SlotTimeFactor[slot] * TierTime(b.Tier));
-            int baseProd = slot == 1 ? (int)Math.Round(BaseProduction[l] * TierVolume(b.Tier)) : 0;
+            int baseProd = slot == 1 ? Production(b.Tier, l) : 0;
             float eff = slot == 7 ? Efficiency[l] : 0f;
             int cap = slot == 0 ? CapacityAdded[l] : 0;
             int em = slot switch
@@ -233,7 +246,7 @@ public static class Economy
         for (int id = 0; id < Businesses.Length; id++)
         {
             var b = Businesses[id];
-            var cells = new List<string> { b.Name, I(b.Tier), I(b.Fee), b.EndProduct, F(BaseProduction[1] * TierVolume(b.Tier)) };
+            var cells = new List<string> { b.Name, I(b.Tier), I(b.Fee), b.EndProduct, F(Production(b.Tier, 1)) };
             for (int k = 0; k < 4; k++)
             {
                 if (k < b.Inputs.Length) { cells.Add(b.Inputs[k].Product); cells.Add(I(b.Inputs[k].Amount)); }

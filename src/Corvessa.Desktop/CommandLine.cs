@@ -10,6 +10,14 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public double? ExitAfterSeconds { get; set; }
     public bool Help { get; set; }
+    /// <summary>With an open screen: a panel of it to open too (for screenshots).</summary>
+    public string? OpenPanel { get; set; }
+    /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
+    public string? SpriteSheet { get; set; }
+    /// <summary>A screen to open once the start-up catch-up is done (instead of the news).</summary>
+    public string? OpenScreen { get; set; }
+    /// <summary>Prints the decoded graph of a saved file as JSON and exits.</summary>
+    public string? DumpSave { get; set; }
 }
 
 /// <summary>
@@ -37,6 +45,20 @@ public static class CommandLine
             o.ExitAfterSeconds = s;
             return null;
         }),
+        new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction)", (o, v) => { o.OpenPanel = v; return null; }),
+        new("--sprite-sheet", "SET", "show one set of the game's pictures (faces, logos, business, buildings, luxury, events, icons)", (o, v) =>
+        {
+            if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {string.Join(", ", Host.SpriteSheet.Sets)}";
+            o.SpriteSheet = v;
+            return null;
+        }),
+        new("--open", "SCREEN", "open this screen after start-up instead of the news (e.g. market)", (o, v) =>
+        {
+            if (Array.IndexOf(Corvessa.Shell.GameShell.ScreenNames, v) < 0) return $"--open takes a screen name ({string.Join(", ", Corvessa.Shell.GameShell.ScreenNames)})";
+            o.OpenScreen = v;
+            return null;
+        }),
+        new("--dump-save", "FILE", "print a saved file (player, market, markethistory or a news value) as JSON and exit", (o, v) => { o.DumpSave = v; return null; }),
         new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
     ];
 

@@ -24,6 +24,10 @@ public static class Program
             return 0;
         }
 
+        // Reading a save needs no window.
+        if (options.DumpSave != null)
+            return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
+
         string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -31,13 +35,27 @@ public static class Program
             return 3;
         }
 
+        string dataPath = Path.GetFullPath(options.DataDir ?? DesktopDataFolder.DefaultPath());
+        // One game per data folder: two running copies would overwrite each other's saves.
+        FileStream instanceLock;
         DesktopDataFolder folder;
-        try { folder = new DesktopDataFolder(options.DataDir ?? DesktopDataFolder.DefaultPath()); }
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+            instanceLock = new FileStream(Path.Combine(dataPath, "corvessa.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
+        {
+            Console.Error.WriteLine($"Corvessa is already running with the data folder {dataPath}.");
+            return 6;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"Corvessa cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine($"Corvessa cannot use the data folder {dataPath}: {e.Message}");
             return 4;
         }
+        using var heldLock = instanceLock;
+        folder = new DesktopDataFolder(dataPath);
 
         using var log = new Log(folder.Path);
         var fontFiles = FontFiles.Find(log.Write, out string? fontError);
@@ -93,8 +111,10 @@ public static class Program
             Log = log.Write,
         };
 
-        var app = GameApp.Create(services, metrics, new GameOptions { Language = options.Language });
-        var loop = new FrameLoop(window, renderer, app, clock, log)
+        var app = options.SpriteSheet != null
+            ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
+            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel });
+        var loop = new FrameLoop(window, renderer, app, clock)
         {
             BetweenPolls = audio.Update,
             EveryFrame = notifications.Tick,
@@ -102,7 +122,13 @@ public static class Program
         loop.Run(options.ExitAfterSeconds);
 
         int code = 0;
-        if (options.Screenshot != null)
+        if (options.Screenshot != null && options.SpriteSheet != null)
+        {
+            var img = window.CanvasImage();
+            Raylib.ExportImage(img, Path.GetFullPath(options.Screenshot));
+            Raylib.UnloadImage(img);
+        }
+        else if (options.Screenshot != null)
         {
             if (window.SaveScreenshot(options.Screenshot)) log.Write($"screenshot written to {Path.GetFullPath(options.Screenshot)}");
             else { log.Write($"screenshot could not be written to {options.Screenshot}"); code = 1; }
@@ -118,5 +144,15 @@ public static class Program
         int m = Raylib.GetCurrentMonitor();
         int mm = Raylib.GetMonitorPhysicalWidth(m), px = Raylib.GetMonitorWidth(m);
         return mm > 0 && px > 0 ? px / (mm / 25.4f) : 0;
+    }
+
+    private sealed class SheetApp(Corvessa.Ui.Drawing.DrawList page) : Corvessa.Ui.IHostedApp
+    {
+        public int TargetFrameRate => 15;
+        public bool QuitRequested => false;
+        public void OnInput(in Corvessa.Ui.Input.InputEvent e) { }
+        public void Frame(float deltaSeconds) { }
+        public void OnFocusChanged(bool foreground) { }
+        public Corvessa.Ui.Drawing.DrawList Draw() => page;
     }
 }

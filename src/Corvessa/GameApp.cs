@@ -15,6 +15,9 @@ public sealed class GameOptions
     /// <summary>A screen to open instead of the news once the start-up catch-up is done (for screenshots).</summary>
     public string? OpenScreen { get; init; }
 
+    /// <summary>A panel of that screen to open with it (for screenshots), e.g. "logo" on the founding screen.</summary>
+    public string? OpenPanel { get; init; }
+
     /// <summary>Opens the left menu once the first screen after start-up is shown (for screenshots).</summary>
     public bool OpenMenu { get; init; }
 }

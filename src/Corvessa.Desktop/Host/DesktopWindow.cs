@@ -5,12 +5,26 @@ using Raylib_cs;
 
 namespace Corvessa.Desktop.Host;
 
-/// <summary>The raylib window and the 720 × 1280 canvas texture that is letterboxed into it.</summary>
+/// <summary>
+/// The raylib window and the canvas texture that is letterboxed into it. The canvas is 720 × 1280 units,
+/// drawn at about the window's resolution (font atlases of the pixel size, pictures painted at it), so text
+/// and pictures stay crisp instead of being stretched or squeezed.
+/// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     public static readonly Color BarColour = new(16, 20, 28, 255);
     private RenderTexture2D canvas;
+    private float canvasScale = 1;
     private bool open;
+
+    /// <summary>Pixels per canvas unit of the canvas texture.</summary>
+    public float CanvasScale => canvasScale;
+
+    /// <summary>Draw the canvas at this scale whatever the window's size (1: one pixel per unit); null follows the window.</summary>
+    public float? FixedScale { get; set; }
+
+    /// <summary>The scale the canvas is drawn at for this window size, in steps of 1/8 (few atlas sizes), within 1/4 and 3.</summary>
+    public static float ScaleFor(Letterbox box) => Math.Clamp(MathF.Round(box.Scale * 8) / 8, 0.25f, 3);
 
     private DesktopWindow() { }
 
@@ -28,9 +42,35 @@ public sealed class DesktopWindow : IDisposable
         // 2D only; pictures are painted with either winding.
         Rlgl.DisableBackfaceCulling();
         var w = new DesktopWindow { open = true };
-        w.canvas = Raylib.LoadRenderTexture((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
-        Raylib.SetTextureFilter(w.canvas.Texture, TextureFilter.Bilinear);
+        w.MakeCanvas(1);
+        SetIcon();
         return w;
+    }
+
+    /// <summary>The window's icon: the game's factory symbol on an accent disc, drawn like every other picture.</summary>
+    private static void SetIcon()
+    {
+        const int size = 64;
+        var target = Raylib.LoadRenderTexture(size, size);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        var pen = new Sprites.Pen(0, 0, size, size);
+        pen.Circle(50, 50, 48, Sprites.Ink.Hex(0x2F7DF6));
+        Sprites.SpriteArt.Paint("icon/factory", new Sprites.Pen(size * 0.2f, size * 0.18f, size * 0.6f, size * 0.6f));
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+        Raylib.UnloadRenderTexture(target);
+    }
+
+    private void MakeCanvas(float scale)
+    {
+        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+        canvasScale = scale;
+        canvas = Raylib.LoadRenderTexture((int)MathF.Round(Letterbox.CanvasWidth * scale), (int)MathF.Round(Letterbox.CanvasHeight * scale));
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
     }
 
     public (int W, int H) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -40,10 +80,15 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Draws the list into the canvas texture.</summary>
     public void RenderCanvas(Renderer renderer, DrawList list)
     {
-        renderer.Prepare(list);
+        float scale = FixedScale ?? ScaleFor(Box);
+        if (scale != canvasScale) MakeCanvas(scale);
+        renderer.Prepare(list, scale);
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(Color.Black);
-        renderer.Execute(list);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1);
+        renderer.Execute(list, scale);
+        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
     }
 

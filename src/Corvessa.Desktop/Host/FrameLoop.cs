@@ -12,7 +12,7 @@ namespace Corvessa.Desktop.Host;
 /// between, hands the input to the app before its frame, and draws only when the draw list or the window
 /// size changed.
 /// </summary>
-public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedApp app, DesktopClock clock, Log log)
+public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedApp app, DesktopClock clock)
 {
     public const float MaxFrameSeconds = 0.25f;
     private const double PollSeconds = 0.008;
@@ -22,7 +22,12 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     /// <summary>Called once per frame before the app's frame.</summary>
     public Action? EveryFrame { get; init; }
 
+    /// <summary>An unchanged screen is still shown again this often, in case the window was uncovered.</summary>
+    private const double RefreshSeconds = 1.0;
+
     private readonly DrawList lastDrawn = new();
+    private readonly Stopwatch sinceShown = Stopwatch.StartNew();
+    private bool forceRedraw;
     private (int, int) lastSize = (-1, -1);
     private bool foreground = true, seenFocus;
 
@@ -33,6 +38,15 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     public void Run(double? exitAfter = null)
     {
         var input = new InputCollector();
+        var previous = SynchronizationContext.Current;
+        var context = new GameThreadContext();
+        SynchronizationContext.SetSynchronizationContext(context);
+        try { Loop(input, context, exitAfter); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    private void Loop(InputCollector input, GameThreadContext context, double? exitAfter)
+    {
         var wall = Stopwatch.StartNew();
         double last = 0, next = 0;
         while (!Raylib.WindowShouldClose() && !app.QuitRequested)
@@ -55,6 +69,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
             last = t;
             int fps = Math.Clamp(app.TargetFrameRate, 1, 240);
             next = Math.Max(next + 1.0 / fps, t);
+            context.RunPending();
             Step(input, delta);
         }
     }
@@ -66,26 +81,25 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         foreach (var e in input.Take()) app.OnInput(e);
         clock.DeltaTime = delta;
         EveryFrame?.Invoke();
-        try
-        {
-            app.Frame(delta);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            log.Write($"frame failed: {e}");
-            throw;
-        }
+        app.Frame(delta);
         FramesRun++;
         var list = app.Draw();
+        if (Raylib.IsWindowMinimized()) return;
         var size = window.Size;
-        if (size != lastSize || !list.SameAs(lastDrawn))
+        bool changed = forceRedraw || size != lastSize || !list.SameAs(lastDrawn);
+        if (changed)
         {
             window.RenderCanvas(renderer, list);
-            window.Present();
             lastDrawn.Clear();
             foreach (var c in list.Commands) lastDrawn.Add(c);
             lastSize = size;
+            forceRedraw = false;
             FramesDrawn++;
+        }
+        if (changed || sinceShown.Elapsed.TotalSeconds >= RefreshSeconds)
+        {
+            window.Present();
+            sinceShown.Restart();
         }
     }
 
@@ -97,6 +111,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         bool now = !Raylib.IsWindowMinimized() && (focused || !seenFocus);
         if (now == foreground) return;
         foreground = now;
+        if (now) forceRedraw = true;
         app.OnFocusChanged(now);
     }
 }

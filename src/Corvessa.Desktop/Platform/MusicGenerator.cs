@@ -69,6 +69,11 @@ public static class MusicGenerator
             }
         }
 
+        // Fade the last second and keep the padding silent: the stream ends cleanly and the loop starts afresh.
+        int musicEnd = (int)(bars * Bar * SampleRate), fade = SampleRate;
+        for (int i = Math.Max(0, musicEnd - fade); i < buf.Length; i++)
+            buf[i] *= i >= musicEnd ? 0 : (musicEnd - i) / (float)fade;
+
         // Gentle limiter and conversion.
         float peak = 0;
         foreach (float s in buf) peak = MathF.Max(peak, MathF.Abs(s));

@@ -25,6 +25,11 @@ public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
         if (!deviceTried)
         {
             deviceTried = true;
+            if (!SoundOutputLikely())
+            {
+                log("audio: no sound device or sound server; music stays off");
+                return;
+            }
             Raylib.SetAudioStreamBufferSizeDefault(4096);
             Raylib.InitAudioDevice();
             deviceReady = Raylib.IsAudioDeviceReady();
@@ -33,6 +38,20 @@ public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
         if (!deviceReady) return;
         if (loaded) Raylib.ResumeMusicStream(music);
         else composing ??= Task.Run(() => MusicGenerator.CreateWav());
+    }
+
+    /// <summary>
+    /// Whether a sound server or sound card is there at all: without one the audio libraries print pages of
+    /// complaints before giving up.
+    /// </summary>
+    public static bool SoundOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
     }
 
     public void StopMusic()

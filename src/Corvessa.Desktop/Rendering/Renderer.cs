@@ -9,21 +9,26 @@ namespace Corvessa.Desktop.Rendering;
 public sealed class Renderer(FontCache fonts, SpriteCache sprites)
 {
     private readonly Stack<RectF> clips = new();
+    private float scale = 1;
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>Paints the pictures the list needs; must run before the canvas's texture mode begins.</summary>
-    public void Prepare(DrawList list)
+    /// <summary>Paints the pictures the list needs at <paramref name="scale"/> pixels per unit; must run before the canvas's texture mode begins.</summary>
+    public void Prepare(DrawList list, float scale = 1)
     {
         sprites.BeginFrame();
         foreach (var c in list.Commands)
             if (c.Kind == DrawKind.Sprite && c.Key != null && c.Rect.W > 0 && c.Rect.H > 0)
-                sprites.Ensure(c.Key, c.Rect.W, c.Rect.H);
+                sprites.Ensure(c.Key, c.Rect.W * scale, c.Rect.H * scale);
     }
 
-    /// <summary>Draws the list into the current target (the canvas, 1 unit = 1 pixel).</summary>
-    public void Execute(DrawList list)
+    /// <summary>
+    /// Draws the list into the current target in canvas units; the caller has set a transform of
+    /// <paramref name="scale"/> pixels per unit (1 for a 720 × 1280 target).
+    /// </summary>
+    public void Execute(DrawList list, float scale = 1)
     {
+        this.scale = scale;
         clips.Clear();
         foreach (var c in list.Commands)
         {
@@ -54,11 +59,14 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
                     break;
                 case DrawKind.Text:
                     if (string.IsNullOrEmpty(c.Text) || c.Color.A == 0) break;
-                    Raylib.DrawTextEx(fonts.Get(c.Style, c.FontSize), c.Text, new Vector2(r.X, r.Y), FontCache.PixelSize(c.FontSize), 0, col);
+                    // The atlas of the size in pixels, drawn at the size in units: crisp at any scale.
+                    // Started on a whole pixel, every glyph lands on whole pixels (advances are whole in the atlas).
+                    var at = new Vector2(MathF.Round(r.X * scale) / scale, MathF.Round(r.Y * scale) / scale);
+                    Raylib.DrawTextEx(fonts.Get(c.Style, c.FontSize * scale), c.Text, at, FontCache.PixelSize(c.FontSize * scale) / scale, 0, col);
                     break;
                 case DrawKind.Sprite:
                     if (c.Key != null && r.W > 0 && r.H > 0 && c.Color.A > 0)
-                        sprites.Draw(c.Key, new Rectangle(r.X, r.Y, r.W, r.H), col);
+                        sprites.Draw(c.Key, new Rectangle(r.X, r.Y, r.W, r.H), scale, col);
                     break;
                 case DrawKind.Line:
                     if (c.Color.A > 0)
@@ -84,10 +92,11 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
         clips.Clear();
     }
 
-    private static void Scissor(RectF r)
+    // Scissors work in target pixels, outside the transform.
+    private void Scissor(RectF r)
     {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
+        int x0 = (int)MathF.Floor(r.X * scale), y0 = (int)MathF.Floor(r.Y * scale);
+        int x1 = (int)MathF.Ceiling(r.Right * scale), y1 = (int)MathF.Ceiling(r.Bottom * scale);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

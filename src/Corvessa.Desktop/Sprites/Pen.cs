@@ -68,6 +68,25 @@ public sealed class Pen(float originX, float originY, float width, float height)
         }
     }
 
+    /// <summary>An ellipse outline of thickness t, turned by rot degrees.</summary>
+    public void TurnedEllipseRing(float cx, float cy, float rx, float ry, float t, float rot, Color c)
+    {
+        float cr = MathF.Cos(rot * MathF.PI / 180), sr = MathF.Sin(rot * MathF.PI / 180);
+        Vector2 At(float r, float deg, float k)
+        {
+            float a = deg * MathF.PI / 180, x = MathF.Cos(a) * (rx + k), y = MathF.Sin(a) * (ry + k);
+            return P(cx + x * cr - y * sr, cy + x * sr + y * cr);
+        }
+        const int n = 48;
+        for (int i = 0; i < n; i++)
+        {
+            float d0 = 360f * i / n, d1 = 360f * (i + 1) / n;
+            var i0 = At(0, d0, -t / 2); var o0 = At(0, d0, t / 2); var i1 = At(0, d1, -t / 2); var o1 = At(0, d1, t / 2);
+            Raylib.DrawTriangle(i0, o0, o1, c);
+            Raylib.DrawTriangle(i0, o1, i1, c);
+        }
+    }
+
     private Vector2 Around(float cx, float cy, float rx, float ry, float deg)
     {
         float a = deg * MathF.PI / 180f;

@@ -15,11 +15,11 @@ public static partial class SpriteArt
     {
         var skin = Hex(Skins[id % 6]);
         int style = id / 6 % 4;
-        var hair = Hex(HairColours[(id * 7 + (female ? 2 : 0)) % 6]);
+        var hair = Hex(HairColours[(id * 5 + id / 6 + (female ? 2 : 0)) % 6]);
         var cloth = Hex(Clothes[(id * 5 + (female ? 3 : 1)) % 7]);
         bool glasses = id % 5 == 3;
         bool beard = !female && id % 4 == 1;
-        int outfit = (id * 3 + (female ? 1 : 0)) % 3;
+        int outfit = (id + id / 3 + (female ? 1 : 0)) % 3;
 
         p.Round(0, 0, 100, 100, 18, Hex(Backdrops[(id * 11 + (female ? 1 : 0)) % 6]));
 

@@ -53,13 +53,18 @@ public static partial class SpriteArt
                 p.Polyline(t + 3, w, 16, 52, 40, 76, 86, 26);
                 break;
             case "news":
-                p.Round(10, 18, 80, 66, 8, w); p.Round(76, 30, 16, 54, 6, w);
+                p.Polyline(7, w, 12, 20, 78, 20, 78, 82, 12, 82, 12, 20);
+                p.Rect(22, 30, 22, 20, w);
+                p.Line(52, 32, 68, 32, 6, w); p.Line(52, 46, 68, 46, 6, w); p.Line(22, 62, 68, 62, 6, w); p.Line(22, 72, 68, 72, 6, w);
+                p.Polyline(7, w, 78, 36, 90, 36, 90, 76, 84, 82, 78, 82);
                 break;
             case "clock":
                 p.Ring(50, 50, 32, 42, w); p.Line(50, 50, 50, 26, t - 1, w); p.Line(50, 50, 68, 60, t - 1, w);
                 break;
             case "calendar":
-                p.Round(12, 20, 76, 70, 8, w); p.Line(32, 10, 32, 26, t, w); p.Line(68, 10, 68, 26, t, w);
+                p.Round(12, 20, 76, 20, 6, w); p.Polyline(7, w, 15, 36, 15, 86, 85, 86, 85, 36);
+                p.Line(32, 10, 32, 26, t, w); p.Line(68, 10, 68, 26, t, w);
+                for (int i = 0; i < 6; i++) p.Rect(26 + i % 3 * 18, 50 + i / 3 * 16, 10, 9, w);
                 break;
             case "crane":
                 p.Line(34, 90, 34, 14, t, w); p.Line(14, 18, 90, 18, t, w); p.Line(34, 18, 18, 34, 5, w);
@@ -156,10 +161,11 @@ public static partial class SpriteArt
                 p.Line(80, 36, 80, 70, 8, w); p.Line(63, 53, 97, 53, 8, w);
                 break;
             case "warning":
-                p.Poly(w, 50, 8, 94, 88, 6, 88);
+                p.Polyline(8, w, 50, 12, 90, 84, 10, 84, 50, 12);
+                p.Line(50, 38, 50, 60, 9, w); p.Circle(50, 72, 5, w);
                 break;
             case "phone":
-                p.Round(26, 6, 48, 88, 10, w);
+                p.Round(26, 6, 48, 88, 10, w); p.Round(32, 16, 36, 62, 2, Hex(0xFFFFFF, 90)); p.Circle(50, 86, 4, Hex(0xFFFFFF, 90));
                 break;
             case "auction":
                 p.Line(30, 42, 58, 14, 16, w); p.Line(44, 28, 84, 68, 8, w); p.Round(14, 80, 50, 12, 4, w);
@@ -199,5 +205,45 @@ public static partial class SpriteArt
                 return false;
         }
         return true;
+    }
+
+    /// <summary>A crate filled to the storage state's level (white; the empty part faint).</summary>
+    private static void StorageState(Pen p, int state)
+    {
+        var w = White;
+        var faint = Hex(0xFFFFFF, 70);
+        float fill = state switch { 0 => 1f, 1 => 0.5f, 2 => 0.25f, 3 => 0.1f, 4 => 0f, _ => 1f };
+        p.Polyline(7, w, 12, 22, 12, 88, 88, 88, 88, 22);
+        p.Line(6, 22, 94, 22, 7, w);
+        p.Rect(19, 28, 62, 54, faint);
+        float h = 54 * fill;
+        if (h > 0) p.Rect(19, 82 - h, 62, h, w);
+        if (state == 5)
+        {
+            p.Round(26, 2, 22, 18, 3, w);
+            p.Round(52, 6, 20, 14, 3, w);
+            p.Circle(84, 12, 12, w);
+        }
+    }
+
+    /// <summary>Investor appointment states: none, booked, waiting, missed (white).</summary>
+    private static void InvestorState(Pen p, int status)
+    {
+        var w = White;
+        var body = status == 0 ? Hex(0xFFFFFF, 110) : w;
+        p.Circle(40, 30, 17, body);
+        p.Round(10, 54, 60, 40, 18, body);
+        switch (status)
+        {
+            case 1: // booked: a small calendar
+                p.Round(62, 52, 34, 34, 4, w); p.Line(70, 48, 70, 58, 5, w); p.Line(88, 48, 88, 58, 5, w);
+                break;
+            case 2: // waiting now: a bell
+                p.Sector(80, 50, 14, 18, 180, 360, w); p.Rect(66, 48, 28, 12, w); p.Round(62, 58, 36, 6, 3, w); p.Circle(80, 70, 5, w);
+                break;
+            case 3: // missed: a cross
+                p.Line(66, 56, 92, 82, 8, w); p.Line(92, 56, 66, 82, 8, w);
+                break;
+        }
     }
 }

@@ -49,8 +49,11 @@ public static partial class SpriteArt
                 p.Poly(w, 50, 46, 66, 46, 44, 82, 50, 54);
                 break;
             case 1: // leaf
-                p.Ellipse(50, 48, 16, 28, w);
-                p.Line(50, 68, 50, 82, 4, w);
+                var leaf = new List<float>();
+                for (int i = 0; i <= 12; i++) { float u = i / 12f; leaf.Add(50 + 20 * MathF.Sin(MathF.PI * u) * 0.9f + (u - 0.5f) * 24); leaf.Add(18 + 56 * u); }
+                for (int i = 11; i >= 1; i--) { float u = i / 12f; leaf.Add(50 - 20 * MathF.Sin(MathF.PI * u) * 0.9f + (u - 0.5f) * 24); leaf.Add(18 + 56 * u); }
+                p.Poly(w, [50, 46, .. leaf, leaf[0], leaf[1]]);
+                p.Curve(58, 72, 56, 80, 48, 86, 4, w);
                 break;
             case 2: // gear
                 p.Ring(50, 50, 10, 22, w);
@@ -113,10 +116,8 @@ public static partial class SpriteArt
                 p.Rect(75, 50, 5, 9, w);
                 break;
             case 14: // atom
-                p.EllipseRing(50, 50, 26, 8, 30, 11, w);
+                for (int k = 0; k < 3; k++) p.TurnedEllipseRing(50, 50, 30, 10, 4.5f, k * 60, w);
                 p.Circle(50, 50, 6, w);
-                p.Line(33, 25, 67, 75, 4, w);
-                p.Line(67, 25, 33, 75, 4, w);
                 break;
             case 15: // waves
                 for (int k = 0; k < 3; k++)

@@ -50,6 +50,12 @@ public static partial class SpriteArt
                 return false;
             case "icon":
                 return Icon(p, rest);
+            case "storage":
+                if (TryIndex(rest, out int st) && st < Corvessa.Ui.Drawing.SpriteKeys.StorageStateCount) { StorageState(p, st); return true; }
+                return false;
+            case "investor":
+                if (TryIndex(rest, out int inv) && inv <= 3) { InvestorState(p, inv); return true; }
+                return false;
             default:
                 return false;
         }

@@ -56,10 +56,10 @@ public sealed class SpriteCache(Action<string> log) : IDisposable
         entries[(key, pw, ph)] = new Entry { Target = target, LastUsed = frame };
     }
 
-    /// <summary>Draws a picture made by <see cref="Ensure"/> stretched into the rectangle.</summary>
-    public void Draw(string key, Rectangle dest, Color tint)
+    /// <summary>Draws a picture made by <see cref="Ensure"/> (at <paramref name="scale"/> pixels per unit) stretched into the rectangle.</summary>
+    public void Draw(string key, Rectangle dest, float scale, Color tint)
     {
-        var (pw, ph) = PixelSize(dest.Width, dest.Height);
+        var (pw, ph) = PixelSize(dest.Width * scale, dest.Height * scale);
         if (!entries.TryGetValue((key, pw, ph), out var e)) return;
         var tex = e.Target.Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0, tint);

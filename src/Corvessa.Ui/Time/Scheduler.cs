@@ -128,7 +128,10 @@ public sealed class Scheduler
             {
                 if (Handle.IsCancelled) return true;
                 var top = stack.Peek();
-                if (!top.MoveNext())
+                bool more = top.MoveNext();
+                // The step may have cancelled its own scheduler (a sequence that removes its owner).
+                if (Handle.IsCancelled || stack.Count == 0) return true;
+                if (!more)
                 {
                     (stack.Pop() as IDisposable)?.Dispose();
                     continue;

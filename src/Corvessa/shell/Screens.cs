@@ -18,5 +18,9 @@ public sealed partial class GameShell
         // Screens not built yet show their title and the menu.
         foreach (var name in ScreenNames) ui.Register(name, s => new PlainScreen(this, s));
         ui.Register(StartScreen, s => new InitGame(this, s));
+        ui.Register("info", s => new Corvessa.Companies.CompanyInfo(this, s));
+        ui.Register("order", s => new Corvessa.Companies.CompanyOrder(this, s));
+        ui.Register("machinery", s => new Corvessa.Companies.BuildMachines(this, s));
+        ui.Register("company", s => new Corvessa.Companies.FoundCompany(this, s));
     }
 }

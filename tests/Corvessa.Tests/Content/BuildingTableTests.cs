@@ -80,7 +80,13 @@ public class BuildingTableTests
             }
             switch (m.Id % 8)
             {
-                case 1: Assert.True(lv[^1].BaseProd > 10 * lv[1].BaseProd); break;
+                case 1:
+                    Assert.True(lv[^1].BaseProd > 10 * lv[1].BaseProd);
+                    // Minute steps make whole units: a rate between two multiples of 60 an hour
+                    // makes no more than the lower one, so every level adds whole units a minute.
+                    for (int l = 1; l < lv.Count; l++)
+                        Assert.True(lv[l].BaseProd % 60 == 0 && lv[l].BaseProd > lv[l - 1].BaseProd, $"{m.For}/{m.Name} level {l}");
+                    break;
                 // Office: level L opens positions 0..L; level 10 is the training workshop.
                 case 2: Assert.Equal(Enumerable.Range(1, 10), lv.Skip(1).Select(l => l.Jobs)); break;
                 // Recruiting: the level is the elite chance; 10 unlocks the global head-hunter.

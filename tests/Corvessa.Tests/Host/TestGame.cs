@@ -130,6 +130,36 @@ public sealed class TestGame
         Shell.OnInput(new InputEvent(InputKind.KeyUp, Key: key));
     }
 
+    /// <summary>
+    /// Founds a company as a player would: opens the founding screen (unless it is open), taps the business type,
+    /// types the name, taps "Found" and then "Found company" in the logo panel. By default it then lets the
+    /// construction film run out (15 s of play) and closes the left menu the film opens, so that the screen can be tapped again.
+    /// Returns the new company; fails when a step cannot be tapped (locked type, short of Coins, bad name).
+    /// </summary>
+    public Company FoundCompany(string businessName, string name, bool waitForAnimation = true)
+    {
+        if (Shell.ui.Current?.Name != Corvessa.Companies.FoundCompany.ScreenName) Open(Corvessa.Companies.FoundCompany.ScreenName);
+        int index = Array.FindIndex(Dm.businessTypes, b => b.businessName == businessName);
+        if (index < 0) throw new ArgumentException($"No business type \"{businessName}\"", nameof(businessName));
+        string entry = Corvessa.Companies.FoundCompany.EntryName(index);
+        Widget<ScrollList>("CompanyList").ScrollTo(Widget<Widget>(entry));
+        Tap(entry);
+        Type("NameInput", name);
+        Tap("FoundBtn");
+        int before = Player.playerCompanies.Count;
+        Tap("LogoConfirmBtn");
+        if (Player.playerCompanies.Count != before + 1) throw new InvalidOperationException("The founding did not add a company");
+        var company = Player.playerCompanies[^1];
+        if (waitForAnimation)
+        {
+            Advance(Corvessa.Companies.ConstructionAnimation.Ends + 1);
+            // The film ends by opening the left menu; the player closes it again.
+            Shell.dashboard?.CloseMenu();
+            Advance(0.5);
+        }
+        return company;
+    }
+
     /// <summary>The text of a label (or a button's label, or a field) with markup removed.</summary>
     public string Text(string name) => Widget<Widget>(name) switch
     {

@@ -7,6 +7,8 @@ public interface ITutorialGuide
     void HideFinger();
     /// <summary>Shows (true) or hides (false) the speech bubble again.</summary>
     void HideBubble(bool show);
+    /// <summary>Shows (true) or hides (false) the guide figure itself.</summary>
+    void HideClippy(bool show) { }
     /// <summary>A screen reports the numbered action the player just took.</summary>
     void MenuClick(int action);
 }

@@ -1,0 +1,232 @@
+using Corvessa.Core;
+
+namespace Corvessa.Bench.Balance;
+
+/// <summary>
+/// What the player's taps on the founding, market, emissions, buildings and manager-market screens do,
+/// for a player without a screen. Each one does exactly what its screen's confirm action does to the
+/// game state, through the records' own operations (<see cref="PlayerWarehouse.ChangeCoins(long)"/>,
+/// <see cref="Manager.CreateEmpty"/>, <see cref="DataManager.SavePlayer"/>...); the screens' checks are
+/// the conditions under which their buttons are enabled. They stand in until the screens' own
+/// operations can be called without a screen.
+/// </summary>
+static class ScreenOps
+{
+    const long TicksPerSecond = 10_000_000;
+
+    // ---- Founding ("company") ------------------------------------------------------------------
+
+    /// <summary>Highest tier among the player's companies, 0 without one.</summary>
+    public static int HighestTier(DataManager dm) =>
+        dm.playerData.playerCompanies.Count == 0 ? 0 : dm.playerData.playerCompanies.Max(c => c.companyType.tier);
+
+    /// <summary>The found button is enabled: the type is unlocked and fee and emission headroom suffice.</summary>
+    public static bool CanFound(DataManager dm, BusinessType t)
+    {
+        var p = dm.playerData;
+        return t.tier - 1 <= HighestTier(dm) && p.newCoins >= t.licenseFee && p.emissionCapacity - p.usedEmission >= t.emissionCost;
+    }
+
+    /// <summary>A default company name no company has yet (the name panel's proposal).</summary>
+    public static string ProposeName(DataManager dm)
+    {
+        var grid = CSVReader.SplitCsvGrid(dm.LoadAsset("defaultNames"));
+        int rows = grid.GetLength(1);
+        var used = dm.playerData.playerCompanies.Select(c => c.companyName).ToHashSet(StringComparer.Ordinal);
+        // Every row but the last, as the founding screen reads them.
+        for (int y = 0; y < rows - 1; y++)
+        {
+            string? n = grid[0, y];
+            if (!string.IsNullOrEmpty(n) && !used.Contains(n)) return n;
+        }
+        return "Company " + (dm.playerData.playerCompanies.Count + 1);
+    }
+
+    /// <summary>Confirms the founding of a company of type <paramref name="t"/> with the default logo.</summary>
+    public static Company Found(DataManager dm, BusinessType t, string name)
+    {
+        var p = dm.playerData;
+        p.ChangeCoins(-t.licenseFee);
+        p.usedEmission += t.emissionCost;
+        var c = new Company
+        {
+            companyName = name,
+            companyID = p.playerCompanies.Count + 1,
+            companyType = t,
+            bonusProduction = 1,
+            speedProduction = 1,
+            startProductDiscount = 1,
+            currentProduction = 0,
+            baseProduction = 0,
+            companyLevel = 1,
+            machineLevels = new int[8],
+            management = new Manager[10],
+            managerMarket = new List<Manager>(),
+            companyLogo = new Logo { bgR = 0.3f, bgG = 0.3f, bgB = 0.3f, fgR = 1, fgG = 1, fgB = 1 },
+            foundedOn = new DateTime(dm.Now).ToString("d", dm.loca.Culture),
+        };
+        for (int k = 0; k < 10; k++)
+        {
+            // The title stays with the position; CreateEmpty keeps it.
+            c.management[k] = new Manager { positionName = dm.positionNames[k] ?? "" };
+            c.management[k].CreateEmpty(k, dm.loca);
+        }
+        p.playerCompanies.Add(c);
+        (p.newsItems ??= new List<string>()).Add(dm.loca.GetString("company.newsfounded", name));
+        dm.SavePlayer();
+        dm.UpdateCompanyDropdown();
+        return c;
+    }
+
+    // ---- Market ("market") ---------------------------------------------------------------------
+
+    public static int FreeSpace(PlayerWarehouse p)
+    {
+        p.CalculateCapacity();
+        return p.GetCapacity() - p.usedCapacity;
+    }
+
+    /// <summary>The buy selector's maximum: what the coins pay for and the warehouse holds.</summary>
+    public static long BuyMaximum(DataManager dm, Product item)
+    {
+        var p = dm.playerData;
+        long byCoins = item.currentPrice == 0 ? 0 : p.newCoins / item.currentPrice;
+        return Math.Max(0, Math.Min(byCoins, FreeSpace(p)));
+    }
+
+    /// <summary>Buys <paramref name="amount"/> units (clamped to the selector's bounds) at the current price.</summary>
+    public static long Buy(DataManager dm, Product item, long amount)
+    {
+        amount = Math.Clamp(amount, 0, BuyMaximum(dm, item));
+        if (amount == 0) return 0;
+        var p = dm.playerData;
+        p.storedProducts[item.productID] += (int)MathF.Round((float)amount);
+        p.ChangeCoins(-(amount * item.currentPrice), false);
+        p.CalculateCapacity();
+        dm.SavePlayer();
+        return amount;
+    }
+
+    /// <summary>Sells <paramref name="amount"/> units (at most the stock) at the current price.</summary>
+    public static long Sell(DataManager dm, Product item, long amount)
+    {
+        var p = dm.playerData;
+        amount = Math.Clamp(amount, 0, p.storedProducts[item.productID]);
+        if (amount == 0) return 0;
+        p.storedProducts[item.productID] -= (int)MathF.Round((float)amount);
+        p.ChangeCoins(amount * item.currentPrice);
+        p.CalculateCapacity();
+        dm.SavePlayer();
+        return amount;
+    }
+
+    // ---- Emission rights ("emissions") ---------------------------------------------------------
+
+    /// <summary>Price of the next 100 units of emission capacity at capacity <paramref name="c"/>.</summary>
+    public static long EmissionPrice(DataManager dm, int c)
+    {
+        float x = c / 1000f;
+        long price = (long)MathF.Round(c < 5000 ? MathF.Pow(x, 5) * 100f : MathF.Pow(x, 3.3f) * 1100f);
+        price = (long)Math.Round(Math.Pow(0.96, dm.playerData.researchLevels![2]) * price);
+        price = Math.Min(price, int.MaxValue);
+        var e = dm.currentEvent;
+        if (e != null && e.eventActive && e.eventID == 5) price = (long)Math.Round(price * 0.5);
+        return price;
+    }
+
+    /// <summary>Buys 100 units of capacity when the coins allow; false when they do not.</summary>
+    public static bool BuyEmissions(DataManager dm)
+    {
+        var p = dm.playerData;
+        long price = EmissionPrice(dm, p.emissionCapacity);
+        if (p.newCoins < price) return false;
+        p.emissionCapacity += 100;
+        p.ChangeCoins(-price);
+        dm.SavePlayer();
+        return true;
+    }
+
+    // ---- Buildings ("machinery") ---------------------------------------------------------------
+
+    /// <summary>Emissions the next level of building <paramref name="slot"/> takes (negative: it frees some).</summary>
+    public static int EmissionNeed(Company c, Machinery m, int level) => m.levelEmission[level] * (c.companiesMerged + 1);
+
+    /// <summary>The buy button of the building's details: no build running, a next level, and coins, level and headroom suffice.</summary>
+    public static bool CanBuild(DataManager dm, Company c, int slot)
+    {
+        var types = dm.GetMachineryByBusinessType(c.companyType);
+        if (c.buildingQueue != 0 || slot >= types.Count) return false;
+        var m = types[slot];
+        int n = c.machineLevels[slot] + 1;
+        var p = dm.playerData;
+        return n < m.levelCosts.Count && p.newCoins >= m.levelCosts[n] && c.companyLevel >= m.levelReq[n]
+            && p.emissionCapacity - p.usedEmission >= EmissionNeed(c, m, n);
+    }
+
+    /// <summary>Orders the next level of building <paramref name="slot"/>; the simulation completes it.</summary>
+    public static void Build(DataManager dm, Company c, int slot)
+    {
+        var m = dm.GetMachineryByBusinessType(c.companyType)[slot];
+        int n = c.machineLevels[slot] + 1;
+        var p = dm.playerData;
+        p.usedEmission += EmissionNeed(c, m, n);
+        p.ChangeCoins(-m.levelCosts[n]);
+        c.buildMachineIndex = slot;
+        c.buildingQueue = dm.Now;
+        c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![5]) * m.levelBuildtime[n]);
+        dm.SavePlayer();
+    }
+
+    // ---- Manager market ("managermarket") ------------------------------------------------------
+
+    /// <summary>Faces per gender the manager market draws from.</summary>
+    public const int FaceCount = 24;
+
+    /// <summary>Opening the manager market: every candidate without a face draws a free one of its gender.</summary>
+    public static void OpenManagerMarket(DataManager dm, Company c)
+    {
+        var taken = new HashSet<(bool, int)>();
+        foreach (var m in c.management.Concat(c.managerMarket))
+            if (m.imageID != Manager.NoImage) taken.Add((m.female, m.imageID));
+        bool changed = false;
+        foreach (var m in c.managerMarket)
+        {
+            if (m.imageID != Manager.NoImage) continue;
+            // Ten positions and six candidates never use up 24 faces of one gender.
+            int face;
+            do face = dm.services.Random.Range(0, FaceCount); while (taken.Contains((m.female, face)));
+            taken.Add((m.female, face));
+            m.imageID = face;
+            changed = true;
+        }
+        if (changed) dm.SavePlayer();
+    }
+
+    public static int HiringFee(Manager m) => (int)MathF.Round(m.wage * 2.2f);
+
+    /// <summary>Starts head-hunting: one new candidate in 10 minutes, free.</summary>
+    public static void StartHeadhunting(DataManager dm, Company c)
+    {
+        c.headhunterDuration = dm.Now + 600 * TicksPerSecond;
+        dm.SavePlayer();
+    }
+
+    /// <summary>Hires candidate <paramref name="candidate"/> into <paramref name="position"/>; the organigram then recomputes the speed.</summary>
+    public static bool Hire(DataManager dm, Company c, Manager candidate, int position)
+    {
+        var p = dm.playerData;
+        int fee = HiringFee(candidate);
+        if (p.newCoins < fee) return false;
+        p.ChangeCoins(-fee);
+        candidate.employerID = c.companyID;
+        candidate.positionID = position;
+        candidate.positionName = dm.positionNames[position] ?? "";
+        c.management[position] = candidate;
+        long r = (long)MathF.Round(64800f * dm.services.Random.Range(0.8f, 1.2f));
+        candidate.retiresOn = dm.Now + r * 1_000_000_000L;
+        c.managerMarket.Remove(candidate);
+        // Back on the organigram, which recomputes every company's production speed.
+        dm.CalculateManagement();
+        return true;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+// The baseline for the idle benchmark: an empty raylib window, paced exactly like the game's loop
+// (sleeping to 15 frames per second, input polled every 8 ms, the window cleared and shown every frame).
+double exitAfter = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 30;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+Raylib.InitWindow(540, 960, "Empty window");
+Raylib.SetExitKey(KeyboardKey.Null);
+Raylib.SetTargetFPS(0);
+var wall = Stopwatch.StartNew();
+double next = 0;
+while (!Raylib.WindowShouldClose() && wall.Elapsed.TotalSeconds < exitAfter)
+{
+    while (true)
+    {
+        Raylib.PollInputEvents();
+        double left = next - wall.Elapsed.TotalSeconds;
+        if (left <= 0) break;
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Min(0.008, left)));
+    }
+    next = Math.Max(next + 1.0 / 15, wall.Elapsed.TotalSeconds);
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Color(242, 244, 247, 255));
+    Raylib.EndDrawing();
+}
+Raylib.CloseWindow();

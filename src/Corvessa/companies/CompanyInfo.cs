@@ -1,0 +1,298 @@
+using System.Globalization;
+using System.Text;
+using Corvessa.Core;
+using Corvessa.Shell;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Companies;
+
+/// <summary>
+/// The company details ("info"): tier, logo, name, level, founding date, production and consumption,
+/// total production and wages of the selected company; pausing, renaming and a new logo; disbanding
+/// when the tier rule allows it.
+/// </summary>
+public sealed partial class CompanyInfo : IScreenController
+{
+    public const string ChangePanelName = "ChangePanel";
+
+    /// <summary>Seconds until the next refresh.</summary>
+    public float delayRefresh = 1;
+    /// <summary>The copy of the company's logo being edited in the change panel.</summary>
+    public Logo currentLogo = ApplyLogo.ResetLogo();
+    /// <summary>Which logo layer the sliders edit: true = the symbol.</summary>
+    public bool foreGround = true;
+
+    private readonly GameShell shell;
+    private readonly Screen screen;
+    private readonly DataManager? dm;
+
+    private readonly Label tierText, nameText, levelText, foundedText;
+    private readonly Label productionText, consumptionText, totalText, wagesText, disbandNote;
+    private readonly ApplyLogo logo;
+    private readonly Button pauseBtn, changeBtn, disbandBtn;
+    private readonly Widget details;
+    private readonly Label noCompany;
+    private readonly Panel prodCard, disbandCard;
+    private readonly Image divider;
+    private int arrangedLines = -1;
+
+    private ChangePanel? change;
+
+    public CompanyInfo(GameShell shell, Screen s)
+    {
+        this.shell = shell;
+        screen = s;
+        dm = shell.Dm;
+        var ui = s.Build;
+        var t = ui.Theme;
+        var loca = dm?.loca;
+        string L(string key) => loca?.GetString(key) ?? key;
+
+        var content = ui.Backdrop("Content", s.Root, t.Background);
+        ui.Label("Title", content, L("ui.info.title")).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin)
+            .Size(t.TitleSize).Bold().NoWrap().Shrink(28);
+
+        details = ui.Group("Details", content).Stretch();
+
+        var head = ui.Card("HeaderCard", details).At(24, 192, 672, 232);
+        var logoFrame = ui.Panel("CompanyLogoFrame", head).At(24, 24, 184, 184);
+        logoFrame.Background = t.Background;
+        logoFrame.Radius = t.CardRadius;
+        logo = ApplyLogo.Create(ui, logoFrame, "CompanyLogo");
+        logo.View.Stretch(12, 12, 12, 12);
+
+        var tierChip = ui.Panel("TierChip", head).At(232, 28, 136, 40);
+        tierChip.Background = t.Accent;
+        tierChip.Radius = 20;
+        tierText = ui.Label("TierText", tierChip).Stretch(8, 0, 8, 0).Size(t.SmallSize).Bold().Centre().NoWrap().Shrink(14);
+        tierText.TextColor = t.AccentText;
+        nameText = ui.Label("CompanyNameText", head).At(232, 76, 416, 56).Size(t.HeadingSize).Bold().NoWrap().Shrink(20);
+        nameText.VAlign = Corvessa.Ui.Widgets.VAlign.Middle;
+        levelText = ui.Label("LevelText", head).At(232, 136, 416, 36).Size(t.BodySize).NoWrap().Shrink(18);
+        foundedText = ui.Label("FoundedText", head).At(232, 176, 416, 32).Size(t.SecondarySize).NoWrap().Shrink(16);
+        foundedText.TextColor = t.SecondaryText;
+
+        var prod = prodCard = ui.Card("ProductionCard", details).At(24, 440, 672, 400);
+        ui.Image("ProductionIcon", prod, SpriteKeys.Icon("factory")).At(24, 24, 36, 36).WithTint(t.Accent);
+        var prodTitle = ui.Label("ProductionTitle", prod, L("info.production")).At(72, 20, 576, 44).Size(t.SecondarySize).Bold();
+        prodTitle.TextColor = t.SecondaryText;
+        prodTitle.VAlign = Corvessa.Ui.Widgets.VAlign.Middle;
+        productionText = ui.Label("ProductionText", prod).At(24, 68, 624, 44).Size(t.HeadingSize).Bold().NoWrap().Shrink(20);
+        var consTitle = ui.Label("ConsumptionTitle", prod, L("ui.info.consumption")).At(24, 124, 624, 36).Size(t.SecondarySize).Bold();
+        consTitle.TextColor = t.SecondaryText;
+        consumptionText = ui.Label("ConsumptionText", prod).At(24, 164, 624, 140).Size(t.BodySize).NoWrap();
+        divider = ui.Image("ProductionDivider", prod).At(24, 308, 624, 1).WithColor(t.CardBorder);
+        totalText = ui.Label("TotalProductionText", prod).At(24, 318, 624, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
+        wagesText = ui.Label("WagesText", prod).At(24, 354, 624, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
+
+        pauseBtn = ui.PlainButton("PauseBtn", details, L("ui.info.pause")).At(24, 856, 328, t.ButtonHeight).WhenClicked(ToggleProduction);
+        pauseBtn.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(76, 4), new Vec2(-12, -4));
+        pauseBtn.Label.Style = FontStyle.Bold;
+        pauseBtn.SetIcon(SpriteKeys.Icon("pause"), 20, 20, 48, 48).Tint = t.Accent;
+        changeBtn = ui.PlainButton("ChangeBtn", details, L("ui.info.change")).At(368, 856, 328, t.ButtonHeight).WhenClicked(ShowChange);
+        changeBtn.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(76, 4), new Vec2(-12, -4));
+        changeBtn.Label.Style = FontStyle.Bold;
+        changeBtn.SetIcon(SpriteKeys.Icon("edit"), 20, 20, 48, 48).Tint = t.Accent;
+
+        var disband = disbandCard = ui.Card("DisbandCard", details).At(24, 960, 672, 264);
+        ui.Image("DisbandIcon", disband, SpriteKeys.Icon("warning")).At(24, 24, 36, 36).WithTint(t.Loss);
+        disbandNote = ui.Label("DisbandNote", disband).At(76, 20, 572, 120).Size(t.SecondarySize).Shrink(16);
+        disbandNote.TextColor = t.SecondaryText;
+        disbandBtn = ui.Button("DisbandBtn", disband, L("ui.info.disband")).At(24, 152, 624, t.ButtonHeight).WhenClicked(DisbandCompany);
+        disbandBtn.Background = t.Loss;
+        disbandBtn.PressedColor = Rgba.Hex(0xA82720);
+
+        noCompany = ui.Label("NoCompanyText", content, L("menu.nocompany")).Band(240, 120, t.Margin, t.Margin)
+            .Size(t.BodySize).Centre();
+        noCompany.TextColor = t.SecondaryText;
+    }
+
+    private Company? Current => dm?.currentCompany;
+
+    public void Opened(Screen s)
+    {
+        SetPauseImage();
+        DisplayInfo();
+        // A screenshot of a panel asks for it on the command line.
+        if (shell.options.OpenPanel == "change") ShowChange();
+        else if (shell.options.OpenPanel == "disband") DisbandCompany();
+    }
+
+    public void Closed()
+    {
+        // A change panel left open by a screen change must not leave the menu locked.
+        if (change != null) SetSwiping(true);
+    }
+
+    public void Frame(float deltaSeconds)
+    {
+        delayRefresh -= deltaSeconds;
+        if (delayRefresh > 0) return;
+        delayRefresh = 1;
+        DisplayInfo();
+    }
+
+    // ------------------------------------------------------------------ information
+
+    /// <summary>Shows the selected company's information and whether it may be disbanded.</summary>
+    public void DisplayInfo()
+    {
+        var c = Current;
+        details.Visible = c != null && dm != null;
+        noCompany.Visible = !details.Visible;
+        if (c == null || dm == null) return;
+        var loca = dm.loca;
+        var culture = loca.Culture;
+        var type = c.companyType;
+
+        tierText.Text = loca.GetString("general.tier") + " " + type.tier.ToString(culture);
+        logo.CompanyLogo(c.companyLogo);
+        nameText.Text = c.companyName;
+        levelText.Text = LevelLine(loca, c);
+        foundedText.Text = loca.GetString("info.founded") + c.foundedOn;
+
+        string endName = loca.GetString("resources." + type.endProduct.productName);
+        productionText.Text = (c.prodPaused ? "0 " : c.currentProduction.ToString("N0", culture) + " ") + endName + " / h";
+
+        var sb = new StringBuilder();
+        for (int i = 0; i < type.startProducts.Length && i < type.startProductsAmount.Length; i++)
+        {
+            sb.Append(c.prodPaused ? "0 " : HourlyConsumption(c.currentProduction, type.startProductsAmount[i]).ToString(culture) + " ");
+            sb.Append(loca.GetString("resources." + type.startProducts[i].productName));
+            sb.Append(" / h\n");
+        }
+        consumptionText.Text = sb.ToString();
+        Arrange(type.startProducts.Length);
+
+        // A company that has not produced yet counts -1; the player reads 0.
+        totalText.Text = loca.GetString("info.totalproduction") + Math.Max(0, c.waresProduced).ToString("N0", culture);
+        wagesText.Text = loca.GetString("info.wages", Wages(c).ToString("N0", culture));
+
+        CheckDisband();
+    }
+
+    /// <summary>The production card fits its consumption lines; the buttons and the disband card follow it.</summary>
+    private void Arrange(int lines)
+    {
+        if (lines == arrangedLines) return;
+        arrangedLines = lines;
+        float consH = Math.Max(1, lines) * 36;
+        float y = 164 + consH + 12;
+        consumptionText.At(24, 164, 624, consH);
+        divider.At(24, y, 624, 1);
+        totalText.At(24, y + 10, 624, 36);
+        wagesText.At(24, y + 46, 624, 36);
+        float cardH = y + 46 + 36 + 16;
+        prodCard.At(24, 440, 672, cardH);
+        float by = 440 + cardH + 16;
+        pauseBtn.At(24, by, 328, screen.Build.Theme.ButtonHeight);
+        changeBtn.At(368, by, 328, screen.Build.Theme.ButtonHeight);
+        disbandCard.At(24, by + screen.Build.Theme.ButtonHeight + 16, 672, 264);
+    }
+
+    /// <summary>"Level: 7" with a small "x2" for a company merged once.</summary>
+    public static string LevelLine(Loca loca, Company c)
+    {
+        string text = loca.GetString("general.level") + ": " + c.companyLevel.ToString(CultureInfo.InvariantCulture);
+        if (c.companiesMerged > 0) text += "<size=24>x" + (c.companiesMerged + 1).ToString(CultureInfo.InvariantCulture) + "</size>";
+        return text;
+    }
+
+    /// <summary>Units of a start product used per hour: amounts above 1000 are ten-thousandths per unit made.</summary>
+    public static int HourlyConsumption(float production, int amount)
+    {
+        float v = production * amount;
+        if (amount > 1000) v /= 10_000f;
+        return (int)MathF.Round(v);
+    }
+
+    /// <summary>Daily wages of the ten positions; a merged company pays each position as often as it counts.</summary>
+    public static long Wages(Company c)
+    {
+        long sum = 0;
+        int times = c.companiesMerged + 1;
+        foreach (var m in c.management)
+            if (m != null) sum += (long)m.wage * times;
+        return sum;
+    }
+
+    /// <summary>Whether the current company may go: every company of the next tier keeps one of this tier beside it.</summary>
+    public void CheckDisband()
+    {
+        var c = Current;
+        if (c == null || dm == null) return;
+        var (allowed, note) = DisbandRule(dm, c);
+        disbandBtn.Enabled = allowed;
+        disbandNote.Text = note;
+    }
+
+    /// <summary>The disband rule for <paramref name="c"/>: whether it may be disbanded and the note that says why.</summary>
+    public static (bool allowed, string note) DisbandRule(DataManager dm, Company c)
+    {
+        int tier = c.companyType.tier;
+        var companies = dm.playerData.playerCompanies;
+        int same = companies.Count(x => x.companyType.tier == tier);
+        int above = companies.Count(x => x.companyType.tier == tier + 1);
+        if (same - 1 < above)
+            return (false, dm.loca.GetString("info.disbandavailable", tier.ToString(CultureInfo.InvariantCulture),
+                (tier + 1).ToString(CultureInfo.InvariantCulture)));
+        if (companies.Count <= 1) return (false, dm.loca.GetString("info.lastcompany"));
+        return (true, dm.loca.GetString("info.disbandready"));
+    }
+
+    // ------------------------------------------------------------------ pause
+
+    /// <summary>Pauses or resumes the company's production.</summary>
+    public void ToggleProduction()
+    {
+        var c = Current;
+        if (c == null || dm == null) return;
+        c.prodPaused = !c.prodPaused;
+        if (shell.dashboard != null) ShowProductionOnDashboard(c.prodPaused ? 0 : c.currentProduction);
+        dm.SavePlayer();
+        SetPauseImage();
+        DisplayInfo();
+    }
+
+    private void SetPauseImage()
+    {
+        var c = Current;
+        bool paused = c?.prodPaused == true;
+        pauseBtn.Icon!.Sprite = SpriteKeys.Icon(paused ? "play" : "pause");
+        pauseBtn.Text = dm?.loca.GetString(paused ? "ui.info.resume" : "ui.info.pause") ?? "";
+    }
+
+    // ------------------------------------------------------------------ disband
+
+    /// <summary>Asks whether the company should really be disbanded.</summary>
+    public void DisbandCompany()
+    {
+        if (dm == null || Current == null) return;
+        var q = SecurityQuestion.Open(screen, dm.loca);
+        q.SetDescription(dm.loca.GetString("ui.info.disbandquestion"));
+        q.RegisterCallback(QuestionAnswered);
+    }
+
+    public void QuestionAnswered(bool answer)
+    {
+        if (!answer || dm == null) return;
+        dm.DisbandCompany();
+        logo.currentLogo = null;
+        SetPauseImage();
+        DisplayInfo();
+    }
+
+    // ------------------------------------------------------------------ dashboard and menu
+
+    private void ShowProductionOnDashboard(float production) => shell.dashboard?.ChangeProduction(production);
+
+    private void RedrawCompanyList() => shell.SetCompanies(dm!.playerData.playerCompanies, false);
+
+    /// <summary>Allows or stops the side menu's swiping while a panel needs the whole screen.</summary>
+    private void SetSwiping(bool on)
+    {
+        if (shell.dashboard != null) shell.dashboard.slideMenu.active = on;
+    }
+}

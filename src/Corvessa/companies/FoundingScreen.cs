@@ -1,0 +1,447 @@
+using Corvessa.Core;
+using Corvessa.Shell;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Layout;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Companies;
+
+/// <summary>
+/// The founding screen ("company"): every business type with its fee, emissions and tier; picking one opens the
+/// name panel, confirming the name opens the logo panel, and confirming the logo founds the company.
+/// </summary>
+public sealed class FoundCompany : IScreenController
+{
+    public const string ScreenName = "company";
+    public const string DefaultNamesAsset = "defaultNames";
+    public const string LogoPanelName = "LogoPanel";
+    public const int MinNameLength = 3, MaxNameLength = 20;
+
+    /// <summary>Index of the business type chosen last; -1 when the screen opens.</summary>
+    public int storeID = -1;
+    /// <summary>True while the chosen type cannot be paid for (Coins or emission headroom short).</summary>
+    public bool notFoundable;
+    /// <summary>The logo being designed for the next company.</summary>
+    public Logo currentLogo;
+    /// <summary>The name taken from the name panel when the logo panel opened.</summary>
+    public string currentName = "";
+    /// <summary>The default names no company uses yet: the proposals for a new name.</summary>
+    public readonly List<string> validNames = new();
+
+    public readonly FoundPanel foundPanel;
+    public readonly LogoEditor logoEditor;
+    public readonly Panel logoPanel;
+    public readonly ScrollList list;
+
+    private readonly GameShell shell;
+    private readonly DataManager dm;
+    private readonly Screen screen;
+    private readonly Label logoCompanyName;
+    private readonly List<Button> entries = new();
+
+    /// <summary>The name of the list entry of business type <paramref name="index"/>.</summary>
+    public static string EntryName(int index) => "BusinessEntry" + index;
+
+    public FoundCompany(GameShell shell, Screen s)
+    {
+        this.shell = shell;
+        screen = s;
+        dm = shell.Dm ?? throw new InvalidOperationException("The founding screen opens only once the game has started");
+        var ui = s.Build;
+        var t = ui.Theme;
+        var loca = dm.loca;
+
+        var content = ui.Backdrop("Content", s.Root, t.Background);
+        ui.Label("Title", content, loca.GetString("ui.company.title"))
+            .Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin).Size(t.TitleSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(24);
+        ui.Label("ListHeading", content, loca.GetString("ui.company.businesstypes"))
+            .Band(t.TopBarHeight + 88, 36, t.Margin, t.Margin).Size(t.SecondarySize).Bold().WithColor(t.SecondaryText);
+        float listTop = t.TopBarHeight + 132;
+        list = ui.List("CompanyList", content, 16, new Insets(t.Margin, 0, t.Margin, t.Margin));
+        list.Stretch(0, listTop, 0, 0);
+
+        foundPanel = new FoundPanel(s, loca, () => Guide);
+        foundPanel.nameInput.WhenChanged(OnNameChange);
+
+        // The logo panel: the editor and the button that founds the company.
+        logoPanel = s.OpenPopup(LogoPanelName);
+        logoPanel.Visible = false;
+        var card = ui.Card("LogoCard", logoPanel).Centered(LogoEditor.Width, 976, 0, t.TopBarHeight / 2);
+        ui.Label("LogoTitle", card, loca.GetString("ui.company.logotitle")).At(24, 20, 544, 48)
+            .Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20).NoWrap();
+        logoCompanyName = ui.Label("LogoCompanyName", card, "").At(24, 68, 544, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
+        logoCompanyName.TextColor = t.SecondaryText;
+        ui.PlainButton("LogoPanelClose", card).At(584, 20, 64, 64).WhenClicked(CloseColor)
+            .SetIcon(SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = t.Text;
+        logoEditor = LogoEditor.Build(ui, card, 112, loca);
+        ui.Button("LogoConfirmBtn", card, loca.GetString("ui.company.confirmlogo")).At(24, 112 + LogoEditor.Height + 24, 624, t.ButtonHeight)
+            .WhenClicked(LogoPicked);
+
+        // When the screen opens.
+        foundPanel.RegisterCallback(PickLogo);
+        CreateCompanyList();
+        currentLogo = ApplyLogo.ResetLogo();
+        logoEditor.Show(currentLogo);
+        LoadDefaultNames();
+    }
+
+    public void Opened(Screen s)
+    {
+        // A screenshot of a panel asks for it on the command line.
+        string? panel = shell.TakeOpenPanel();
+        switch (panel)
+        {
+            case "name":
+            case "logo":
+                int first = Array.FindIndex(dm.businessTypes, IsAvailable);
+                if (first < 0) break;
+                OnCompanySelected(first);
+                if (panel == "logo") foundPanel.ConfirmFounding();
+                break;
+            case "construction":
+                // The film alone, with a proposed name and the default logo; nothing is founded.
+                var b = dm.businessTypes[0];
+                ConstructionAnimation.StartAnimation(shell, dm.loca, validNames.FirstOrDefault() ?? "", ApplyLogo.ResetLogo(), SpriteKeys.Business(b.businessName));
+                break;
+        }
+    }
+
+    /// <summary>Which layer the colour sliders edit: true = the symbol, false = the background.</summary>
+    public bool foreGround => logoEditor.foreGround;
+
+    private ITutorialGuide? Guide => shell.tutorial as ITutorialGuide;
+
+    // ------------------------------------------------------------------ the list of business types
+
+    /// <summary>The largest tier among the player's companies, 0 with none.</summary>
+    public int HighestOwnedTier() => dm.playerData.playerCompanies.Count == 0 ? 0 : dm.playerData.playerCompanies.Max(c => c.companyType.tier);
+
+    /// <summary>A type can be founded once a company of the tier below it is owned; tier 1 always.</summary>
+    public bool IsAvailable(BusinessType b) => b.tier - 1 <= HighestOwnedTier();
+
+    /// <summary>Rebuilds the list: one entry per business type in table order; locked types cannot be tapped.</summary>
+    public void CreateCompanyList()
+    {
+        var ui = screen.Build;
+        var t = ui.Theme;
+        var loca = dm.loca;
+        var culture = loca.Culture;
+        list.Content.ClearChildren();
+        entries.Clear();
+        int highest = HighestOwnedTier();
+        string tierWord = loca.GetString("general.tier");
+
+        for (int i = 0; i < dm.businessTypes.Length; i++)
+        {
+            var b = dm.businessTypes[i];
+            string n = EntryName(i);
+            var entry = ui.PlainButton(n, list.Content).Tall(184);
+            entry.Label.Visible = false;
+            entry.Radius = t.CardRadius;
+            entry.DisabledAlpha = 0.6f;
+            entry.Tag = b;
+
+            var stage = ui.Panel(n + "Stage", entry).At(16, 16, 152, 152);
+            stage.Background = t.Background;
+            stage.Radius = t.ButtonRadius;
+            ui.Image(n + "Image", stage, SpriteKeys.Business(b.businessName)).Stretch(8, 8, 8, 8);
+
+            ui.Label(n + "Name", entry, loca.GetString("business." + b.businessName)).At(184, 16, 348, 44)
+                .Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20).NoWrap();
+            var badge = ui.Panel(n + "Tier", entry).At(544, 20, 112, 36);
+            badge.Radius = 18;
+            badge.Background = TierColour(b.tier).WithAlpha(0.16f);
+            ui.Label(n + "TierText", badge, tierWord + " " + b.tier.ToString(culture)).Stretch()
+                .Size(t.SmallSize).Bold().Centre().NoWrap().WithColor(TierColour(b.tier));
+
+            ui.Label(n + "Fee", entry, loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵")
+                .At(184, 68, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
+            ui.Label(n + "Emissions", entry, loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture))
+                .At(184, 100, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
+            ui.Label(n + "ReqTier", entry, loca.GetString("company.reqtier") + (b.tier - 1).ToString(culture))
+                .At(184, 132, 320, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap()
+                .WithColor(t.SecondaryText);
+
+            // The lock marker: shown on types the player cannot found yet.
+            var lockMark = ui.Panel(n + "Lock", entry).At(512, 128, 144, 40);
+            lockMark.Radius = 20;
+            lockMark.Background = t.Text;
+            ui.Image(n + "LockIcon", lockMark, SpriteKeys.Icon("lock")).At(12, 8, 24, 24);
+            ui.Label(n + "LockText", lockMark, loca.GetString("ui.company.locked")).At(40, 0, 96, 40)
+                .Size(t.SmallSize).Bold().Centre().Shrink(14).NoWrap().WithColor(Rgba.White);
+
+            bool available = b.tier - 1 <= highest;
+            lockMark.Visible = !available;
+            entry.Enabled = available;
+            new SelectCompany(entry).Init(i, OnCompanySelected);
+            entries.Add(entry);
+        }
+    }
+
+    private static Rgba TierColour(int tier) => tier switch
+    {
+        1 => Rgba.Hex(0x1E9E4A),
+        2 => Rgba.Hex(0x2F7DF6),
+        3 => Rgba.Hex(0x7B4FD6),
+        4 => Rgba.Hex(0xD9822B),
+        5 => Rgba.Hex(0xD6342C),
+        _ => Rgba.Hex(0x1F2A44),
+    };
+
+    /// <summary>The proposals for new names: the default names that none of the player's companies carries.</summary>
+    public void LoadDefaultNames()
+    {
+        validNames.Clear();
+        string? text = dm.services.Assets.Load(DefaultNamesAsset);
+        if (text == null) return;
+        var grid = CSVReader.SplitCsvGrid(text);
+        int lines = grid.GetLength(1);
+        // The grid's last line is the spare one the splitter adds.
+        for (int y = 0; y < lines - 1; y++)
+        {
+            string? name = grid[0, y];
+            if (name == null) continue;
+            if (dm.playerData.playerCompanies.Any(c => c.companyName == name)) continue;
+            validNames.Add(name);
+        }
+    }
+
+    // ------------------------------------------------------------------ selection and the name panel
+
+    /// <summary>The player tapped the business type with index <paramref name="id"/>.</summary>
+    public void OnCompanySelected(int id)
+    {
+        var loca = dm.loca;
+        var culture = loca.Culture;
+        var p = dm.playerData;
+        foundPanel.errorLine.Text = "";
+        if (foundPanel.IsOpen) return;
+        Guide?.HideBubble(false);
+
+        var b = dm.businessTypes[id];
+        long headroom = (long)p.emissionCapacity - p.usedEmission;
+        bool coinsShort = p.newCoins < b.licenseFee;
+        bool emissionsShort = headroom < b.emissionCost;
+        if (coinsShort || emissionsShort)
+        {
+            foundPanel.foundBtn.Enabled = false;
+            notFoundable = true;
+            if (coinsShort)
+                foundPanel.errorLine.Text = loca.GetString("company.errorcoins", (b.licenseFee - p.newCoins).ToString("N0", culture));
+            // Short of both: the emissions message is the one that stays.
+            if (emissionsShort)
+                foundPanel.errorLine.Text = loca.GetString("company.erroremissions", (b.emissionCost - headroom).ToString("N0", culture));
+        }
+        else
+        {
+            foundPanel.foundBtn.Enabled = true;
+            notFoundable = false;
+        }
+
+        foundPanel.Open();
+        if (validNames.Count > 0)
+        {
+            string proposal = validNames[dm.services.Random.Range(0, validNames.Count)];
+            foundPanel.nameInput.SetTextWithoutNotify(proposal);
+            OnNameChange(proposal);
+        }
+        else
+        {
+            // No proposal left: the name kept in the field is checked again, so a name taken meanwhile is caught.
+            OnNameChange(foundPanel.nameInput.Text);
+        }
+
+        storeID = id;
+        ShowBusiness(b);
+    }
+
+    private void ShowBusiness(BusinessType b)
+    {
+        var loca = dm.loca;
+        var culture = loca.Culture;
+        foundPanel.title.Text = loca.GetString("business." + b.businessName);
+        foundPanel.businessImage.Sprite = SpriteKeys.Business(b.businessName);
+
+        // Amounts above 1000 are ten-thousandths; such a business is shown per ten units made.
+        bool perTen = b.startProductsAmount.Any(a => a > 1000);
+        var lines = new List<string>();
+        for (int k = 0; k < b.startProducts.Length; k++)
+        {
+            int a = b.startProductsAmount[k];
+            int shown = a > 1000 ? a / 1000 : perTen ? a * 10 : a;
+            lines.Add(shown.ToString(culture) + "x " + loca.GetString("resources." + b.startProducts[k].productName));
+        }
+        foundPanel.endProductLine.Text = (perTen ? "10x " : "1x ") + loca.GetString("resources." + b.endProduct.productName);
+        foundPanel.startProductLines.Text = string.Join("\n", lines);
+        foundPanel.FitStartProducts(lines.Count);
+        foundPanel.feeLine.Text = loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵     "
+            + loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture);
+    }
+
+    /// <summary>The name field changed: checks length and uniqueness; a name error never replaces a message already shown.</summary>
+    public void OnNameChange(string name)
+    {
+        var loca = dm.loca;
+        var error = foundPanel.errorLine;
+        bool invalid = false;
+        if (name.Length < MinNameLength)
+        {
+            invalid = true;
+            if (error.Text.Length == 0) error.Text = loca.GetString("company.errorshort");
+        }
+        if (name.Length > MaxNameLength)
+        {
+            invalid = true;
+            if (error.Text.Length == 0) error.Text = loca.GetString("company.errorlong");
+        }
+        string upper = name.ToUpperInvariant();
+        if (dm.playerData.playerCompanies.Any(c => (c.companyName ?? "").ToUpperInvariant() == upper))
+        {
+            invalid = true;
+            if (error.Text.Length == 0) error.Text = loca.GetString("company.errorunique");
+        }
+        if (invalid || notFoundable)
+        {
+            foundPanel.foundBtn.Enabled = false;
+        }
+        else
+        {
+            error.Text = "";
+            foundPanel.foundBtn.Enabled = true;
+        }
+    }
+
+    // ------------------------------------------------------------------ the logo panel
+
+    /// <summary>The name was confirmed: the logo panel takes over (an empty name is ignored).</summary>
+    public void PickLogo(string companyName)
+    {
+        if (companyName.Length == 0) return;
+        foundPanel.Hide();
+        currentName = companyName;
+        logoCompanyName.Text = companyName;
+        logoEditor.Show(currentLogo);
+        logoPanel.Visible = true;
+        SetMenuSliding(false);
+    }
+
+    /// <summary>The logo panel's confirm button: founds the company.</summary>
+    public void LogoPicked()
+    {
+        logoPanel.Visible = false;
+        OnConfirmation(currentName);
+        SetMenuSliding(true);
+    }
+
+    /// <summary>The logo panel's close button: nothing is founded.</summary>
+    public void CloseColor()
+    {
+        logoPanel.Visible = false;
+        SetMenuSliding(true);
+    }
+
+    public bool LogoPanelOpen => logoPanel.Visible;
+
+    public void ChangeBGID(int direction) => logoEditor.ChangeBGID(direction);
+    public void ChangeFGID(int direction) => logoEditor.ChangeFGID(direction);
+    public void ChangeColor() => logoEditor.ChangeColor();
+    public void OnChangeSlider(int id) => logoEditor.OnChangeSlider(id);
+
+    // The left menu must not slide over the pickers while they are open.
+    private void SetMenuSliding(bool allowed)
+    {
+        var menu = SideMenu;
+        if (menu != null) menu.active = allowed;
+    }
+
+    private SlideMenu? SideMenu => shell.dashboard?.slideMenu;
+
+    // ------------------------------------------------------------------ founding
+
+    /// <summary>Founds the company of the chosen type with <paramref name="selectedName"/>; the checks were made at selection.</summary>
+    public void OnConfirmation(string selectedName)
+    {
+        var guide = Guide;
+        if (guide != null)
+        {
+            guide.HideClippy(false);
+            guide.MenuClick(50);
+        }
+        var p = dm.playerData;
+        var type = dm.businessTypes[storeID];
+        int ownedBefore = p.playerCompanies.Count;
+
+        p.ChangeCoins(-type.licenseFee);
+        p.usedEmission += type.emissionCost;
+
+        var company = new Company
+        {
+            companyName = selectedName,
+            companyID = ownedBefore + 1,
+            companyType = type,
+            bonusProduction = 1,
+            speedProduction = 1,
+            startProductDiscount = 1,
+            currentProduction = 0,
+            baseProduction = 0,
+            companyLevel = 1,
+            machineLevels = new int[8],
+            management = new Manager[10],
+            managerMarket = new List<Manager>(),
+            companyLogo = currentLogo,
+            foundedOn = new DateTime(dm.Now).ToString("d", dm.loca.Culture),
+        };
+        for (int pos = 0; pos < 10; pos++)
+        {
+            var m = new Manager { positionName = PositionName(pos) };
+            m.CreateEmpty(pos, dm.loca);
+            company.management[pos] = m;
+        }
+
+        if (ownedBefore == 0 && dm.services.Preferences.GetInt(DataManager.TutorialPref) == 0)
+            shell.dashboard?.ShowAllButtons();
+
+        p.playerCompanies.Add(company);
+        (p.newsItems ??= new List<string>()).Add(dm.loca.GetString("company.newsfounded", selectedName));
+
+        dm.SavePlayer();
+        dm.UpdateCompanyDropdown();
+        shell.dashboard?.ChangeCompany(p.playerCompanies.Count - 1);
+
+        CreateCompanyList();
+
+        dm.services.Analytics.CustomEvent("foundCompany", new Dictionary<string, object>
+        {
+            ["type"] = type.businessName,
+            ["tier"] = "t" + type.tier.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+        ReportAchievements(type);
+
+        LoadDefaultNames();
+        ConstructionAnimation.StartAnimation(shell, dm.loca, selectedName, company.companyLogo, SpriteKeys.Business(type.businessName));
+        currentLogo = ApplyLogo.ResetLogo();
+        logoEditor.Show(currentLogo);
+    }
+
+    private void ReportAchievements(BusinessType type)
+    {
+        var ids = dm.config.gameServiceIds;
+        string? tierId = type.tier switch
+        {
+            2 => ids.achievement_tier_2,
+            3 => ids.achievement_tier_3,
+            4 => ids.achievement_tier_4,
+            5 => ids.achievement_tier_5,
+            6 => ids.achievement_tier_6,
+            _ => null,
+        };
+        var services = dm.services.GameServices;
+        if (!string.IsNullOrEmpty(tierId)) services.UnlockAchievement(tierId);
+        if (type.businessName == "Power Plant" && !string.IsNullOrEmpty(ids.achievement_selfsufficent))
+            services.UnlockAchievement(ids.achievement_selfsufficent);
+    }
+
+    // A vacant position keeps the title of its place in the chart.
+    private string PositionName(int pos) => pos < dm.positionNames.Length ? dm.positionNames[pos] ?? "" : "";
+}

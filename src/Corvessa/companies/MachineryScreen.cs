@@ -1,0 +1,260 @@
+using System.Globalization;
+using Corvessa.Core;
+using Corvessa.Shell;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Companies;
+
+/// <summary>
+/// The buildings of the selected company ("machinery"): eight building slots and the lodge, each with its
+/// level, an upgrade arrow when the next level can be bought now and a marker while it is being built;
+/// the details panel shows the current and the next level and buys the next one.
+/// </summary>
+public sealed partial class BuildMachines : IScreenController
+{
+    /// <summary>The index that stands for the lodge.</summary>
+    public const int Lodge = 99;
+    public const int Slots = SpriteKeys.BuildingSlots;
+
+    /// <summary>The building whose details are shown; <see cref="Lodge"/> for the lodge; -1 before the first.</summary>
+    public int machineIndex = -1;
+    /// <summary>The building type id of each slot, filled by the display pass.</summary>
+    public int[] machineIDs = new int[Slots];
+    /// <summary>True while the current company builds.</summary>
+    public bool buildInProgres;
+    /// <summary>Seconds until the next display pass.</summary>
+    public float timeDelay = 1;
+    /// <summary>True while the details panel shows the building's help text.</summary>
+    public bool infoShown;
+
+    private readonly GameShell shell;
+    private readonly Screen screen;
+    private readonly DataManager? dm;
+    private readonly Slot[] slots = new Slot[Slots];
+    private readonly Label companyText;
+    private readonly Label statusText;
+    private Details? details;
+
+    /// <summary>The widgets of one building slot.</summary>
+    private sealed class Slot
+    {
+        public required Button slot;
+        public required Label name;
+        public required Label level;
+        public required Image image;
+        public required Widget picture;
+        public required Widget barrier;
+        public required Widget arrow;
+        public required Widget construction;
+    }
+
+    public BuildMachines(GameShell shell, Screen s)
+    {
+        this.shell = shell;
+        screen = s;
+        dm = shell.Dm;
+        var ui = s.Build;
+        var t = ui.Theme;
+        string L(string key) => dm?.loca.GetString(key) ?? key;
+
+        var content = ui.Backdrop("Content", s.Root, t.Background);
+        ui.Label("Title", content, L("ui.machinery.title")).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin)
+            .Size(t.TitleSize).Bold().NoWrap().Shrink(28);
+        companyText = ui.Label("CompanyNameText", content).Band(t.TopBarHeight + 84, 40, t.Margin, t.Margin)
+            .Size(t.SecondarySize).NoWrap().Shrink(16);
+        companyText.TextColor = t.SecondaryText;
+
+        var grid = ui.Group("BuildingGrid", content).At(t.Margin, 240, 672, 968);
+        for (int i = 0; i < Slots; i++) slots[i] = BuildSlot(grid, i);
+        BuildLodge(grid);
+
+        statusText = ui.Label("ConstructionStatus", content).Bottom(48, 24, t.Margin, t.Margin)
+            .Size(t.SecondarySize).Centre().NoWrap().Shrink(16);
+        statusText.TextColor = t.SecondaryText;
+    }
+
+    private static (float x, float y) Cell(int i) => (i % 3 * (TileW + 24), i / 3 * (TileH + 16));
+    private const float TileW = 208, TileH = 312, Pic = 176;
+
+    private Slot BuildSlot(Widget grid, int i)
+    {
+        var ui = screen.Build;
+        var t = ui.Theme;
+        var (x, y) = Cell(i);
+        var tile = ui.PlainButton("MachineSlot" + i, grid).At(x, y, TileW, TileH).WhenClicked(() => OpenDetails(i));
+        tile.Radius = t.CardRadius;
+
+        var image = ui.Image("MachineImage" + i, tile, SpriteKeys.Building(i)).At(16, 16, Pic, Pic);
+
+        // Built: a green badge with a tick in the picture's corner.
+        var picture = ui.Group("MachinePicture" + i, tile).At(20, 20, 40, 40);
+        ui.Image("MachinePictureBadge" + i, picture).Stretch().WithColor(t.Gain).Round = true;
+        ui.Image("MachinePictureTick" + i, picture, SpriteKeys.Icon("check")).Stretch(8, 8, 8, 8);
+
+        var barrier = Barrier(ui, "MachineBarrier" + i, tile);
+        barrier.At(28, 138, Pic - 24, 44);
+
+        var arrow = ui.Group("MachineArrow" + i, tile).At(TileW - 72, 8, 56, 56);
+        var arrowBadge = ui.Image("MachineArrowBadge" + i, arrow).Stretch().WithColor(t.Gain);
+        arrowBadge.Round = true;
+        ui.Image("MachineArrowIcon" + i, arrow, SpriteKeys.Icon("arrow-up")).Stretch(12, 12, 12, 12);
+
+        var construction = ui.Group("MachineConstruction" + i, tile).At(56, 44, 96, 96);
+        var craneBadge = ui.Image("MachineConstructionBadge" + i, construction).Stretch().WithColor(Rgba.Hex(0xF5A623));
+        craneBadge.Round = true;
+        ui.Image("MachineConstructionIcon" + i, construction, SpriteKeys.Icon("crane")).Stretch(18, 18, 18, 18);
+
+        var name = ui.Label("MachineName" + i, tile).At(8, 200, TileW - 16, 48).Size(t.SecondarySize).Bold().Centre().Shrink(14);
+        var level = ui.Label("MachineLevel" + i, tile).At(8, 250, TileW - 16, 44).Size(t.SecondarySize).Centre().NoWrap().Shrink(14);
+        level.TextColor = t.SecondaryText;
+
+        return new Slot
+        {
+            slot = tile, name = name, level = level, image = image, picture = picture,
+            barrier = barrier, arrow = arrow, construction = construction,
+        };
+    }
+
+    /// <summary>A red and white construction barrier on two posts.</summary>
+    private static Widget Barrier(Corvessa.Ui.Layout.UiBuilder ui, string name, Widget parent)
+    {
+        var b = ui.Group(name, parent);
+        var post = Rgba.Hex(0x5B6573);
+        ui.Image(name + "PostL", b).Anchor(0.12f, 0.3f, 0.12f, 1f, -3, 0, 3, 0).WithColor(post);
+        ui.Image(name + "PostR", b).Anchor(0.88f, 0.3f, 0.88f, 1f, -3, 0, 3, 0).WithColor(post);
+        var bar = ui.Panel(name + "Bar", b).Anchor(0, 0.1f, 1, 0.6f);
+        bar.Background = Rgba.White;
+        bar.Radius = 4;
+        bar.BorderColor = Rgba.Hex(0xB3261E);
+        bar.ClipChildren = true;
+        var stripes = ui.Row(name + "Stripes", bar).Stretch(2, 2, 2, 2);
+        for (int k = 0; k < 7; k++)
+            ui.Image(name + "Stripe" + k, stripes).Wide(152f / 7).WithColor(k % 2 == 0 ? Rgba.Hex(0xD6342C) : Rgba.White);
+        return b;
+    }
+
+    private void BuildLodge(Widget grid)
+    {
+        var ui = screen.Build;
+        var t = ui.Theme;
+        var (x, y) = Cell(Slots);
+        var tile = ui.PlainButton("LodgeSlot", grid).At(x, y, TileW, TileH).WhenClicked(OpenLodge);
+        tile.Radius = t.CardRadius;
+        var pic = ui.Panel("LodgeImage", tile).At(16, 16, Pic, Pic);
+        pic.Background = Rgba.Hex(0xCFE6F7);
+        pic.Radius = 14;
+        pic.ClipChildren = true;
+        ui.Image("LodgeGrass", pic).Band(Pic * 0.8f, Pic * 0.2f).WithColor(Rgba.Hex(0x8CC66D));
+        var house = ui.Image("LodgeHouse", pic).At(40, 70, 96, 72).WithColor(Rgba.Hex(0xA0714F));
+        house.Radius = 4;
+        ui.Image("LodgeRoof", pic, SpriteKeys.Icon("company")).At(28, 18, 120, 64).WithTint(Rgba.Hex(0x7A3E2A));
+        ui.Image("LodgeDoor", pic).At(76, 104, 24, 38).WithColor(Rgba.Hex(0x3C4655)).Radius = 3;
+        ui.Image("LodgeWindowL", pic).At(50, 86, 20, 18).WithColor(Rgba.Hex(0xFFE7A0));
+        ui.Image("LodgeWindowR", pic).At(106, 86, 20, 18).WithColor(Rgba.Hex(0xFFE7A0));
+        ui.Image("LodgeStaff", pic, SpriteKeys.Icon("management")).At(128, 120, 40, 40).WithTint(t.Bar);
+        ui.Label("LodgeName", tile, dm?.loca.GetString("machinery.lodge") ?? "").At(8, 200, TileW - 16, 48)
+            .Size(t.SecondarySize).Bold().Centre().Shrink(14);
+        var note = ui.Label("LodgeLevel", tile, dm?.loca.GetString("ui.management.title") ?? "").At(8, 250, TileW - 16, 44)
+            .Size(t.SecondarySize).Centre().NoWrap().Shrink(14);
+        note.TextColor = t.SecondaryText;
+    }
+
+    private Company? Current => dm?.currentCompany;
+
+    public void Opened(Screen s)
+    {
+        BuildingDisplays();
+        // A screenshot of a panel asks for it on the command line: the building being built (else the first) or the lodge.
+        if (shell.options.OpenPanel == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
+        else if (shell.options.OpenPanel == "lodge") OpenLodge();
+        else if (shell.options.OpenPanel == "help") { OpenDetails(3); ToggleInfo(); }
+    }
+
+    public void Frame(float deltaSeconds)
+    {
+        timeDelay -= deltaSeconds;
+        if (timeDelay > 0) return;
+        timeDelay = 1;
+        BuildingDisplays();
+    }
+
+    // ------------------------------------------------------------------ rules shared with the details
+
+    /// <summary>Emission headroom of the player.</summary>
+    public static int Headroom(PlayerWarehouse p) => p.emissionCapacity - p.usedEmission;
+
+    /// <summary>Emissions level <paramref name="level"/> adds: the table value for every company merged in.</summary>
+    public static int EmissionNeed(Machinery m, int level, Company c) => m.levelEmission[level] * (c.companiesMerged + 1);
+
+    /// <summary>Seconds to build <paramref name="level"/>: 5 % less for every level of research line 5.</summary>
+    public static int BuildTime(Machinery m, int level, int researchLevel) =>
+        (int)MathF.Round(MathF.Pow(0.95f, researchLevel) * m.levelBuildtime[level]);
+
+    /// <summary>Whether the next level of building <paramref name="m"/> at <paramref name="level"/> can be bought now.</summary>
+    public static bool CanUpgrade(PlayerWarehouse p, Company c, Machinery m, int level)
+    {
+        if (c.buildingQueue != 0) return false;
+        if (level >= m.levelCosts.Count - 1) return false;
+        int n = level + 1;
+        return p.newCoins >= m.levelCosts[n] && Headroom(p) >= EmissionNeed(m, n, c) && c.companyLevel >= m.levelReq[n];
+    }
+
+    /// <summary>Seconds left of the company's construction (never below 0 while it waits to be finished).</summary>
+    public static int RemainingSeconds(Company c, long now) =>
+        Math.Max(0, c.currentBuildTime - (int)((now - c.buildingQueue) / PlayerWarehouse.TicksPerSecond));
+
+    // ------------------------------------------------------------------ display pass
+
+    /// <summary>Shows every building of the selected company with its level, state and upgrade arrow.</summary>
+    public void BuildingDisplays()
+    {
+        var c = Current;
+        foreach (var sl in slots) sl.slot.Visible = false;
+        if (c == null || dm == null)
+        {
+            companyText.Text = dm?.loca.GetString("menu.nocompany") ?? "";
+            statusText.Text = "";
+            return;
+        }
+        var p = dm.playerData;
+        var loca = dm.loca;
+        buildInProgres = c.buildingQueue != 0;
+        companyText.Text = c.companyName + " · " + loca.GetString("business." + c.companyType.businessName);
+
+        var types = dm.GetMachineryByBusinessType(c.companyType);
+        var dim = new Rgba(77, 77, 77, 153);
+        for (int i = 0; i < types.Count && i < Slots && i < c.machineLevels.Length; i++)
+        {
+            var m = types[i];
+            var sl = slots[i];
+            int level = c.machineLevels[i];
+            machineIDs[i] = m.id;
+            sl.slot.Visible = true;
+            sl.name.Text = loca.GetString("machinery." + m.machName);
+            sl.level.Text = loca.GetString("general.level") + " " + level.ToString(CultureInfo.InvariantCulture);
+            sl.level.TextColor = screen.Build.Theme.SecondaryText;
+            sl.picture.Visible = level > 0;
+            sl.barrier.Visible = level == 0;
+
+            if (i == c.buildMachineIndex && buildInProgres)
+            {
+                sl.level.Text = Utility.FormatSeconds(RemainingSeconds(c, dm.Now));
+                sl.level.TextColor = Rgba.Hex(0xC77700);
+                sl.construction.Visible = true;
+                sl.barrier.Visible = true;
+                sl.picture.Visible = false;
+            }
+            else sl.construction.Visible = false;
+
+            sl.image.Tint = buildInProgres ? dim : level > 0 ? Rgba.White : Rgba.White.WithAlpha(0.2f);
+            sl.arrow.Visible = CanUpgrade(p, c, m, level);
+        }
+
+        if (buildInProgres && c.buildMachineIndex >= 0 && c.buildMachineIndex < types.Count)
+            statusText.Text = loca.GetString("ui.machinery.underconstruction") + ": "
+                + loca.GetString("machinery." + types[c.buildMachineIndex].machName);
+        else statusText.Text = "";
+    }
+}

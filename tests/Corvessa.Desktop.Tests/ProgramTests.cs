@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Corvessa.Desktop.Host;
+
+namespace Corvessa.Desktop.Tests;
+
+/// <summary>The built program, run as a player would start it.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("corvessa-run-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static (int Code, string Out, string Err) Start(IEnumerable<string> args, Action<ProcessStartInfo>? env = null, int timeoutMs = 60_000)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Corvessa.Desktop.dll");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        env?.Invoke(psi);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs)) { p.Kill(true); Assert.Fail("the program did not end"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void Screenshot_run_exits_cleanly_and_writes_a_png_of_the_window()
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        string shot = Path.Combine(dir, "shot.png");
+
+        var (code, _, err) = Start(["--screenshot", shot, "--exit-after", "3", "--data-dir", dir]);
+
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        byte[] png = File.ReadAllBytes(shot);
+        Assert.True(Platform.PictureHeader.TryReadSize(png, out int width, out int height, out string kind));
+        Assert.Equal(("PNG", 540, 960), (kind, width, height));
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_fails()
+    {
+        var (code, stdout, stderr) = Start(["--data-dir", dir], psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.NotEqual(0, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--exit-after", "soon")]
+    [InlineData("--data-dir")]
+    public void A_wrong_command_line_prints_the_usage_and_exits_2(params string[] args)
+    {
+        var (code, _, stderr) = Start(args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", stderr);
+    }
+
+    [Fact]
+    public void Dump_save_prints_the_saved_graph_and_refuses_a_damaged_file_in_one_line()
+    {
+        // A real save first: one short run of the game writes the market.
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        Assert.Equal(0, Start(["--screenshot", Path.Combine(dir, "s.png"), "--exit-after", "2", "--data-dir", dir]).Code);
+
+        var (code, stdout, _) = Start(["--dump-save", Path.Combine(dir, "market")]);
+        Assert.Equal(0, code);
+        Assert.Contains("\"$class\": \"Corvessa.Core.Product\"", stdout);
+
+        string bad = Path.Combine(dir, "bad");
+        File.WriteAllText(bad, "not a save at all");
+        var (badCode, badOut, badErr) = Start(["--dump-save", bad]);
+        Assert.Equal(2, badCode);
+        Assert.Equal("", badOut);
+        Assert.Single(badErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}

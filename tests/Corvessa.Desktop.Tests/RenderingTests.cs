@@ -1,0 +1,277 @@
+using Corvessa.Desktop.Host;
+using Corvessa.Desktop.Sprites;
+using Corvessa.Ui.Drawing;
+using Raylib_cs;
+
+namespace Corvessa.Desktop.Tests;
+
+[Collection("window")]
+public sealed class RenderingTests(WindowThread w)
+{
+    private static readonly Rgba Paper = Rgba.White;
+
+    private Pixels Draw(DrawList list) => w.Run(() =>
+    {
+        w.Window.RenderCanvas(w.Renderer, list);
+        var img = w.Window.CanvasImage();
+        var px = new Pixels(img);
+        Raylib.UnloadImage(img);
+        return px;
+    });
+
+    private static DrawList Page()
+    {
+        var list = new DrawList();
+        list.Rect(new RectF(0, 0, 720, 1280), Paper);
+        return list;
+    }
+
+    [Fact]
+    public void Label_runs_draw_in_their_colour_style_and_size_where_the_toolkit_measured_them()
+    {
+        // One label's runs, as the toolkit lays them out: bold red, italic blue, small green, regular dark.
+        var runs = new (string Text, FontStyle Style, float Size, Rgba Colour, float X, float Y)[]
+        {
+            ("Coins ₵ 1.250", FontStyle.Bold, 40, Rgba.Hex(0xD6342C), 24, 40),
+            ("Grüße aus Köln €", FontStyle.Italic, 32, Rgba.Hex(0x2F7DF6), 24, 120),
+            ("small print", FontStyle.Regular, 20, Rgba.Hex(0x1E9E4A), 24, 200),
+            ("Fette Schräge", FontStyle.BoldItalic, 28, Rgba.Hex(0x7B4FC2), 24, 260),
+        };
+        var list = Page();
+        var widths = new float[runs.Length];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            var r = runs[i];
+            widths[i] = w.Run(() => w.Metrics.MeasureWidth(r.Text, r.Style, r.Size));
+            list.Text(r.X, r.Y, r.Text, r.Style, r.Size, r.Colour);
+        }
+        var px = Draw(list);
+
+        for (int i = 0; i < runs.Length; i++)
+        {
+            var r = runs[i];
+            var colour = Renderer(r.Colour);
+            int x0 = (int)r.X, y0 = (int)r.Y, x1 = (int)(r.X + widths[i]), y1 = (int)(r.Y + r.Size * 1.25f);
+            int inside = px.Count(x0, y0, x1, y1, colour);
+            Assert.True(inside > r.Size * 8, $"\"{r.Text}\": only {inside} pixels of its colour inside its box");
+            // Ink reaches across the measured width (the last glyph ends near it) and stops there.
+            Assert.True(px.Count(x1 - (int)(r.Size / 2), y0, x1, y1, colour) > 0, $"\"{r.Text}\" ends before its measured width");
+            Assert.Equal(0, px.Count(x1 + 4, y0, 720, y1, colour));
+            // Nothing spills far above or below the line.
+            Assert.Equal(0, px.Count(x0, y0 - 12, x1, y0 - 4, colour));
+        }
+    }
+
+    [Fact]
+    public void Bold_and_italic_use_their_own_faces()
+    {
+        const string text = "Management";
+        int Ink(FontStyle style)
+        {
+            var list = Page();
+            list.Text(20, 20, text, style, 40, Rgba.Black);
+            return Draw(list).Count(0, 0, 720, 100, new Color(0, 0, 0, 255), 100);
+        }
+        float regularW = w.Run(() => w.Metrics.MeasureWidth(text, FontStyle.Regular, 40));
+        float boldW = w.Run(() => w.Metrics.MeasureWidth(text, FontStyle.Bold, 40));
+        Assert.True(boldW > regularW * 1.05f, $"bold {boldW} is not wider than regular {regularW}");
+        Assert.True(Ink(FontStyle.Bold) > Ink(FontStyle.Regular) * 1.2, "bold text is not heavier than regular");
+
+        var upright = Page(); upright.Text(20, 20, "IIIIII", FontStyle.Regular, 60, Rgba.Black);
+        var slanted = Page(); slanted.Text(20, 20, "IIIIII", FontStyle.Italic, 60, Rgba.Black);
+        Assert.NotEqual(Draw(upright).Digest(), Draw(slanted).Digest());
+    }
+
+    [Fact]
+    public void The_game_s_symbols_are_in_the_atlases_and_not_drawn_as_question_marks()
+    {
+        long Glyph(string text, FontStyle style)
+        {
+            var list = Page();
+            list.Text(20, 20, text, style, 48, Rgba.Black);
+            return Draw(list).Digest();
+        }
+        foreach (var style in new[] { FontStyle.Regular, FontStyle.Bold, FontStyle.Italic })
+        {
+            long question = Glyph("?", style);
+            foreach (string symbol in new[] { "₵", "€", "ü", "ß", "Ä", "–", "…", "„", "✓", "←", "▲", "•" })
+                Assert.True(Glyph(symbol, style) != question, $"{symbol} in {style} is drawn as a question mark");
+        }
+    }
+
+    [Fact]
+    public void Nested_clips_intersect_and_popping_restores_the_outer_clip()
+    {
+        var red = Rgba.Hex(0xD6342C);
+        var list = Page();
+        list.PushClip(new RectF(100, 100, 200, 200));
+        list.PushClip(new RectF(200, 200, 300, 300));
+        list.Rect(new RectF(0, 0, 720, 1280), red);
+        list.PopClip();
+        list.Rect(new RectF(0, 0, 720, 150), Rgba.Hex(0x2F7DF6));
+        list.PopClip();
+        list.Rect(new RectF(600, 1200, 50, 50), Rgba.Black);
+        var px = Draw(list);
+
+        var r = Renderer(red);
+        Assert.Equal(100 * 100, px.Count(200, 200, 300, 300, r, 4));
+        Assert.Equal(100 * 100, px.Count(0, 0, 720, 1280, r, 4));
+        // After the inner pop only the outer clip holds: blue inside (100..300) × (100..150).
+        Assert.Equal(200 * 50, px.Count(0, 0, 720, 1280, Renderer(Rgba.Hex(0x2F7DF6)), 4));
+        Assert.Equal(50 * 50, px.Count(600, 1200, 650, 1250, new Color(0, 0, 0, 255), 4));
+    }
+
+    [Fact]
+    public void Shapes_fill_their_rectangles_and_outlines_stay_inside()
+    {
+        var list = Page();
+        list.Rect(new RectF(20, 20, 200, 100), Rgba.Hex(0x2F7DF6), 16);
+        list.Outline(new RectF(300, 20, 200, 100), Rgba.Hex(0xD6342C), 4, 16);
+        list.Ellipse(new RectF(20, 200, 200, 100), Rgba.Hex(0x1E9E4A));
+        list.Line(300, 250, 500, 250, 6, Rgba.Black);
+        var px = Draw(list);
+
+        Assert.True(Pixels.Near(px[120, 70], Renderer(Rgba.Hex(0x2F7DF6))));
+        Assert.True(Pixels.Near(px[21, 21], new Color(255, 255, 255, 255)), "the rounded corner is filled");
+        Assert.True(Pixels.Near(px[400, 22], Renderer(Rgba.Hex(0xD6342C))), "top edge of the outline");
+        Assert.True(Pixels.Near(px[400, 70], new Color(255, 255, 255, 255)), "the outline is filled");
+        Assert.Equal(0, px.Count(296, 16, 504, 19, Renderer(Rgba.Hex(0xD6342C))));
+        Assert.True(Pixels.Near(px[120, 250], Renderer(Rgba.Hex(0x1E9E4A))));
+        Assert.True(Pixels.Near(px[22, 202], new Color(255, 255, 255, 255)), "the ellipse leaves the corners");
+        Assert.True(Pixels.Near(px[400, 250], new Color(0, 0, 0, 255)));
+    }
+
+    [Fact]
+    public void A_logo_shows_its_shape_in_one_colour_and_its_symbol_in_the_other()
+    {
+        var bg = Rgba.Hex(0xD6342C);
+        var fg = Rgba.Hex(0xF2B705);
+        var list = Page();
+        list.Sprite(new RectF(100, 100, 200, 200), SpriteKeys.LogoBackground(0), bg);
+        list.Sprite(new RectF(100, 100, 200, 200), SpriteKeys.LogoForeground(6), fg);
+        var px = Draw(list);
+
+        Assert.True(Pixels.Near(px[200, 205], Renderer(fg)), "the star is in the foreground colour");
+        Assert.True(Pixels.Near(px[200, 110], Renderer(bg)), "the disc is in the background colour");
+        Assert.True(Pixels.Near(px[105, 105], new Color(255, 255, 255, 255)), "outside the disc the page shows");
+    }
+
+    [Fact]
+    public void Every_key_of_the_vocabulary_has_its_own_picture_and_unknown_keys_a_placeholder()
+    {
+        var keys = SpriteSheet.Sets.SelectMany(SpriteSheet.Keys).Where(k => k != "nothing/here").ToList();
+        keys.AddRange(["business/Stahlwerk", "business/Zzyzx Holdings", "luxury/itm40"]);
+        var digests = w.Run(() =>
+        {
+            var result = new Dictionary<string, (bool Known, long Digest)>();
+            var target = Raylib.LoadRenderTexture(64, 64);
+            foreach (string key in keys.Append("face/x/1").Append("logo/bg/99").Append("icon/nonsense"))
+            {
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                bool known = SpriteArt.Paint(key, new Pen(0, 0, 64, 64));
+                Raylib.EndTextureMode();
+                var img = Raylib.LoadImageFromTexture(target.Texture);
+                result[key] = (known, new Pixels(img).Digest());
+                Raylib.UnloadImage(img);
+            }
+            Raylib.UnloadRenderTexture(target);
+            return result;
+        });
+
+        Assert.All(keys, k => Assert.True(digests[k].Known, $"no picture for {k}"));
+        Assert.All(["face/x/1", "logo/bg/99", "icon/nonsense"], k => Assert.False(digests[k].Known, k));
+        // Faces, logo parts and motifs are told apart at a glance: no two of a set are the same picture.
+        foreach (string prefix in new[] { "face/f/", "face/m/", "logo/bg/", "logo/fg/", "business/", "building/", "icon/" })
+        {
+            var set = keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k != "business/Stahlwerk" && k != "business/Zzyzx Holdings")
+                .Where(k => k is not ("icon/cross" or "icon/arrow-left" or "icon/factory" or "icon/user" or "icon/chart" or "icon/leaderboard"))
+                .ToList();
+            var dupes = set.GroupBy(k => digests[k].Digest).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g)).ToList();
+            Assert.True(dupes.Count == 0, "same picture: " + string.Join("; ", dupes));
+        }
+        Assert.Equal(digests["business/SteelBeam"].Digest, digests["business/Stahlwerk"].Digest);
+    }
+
+    [Fact]
+    public void A_sprite_the_painter_does_not_know_draws_the_placeholder_and_is_logged_once()
+    {
+        var list = Page();
+        list.Sprite(new RectF(10, 10, 100, 100), "mystery/1", Rgba.White);
+        list.Sprite(new RectF(200, 10, 100, 100), "mystery/1", Rgba.White);
+        var px = Draw(list);
+        Draw(list);
+        Assert.True(px.Count(10, 10, 110, 110, new Color(0x9A, 0xA3, 0xB0, 255), 12) > 300, "no framed placeholder");
+        Assert.Single(w.LogLines, l => l.Contains("\"mystery/1\""));
+    }
+
+    [Fact]
+    public void Landscape_window_keeps_the_canvas_proportions_with_bars_at_the_sides()
+    {
+        var px = w.Run(() =>
+        {
+            var list = Page();
+            list.Rect(new RectF(0, 0, 720, 1280), Rgba.Hex(0x2F7DF6));
+            Raylib.SetWindowSize(1200, 600);
+            for (int i = 0; i < 100 && Raylib.GetScreenWidth() != 1200; i++) { Raylib.PollInputEvents(); Thread.Sleep(10); }
+            w.Window.RenderCanvas(w.Renderer, list);
+            var img = w.Window.WindowImage();
+            var result = new Pixels(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetWindowSize(540, 960);
+            for (int i = 0; i < 100 && Raylib.GetScreenWidth() != 540; i++) { Raylib.PollInputEvents(); Thread.Sleep(10); }
+            return result;
+        });
+
+        Assert.Equal((1200, 600), (px.Width, px.Height));
+        var canvas = Renderer(Rgba.Hex(0x2F7DF6));
+        // 600 high → 337.5 wide, centred: 431..768.
+        float width = 600 * 720f / 1280f, left = (1200 - width) / 2;
+        Assert.True(Pixels.Near(px[5, 300], DesktopWindow.BarColour, 8), "left bar");
+        Assert.True(Pixels.Near(px[1194, 300], DesktopWindow.BarColour, 8), "right bar");
+        Assert.True(Pixels.Near(px[(int)left - 3, 10], DesktopWindow.BarColour, 8));
+        Assert.True(Pixels.Near(px[(int)left + 3, 10], canvas, 8));
+        Assert.True(Pixels.Near(px[(int)(left + width) - 3, 590], canvas, 8));
+        Assert.True(Pixels.Near(px[(int)(left + width) + 3, 590], DesktopWindow.BarColour, 8));
+        Assert.True(Pixels.Near(px[600, 1], canvas, 8), "no bar at the top");
+    }
+
+    [Fact]
+    public void A_window_larger_than_the_canvas_gets_the_canvas_at_its_own_resolution()
+    {
+        var red = Rgba.Hex(0xD6342C);
+        var (px, scale, width) = w.Run(() =>
+        {
+            var list = Page();
+            list.Text(100, 100, "Produktion", FontStyle.Bold, 40, red);
+            list.PushClip(new RectF(0, 300, 360, 100));
+            list.Rect(new RectF(0, 0, 720, 1280), Rgba.Hex(0x2F7DF6));
+            list.PopClip();
+            Raylib.SetWindowSize(1080, 1920);
+            for (int i = 0; i < 100 && Raylib.GetScreenHeight() != 1920; i++) { Raylib.PollInputEvents(); Thread.Sleep(10); }
+            w.Window.FixedScale = null;
+            w.Window.RenderCanvas(w.Renderer, list);
+            w.Window.FixedScale = 1;
+            float s = w.Window.CanvasScale;
+            var img = w.Window.WindowImage();
+            var result = new Pixels(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetWindowSize(540, 960);
+            for (int i = 0; i < 100 && Raylib.GetScreenWidth() != 540; i++) { Raylib.PollInputEvents(); Thread.Sleep(10); }
+            return (result, s, w.Metrics.MeasureWidth("Produktion", FontStyle.Bold, 40));
+        });
+
+        Assert.Equal(1.5f, scale);
+        Assert.Equal((1080, 1920), (px.Width, px.Height));
+        var r = Renderer(red);
+        // The word sits at 1.5 × its canvas place, in solid ink (not a stretched blur).
+        int x0 = 150, y0 = 150, x1 = (int)(150 + width * 1.5f), y1 = (int)(150 + 40 * 1.5f * 1.25f);
+        Assert.True(px.Count(x0, y0, x1, y1, r, 10) > 600, "no solid text at the scaled place");
+        Assert.Equal(0, px.Count(x1 + 6, y0, 1080, y1, r));
+        // The clip scales with it: blue exactly in (0..540) × (450..600).
+        var blue = Renderer(Rgba.Hex(0x2F7DF6));
+        Assert.Equal(540 * 150, px.Count(0, 0, 1080, 1920, blue, 4));
+    }
+
+    private static Color Renderer(Rgba c) => Rendering.Renderer.ToColor(c);
+}

@@ -1,0 +1,213 @@
+using Corvessa.Companies;
+using Corvessa.Core;
+using Corvessa.Tests.Host;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Widgets;
+using Xunit;
+
+namespace Corvessa.Tests.Companies;
+
+// The shipped farm's first levels: warehouse (slot 0) 1,500 ₵, 10 s; fields (slot 1) 3,000 ₵, 60 emissions,
+// 15 s; office (slot 2) needs company level 2; filter plant (slot 4) -30 emissions, company level 2.
+public class BuildingsTests
+{
+    private static TestGame Farm(long coins, int headroom, int companyLevel = 1, int merged = 0)
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"));
+        var c = g.Player.playerCompanies[0];
+        c.companyLevel = companyLevel;
+        c.companiesMerged = merged;
+        g.Player.newCoins = coins;
+        g.Player.usedEmission = 1000;
+        g.Player.emissionCapacity = 1000 + headroom;
+        g.Open("machinery");
+        return g;
+    }
+
+    private static bool Shown(TestGame g, string name) => g.Widget<Widget>(name).VisibleInTree;
+    private static BuildMachines Screen(TestGame g) => (BuildMachines)g.Screen.Controller!;
+
+    public static TheoryData<int, long, int, int, int, bool, string?> LimitCases => new()
+    {
+        // slot, coins, headroom, company level, building level, can buy, the text turned red
+        { 1, 3000, 60, 1, 0, true, null },
+        { 1, 2999, 60, 1, 0, false, "<color=red>Cost: 3,000₵</color>" },
+        { 1, 3000, 59, 1, 0, false, "<color=red>Emissions: 60</color>" },
+        { 2, 9999, 0, 1, 0, false, "<color=red>Required company level: 2</color>" },
+        { 2, 9999, 0, 2, 0, true, null },
+        // A building that lowers emissions is not held back by a used-up headroom.
+        { 4, 2100, 0, 2, 0, true, null },
+        { 0, 999_999_999, 9999, 50, 10, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitCases))]
+    public void ArrowAndBuyButtonAtTheLimits(int slot, long coins, int headroom, int companyLevel, int level, bool canBuy, string? red)
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"));
+        g.Player.playerCompanies[0].machineLevels[slot] = level;
+        g = Reopen(g, coins, headroom, companyLevel);
+
+        Assert.Equal(canBuy, Shown(g, "MachineArrow" + slot));
+        g.Tap("MachineSlot" + slot);
+        Assert.Equal(canBuy, g.Widget<Button>("BuyMachineryBtn").Enabled);
+        string texts = g.Widget<Label>("CostText").Text + "\n" + g.Widget<Label>("NextText").Text;
+        if (red != null) Assert.Contains(red, texts);
+        else Assert.DoesNotContain("<color=red>", texts);
+        if (level == 10)
+        {
+            Assert.Equal("Cost:  n/a", g.Text("CostText"));
+            Assert.Equal("Build time:\nn /a", g.Text("BuildTimeText"));
+            Assert.Equal(g.Dm.loca.GetString("machinery.maxlevel") + "\n", g.Text("NextText"));
+        }
+    }
+
+    private static TestGame Reopen(TestGame g, long coins, int headroom, int companyLevel)
+    {
+        g.Player.playerCompanies[0].companyLevel = companyLevel;
+        g.Player.newCoins = coins;
+        g.Player.usedEmission = 1000;
+        g.Player.emissionCapacity = 1000 + headroom;
+        g.Open("machinery");
+        return g;
+    }
+
+    [Fact]
+    public void ACompanyMergedTwiceNeedsShowsAndTakesThreeTimesTheEmissions()
+    {
+        var g = Farm(coins: 10_000, headroom: 179, merged: 2);
+        Assert.False(Shown(g, "MachineArrow1"));
+
+        g = Reopen(g, 10_000, 180, 1);
+        Assert.True(Shown(g, "MachineArrow1"));
+        g.Tap("MachineSlot1");
+        Assert.Contains("Production: 180", g.Text("NextText"));
+        Assert.Contains("Emissions: 180", g.Text("NextText"));
+        Assert.Equal("Cost: 3,000₵", g.Text("CostText"));
+
+        g.Tap("BuyMachineryBtn");
+        Assert.Equal(1180, g.Player.usedEmission);
+        Assert.Equal(7_000, g.Player.newCoins);
+    }
+
+    [Fact]
+    public void ABuildingThatCleansLowersTheUsedEmissionsWhenBought()
+    {
+        var g = Farm(coins: 5000, headroom: 0, companyLevel: 2);
+        g.Tap("MachineSlot4");
+        g.Tap("BuyMachineryBtn");
+        Assert.Equal(970, g.Player.usedEmission);
+        Assert.Equal(2900, g.Player.newCoins);
+    }
+
+    [Fact]
+    public void TenLevelsOfConstructionResearchCut3600SecondsTo2155()
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"));
+        g.Player.researchLevels![5] = 10;
+        g.Dm.GetMachineryByBusinessType(g.Player.playerCompanies[0].companyType)[0].levelBuildtime[1] = 3600;
+        g.Open("machinery");
+
+        g.Tap("MachineSlot0");
+        Assert.Equal("Build time:\n0h35m55s", g.Text("BuildTimeText"));
+        g.Tap("BuyMachineryBtn");
+        Assert.Equal(2155, g.Player.playerCompanies[0].currentBuildTime);
+    }
+
+    [Fact]
+    public void BuyingStartsAConstructionThatCountsDownOncePerSecondAndCompletes()
+    {
+        var g = Farm(coins: 30_000, headroom: 500);
+        var c = g.Player.playerCompanies[0];
+        g.Tap("MachineSlot0");
+        g.Tap("BuyMachineryBtn");
+
+        Assert.Equal((0, 10, g.Clock.NowTicks - (long)(TestGame.FrameTime * 10_000_000)), (c.buildMachineIndex, c.currentBuildTime, c.buildingQueue));
+        Assert.Equal(28_500, g.Player.newCoins);
+        Assert.Equal(c.buildingQueue, new TestGame(g.Platform).Player.playerCompanies[0].buildingQueue);
+        Assert.Null(g.TryWidget<Widget>(BuildMachines.DetailsPanelName));
+        Assert.Equal("0h0m10s", g.Text("MachineLevel0"));
+        Assert.True(Shown(g, "MachineConstruction0") && Shown(g, "MachineBarrier0"));
+        Assert.False(Shown(g, "MachinePicture0"));
+        var dim = new Rgba(77, 77, 77, 153);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.Equal(dim, g.Widget<Image>("MachineImage" + i).Tint);
+            Assert.False(Shown(g, "MachineArrow" + i));
+        }
+        g.Tap("MachineSlot1");
+        Assert.False(g.Widget<Button>("BuyMachineryBtn").Enabled);
+        g.Tap("MachineDetailsClose");
+
+        // The passes run a second apart, half a second after this point.
+        Screen(g).timeDelay = 0.5f;
+        g.Advance(2);
+        Assert.Equal("0h0m9s", g.Text("MachineLevel0"));
+        g.Advance(1);
+        Assert.Equal("0h0m8s", g.Text("MachineLevel0"));
+
+        g.Advance(9);
+        Assert.Equal(1, c.machineLevels[0]);
+        Assert.Equal(0, c.buildingQueue);
+        Assert.Equal("Level 1", g.Text("MachineLevel0"));
+        Assert.False(Shown(g, "MachineConstruction0"));
+        Assert.True(Shown(g, "MachinePicture0"));
+        Assert.Equal(Rgba.White, g.Widget<Image>("MachineImage0").Tint);
+        Assert.Equal(Rgba.White.WithAlpha(0.2f), g.Widget<Image>("MachineImage1").Tint);
+    }
+
+    [Fact]
+    public void TheLodgeShowsFixedTextsAndHelpTextsToggle()
+    {
+        var g = Farm(coins: 999_999, headroom: 9999, companyLevel: 50);
+        var loca = g.Dm.loca;
+        g.Tap("LodgeSlot");
+        Assert.Equal(loca.GetString("machinery.lodge"), g.Text("DetailsTitle"));
+        Assert.Equal(loca.GetString("machinery.lodgepositions"), g.Text("CurrentText"));
+        Assert.Equal("Cost: n/a", g.Text("CostText"));
+        Assert.Equal("n/a", g.Text("NextText"));
+        Assert.False(g.Widget<Button>("BuyMachineryBtn").Enabled);
+
+        g.Tap("MachineInfoBtn");
+        Assert.Equal(loca.GetString("machinery.buildinginfo8"), g.Text("CurrentText"));
+        g.Tap("MachineInfoBtn");
+        Assert.Equal(loca.GetString("machinery.lodgepositions"), g.Text("CurrentText"));
+        Assert.Equal(Rgba.White, g.Widget<Button>("MachineInfoBtn").Color);
+        g.Tap("MachineDetailsClose");
+
+        g.Tap("MachineSlot3");
+        g.Tap("MachineInfoBtn");
+        Assert.Equal(loca.GetString("machinery.buildinginfo5"), g.Text("CurrentText"));
+        Assert.StartsWith(loca.GetString("machinery.buildinginfo5a") + "\n", g.Text("NextText"));
+        g.Tap("MachineDetailsClose");
+
+        // Slot 7 has no help text: the button is tinted, the texts stay.
+        g.Tap("MachineSlot7");
+        string levels = g.Text("CurrentText");
+        g.Tap("MachineInfoBtn");
+        Assert.Equal(levels, g.Text("CurrentText"));
+        Assert.NotEqual(Rgba.White, g.Widget<Button>("MachineInfoBtn").Color);
+        Assert.True(Screen(g).infoShown);
+    }
+
+    [Fact]
+    public void TheGuideHearsOfTheDetailsAndOfTheBuy()
+    {
+        var g = Farm(coins: 30_000, headroom: 500);
+        var guide = new RecordingGuide();
+        g.Shell.tutorial = guide;
+        g.Tap("MachineSlot0");
+        g.Tap("MachineDetailsClose");
+        g.Tap("MachineSlot0");
+        g.Tap("BuyMachineryBtn");
+        Assert.Equal(["bubble False", "bubble True", "bubble False", "bubble True", "click 51", "bubble True"], guide.Calls);
+    }
+
+    private sealed class RecordingGuide : Corvessa.Shell.ITutorialGuide
+    {
+        public readonly List<string> Calls = new();
+        public void HideFinger() => Calls.Add("finger");
+        public void HideBubble(bool show) => Calls.Add("bubble " + show);
+        public void MenuClick(int action) => Calls.Add("click " + action);
+    }
+}
