@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
@@ -89,6 +90,9 @@ public sealed partial class DashBoard : IMenuHost
     /// <summary>The game-services manager once one exists.</summary>
     public GPlayManager? gpl => shell.gplay;
 
+    /// <summary>The selected company's logo beside the selector's caption.</summary>
+    public readonly ApplyLogo selectedLogo;
+
     /// <summary>The investor appointment image shown (0 to 3), −1 before the first.</summary>
     public int AppointmentStatus { get; private set; } = -1;
     /// <summary>The fraction of the experience bar shown (0 to 1).</summary>
@@ -99,7 +103,6 @@ public sealed partial class DashBoard : IMenuHost
     /// <summary>Where the entries begin below the status card, and below the selector alone while there is no company.</summary>
     private const float EntriesTop = 300, EntriesTopWithoutStatus = 136;
     private readonly Widget buildRow;
-    private readonly Widget selectedLogo;
     private readonly Image researchLock;
     private readonly Label xpCaption;
     private readonly Label buildCaption;
@@ -168,7 +171,8 @@ public sealed partial class DashBoard : IMenuHost
         companies.Caption.OffsetMax = new Vec2(-60, -4);
         companies.WhenChanged(ChangeCompany);
         companies.ListOpened += AddLogos;
-        selectedLogo = DashBoardLogo.Add(companies, "SelectedLogo", 16, 16, 72);
+        selectedLogo = ApplyLogo.Create(ui, companies, "SelectedLogo");
+        selectedLogo.View.At(16, 16, 72, 72);
 
         // Status of the selected company.
         statusCard = ui.Panel("StatusCard", menu).At(16, 136, t.SideMenuWidth - 32, 152).Rounded(t.CardRadius);

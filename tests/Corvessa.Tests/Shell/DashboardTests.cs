@@ -67,7 +67,7 @@ public class DashboardSelectorTests
         Assert.Same(c, d.Dm.currentCompany);
         Assert.Equal("Level: 12x2", d.g.Text("CurrentLevel"));
         Assert.Equal("Production: 1,234.50/h", d.g.Text("CurrentProduction"));
-        Assert.Equal(c.companyLogo, d.g.Widget<Widget>("SelectedLogo").Tag);
+        Assert.Same(c.companyLogo, d.Dash.selectedLogo.currentLogo);
 
         // A paused company shows no production.
         c.prodPaused = true;
