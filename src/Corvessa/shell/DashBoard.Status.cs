@@ -1,3 +1,4 @@
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
@@ -31,8 +32,10 @@ public sealed partial class DashBoard
             options.Add(new DropdownOption("<color=#777777>" + dm.loca.GetString("menu.order") + "</color>", SpriteKeys.Icon("settings")));
         int shown = companies.Value;
         companies.SetOptions(options);
-        companies.Enabled = companiesData.Count > 0;
+        // An empty list opens nothing; the caption then tells that there is no company yet.
+        companies.Caption.TextColor = companiesData.Count > 0 ? shell.ui.Theme.Text : shell.ui.Theme.SecondaryText;
         statusCard.Visible = companiesData.Count > 0;
+        menuList.OffsetMin = new Vec2(0, statusCard.Visible ? EntriesTop : EntriesTopWithoutStatus);
 
         if (changeVal)
         {
@@ -58,8 +61,9 @@ public sealed partial class DashBoard
     {
         int i = companies.Value;
         bool company = i >= 0 && i < companiesData.Count;
-        DashBoardLogo.Paint(selectedLogo, company ? companiesData[i].companyLogo : null);
-        selectedLogo.Visible = company;
+        var logo = company ? companiesData[i].companyLogo : null;
+        if (logo != null) selectedLogo.CompanyLogo(logo);
+        selectedLogo.View.Visible = logo != null;
         companies.Caption.OffsetMin = new Vec2(company ? 104 : 24, 4);
     }
 
@@ -147,9 +151,12 @@ public sealed partial class DashBoard
             if (row == null) continue;
             if (i < companiesData.Count)
             {
+                var logo = companiesData[i].companyLogo;
+                if (logo == null) continue;
                 if (row.Icon != null) row.Icon.Visible = false;
-                var logo = DashBoardLogo.Add(row, "CompanyLogo" + i, 12, 8, size);
-                DashBoardLogo.Paint(logo, companiesData[i].companyLogo);
+                var view = ApplyLogo.Create(shell.ui.Build, row, "CompanyLogo" + i);
+                view.View.At(12, 8, size, size);
+                view.CompanyLogo(logo);
             }
             else if (row.Icon != null)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
@@ -89,14 +90,19 @@ public sealed partial class DashBoard : IMenuHost
     /// <summary>The game-services manager once one exists.</summary>
     public GPlayManager? gpl => shell.gplay;
 
+    /// <summary>The selected company's logo beside the selector's caption.</summary>
+    public readonly ApplyLogo selectedLogo;
+
     /// <summary>The investor appointment image shown (0 to 3), −1 before the first.</summary>
     public int AppointmentStatus { get; private set; } = -1;
     /// <summary>The fraction of the experience bar shown (0 to 1).</summary>
     public float XpFraction { get; private set; }
 
     private readonly Panel statusCard;
+    private readonly ScrollList menuList;
+    /// <summary>Where the entries begin below the status card, and below the selector alone while there is no company.</summary>
+    private const float EntriesTop = 300, EntriesTopWithoutStatus = 136;
     private readonly Widget buildRow;
-    private readonly Widget selectedLogo;
     private readonly Image researchLock;
     private readonly Label xpCaption;
     private readonly Label buildCaption;
@@ -165,35 +171,37 @@ public sealed partial class DashBoard : IMenuHost
         companies.Caption.OffsetMax = new Vec2(-60, -4);
         companies.WhenChanged(ChangeCompany);
         companies.ListOpened += AddLogos;
-        selectedLogo = DashBoardLogo.Add(companies, "SelectedLogo", 16, 16, 72);
+        selectedLogo = ApplyLogo.Create(ui, companies, "SelectedLogo");
+        selectedLogo.View.At(16, 16, 72, 72);
 
         // Status of the selected company.
         statusCard = ui.Panel("StatusCard", menu).At(16, 136, t.SideMenuWidth - 32, 152).Rounded(t.CardRadius);
         statusCard.Background = Rgba.Hex(0x2E3B5E);
-        currentProduction = BarLabel(ui, "CurrentProduction", statusCard, 26).At(24, 14, 300, 36);
+        currentProduction = BarLabel(ui, "CurrentProduction", statusCard, 26).At(24, 14, 460, 36);
         currentProduction.Style = FontStyle.Bold;
-        currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 300, 36);
+        currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 460, 36);
 
-        buildRow = ui.Group("BuildRow", statusCard).At(284, 14, 200, 76);
-        ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(0, 4, 32, 32).WithColor(Rgba.Hex(0xFFC857));
-        buildCaption = BarLabel(ui, "BuildCaption", buildRow, 18).At(40, 0, 160, 40);
-        buildCaption.VAlign = VAlign.Middle;
+        // The construction timer shares the line of the experience caption, at its right end.
+        buildRow = ui.Group("BuildRow", statusCard).At(184, 94, 300, 28);
+        buildCaption = BarLabel(ui, "BuildCaption", buildRow, 18).At(0, 0, 136, 28);
         buildCaption.TextColor = Rgba.Hex(0xB9C3D9);
         buildCaption.HAlign = HAlign.Right;
-        buildTime = BarLabel(ui, "BuildTime", buildRow, 24).At(0, 40, 200, 36);
+        ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(144, 0, 28, 28).WithColor(Rgba.Hex(0xFFC857));
+        buildTime = BarLabel(ui, "BuildTime", buildRow, 20).At(176, 0, 124, 28);
         buildTime.HAlign = HAlign.Right;
         buildTime.Style = FontStyle.Bold;
+        buildTime.TextColor = Rgba.Hex(0xFFC857);
         buildRow.Visible = false;
 
-        xpCaption = BarLabel(ui, "XPCaption", statusCard, 18).At(24, 96, 460, 24);
+        xpCaption = BarLabel(ui, "XPCaption", statusCard, 18).At(24, 94, 160, 28);
         xpCaption.TextColor = Rgba.Hex(0xB9C3D9);
         var track = ui.Image("XPTrack", statusCard).At(24, 124, XpBarWidth, XpBarHeight).WithColor(Rgba.Hex(0x17203A)).Rounded(XpBarHeight / 2);
         currentXP = ui.Image("CurrentXP", track).At(0, 0, 0, XpBarHeight).WithColor(Rgba.Hex(0x4CD07D)).Rounded(XpBarHeight / 2);
         statusCard.Visible = false;
 
         // The entries.
-        var list = ui.List("MenuList", menu, 4, new Insets(16, 0, 16, 16));
-        list.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(0, 300), Vec2.Zero);
+        var list = menuList = ui.List("MenuList", menu, 4, new Insets(16, 0, 16, 16));
+        list.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(0, EntriesTop), Vec2.Zero);
         var byIndex = new Button[EntryCount];
         foreach (var e in Entries) byIndex[e.Index] = AddEntry(ui, list.Content, e);
         tutorialButtons.AddRange(byIndex);
