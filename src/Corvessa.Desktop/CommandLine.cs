@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     /// <summary>With an open screen: a panel of it to open too (for screenshots).</summary>
     public string? OpenPanel { get; set; }
+    /// <summary>Opens the left menu once the first screen after start-up shows (for screenshots).</summary>
+    public bool OpenMenu { get; set; }
     /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
     public string? SpriteSheet { get; set; }
     /// <summary>A screen to open once the start-up catch-up is done (instead of the news).</summary>
@@ -58,6 +60,7 @@ public static class CommandLine
             o.OpenScreen = v;
             return null;
         }),
+        new("--menu", null, "open the left menu once the game has started", (o, _) => { o.OpenMenu = true; return null; }),
         new("--dump-save", "FILE", "print a saved file (player, market, markethistory or a news value) as JSON and exit", (o, v) => { o.DumpSave = v; return null; }),
         new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
     ];
