@@ -45,34 +45,7 @@ static class ScreenOps
     /// <summary>Confirms the founding of a company of type <paramref name="t"/> with the default logo.</summary>
     public static Company Found(DataManager dm, BusinessType t, string name)
     {
-        var p = dm.playerData;
-        p.ChangeCoins(-t.licenseFee);
-        p.usedEmission += t.emissionCost;
-        var c = new Company
-        {
-            companyName = name,
-            companyID = p.playerCompanies.Count + 1,
-            companyType = t,
-            bonusProduction = 1,
-            speedProduction = 1,
-            startProductDiscount = 1,
-            currentProduction = 0,
-            baseProduction = 0,
-            companyLevel = 1,
-            machineLevels = new int[8],
-            management = new Manager[10],
-            managerMarket = new List<Manager>(),
-            companyLogo = new Logo { bgR = 0.3f, bgG = 0.3f, bgB = 0.3f, fgR = 1, fgG = 1, fgB = 1 },
-            foundedOn = new DateTime(dm.Now).ToString("d", dm.loca.Culture),
-        };
-        for (int k = 0; k < 10; k++)
-        {
-            // The title stays with the position; CreateEmpty keeps it.
-            c.management[k] = new Manager { positionName = dm.positionNames[k] ?? "" };
-            c.management[k].CreateEmpty(k, dm.loca);
-        }
-        p.playerCompanies.Add(c);
-        (p.newsItems ??= new List<string>()).Add(dm.loca.GetString("company.newsfounded", name));
+        var c = dm.FoundCompany(t, name, new Logo { bgR = 0.3f, bgG = 0.3f, bgB = 0.3f, fgR = 1, fgG = 1, fgB = 1 });
         dm.SavePlayer();
         dm.UpdateCompanyDropdown();
         return c;

@@ -372,38 +372,9 @@ public sealed class FoundCompany : IScreenController
         var type = dm.businessTypes[storeID];
         int ownedBefore = p.playerCompanies.Count;
 
-        p.ChangeCoins(-type.licenseFee);
-        p.usedEmission += type.emissionCost;
-
-        var company = new Company
-        {
-            companyName = selectedName,
-            companyID = ownedBefore + 1,
-            companyType = type,
-            bonusProduction = 1,
-            speedProduction = 1,
-            startProductDiscount = 1,
-            currentProduction = 0,
-            baseProduction = 0,
-            companyLevel = 1,
-            machineLevels = new int[8],
-            management = new Manager[10],
-            managerMarket = new List<Manager>(),
-            companyLogo = currentLogo,
-            foundedOn = new DateTime(dm.Now).ToString("d", dm.loca.Culture),
-        };
-        for (int pos = 0; pos < 10; pos++)
-        {
-            var m = new Manager { positionName = PositionName(pos) };
-            m.CreateEmpty(pos, dm.loca);
-            company.management[pos] = m;
-        }
-
         if (ownedBefore == 0 && dm.services.Preferences.GetInt(DataManager.TutorialPref) == 0)
             shell.dashboard?.ShowAllButtons();
-
-        p.playerCompanies.Add(company);
-        (p.newsItems ??= new List<string>()).Add(dm.loca.GetString("company.newsfounded", selectedName));
+        var company = dm.FoundCompany(type, selectedName, currentLogo);
 
         dm.SavePlayer();
         dm.UpdateCompanyDropdown();
@@ -443,5 +414,4 @@ public sealed class FoundCompany : IScreenController
     }
 
     // A vacant position keeps the title of its place in the chart.
-    private string PositionName(int pos) => pos < dm.positionNames.Length ? dm.positionNames[pos] ?? "" : "";
 }

@@ -95,7 +95,7 @@ public sealed partial class BuildMachines
             if (m.levelCapacity[level] > 0) now.Add(loca.GetString("machinery.capacity") + N(m.levelCapacity[level] * times));
             if (m.levelEmission[level] != 0) now.Add(loca.GetString("machinery.emissions") + N(m.levelEmission[level] * times));
             int jobs = m.levelJobs[level];
-            if (jobs is >= 1 and <= 9) now.Add(loca.GetString("machinery.unlocks") + PositionName(jobs));
+            if (jobs is >= 1 and <= 9) now.Add(loca.GetString("machinery.unlocks") + dm!.PositionName(jobs));
             if (jobs == 10) now.Add(loca.GetString("machinery.workshop"));
             int traits = m.levelTraits[level];
             if (traits > 0) now.Add(loca.GetString("machinery.elitemanagers", traits.ToString(CultureInfo.InvariantCulture)));
@@ -138,7 +138,7 @@ public sealed partial class BuildMachines
             }
             else if (m.levelEmission[n] != 0) next.Add(loca.GetString("machinery.emissions") + N(need));
             int jobs = m.levelJobs[n];
-            if (jobs is >= 1 and <= 9) next.Add(loca.GetString("machinery.unlocks") + PositionName(jobs));
+            if (jobs is >= 1 and <= 9) next.Add(loca.GetString("machinery.unlocks") + dm!.PositionName(jobs));
             if (jobs == 10) next.Add(loca.GetString("machinery.workshop"));
             int traits = m.levelTraits[n];
             if (traits == 10) next.Add(loca.GetString("machinery.globalheadhunter"));
@@ -253,9 +253,6 @@ public sealed partial class BuildMachines
         int s = seconds - 3600 * h - 60 * m;
         return string.Create(CultureInfo.InvariantCulture, $"{h}h{m}m{s}s");
     }
-
-    private string PositionName(int number) =>
-        number < dm!.positionNames.Length ? dm.positionNames[number] ?? "" : "";
 
     /// <summary>The details panel, built once and refilled for every building.</summary>
     private Details OpenPanel()

@@ -1,0 +1,50 @@
+using Corvessa.Companies;
+
+namespace Corvessa.Core;
+
+public partial class DataManager
+{
+    /// <summary>The title of position <paramref name="number"/> from the position table ("" when it has none).</summary>
+    public string PositionName(int number) =>
+        number >= 0 && number < positionNames.Length ? positionNames[number] ?? "" : "";
+
+    /// <summary>
+    /// The founding itself: charges the licence fee, adds the business's emissions and adds a new
+    /// company with ten vacant positions and the news line. Saving and the displays are the caller's.
+    /// </summary>
+    public Company FoundCompany(BusinessType type, string name, Logo logo)
+    {
+        var p = playerData;
+        p.ChangeCoins(-type.licenseFee);
+        p.usedEmission += type.emissionCost;
+
+        var company = new Company
+        {
+            companyName = name,
+            companyID = p.playerCompanies.Count + 1,
+            companyType = type,
+            bonusProduction = 1,
+            speedProduction = 1,
+            startProductDiscount = 1,
+            currentProduction = 0,
+            baseProduction = 0,
+            companyLevel = 1,
+            machineLevels = new int[8],
+            management = new Manager[10],
+            managerMarket = new List<Manager>(),
+            companyLogo = logo,
+            foundedOn = new DateTime(Now).ToString("d", loca.Culture),
+        };
+        for (int pos = 0; pos < 10; pos++)
+        {
+            // The title stays with the position; CreateEmpty keeps it.
+            var m = new Manager { positionName = PositionName(pos) };
+            m.CreateEmpty(pos, loca);
+            company.management[pos] = m;
+        }
+
+        p.playerCompanies.Add(company);
+        (p.newsItems ??= new List<string>()).Add(loca.GetString("company.newsfounded", name));
+        return company;
+    }
+}
