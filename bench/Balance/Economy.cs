@@ -1,3 +1,4 @@
+using Corvessa.Bench;
 using System.Globalization;
 using System.Text;
 

@@ -1,3 +1,4 @@
+using Corvessa.Bench;
 using Corvessa.Core;
 using Corvessa.Platform;
 using Corvessa.Sim;

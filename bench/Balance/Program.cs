@@ -1,3 +1,4 @@
+using Corvessa.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using Corvessa.Bench.Balance;

@@ -1,3 +1,4 @@
+using Corvessa.Bench;
 using Corvessa.Core;
 
 namespace Corvessa.Bench.Balance;

@@ -1,6 +1,6 @@
+using Corvessa.Bench;
 using System.Diagnostics;
 using System.Globalization;
-using Corvessa.Bench.Sim;
 using Corvessa.Core;
 using Corvessa.Platform;
 using Corvessa.Sim;
@@ -107,17 +107,4 @@ static string FindRoot()
     var dir = new DirectoryInfo(AppContext.BaseDirectory);
     while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Corvessa.sln"))) dir = dir.Parent;
     return dir?.FullName ?? Directory.GetCurrentDirectory();
-}
-
-sealed class NoShell : ISimulationShell
-{
-    public string CurrentScreen => "dashboard";
-    public void OpenScreen(string name) { }
-    public void SetLoadingText(string text) { }
-    public void ShowPopup(LevelUpPopup popup) { }
-    public void ChangeAppointmentStatus(int statusId) { }
-    public void ChangeCompany(int nrSelected) { }
-    public void SetCompanies(List<Company> companies, bool changeVal) { }
-    public void ShowClippy() { }
-    public IManagerMarketView? ManagerMarket => null;
 }

@@ -1,16 +1,19 @@
+// The bench stand-ins for the platform: a hand-moved clock, the delivered tables, stores in memory, silent services.
+using Corvessa.Core;
 using Corvessa.Platform;
+using Corvessa.Sim;
 
-namespace Corvessa.Bench.Sim;
+namespace Corvessa.Bench;
 
-/// <summary>A clock the bench moves by hand.</summary>
-sealed class ManualClock : IGameClock
+/// <summary>Wall time that the bench moves by hand: frames while the game is open, jumps while it is closed.</summary>
+public sealed class ManualClock : IGameClock
 {
-    public long NowTicks { get; set; } = new DateTime(2024, 3, 15, 12, 0, 0).Ticks;
+    public long NowTicks { get; set; }
     public float DeltaTime { get; set; } = 1f / 15f;
 }
 
-/// <summary>The delivered tables from data/NAME.txt.</summary>
-sealed class FolderAssets(string dir) : ITextAssets
+/// <summary>The delivered tables, data/NAME.txt.</summary>
+public sealed class FolderAssets(string dir) : ITextAssets
 {
     public string? Load(string name)
     {
@@ -19,8 +22,8 @@ sealed class FolderAssets(string dir) : ITextAssets
     }
 }
 
-/// <summary>Files kept in memory, so that saving costs what the encoding costs and no disk time.</summary>
-sealed class MemoryFolder : IDataFolder
+/// <summary>The save folder, kept in memory.</summary>
+public sealed class MemoryFolder : IDataFolder
 {
     private readonly Dictionary<string, string> files = new();
     public string Path => "";
@@ -30,7 +33,7 @@ sealed class MemoryFolder : IDataFolder
     public void Delete(string name) => files.Remove(name);
 }
 
-sealed class MemoryPreferences : IPreferences
+public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, object> values = new();
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -43,7 +46,8 @@ sealed class MemoryPreferences : IPreferences
     public void Save() { }
 }
 
-sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio
+/// <summary>Every outside service, silent: no network, no store, no sound.</summary>
+public sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio
 {
     public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) { }
     public string Platform => "Linux";
@@ -70,4 +74,18 @@ sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdver
     public void PlayMusic() { }
     public void StopMusic() { }
     public bool IsPlaying => false;
+}
+
+/// <summary>The simulation's view of the shell, with no screens: the player sits on the dashboard.</summary>
+public sealed class NoShell : ISimulationShell
+{
+    public string CurrentScreen => "dashboard";
+    public void OpenScreen(string name) { }
+    public void SetLoadingText(string text) { }
+    public void ShowPopup(LevelUpPopup popup) { }
+    public void ChangeAppointmentStatus(int statusId) { }
+    public void ChangeCompany(int nrSelected) { }
+    public void SetCompanies(List<Company> companies, bool changeVal) { }
+    public void ShowClippy() { }
+    public IManagerMarketView? ManagerMarket => null;
 }
