@@ -50,9 +50,7 @@ public sealed partial class CompanyInfo : IScreenController
         var loca = dm?.loca;
         string L(string key) => loca?.GetString(key) ?? key;
 
-        var content = ui.Backdrop("Content", s.Root, t.Background);
-        ui.Label("Title", content, L("ui.info.title")).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin)
-            .Size(t.TitleSize).Bold().NoWrap().Shrink(28);
+        var content = ScreenFrame.Open(s, L("ui.info.title"));
 
         details = ui.Group("Details", content).Stretch();
 

@@ -32,9 +32,7 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
         var t = ui.Theme;
         string L(string key) => dm?.loca.GetString(key) ?? key;
 
-        var content = ui.Backdrop("Content", s.Root, t.Background);
-        ui.Label("Title", content, L("ui.order.title")).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin)
-            .Size(t.TitleSize).Bold().NoWrap().Shrink(28);
+        var content = ScreenFrame.Open(s, L("ui.order.title"));
         var hint = ui.Label("OrderHint", content, L("ui.order.hint")).Band(t.TopBarHeight + 88, 72, t.Margin, t.Margin)
             .Size(t.SecondarySize).Shrink(16);
         hint.TextColor = t.SecondaryText;

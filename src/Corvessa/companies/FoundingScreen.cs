@@ -52,9 +52,7 @@ public sealed class FoundCompany : IScreenController
         var t = ui.Theme;
         var loca = dm.loca;
 
-        var content = ui.Backdrop("Content", s.Root, t.Background);
-        ui.Label("Title", content, loca.GetString("ui.company.title"))
-            .Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin).Size(t.TitleSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(24);
+        var content = ScreenFrame.Open(s, loca.GetString("ui.company.title"));
         ui.Label("ListHeading", content, loca.GetString("ui.company.businesstypes"))
             .Band(t.TopBarHeight + 88, 36, t.Margin, t.Margin).Size(t.SecondarySize).Bold().WithColor(t.SecondaryText);
         float listTop = t.TopBarHeight + 132;

@@ -59,9 +59,7 @@ public sealed partial class BuildMachines : IScreenController
         var t = ui.Theme;
         string L(string key) => dm?.loca.GetString(key) ?? key;
 
-        var content = ui.Backdrop("Content", s.Root, t.Background);
-        ui.Label("Title", content, L("ui.machinery.title")).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin)
-            .Size(t.TitleSize).Bold().NoWrap().Shrink(28);
+        var content = ScreenFrame.Open(s, L("ui.machinery.title"));
         companyText = ui.Label("CompanyNameText", content).Band(t.TopBarHeight + 84, 40, t.Margin, t.Margin)
             .Size(t.SecondarySize).NoWrap().Shrink(16);
         companyText.TextColor = t.SecondaryText;

@@ -1,3 +1,4 @@
+using Corvessa.Shell;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Ui.Drawing;
@@ -40,10 +41,9 @@ public sealed partial class MarketScreen
     {
         var ui = screen.Build;
         var t = ui.Theme;
-        var content = ui.Backdrop("Content", screen.Root, t.Background);
+        var content = ScreenFrame.Open(screen, L("ui.market.title"));
 
         float y = t.TopBarHeight + 24;
-        ui.Label("Title", content, L("ui.market.title")).Band(y, 56, t.Margin, t.Margin).Size(t.TitleSize).Bold().NoWrap().Shrink(28);
         y += 60;
         warehouse = ui.Label("WarehouseText", content, "").Band(y, 36, t.Margin, t.Margin).Size(t.SecondarySize).NoWrap().Shrink(16);
         warehouse.TextColor = t.SecondaryText;

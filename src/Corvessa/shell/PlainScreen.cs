@@ -9,10 +9,6 @@ public sealed class PlainScreen : IScreenController
 {
     public PlainScreen(GameShell shell, Screen s)
     {
-        var ui = s.Build;
-        var t = ui.Theme;
-        ui.Backdrop("Content", s.Root, t.Background);
-        string title = shell.Dm?.loca.GetString("ui." + s.Name + ".title") ?? s.Name;
-        ui.Label("Title", s.Root, title).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin).Size(t.TitleSize).Bold();
+        ScreenFrame.Open(s, shell.Dm?.loca.GetString("ui." + s.Name + ".title") ?? s.Name);
     }
 }
