@@ -116,18 +116,28 @@ internal sealed class SaveWriter
 
     // ---- class records ----
 
+    /// <summary>
+    /// A class described before is written as a reference to that description; the first time, the
+    /// caller writes the full description and this remembers it under <paramref name="id"/>.
+    /// </summary>
+    private bool WroteClassWithId(object metadataKey, int id)
+    {
+        if (!metadataIds.TryGetValue(metadataKey, out int meta))
+        {
+            metadataIds.Add(metadataKey, id);
+            return false;
+        }
+        buf.Byte(RecClassWithId);
+        buf.Int32(id);
+        buf.Int32(meta);
+        return true;
+    }
+
     private void WriteClass(object value, int id, ClassSchema cs)
     {
         int lib = Library();
-        if (metadataIds.TryGetValue(cs, out int meta))
+        if (!WroteClassWithId(cs, id))
         {
-            buf.Byte(RecClassWithId);
-            buf.Int32(id);
-            buf.Int32(meta);
-        }
-        else
-        {
-            metadataIds.Add(cs, id);
             buf.Byte(RecClassWithMembersAndTypes);
             buf.Int32(id);
             buf.String(cs.StreamName);
@@ -230,15 +240,8 @@ internal sealed class SaveWriter
     {
         int lib = el.Record != null ? Library() : 0;
         var listType = list.GetType();
-        if (metadataIds.TryGetValue(listType, out int meta))
+        if (!WroteClassWithId(listType, id))
         {
-            buf.Byte(RecClassWithId);
-            buf.Int32(id);
-            buf.Int32(meta);
-        }
-        else
-        {
-            metadataIds.Add(listType, id);
             buf.Byte(RecSystemClassWithMembersAndTypes);
             buf.Int32(id);
             buf.String(SaveSchema.ListName(el));
