@@ -42,6 +42,8 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         this.config = config;
         ui = new UiRoot(fonts);
         ui.KeyPressed += OnKeyPressed;
+        // The drag threshold follows the display's density on every screen load.
+        ScrollThreshold.Attach(ui, services.Device);
         RegisterScreens();
         ui.Load(StartScreen);
     }

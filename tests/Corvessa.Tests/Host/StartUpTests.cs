@@ -67,4 +67,14 @@ public class StartUpTests
         g.Key("E");
         Assert.Equal("en", g.Dm.loca.Language);
     }
+
+    [Fact]
+    public void TheDragThresholdFollowsTheDisplayDensity()
+    {
+        var p = new FakePlatform(assets: new ShippedAssets());
+        p.Device.Dpi = 420;
+        var g = new TestGame(p);
+        g.Open("market");
+        Assert.Equal(34, g.Shell.ui.DragThreshold);
+    }
 }
