@@ -28,7 +28,7 @@ public sealed partial class CompanyInfo
         change.editor.foreGround = foreGround = true;
         change.editor.Show(currentLogo);
         change.nameInput.SetTextWithoutNotify(c.companyName);
-        SetSwiping(false);
+        shell.SetMenuSliding(false);
     }
 
     /// <summary>Takes the new name and logo, saves and redraws the company list.</summary>
@@ -47,7 +47,7 @@ public sealed partial class CompanyInfo
     /// <summary>Closes the panel; an unconfirmed logo is dropped.</summary>
     public void HideChange()
     {
-        SetSwiping(true);
+        shell.SetMenuSliding(true);
         change?.popup.Destroy();
         change = null;
     }

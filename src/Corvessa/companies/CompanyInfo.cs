@@ -121,7 +121,7 @@ public sealed partial class CompanyInfo : IScreenController
     public void Closed()
     {
         // A change panel left open by a screen change must not leave the menu locked.
-        if (change != null) SetSwiping(true);
+        if (change != null) shell.SetMenuSliding(true);
     }
 
     public void Frame(float deltaSeconds)
@@ -287,10 +287,4 @@ public sealed partial class CompanyInfo : IScreenController
     private void ShowProductionOnDashboard(float production) => shell.dashboard?.ChangeProduction(production);
 
     private void RedrawCompanyList() => shell.SetCompanies(dm!.playerData.playerCompanies, false);
-
-    /// <summary>Allows or stops the side menu's swiping while a panel needs the whole screen.</summary>
-    private void SetSwiping(bool on)
-    {
-        if (shell.dashboard != null) shell.dashboard.slideMenu.active = on;
-    }
 }

@@ -78,7 +78,7 @@ public sealed class ConstructionAnimation
         PlaceLogo(200);
     }
 
-    private ITutorialGuide? Guide => shell.tutorial as ITutorialGuide;
+    private ITutorialGuide? Guide => shell.Guide;
 
     public bool IsRunning => !overlay.IsDestroyed;
 

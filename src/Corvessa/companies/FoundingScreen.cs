@@ -108,7 +108,7 @@ public sealed class FoundCompany : IScreenController
     /// <summary>Which layer the colour sliders edit: true = the symbol, false = the background.</summary>
     public bool foreGround => logoEditor.foreGround;
 
-    private ITutorialGuide? Guide => shell.tutorial as ITutorialGuide;
+    private ITutorialGuide? Guide => shell.Guide;
 
     // ------------------------------------------------------------------ the list of business types
 
@@ -321,7 +321,7 @@ public sealed class FoundCompany : IScreenController
         logoCompanyName.Text = companyName;
         logoEditor.Show(currentLogo);
         logoPanel.Visible = true;
-        SetMenuSliding(false);
+        shell.SetMenuSliding(false);
     }
 
     /// <summary>The logo panel's confirm button: founds the company.</summary>
@@ -329,14 +329,14 @@ public sealed class FoundCompany : IScreenController
     {
         logoPanel.Visible = false;
         OnConfirmation(currentName);
-        SetMenuSliding(true);
+        shell.SetMenuSliding(true);
     }
 
     /// <summary>The logo panel's close button: nothing is founded.</summary>
     public void CloseColor()
     {
         logoPanel.Visible = false;
-        SetMenuSliding(true);
+        shell.SetMenuSliding(true);
     }
 
     public bool LogoPanelOpen => logoPanel.Visible;
@@ -345,15 +345,6 @@ public sealed class FoundCompany : IScreenController
     public void ChangeFGID(int direction) => logoEditor.ChangeFGID(direction);
     public void ChangeColor() => logoEditor.ChangeColor();
     public void OnChangeSlider(int id) => logoEditor.OnChangeSlider(id);
-
-    // The left menu must not slide over the pickers while they are open.
-    private void SetMenuSliding(bool allowed)
-    {
-        var menu = SideMenu;
-        if (menu != null) menu.active = allowed;
-    }
-
-    private SlideMenu? SideMenu => shell.dashboard?.slideMenu;
 
     // ------------------------------------------------------------------ founding
 

@@ -60,7 +60,7 @@ public sealed partial class BuildMachines
         d.card.Centered(672, y + t.ButtonHeight + 24, 0, 40);
     }
 
-    private ITutorialGuide? Guide => shell.tutorial as ITutorialGuide;
+    private ITutorialGuide? Guide => shell.Guide;
 
     /// <summary>Opens the details of building <paramref name="whichBuilding"/>: its level now and the next one.</summary>
     public void OpenDetails(int whichBuilding)

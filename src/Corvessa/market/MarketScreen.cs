@@ -52,7 +52,7 @@ public sealed partial class MarketScreen : IScreenController
 
     public void Opened(Screen s) => OpenMarket();
 
-    private ITutorialGuide? Guide => shell.tutorial as ITutorialGuide;
+    private ITutorialGuide? Guide => shell.Guide;
     private bool ChartOpen => openedProduct >= 0;
     private string L(string key) => dm?.loca.GetString(key) ?? key;
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;

@@ -63,7 +63,7 @@ public sealed partial class DashBoard
     public void ShowMerger() => Load("merger");
 
     /// <summary>Tells the tutorial guide, while one runs, which screen the player opened.</summary>
-    public void ScreenChange(int screenId) => (shell.tutorial as ITutorialGuide)?.MenuClick(screenId);
+    public void ScreenChange(int screenId) => shell.Guide?.MenuClick(screenId);
 
     private void SetTint(int id, bool on)
     {

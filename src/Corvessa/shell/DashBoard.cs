@@ -236,7 +236,7 @@ public sealed partial class DashBoard : IMenuHost
         topBar = new TopBar(bar, ui, () => dm.loca.Culture);
 
         slideMenu = new SlideMenu(shell.ui, dm.services.Preferences, overlay.Scheduler, menu, dim,
-            () => shell.tutorial as ITutorialGuide);
+            () => shell.Guide);
         shell.ui.ScreenLoaded += OnScreenLoaded;
         overlay.OnFrame = OnFrame;
         // The production line follows every recalculation of the selected company.

@@ -50,6 +50,15 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
 
     public DataManager? Dm => data?.dm;
 
+    /// <summary>The tutorial guide while a tutorial runs, as the screens talk to it.</summary>
+    public ITutorialGuide? Guide => tutorial as ITutorialGuide;
+
+    /// <summary>Allows or stops the left menu's sliding while a panel needs the whole screen.</summary>
+    public void SetMenuSliding(bool allowed)
+    {
+        if (dashboard != null) dashboard.slideMenu.active = allowed;
+    }
+
     /// <summary>60 until the game-state owner limits the loop at start-up.</summary>
     public int TargetFrameRate { get; set; } = 60;
     public bool QuitRequested => false;
