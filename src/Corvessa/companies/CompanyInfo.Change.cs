@@ -56,15 +56,7 @@ public sealed partial class CompanyInfo
     public void OnNameChange(string currentName)
     {
         if (change == null || dm == null) return;
-        string? message = null;
-        if (currentName.Length <= 2) message = "company.errorshort";
-        else if (currentName.Length > 20) message = "company.errorlong";
-        else
-        {
-            string upper = currentName.ToUpperInvariant();
-            foreach (var other in dm.playerData.playerCompanies)
-                if (other != Current && other.companyName.ToUpperInvariant() == upper) { message = "company.errorunique"; break; }
-        }
+        string? message = CompanyNames.Problem(currentName, dm.playerData.playerCompanies, Current);
         if (message == null)
         {
             change.error.Text = "";

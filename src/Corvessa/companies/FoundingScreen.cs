@@ -16,7 +16,6 @@ public sealed class FoundCompany : IScreenController
     public const string ScreenName = "company";
     public const string DefaultNamesAsset = "defaultNames";
     public const string LogoPanelName = "LogoPanel";
-    public const int MinNameLength = 3, MaxNameLength = 20;
 
     /// <summary>Index of the business type chosen last; -1 when the screen opens.</summary>
     public int storeID = -1;
@@ -280,26 +279,10 @@ public sealed class FoundCompany : IScreenController
     /// <summary>The name field changed: checks length and uniqueness; a name error never replaces a message already shown.</summary>
     public void OnNameChange(string name)
     {
-        var loca = dm.loca;
         var error = foundPanel.errorLine;
-        bool invalid = false;
-        if (name.Length < MinNameLength)
-        {
-            invalid = true;
-            if (error.Text.Length == 0) error.Text = loca.GetString("company.errorshort");
-        }
-        if (name.Length > MaxNameLength)
-        {
-            invalid = true;
-            if (error.Text.Length == 0) error.Text = loca.GetString("company.errorlong");
-        }
-        string upper = name.ToUpperInvariant();
-        if (dm.playerData.playerCompanies.Any(c => (c.companyName ?? "").ToUpperInvariant() == upper))
-        {
-            invalid = true;
-            if (error.Text.Length == 0) error.Text = loca.GetString("company.errorunique");
-        }
-        if (invalid || notFoundable)
+        string? problem = CompanyNames.Problem(name, dm.playerData.playerCompanies);
+        if (problem != null && error.Text.Length == 0) error.Text = dm.loca.GetString(problem);
+        if (problem != null || notFoundable)
         {
             foundPanel.foundBtn.Enabled = false;
         }

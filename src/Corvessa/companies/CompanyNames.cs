@@ -1,0 +1,25 @@
+using Corvessa.Core;
+
+namespace Corvessa.Companies;
+
+/// <summary>The rule for a company's name, the same when founding and when renaming.</summary>
+public static class CompanyNames
+{
+    public const int MinLength = 3, MaxLength = 20;
+
+    /// <summary>
+    /// The text key of what is wrong with <paramref name="name"/> (too short, too long, taken, checked in that
+    /// order), or null when the name may be used. Lengths count UTF-16 code units; a name is taken when another
+    /// company carries it in any letter case. <paramref name="renaming"/> is the company being renamed: its own
+    /// name does not count as taken.
+    /// </summary>
+    public static string? Problem(string name, IEnumerable<Company> companies, Company? renaming = null)
+    {
+        if (name.Length < MinLength) return "company.errorshort";
+        if (name.Length > MaxLength) return "company.errorlong";
+        string upper = name.ToUpperInvariant();
+        foreach (var c in companies)
+            if (c != renaming && (c.companyName ?? "").ToUpperInvariant() == upper) return "company.errorunique";
+        return null;
+    }
+}
