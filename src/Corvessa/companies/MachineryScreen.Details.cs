@@ -245,12 +245,12 @@ public sealed partial class BuildMachines
         BuildingDisplays();
     }
 
-    /// <summary>"1h5m0s": hours, minutes and seconds without leading zeros.</summary>
-    public static string HoursMinutesSeconds(int seconds)
+    /// <summary>"1h5m0s": hours, minutes and seconds without leading zeros (building prices and the dashboard's timer).</summary>
+    public static string HoursMinutesSeconds(long seconds)
     {
-        int h = seconds / 3600;
-        int m = (seconds - 3600 * h) / 60;
-        int s = seconds - 3600 * h - 60 * m;
+        long h = seconds / 3600;
+        long m = (seconds - 3600 * h) / 60;
+        long s = seconds - 3600 * h - 60 * m;
         return string.Create(CultureInfo.InvariantCulture, $"{h}h{m}m{s}s");
     }
 

@@ -246,10 +246,7 @@ public sealed partial class DashBoard
             }
             // A finished construction waits for the clock's next check: it shows 0s until then.
             long r = Math.Max(0, c.currentBuildTime - (now - c.buildingQueue) / TicksPerSecond);
-            long hours = r / 3600;
-            long minutes = (r - 3600 * hours) / 60;
-            long seconds = r - 3600 * hours - 60 * minutes;
-            buildTime.Text = hours + "h" + minutes + "m" + seconds + "s";
+            buildTime.Text = BuildMachines.HoursMinutesSeconds(r);
         }
         else if (buildingstate != 0)
         {
