@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
@@ -100,8 +101,7 @@ public sealed partial class CompanyInfo
 
         ui.Label("ChangeTitle", card, loca.GetString("ui.info.changetitle")).At(24, 24, 560, 56)
             .Size(t.HeadingSize).Bold().NoWrap().Shrink(20).VAlign = VAlign.Middle;
-        var close = ui.PlainButton("ChangePanelClose", card, "").At(592, 16, 64, 64).WhenClicked(HideChange);
-        close.SetIcon(SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = t.Text;
+        ScreenFrame.CloseButton(ui, card, "ChangePanelClose", HideChange);
 
         var name = ui.Field("NameInput", card).At(24, 96, 624, t.ButtonHeight).WhenChanged(OnNameChange);
         name.CharacterLimit = 40;

@@ -45,8 +45,7 @@ public sealed class FoundPanel
 
         title = ui.Label("FoundTitle", card, "").At(24, 24, 544, 56).Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20);
         title.Wrap = false;
-        closeBtn = ui.PlainButton("FoundPanelClose", card).At(584, 20, 64, 64).WhenClicked(ClosePanel);
-        closeBtn.SetIcon(Corvessa.Ui.Drawing.SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = t.Text;
+        closeBtn = ScreenFrame.CloseButton(ui, card, "FoundPanelClose", ClosePanel);
 
         var stage = ui.Panel("FoundImageStage", card).At(24, 96, 176, 176);
         stage.Background = t.Background;

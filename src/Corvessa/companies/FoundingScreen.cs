@@ -69,8 +69,7 @@ public sealed class FoundCompany : IScreenController
             .Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20).NoWrap();
         logoCompanyName = ui.Label("LogoCompanyName", card, "").At(24, 68, 544, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
         logoCompanyName.TextColor = t.SecondaryText;
-        ui.PlainButton("LogoPanelClose", card).At(584, 20, 64, 64).WhenClicked(CloseColor)
-            .SetIcon(SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = t.Text;
+        ScreenFrame.CloseButton(ui, card, "LogoPanelClose", CloseColor);
         logoEditor = LogoEditor.Build(ui, card, 112, loca);
         ui.Button("LogoConfirmBtn", card, loca.GetString("ui.company.confirmlogo")).At(24, 112 + LogoEditor.Height + 24, 624, t.ButtonHeight)
             .WhenClicked(LogoPicked);

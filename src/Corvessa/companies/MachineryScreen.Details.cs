@@ -266,10 +266,9 @@ public sealed partial class BuildMachines
 
         var title = ui.Label("DetailsTitle", card).At(24, 24, 480, 56).Size(t.HeadingSize).Bold().NoWrap().Shrink(20);
         title.VAlign = VAlign.Middle;
-        var info = ui.PlainButton("MachineInfoBtn", card, "").At(512, 16, 64, 64).WhenClicked(ToggleInfo);
+        var info = ui.PlainButton("MachineInfoBtn", card, "").At(504, 20, 64, 64).WhenClicked(ToggleInfo);
         info.SetIcon(SpriteKeys.Icon("info"), 14, 14, 36, 36).Tint = t.Accent;
-        var close = ui.PlainButton("MachineDetailsClose", card, "").At(592, 16, 64, 64).WhenClicked(CloseDetails);
-        close.SetIcon(SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = t.Text;
+        ScreenFrame.CloseButton(ui, card, "MachineDetailsClose", CloseDetails);
 
         var picture = ui.Image("DetailsPicture", card).At(24, 100, 144, 144);
         var currentTitle = ui.Label("CurrentTitle", card, loca.GetString("ui.machinery.currentlevel")).At(192, 96, 456, 36)

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
@@ -48,8 +49,7 @@ public sealed class SelectAmountLayout
         var title = ui.Label("SelectAmountTitle", card, loca.GetString("ui.selectamount.title"))
             .At(24, 24, 544, 56).Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20);
         title.Wrap = false;
-        var close = ui.PlainButton("SelectAmountCloseBtn", card, "×").At(592, 16, 64, 64);
-        close.Label.FontSize = t.HeadingSize;
+        var close = ScreenFrame.CloseButton(ui, card, "SelectAmountCloseBtn");
 
         var description = ui.Label("SelectAmountDescription", card, "")
             .At(24, 96, 624, 112).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);

@@ -1,3 +1,5 @@
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
 
@@ -15,5 +17,17 @@ public static class ScreenFrame
         ui.Label("Title", content, title).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin)
             .Size(t.TitleSize).Bold().Align(HAlign.Left, VAlign.Middle).NoWrap().Shrink(24);
         return content;
+    }
+
+    /// <summary>
+    /// The close button in a popup card's top right corner, level with a heading at the card's top: a cross
+    /// inside the card's 24-unit margin. Name it "...Close" or "...CloseBtn" so that Esc finds it too.
+    /// </summary>
+    public static Button CloseButton(UiBuilder ui, Widget card, string name, Action? onClick = null)
+    {
+        var b = ui.PlainButton(name, card).Anchor(1, 0, 1, 0, -88, 20, -24, 84);
+        if (onClick != null) b.WhenClicked(onClick);
+        b.SetIcon(SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = ui.Theme.Text;
+        return b;
     }
 }
