@@ -157,6 +157,38 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void A_growing_picture_reuses_a_few_textures_and_the_cache_keeps_to_its_memory_budget()
+    {
+        const long budget = 4 * 1024 * 1024;
+        var red = Rgba.Hex(0xD6342C);
+        var (grown, bytes, px) = w.Run(() =>
+        {
+            using var sprites = new SpriteCache(_ => { }, budget);
+            var renderer = new Rendering.Renderer(w.Fonts, sprites);
+            void Frame(float size, string key)
+            {
+                var list = Page();
+                list.Sprite(new RectF(100, 100, size, size), key, red);
+                w.Window.RenderCanvas(renderer, list);
+            }
+            // A puff of dust growing by a unit every frame.
+            for (int s = 80; s <= 170; s++) Frame(s, SpriteKeys.LogoBackground(0));
+            int afterGrowth = sprites.Count;
+            // Large pictures one after another: about 1.6 MB of texture each.
+            for (int i = SpriteKeys.LogoBackgroundCount - 1; i >= 0; i--) Frame(300, SpriteKeys.LogoBackground(i));
+            var img = w.Window.CanvasImage();
+            var result = new Pixels(img);
+            Raylib.UnloadImage(img);
+            return (afterGrowth, sprites.Bytes, result);
+        });
+
+        Assert.InRange(grown, 1, 16);
+        Assert.InRange(bytes, 1, budget);
+        Assert.True(Pixels.Near(px[250, 250], Renderer(red)), "the picture of the last frame is drawn");
+        Assert.True(Pixels.Near(px[105, 105], new Color(255, 255, 255, 255)), "at its size, not larger");
+    }
+
+    [Fact]
     public void Every_key_of_the_vocabulary_has_its_own_picture_and_unknown_keys_a_placeholder()
     {
         var keys = SpriteSheet.Sets.SelectMany(SpriteSheet.Keys).Where(k => k != "nothing/here").ToList();
