@@ -83,6 +83,37 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void Font_atlases_of_sizes_no_longer_shown_are_dropped_and_text_still_draws()
+    {
+        var (count, px) = w.Run(() =>
+        {
+            var files = Rendering.FontFiles.Find(_ => { }, out _)!;
+            using var fonts = new Rendering.FontCache(files, [], _ => { });
+            var renderer = new Rendering.Renderer(fonts, w.Sprites);
+            Pixels? last = null;
+            // A window dragged through many sizes asks for a new pixel size of the font on nearly every frame.
+            for (int size = 12; size <= 100; size++)
+            {
+                var list = Page();
+                list.Text(20, 20, "Lager", FontStyle.Bold, size, Rgba.Black);
+                list.Text(20, 400, "Lager", FontStyle.Regular, 40, Rgba.Black);
+                w.Window.RenderCanvas(renderer, list);
+                if (size == 100)
+                {
+                    var img = w.Window.CanvasImage();
+                    last = new Pixels(img);
+                    Raylib.UnloadImage(img);
+                }
+            }
+            return (fonts.Count, last!);
+        });
+
+        Assert.InRange(count, 2, 64);
+        Assert.True(px.Count(20, 20, 400, 150, new Color(0, 0, 0, 255), 60) > 1000, "the large text of the last frame is missing");
+        Assert.True(px.Count(20, 400, 200, 460, new Color(0, 0, 0, 255), 60) > 200, "the text shown all along is missing");
+    }
+
+    [Fact]
     public void The_game_s_symbols_are_in_the_atlases_and_not_drawn_as_question_marks()
     {
         long Glyph(string text, FontStyle style)
