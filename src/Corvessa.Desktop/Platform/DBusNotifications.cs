@@ -125,28 +125,22 @@ public sealed class DBusNotifications : INotifications
         await connection.CallMethodAsync(message, (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
     }
 
-    private void Load()
+    private void Load() => DesktopDataFolder.ReadJson(path, node =>
     {
-        if (!File.Exists(path)) return;
-        try
+        var root = node as JsonArray ?? throw new JsonException("not a list");
+        foreach (var n in root)
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonArray ?? throw new JsonException("not a list");
-            foreach (var n in root)
-            {
-                var o = n as JsonObject ?? throw new JsonException("not a reminder");
-                var r = new Reminder(o["id"]!.GetValue<int>(), o["channel"]!.GetValue<string>(), o["title"]!.GetValue<string>(),
-                    o["text"]!.GetValue<string>(), o["at"]!.GetValue<long>());
-                pending.Add(r);
-                nextId = Math.Max(nextId, r.Id + 1);
-            }
+            var o = n as JsonObject ?? throw new JsonException("not a reminder");
+            var r = new Reminder(o["id"]!.GetValue<int>(), o["channel"]!.GetValue<string>(), o["title"]!.GetValue<string>(),
+                o["text"]!.GetValue<string>(), o["at"]!.GetValue<long>());
+            pending.Add(r);
+            nextId = Math.Max(nextId, r.Id + 1);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
-        {
-            log($"notifications: {path} is damaged ({e.Message}); reminders dropped");
-            pending.Clear();
-            try { File.Move(path, path + ".bad", overwrite: true); } catch (IOException) { }
-        }
-    }
+    }, why =>
+    {
+        log($"notifications: {path} is damaged ({why}); reminders dropped");
+        pending.Clear();
+    });
 
     private void Store()
     {
