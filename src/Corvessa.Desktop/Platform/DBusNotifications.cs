@@ -93,10 +93,9 @@ public sealed class DBusNotifications : INotifications
             address = "unix:path=" + bus;
         }
         using var connection = new DBusConnection(address);
-        var work = SendOn(connection, title, body);
-        var winner = await Task.WhenAny(work, Task.Delay(TimeSpan.FromSeconds(5))).ConfigureAwait(false);
-        if (winner != work) throw new TimeoutException("the notification service did not answer within 5 s");
-        await work.ConfigureAwait(false);
+        // Leaving on a time-out disposes the connection, which ends the call still waiting.
+        try { await SendOn(connection, title, body).WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false); }
+        catch (TimeoutException) { throw new TimeoutException("the notification service did not answer within 5 s"); }
     }
 
     private static async Task SendOn(DBusConnection connection, string title, string body)
