@@ -32,37 +32,37 @@ public static class CommandLine
 
     private static readonly Option[] Options =
     [
-        new("--data-dir", "DIR", "folder for saves and settings (default $XDG_DATA_HOME/corvessa)", (o, v) => { o.DataDir = v; return null; }),
-        new("--lang", "de|en", "language of the game (default: the system language)", (o, v) =>
+        new("--data-dir", "DIR", "keep saves and settings in DIR (default $XDG_DATA_HOME/corvessa)", (o, v) => { o.DataDir = v; return null; }),
+        new("--lang", "de|en", "show the game in German or English (default: the system language)", (o, v) =>
         {
             if (v is not ("de" or "en")) return $"--lang takes de or en, not \"{v}\"";
             o.Language = v;
             return null;
         }),
-        new("--screenshot", "FILE", "write a PNG of the window to FILE before exiting", (o, v) => { o.Screenshot = v; return null; }),
-        new("--exit-after", "SECONDS", "quit after this many seconds", (o, v) =>
+        new("--open", "SCREEN", "open SCREEN after start-up instead of the news (e.g. market)", (o, v) =>
+        {
+            if (Array.IndexOf(Corvessa.Shell.GameShell.ScreenNames, v) < 0) return $"--open takes a screen name ({string.Join(", ", Corvessa.Shell.GameShell.ScreenNames)})";
+            o.OpenScreen = v;
+            return null;
+        }),
+        new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction; info: change, disband; machinery: details, lodge, help)", (o, v) => { o.OpenPanel = v; return null; }),
+        new("--menu", null, "open the left menu once the game has started", (o, _) => { o.OpenMenu = true; return null; }),
+        new("--screenshot", "FILE", "write a PNG of the window to FILE before exiting (after 3 s unless --exit-after says otherwise)", (o, v) => { o.Screenshot = v; return null; }),
+        new("--exit-after", "SECONDS", "quit after SECONDS of wall time", (o, v) =>
         {
             if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || s > 86400)
                 return $"--exit-after takes a number of seconds, not \"{v}\"";
             o.ExitAfterSeconds = s;
             return null;
         }),
-        new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction)", (o, v) => { o.OpenPanel = v; return null; }),
-        new("--sprite-sheet", "SET", "show one set of the game's pictures (faces, logos, business, buildings, luxury, events, icons)", (o, v) =>
+        new("--sprite-sheet", "SET", $"show one set of the game's drawn pictures ({string.Join(", ", Host.SpriteSheet.Sets)})", (o, v) =>
         {
             if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {string.Join(", ", Host.SpriteSheet.Sets)}";
             o.SpriteSheet = v;
             return null;
         }),
-        new("--open", "SCREEN", "open this screen after start-up instead of the news (e.g. market)", (o, v) =>
-        {
-            if (Array.IndexOf(Corvessa.Shell.GameShell.ScreenNames, v) < 0) return $"--open takes a screen name ({string.Join(", ", Corvessa.Shell.GameShell.ScreenNames)})";
-            o.OpenScreen = v;
-            return null;
-        }),
-        new("--menu", null, "open the left menu once the game has started", (o, _) => { o.OpenMenu = true; return null; }),
-        new("--dump-save", "FILE", "print a saved file (player, market, markethistory or a news value) as JSON and exit", (o, v) => { o.DumpSave = v; return null; }),
-        new("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
+        new("--dump-save", "FILE", "print a saved file (player, market, markethistory or a text holding a news value) as JSON and exit (2 if it does not decode)", (o, v) => { o.DumpSave = v; return null; }),
+        new("--help", null, "print the options", (o, _) => { o.Help = true; return null; }),
     ];
 
     public static string Usage()

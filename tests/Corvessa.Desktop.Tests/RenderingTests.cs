@@ -83,6 +83,37 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void Font_atlases_of_sizes_no_longer_shown_are_dropped_and_text_still_draws()
+    {
+        var (count, px) = w.Run(() =>
+        {
+            var files = Rendering.FontFiles.Find(_ => { }, out _)!;
+            using var fonts = new Rendering.FontCache(files, [], _ => { });
+            var renderer = new Rendering.Renderer(fonts, w.Sprites);
+            Pixels? last = null;
+            // A window dragged through many sizes asks for a new pixel size of the font on nearly every frame.
+            for (int size = 12; size <= 100; size++)
+            {
+                var list = Page();
+                list.Text(20, 20, "Lager", FontStyle.Bold, size, Rgba.Black);
+                list.Text(20, 400, "Lager", FontStyle.Regular, 40, Rgba.Black);
+                w.Window.RenderCanvas(renderer, list);
+                if (size == 100)
+                {
+                    var img = w.Window.CanvasImage();
+                    last = new Pixels(img);
+                    Raylib.UnloadImage(img);
+                }
+            }
+            return (fonts.Count, last!);
+        });
+
+        Assert.InRange(count, 2, 64);
+        Assert.True(px.Count(20, 20, 400, 150, new Color(0, 0, 0, 255), 60) > 1000, "the large text of the last frame is missing");
+        Assert.True(px.Count(20, 400, 200, 460, new Color(0, 0, 0, 255), 60) > 200, "the text shown all along is missing");
+    }
+
+    [Fact]
     public void The_game_s_symbols_are_in_the_atlases_and_not_drawn_as_question_marks()
     {
         long Glyph(string text, FontStyle style)
@@ -154,6 +185,38 @@ public sealed class RenderingTests(WindowThread w)
         Assert.True(Pixels.Near(px[200, 205], Renderer(fg)), "the star is in the foreground colour");
         Assert.True(Pixels.Near(px[200, 110], Renderer(bg)), "the disc is in the background colour");
         Assert.True(Pixels.Near(px[105, 105], new Color(255, 255, 255, 255)), "outside the disc the page shows");
+    }
+
+    [Fact]
+    public void A_growing_picture_reuses_a_few_textures_and_the_cache_keeps_to_its_memory_budget()
+    {
+        const long budget = 4 * 1024 * 1024;
+        var red = Rgba.Hex(0xD6342C);
+        var (grown, bytes, px) = w.Run(() =>
+        {
+            using var sprites = new SpriteCache(_ => { }, budget);
+            var renderer = new Rendering.Renderer(w.Fonts, sprites);
+            void Frame(float size, string key)
+            {
+                var list = Page();
+                list.Sprite(new RectF(100, 100, size, size), key, red);
+                w.Window.RenderCanvas(renderer, list);
+            }
+            // A puff of dust growing by a unit every frame.
+            for (int s = 80; s <= 170; s++) Frame(s, SpriteKeys.LogoBackground(0));
+            int afterGrowth = sprites.Count;
+            // Large pictures one after another: about 1.6 MB of texture each.
+            for (int i = SpriteKeys.LogoBackgroundCount - 1; i >= 0; i--) Frame(300, SpriteKeys.LogoBackground(i));
+            var img = w.Window.CanvasImage();
+            var result = new Pixels(img);
+            Raylib.UnloadImage(img);
+            return (afterGrowth, sprites.Bytes, result);
+        });
+
+        Assert.InRange(grown, 1, 16);
+        Assert.InRange(bytes, 1, budget);
+        Assert.True(Pixels.Near(px[250, 250], Renderer(red)), "the picture of the last frame is drawn");
+        Assert.True(Pixels.Near(px[105, 105], new Color(255, 255, 255, 255)), "at its size, not larger");
     }
 
     [Fact]

@@ -189,6 +189,21 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_readme_s_command_line_table_lists_the_options_of_help_in_its_order()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Corvessa.sln"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        static bool Synopsis(string s) => s.StartsWith("--", StringComparison.Ordinal);
+        var inHelp = CommandLine.Usage().Split('\n').Select(l => l.Trim()).Where(Synopsis)
+            .Select(l => System.Text.RegularExpressions.Regex.Split(l, " {2,}")[0]).ToList();
+        var inReadme = File.ReadLines(Path.Combine(dir!.FullName, "README.md"))
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .Select(l => l[3..l.IndexOf('`', 3)].Replace("\\|", "|")).ToList();
+        Assert.Equal(inHelp, inReadme);
+    }
+
+    [Fact]
     public void Analytics_events_are_appended_as_one_json_line_each()
     {
         var a = new FileAnalytics(dir, new Clock(), _ => { });

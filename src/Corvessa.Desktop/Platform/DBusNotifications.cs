@@ -93,10 +93,9 @@ public sealed class DBusNotifications : INotifications
             address = "unix:path=" + bus;
         }
         using var connection = new DBusConnection(address);
-        var work = SendOn(connection, title, body);
-        var winner = await Task.WhenAny(work, Task.Delay(TimeSpan.FromSeconds(5))).ConfigureAwait(false);
-        if (winner != work) throw new TimeoutException("the notification service did not answer within 5 s");
-        await work.ConfigureAwait(false);
+        // Leaving on a time-out disposes the connection, which ends the call still waiting.
+        try { await SendOn(connection, title, body).WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false); }
+        catch (TimeoutException) { throw new TimeoutException("the notification service did not answer within 5 s"); }
     }
 
     private static async Task SendOn(DBusConnection connection, string title, string body)
@@ -125,28 +124,22 @@ public sealed class DBusNotifications : INotifications
         await connection.CallMethodAsync(message, (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
     }
 
-    private void Load()
+    private void Load() => DesktopDataFolder.ReadJson(path, node =>
     {
-        if (!File.Exists(path)) return;
-        try
+        var root = node as JsonArray ?? throw new JsonException("not a list");
+        foreach (var n in root)
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonArray ?? throw new JsonException("not a list");
-            foreach (var n in root)
-            {
-                var o = n as JsonObject ?? throw new JsonException("not a reminder");
-                var r = new Reminder(o["id"]!.GetValue<int>(), o["channel"]!.GetValue<string>(), o["title"]!.GetValue<string>(),
-                    o["text"]!.GetValue<string>(), o["at"]!.GetValue<long>());
-                pending.Add(r);
-                nextId = Math.Max(nextId, r.Id + 1);
-            }
+            var o = n as JsonObject ?? throw new JsonException("not a reminder");
+            var r = new Reminder(o["id"]!.GetValue<int>(), o["channel"]!.GetValue<string>(), o["title"]!.GetValue<string>(),
+                o["text"]!.GetValue<string>(), o["at"]!.GetValue<long>());
+            pending.Add(r);
+            nextId = Math.Max(nextId, r.Id + 1);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
-        {
-            log($"notifications: {path} is damaged ({e.Message}); reminders dropped");
-            pending.Clear();
-            try { File.Move(path, path + ".bad", overwrite: true); } catch (IOException) { }
-        }
-    }
+    }, why =>
+    {
+        log($"notifications: {path} is damaged ({why}); reminders dropped");
+        pending.Clear();
+    });
 
     private void Store()
     {

@@ -77,6 +77,24 @@ public sealed class DesktopDataFolder : IDataFolder
         }
     }
 
+    /// <summary>
+    /// Reads one of the program's own JSON files with <paramref name="read"/>. A file that does not parse or
+    /// holds the wrong shapes is kept aside as NAME.bad (so the next write does not destroy what a player may
+    /// still want) and <paramref name="damaged"/> is told why; the caller then starts empty.
+    /// </summary>
+    public static void ReadJson(string path, Action<System.Text.Json.Nodes.JsonNode?> read, Action<string> damaged)
+    {
+        if (!File.Exists(path)) return;
+        try { read(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        {
+            string why = e.Message;
+            try { File.Move(path, path + ".bad", overwrite: true); }
+            catch (IOException m) { why += $"; it could not be moved aside: {m.Message}"; }
+            damaged(why);
+        }
+    }
+
     private static void TryDelete(string f)
     {
         try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -23,26 +23,19 @@ public sealed class JsonPreferences : IPreferences
         Load();
     }
 
-    private void Load()
+    private void Load() => DesktopDataFolder.ReadJson(path, node =>
     {
-        if (!File.Exists(path)) return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            if (root["ints"] is JsonObject io)
-                foreach (var (k, v) in io) ints[k] = v!.GetValue<int>();
-            if (root["strings"] is JsonObject so)
-                foreach (var (k, v) in so) strings[k] = v!.GetValue<string>();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
-        {
-            ints.Clear();
-            strings.Clear();
-            log($"prefs: {path} is damaged ({e.Message}); kept as {FileName}.bad, starting with empty preferences");
-            try { File.Move(path, path + ".bad", overwrite: true); }
-            catch (IOException m) { log($"prefs: cannot move the damaged file aside: {m.Message}"); }
-        }
-    }
+        var root = node as JsonObject ?? throw new JsonException("not an object");
+        if (root["ints"] is JsonObject io)
+            foreach (var (k, v) in io) ints[k] = v!.GetValue<int>();
+        if (root["strings"] is JsonObject so)
+            foreach (var (k, v) in so) strings[k] = v!.GetValue<string>();
+    }, why =>
+    {
+        ints.Clear();
+        strings.Clear();
+        log($"prefs: {path} is damaged ({why}); kept as {FileName}.bad, starting with empty preferences");
+    });
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
 

@@ -100,23 +100,17 @@ public sealed class LocalGameServices : IGameServices
         return Path.Combine(dir, name + ".sav");
     }
 
-    private void Load()
+    private void Load() => DesktopDataFolder.ReadJson(statePath, node =>
     {
-        if (!File.Exists(statePath)) return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(statePath)) as JsonObject ?? throw new JsonException("not an object");
-            if (root["unlocked"] is JsonArray ua) foreach (var n in ua) unlocked.Add(n!.GetValue<string>());
-            if (root["steps"] is JsonObject so) foreach (var (k, v) in so) achievementSteps[k] = v!.GetValue<int>();
-            if (root["scores"] is JsonObject sc) foreach (var (k, v) in sc) bestScores[k] = v!.GetValue<long>();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
-        {
-            log($"gameservices: {statePath} is damaged ({e.Message}); kept as .bad");
-            unlocked.Clear(); achievementSteps.Clear(); bestScores.Clear();
-            try { File.Move(statePath, statePath + ".bad", overwrite: true); } catch (IOException) { }
-        }
-    }
+        var root = node as JsonObject ?? throw new JsonException("not an object");
+        if (root["unlocked"] is JsonArray ua) foreach (var n in ua) unlocked.Add(n!.GetValue<string>());
+        if (root["steps"] is JsonObject so) foreach (var (k, v) in so) achievementSteps[k] = v!.GetValue<int>();
+        if (root["scores"] is JsonObject sc) foreach (var (k, v) in sc) bestScores[k] = v!.GetValue<long>();
+    }, why =>
+    {
+        log($"gameservices: {statePath} is damaged ({why}); kept as .bad");
+        unlocked.Clear(); achievementSteps.Clear(); bestScores.Clear();
+    });
 
     private void Store()
     {

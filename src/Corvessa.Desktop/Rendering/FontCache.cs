@@ -4,15 +4,18 @@ using Raylib_cs;
 namespace Corvessa.Desktop.Rendering;
 
 /// <summary>
-/// One raylib font atlas per face and pixel size actually used, loaded on first use on the game thread and
-/// kept for the run. The atlases hold ASCII, Latin-1, the game's symbols and every character of the data tables.
+/// One raylib font atlas per face and pixel size actually used, loaded on first use on the game thread. The
+/// atlases hold ASCII, Latin-1, the game's symbols and every character of the data tables. Resizing the window
+/// asks for new pixel sizes, so the least recently used atlases are dropped once more than a few dozen pile up.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
     private readonly FontFiles files;
     private readonly int[] codepoints;
-    private readonly Dictionary<(FontStyle, int), Font> atlases = new();
+    private const int Capacity = 64;
+    private readonly Dictionary<(FontStyle, int), (Font Font, long LastUsed)> atlases = new();
     private readonly Action<string> log;
+    private long frame;
 
     public FontCache(FontFiles files, IEnumerable<string> extraTexts, Action<string> log)
     {
@@ -23,15 +26,25 @@ public sealed class FontCache : IDisposable
 
     public int CodepointCount => codepoints.Length;
 
+    public int Count => atlases.Count;
+
+    /// <summary>Called before each drawn frame: atlases the frame asks for are kept when old ones are dropped.</summary>
+    public void BeginFrame() => frame++;
+
     /// <summary>Size in whole pixels: one atlas per size the toolkit asks for.</summary>
     public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 4, 400);
 
     public Font Get(FontStyle style, float size)
     {
         int px = PixelSize(size);
-        if (atlases.TryGetValue((style, px), out var f)) return f;
+        if (atlases.TryGetValue((style, px), out var held))
+        {
+            atlases[(style, px)] = (held.Font, frame);
+            return held.Font;
+        }
+        if (atlases.Count >= Capacity) DropOld();
         string path = files.For(style);
-        f = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
+        var f = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
         // An unreadable file gives raylib's built-in font back and still counts as valid.
         if (f.Texture.Id == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
@@ -39,8 +52,20 @@ public sealed class FontCache : IDisposable
             f = Raylib.GetFontDefault();
         }
         else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        atlases[(style, px)] = f;
+        atlases[(style, px)] = (f, frame);
         return f;
+    }
+
+    /// <summary>Unloads the least recently used atlases down to three quarters of the limit, never one of this frame.</summary>
+    private void DropOld()
+    {
+        uint def = Raylib.GetFontDefault().Texture.Id;
+        foreach (var kv in atlases.Where(kv => kv.Value.LastUsed < frame).OrderBy(kv => kv.Value.LastUsed).ToList())
+        {
+            if (atlases.Count < Capacity * 3 / 4) break;
+            if (kv.Value.Font.Texture.Id != def) Raylib.UnloadFont(kv.Value.Font);
+            atlases.Remove(kv.Key);
+        }
     }
 
     /// <summary>Characters every atlas holds.</summary>
@@ -80,7 +105,7 @@ public sealed class FontCache : IDisposable
     public void Dispose()
     {
         uint def = Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in atlases.Values)
+        foreach (var (f, _) in atlases.Values)
             if (f.Texture.Id != def) Raylib.UnloadFont(f);
         atlases.Clear();
     }

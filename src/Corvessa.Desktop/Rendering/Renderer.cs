@@ -17,6 +17,7 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
     public void Prepare(DrawList list, float scale = 1)
     {
         sprites.BeginFrame();
+        fonts.BeginFrame();
         foreach (var c in list.Commands)
             if (c.Kind == DrawKind.Sprite && c.Key != null && c.Rect.W > 0 && c.Rect.H > 0)
                 sprites.Ensure(c.Key, c.Rect.W * scale, c.Rect.H * scale);

@@ -4,30 +4,45 @@ using Raylib_cs;
 namespace Corvessa.Desktop.Sprites;
 
 /// <summary>
-/// Pictures painted from their key into render textures at the size they are shown, twice as large and
-/// filtered down so edges come out smooth. Made on the game thread outside any other texture drawing;
-/// the least recently used ones are dropped when too many sizes pile up.
+/// Pictures painted from their key into render textures at about the size they are shown, twice as large and
+/// filtered down so edges come out smooth. Made on the game thread outside any other texture drawing.
+/// Painted sizes come in classes (exact up to 32 pixels, then eight steps per doubling), so a picture that
+/// grows in an animation reuses a few textures instead of painting a new one every frame; the least recently
+/// used pictures are dropped when too many pile up or they hold too much memory.
 /// </summary>
-public sealed class SpriteCache(Action<string> log) : IDisposable
+public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCache.DefaultByteBudget) : IDisposable
 {
     private const int Supersample = 2;
     private const int MaxSide = 2048;
     private const int Capacity = 400;
+    public const long DefaultByteBudget = 256L * 1024 * 1024;
 
     private sealed class Entry
     {
         public RenderTexture2D Target;
+        public long Bytes;
         public long LastUsed;
     }
 
     private readonly Dictionary<(string, int, int), Entry> entries = new();
     private readonly HashSet<string> unknownLogged = new(StringComparer.Ordinal);
-    private long frame;
+    private long frame, bytes;
 
     public int Count => entries.Count;
 
-    public static (int W, int H) PixelSize(float w, float h) =>
-        (Math.Clamp((int)MathF.Ceiling(w), 1, MaxSide / Supersample), Math.Clamp((int)MathF.Ceiling(h), 1, MaxSide / Supersample));
+    /// <summary>Texture memory the cached pictures hold.</summary>
+    public long Bytes => bytes;
+
+    /// <summary>The size a picture shown at w × h pixels is painted at (before supersampling).</summary>
+    public static (int W, int H) PixelSize(float w, float h) => (SizeClass(w), SizeClass(h));
+
+    private static int SizeClass(float px)
+    {
+        int n = Math.Clamp((int)MathF.Ceiling(px), 1, MaxSide / Supersample);
+        if (n <= 32) return n;
+        int step = 1 << (BitOperations.Log2((uint)n) - 3);
+        return (n + step - 1) / step * step;
+    }
 
     public void BeginFrame() => frame++;
 
@@ -40,7 +55,8 @@ public sealed class SpriteCache(Action<string> log) : IDisposable
             e.LastUsed = frame;
             return;
         }
-        if (entries.Count >= Capacity) Evict();
+        long size = 4L * pw * Supersample * ph * Supersample;
+        MakeRoom(size);
         var target = Raylib.LoadRenderTexture(pw * Supersample, ph * Supersample);
         Raylib.BeginTextureMode(target);
         // Transparent white around the shapes, so filtered edges of white pictures stay white.
@@ -53,7 +69,8 @@ public sealed class SpriteCache(Action<string> log) : IDisposable
         }
         Raylib.EndTextureMode();
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        entries[(key, pw, ph)] = new Entry { Target = target, LastUsed = frame };
+        entries[(key, pw, ph)] = new Entry { Target = target, Bytes = size, LastUsed = frame };
+        bytes += size;
     }
 
     /// <summary>Draws a picture made by <see cref="Ensure"/> (at <paramref name="scale"/> pixels per unit) stretched into the rectangle.</summary>
@@ -65,11 +82,18 @@ public sealed class SpriteCache(Action<string> log) : IDisposable
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0, tint);
     }
 
-    private void Evict()
+    /// <summary>
+    /// Before a new picture: when the cache is full, drops the least recently used pictures down to three
+    /// quarters of the limits (so this does not run on every new picture). Pictures of the frame being drawn stay.
+    /// </summary>
+    private void MakeRoom(long incoming)
     {
-        foreach (var kv in entries.Where(kv => kv.Value.LastUsed < frame).OrderBy(kv => kv.Value.LastUsed).Take(Capacity / 4).ToList())
+        if (entries.Count < Capacity && bytes + incoming <= byteBudget) return;
+        foreach (var kv in entries.Where(kv => kv.Value.LastUsed < frame).OrderBy(kv => kv.Value.LastUsed).ToList())
         {
+            if (entries.Count < Capacity * 3 / 4 && bytes + incoming <= byteBudget * 3 / 4) break;
             Raylib.UnloadRenderTexture(kv.Value.Target);
+            bytes -= kv.Value.Bytes;
             entries.Remove(kv.Key);
         }
     }
@@ -78,5 +102,6 @@ public sealed class SpriteCache(Action<string> log) : IDisposable
     {
         foreach (var e in entries.Values) Raylib.UnloadRenderTexture(e.Target);
         entries.Clear();
+        bytes = 0;
     }
 }
