@@ -136,8 +136,12 @@ public class ConstructionTests
             g.Player.corpValueBonus = 77;
             a.baseProduction = 5;
             a.startProductDiscount = 4f;
+            int refreshes = g.Shell.SetCompaniesCount;
 
             g.Dm.RebuildCompanies();
+
+            // The company list is rebuilt once for the whole rebuild, not once per level.
+            Assert.Equal(refreshes + 1, g.Shell.SetCompaniesCount);
 
             // Acme: (10 own + 0+5+10+15 added − 3−3 removed) × 2; Tools: 20 own + 0+5 added.
             Assert.Equal(68 + 25, g.Player.usedEmission);
