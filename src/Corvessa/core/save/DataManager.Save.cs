@@ -149,7 +149,7 @@ public partial class DataManager
             playerData.newsItems!.Add("<color=red>" + loca.GetString("general.errorreset") + "</color>");
             playerData.newCoins = 3_000_000;
             playerData.emissionCapacity = 3_000;
-            services.Preferences.SetInt("tutorial", 0);
+            services.Preferences.SetInt(TutorialPref, 0);
         }
 
         playerData.CheckVoids(this);
