@@ -98,15 +98,7 @@ public partial class DataManager
             c.bonusProduction = 1;
             c.speedProduction = 1;
             c.startProductDiscount = 1;
-            int times = c.companiesMerged + 1;
-            e += (long)c.companyType.emissionCost * times;
-            foreach (var m in GetMachineryByBusinessType(c.companyType))
-            {
-                for (int k = 0; k <= c.machineLevels[1] && k < m.levelEmission.Count; k++)
-                    if (m.levelEmission[k] > 0) e += (long)m.levelEmission[k] * times;
-                for (int k = 0; k <= c.machineLevels[4] && k < m.levelEmission.Count; k++)
-                    if (m.levelEmission[k] < 0) e += (long)m.levelEmission[k] * times;
-            }
+            e += GetCompanyEmissions(c);
         }
         p.usedEmission = (int)e;
         p.Capacity = 0;

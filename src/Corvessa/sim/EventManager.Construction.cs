@@ -55,6 +55,13 @@ public sealed partial class EventManager
     /// <summary>Raises slot <paramref name="machineIndex"/> by one level and applies that level's effects.</summary>
     public void UpgradeMachine(int machineIndex, Machinery toBuy, Company whichCompany, bool silent)
     {
+        ApplyLevel(machineIndex, toBuy, whichCompany, silent);
+        db?.SetCompanies(Dm.playerData.playerCompanies, false);
+    }
+
+    /// <summary>The effects of one level, without the dashboard refresh.</summary>
+    private void ApplyLevel(int machineIndex, Machinery toBuy, Company whichCompany, bool silent)
+    {
         var dm = Dm;
         var p = dm.playerData;
         var c = whichCompany;
@@ -85,11 +92,12 @@ public sealed partial class EventManager
         if (!silent)
             News.Add(dm.loca.GetString("event.building", c.companyName, dm.loca.GetString("machinery." + toBuy.machName),
                 L.ToString(CultureInfo.InvariantCulture)));
-
-        db?.SetCompanies(p.playerCompanies, false);
     }
 
-    /// <summary>Re-applies every built level of every company from scratch (after the caller reset the sums).</summary>
+    /// <summary>
+    /// Re-applies every built level of every company from scratch (after the caller reset the sums).
+    /// The dashboard's company list is rebuilt once at the end, not after each of the many levels.
+    /// </summary>
     public void UpdateAllMachines()
     {
         var dm = Dm;
@@ -103,9 +111,10 @@ public sealed partial class EventManager
                 c.machineLevels[k] = 0;
                 if (k >= types.Count) continue;
                 L = Math.Min(L, types[k].levelCosts.Count - 1);
-                for (int n = 0; n < L; n++) UpgradeMachine(k, types[k], c, true);
+                for (int n = 0; n < L; n++) ApplyLevel(k, types[k], c, true);
             }
             dm.CalculateProduction(c);
         }
+        db?.SetCompanies(p.playerCompanies, false);
     }
 }

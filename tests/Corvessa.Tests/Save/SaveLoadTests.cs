@@ -82,6 +82,36 @@ public class SaveLoadTests
         Assert.Contains(pf.LogLines, l => l.Contains("without its type, buildings or positions"));
     }
 
+    public static TheoryData<string> Breakages => new(Break.Keys);
+
+    private static readonly Dictionary<string, Action<Company>> Break = new()
+    {
+        ["negative building level"] = c => c.machineLevels[1] = -5,
+        ["business without end product"] = c => c.companyType.endProduct = null!,
+        ["business without start products"] = c => c.companyType.startProducts = null!,
+        ["start product missing"] = c => c.companyType.startProducts[0] = null!,
+        ["start amounts missing"] = c => c.companyType.startProductsAmount = null!,
+        ["position without a manager"] = c => c.management[4] = null!,
+        ["manager without skills"] = c => c.management[0].skills = null!,
+        ["no manager market"] = c => c.managerMarket = null!,
+        ["candidate with two skills"] = c => c.managerMarket[0].skills = [1f, 2f],
+    };
+
+    [Theory, MemberData(nameof(Breakages))]
+    public void A_company_the_simulation_cannot_run_on_counts_as_damaged(string breakage)
+    {
+        var (pf, first, _) = SavedGame();
+        Break[breakage](first.playerData.playerCompanies[3]);
+        pf.DataFolder.Files["/player"] = Convert.ToBase64String(first.getSaveData());
+        var c = NextRun(pf).playerData.playerCompanies[3];
+        // The sound preference copy is loaded in place of the damaged file.
+        Assert.True(c.machineLevels[1] >= 0);
+        Assert.NotNull(c.companyType.endProduct);
+        Assert.All(c.management, m => Assert.Equal(5, m.skills.Length));
+        Assert.All(c.managerMarket, m => Assert.Equal(5, m.skills.Length));
+        Assert.Contains(pf.LogLines, l => l.Contains("is damaged") && l.Contains("preference copy"));
+    }
+
     [Theory]
     [InlineData(1.1f, false)]
     [InlineData(1.05f, true)]

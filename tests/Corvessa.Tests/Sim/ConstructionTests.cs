@@ -118,6 +118,42 @@ public class ConstructionTests
     }
 
     [Fact]
+    public void RebuildingGivesWhatTheBuildingLevelsGiveWhateverWasThereBefore()
+    {
+        var g = new SimGame();
+        g.Dm.eventManager = g.Clock;
+        var a = g.AddCompany("Acme", 999f);
+        a.companiesMerged = 1;
+        a.machineLevels = [2, 3, 1, 0, 2, 0, 0, 1];
+        var b = g.AddCompany("Tools", type: g.Toolmaker);
+        b.machineLevels = [1, 1, 0, 0, 0, 0, 0, 0];
+        g.Player.bonusCapacity = 300;
+
+        for (int run = 0; run < 2; run++)
+        {
+            g.Player.usedEmission = 9999;
+            g.Player.Capacity = 123;
+            g.Player.corpValueBonus = 77;
+            a.baseProduction = 5;
+            a.startProductDiscount = 4f;
+            int refreshes = g.Shell.SetCompaniesCount;
+
+            g.Dm.RebuildCompanies();
+
+            // The company list is rebuilt once for the whole rebuild, not once per level.
+            Assert.Equal(refreshes + 1, g.Shell.SetCompaniesCount);
+
+            // Acme: (10 own + 0+5+10+15 added − 3−3 removed) × 2; Tools: 20 own + 0+5 added.
+            Assert.Equal(68 + 25, g.Player.usedEmission);
+            Assert.Equal(2 * 500 * 2 + 500 + 300, g.Player.Capacity);
+            Assert.Equal(10, g.Player.corpValueBonus);
+            Assert.Equal((30, 10), (a.baseProduction, b.baseProduction));
+            Assert.Equal((1.1f, 1f), (a.startProductDiscount, b.startProductDiscount));
+            Assert.Equal((60f, 10f), (a.currentProduction, b.currentProduction));
+        }
+    }
+
+    [Fact]
     public void AConstructionTheTableNoLongerHasIsDropped()
     {
         var (g, c) = Building(0, 10_000);

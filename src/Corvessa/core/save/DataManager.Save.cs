@@ -149,7 +149,7 @@ public partial class DataManager
             playerData.newsItems!.Add("<color=red>" + loca.GetString("general.errorreset") + "</color>");
             playerData.newCoins = 3_000_000;
             playerData.emissionCapacity = 3_000;
-            services.Preferences.SetInt("tutorial", 0);
+            services.Preferences.SetInt(TutorialPref, 0);
         }
 
         playerData.CheckVoids(this);
@@ -182,10 +182,19 @@ public partial class DataManager
         foreach (var c in p.playerCompanies)
         {
             if (c == null) throw new SaveFormatException("empty entry in the company list");
-            if (c.companyType == null || c.machineLevels?.Length != 8 || c.management?.Length != 10)
+            if (c.companyType == null || c.machineLevels?.Length != 8 || c.machineLevels.Min() < 0 || c.management?.Length != 10)
                 throw new SaveFormatException($"company \"{c.companyName}\" without its type, buildings or positions");
+            // Production reads the business's products, the management reads every position and candidate.
+            var t = c.companyType;
+            if (t.endProduct == null || t.startProducts == null || t.startProductsAmount?.Length != t.startProducts.Length
+                || Array.IndexOf(t.startProducts, null) >= 0)
+                throw new SaveFormatException($"company \"{c.companyName}\" with a business type without its products");
+            if (c.managerMarket == null || !c.management.All(SoundManager) || !c.managerMarket.All(SoundManager))
+                throw new SaveFormatException($"company \"{c.companyName}\" with a damaged manager");
         }
     }
+
+    private static bool SoundManager(Manager? m) => m?.skills?.Length == 5;
 
     /// <summary>Brings a state saved with other data tables up to the delivered ones, and saves it.</summary>
     public void UpdateVersion()
