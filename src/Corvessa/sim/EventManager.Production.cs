@@ -96,8 +96,8 @@ public sealed partial class EventManager
 
         if (currentTimeStep > 0) p.lastProduction = Now;
 
-        // The last step added its output after counting the stock; the warehouse figure follows it.
-        p.CalculateCapacity();
+        // The last step added its output after counting the stock; the warehouse figure and the top bar follow it.
+        Dm.SetTopBar();
 
         LoadingFinished();
     }

@@ -58,6 +58,9 @@ public class EndToEndTests
         g.Advance(20);
         Assert.True(g.Player.storedProducts[lumber] > 0, "the sawmill produced while the game was away");
         Assert.True(g.Player.storedProducts[logs] < 300);
+        // The top bar shows the stock the catch-up left, not the figure of the last save.
+        Assert.Equal(g.Player.storedProducts.Sum(), g.Player.usedCapacity);
+        Assert.StartsWith(": " + g.Player.usedCapacity.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")) + "/", g.Text("CapacityText"));
 
         g.Open("market");
         int made = g.Player.storedProducts[lumber];
