@@ -233,6 +233,34 @@ public sealed class UiRoot
         Input(new InputEvent(InputKind.PointerUp, x2, y2));
     }
 
+    /// <summary>
+    /// Taps <paramref name="field"/>, clears it and types <paramref name="text"/> key by key, then ends
+    /// the edit with Enter, as a player at a keyboard would.
+    /// </summary>
+    public void TypeInto(InputField field, string text)
+    {
+        Tap(field);
+        Key("End");
+        for (int i = field.Text.Length; i > 0; i--) Key("Backspace");
+        foreach (char c in text) Input(new InputEvent(InputKind.Char, Char: c));
+        Key("Enter");
+    }
+
+    private void Key(string key)
+    {
+        Input(new InputEvent(InputKind.KeyDown, Key: key));
+        Input(new InputEvent(InputKind.KeyUp, Key: key));
+    }
+
+    /// <summary>The widget named <paramref name="name"/> on the current screen or its popups, else on the topmost long-lived object that has one.</summary>
+    public Widget? FindAnywhere(string name)
+    {
+        if (Current?.FindWidget(name) is { } w) return w;
+        for (int i = overlays.Count - 1; i >= 0; i--)
+            if (overlays[i].FindWidget(name) is { } ow) return ow;
+        return null;
+    }
+
     // ---------------------------------------------------------------- input routing
 
     private bool pointerDown;

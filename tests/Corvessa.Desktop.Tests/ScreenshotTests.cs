@@ -140,13 +140,8 @@ public sealed class ScreenshotTests : IDisposable
             }
         }
 
-        private Widget Find(string name)
-        {
-            if (shell.ui.Current?.FindWidget(name) is { } w) return w;
-            foreach (var o in shell.ui.Overlays.Reverse())
-                if (o.FindWidget(name) is { } ow) return ow;
-            throw new KeyNotFoundException($"no widget {name} on {shell.ui.Current?.Name}");
-        }
+        private Widget Find(string name) =>
+            shell.ui.FindAnywhere(name) ?? throw new KeyNotFoundException($"no widget {name} on {shell.ui.Current?.Name}");
 
         public void Tap(string name)
         {
@@ -156,19 +151,8 @@ public sealed class ScreenshotTests : IDisposable
 
         public void Type(string field, string text)
         {
-            var f = (InputField)Find(field);
-            shell.ui.Tap(f);
-            Key("End");
-            for (int i = f.Text.Length; i > 0; i--) Key("Backspace");
-            foreach (char ch in text) shell.OnInput(new InputEvent(InputKind.Char, Char: ch));
-            Key("Enter");
+            shell.ui.TypeInto((InputField)Find(field), text);
             Frames(1);
-        }
-
-        private void Key(string key)
-        {
-            shell.OnInput(new InputEvent(InputKind.KeyDown, Key: key));
-            shell.OnInput(new InputEvent(InputKind.KeyUp, Key: key));
         }
 
         public void Open(string screen)

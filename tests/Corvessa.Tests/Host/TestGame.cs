@@ -92,14 +92,7 @@ public sealed class TestGame
         TryWidget<T>(name) ?? throw new KeyNotFoundException(
             $"No {typeof(T).Name} \"{name}\" on screen \"{Shell.ui.Current?.Name}\" or above it");
 
-    public T? TryWidget<T>(string name) where T : Widget
-    {
-        var ui = Shell.ui;
-        if (ui.Current?.FindWidget(name) is T w) return w;
-        foreach (var o in ui.Overlays.Reverse())
-            if (o.FindWidget(name) is T ow) return ow;
-        return null;
-    }
+    public T? TryWidget<T>(string name) where T : Widget => Shell.ui.FindAnywhere(name) as T;
 
     /// <summary>Taps the named widget where a player's finger would; fails when it is covered, hidden or disabled.</summary>
     public void Tap(string name)
@@ -114,13 +107,7 @@ public sealed class TestGame
     /// <summary>Taps the field, replaces its text by typing <paramref name="text"/>, and ends the edit with Enter.</summary>
     public void Type(string fieldName, string text)
     {
-        var field = Widget<InputField>(fieldName);
-        Shell.ui.Tap(field);
-        for (int i = field.Text.Length; i > 0; i--) Key("Backspace");
-        Key("End");
-        for (int i = field.Text.Length; i > 0; i--) Key("Backspace");
-        foreach (char c in text) Shell.OnInput(new InputEvent(InputKind.Char, Char: c));
-        Key("Enter");
+        Shell.ui.TypeInto(Widget<InputField>(fieldName), text);
         Frame();
     }
 
