@@ -39,10 +39,10 @@ public sealed partial class DashBoard
 
         if (changeVal)
         {
-            // Chosen again by its number, as the selector has always done; held inside the list.
-            int target = (dm.currentCompany?.companyID ?? 0) - 1;
-            if (companiesData.Count == 0) target = -1;
-            else target = Math.Clamp(target, 0, companiesData.Count - 1);
+            // The selected company is chosen again where it stands in the list; a company not in the list (after a
+            // disband, at start-up) gives way to the first one. Its number says nothing about its place once the
+            // player has reordered or disbanded companies.
+            int target = companiesData.Count == 0 ? -1 : Math.Max(0, companiesData.IndexOf(dm.currentCompany!));
             companies.SetWithoutNotify(Math.Max(0, target));
             ChangeCompany(target);
         }
