@@ -19,6 +19,7 @@ public sealed partial class EventManager
     }
 
     private Corvessa.Ui.Time.ScheduledCall? levelUpCall;
+    private LevelUpPopup? shownPopup;
 
     /// <summary>Seconds between two queued level-up popups.</summary>
     public const float LevelUpSpacing = 5f;
@@ -40,6 +41,9 @@ public sealed partial class EventManager
         string rewardLine = dm.loca.GetString("event.lvlupreward") + reward.ToString(CultureInfo.InvariantCulture) + "₵";
 
         var popup = new LevelUpPopup(level, headline, rewardLine);
+        // One level-up popup at a time: a newer one takes the place of one still shown.
+        shownPopup?.Close();
+        shownPopup = popup;
         db?.ShowPopup(popup);
         // The popup steps aside for the next one.
         scheduler.After(LevelUpSpacing - 0.5f, popup.Close);

@@ -88,8 +88,10 @@ public sealed partial class EventManager
         if (levelUpRunning)
         {
             levelUpRunning = false;
-            // Popups already on their way take the new entries along: one popup at a time.
-            if (levelUpCall is not { IsPending: true }) levelUpCall = scheduler.After(2f, LevelUp);
+            // The run's level-ups show 2 seconds after it, also while earlier popups are still on their way:
+            // the one chain of popups goes on from here (the next popup replaces the one shown).
+            levelUpCall?.Cancel();
+            levelUpCall = scheduler.After(2f, LevelUp);
         }
 
         db?.ChangeCompany(-1);
