@@ -32,6 +32,8 @@ public class Label : Widget
     /// <summary>Shrinks the font down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
     public bool AutoShrink { get; set; }
     public float MinFontSize { get; set; } = 14;
+    /// <summary>The labels it shares its size with (see <see cref="TextSizeGroup"/>), or null.</summary>
+    public TextSizeGroup? SizeGroup { get; internal set; }
     /// <summary>The text without markup (what a player reads).</summary>
     public string PlainText => Corvessa.Ui.Text.RichText.Strip(Text);
 }

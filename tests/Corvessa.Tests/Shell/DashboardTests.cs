@@ -260,8 +260,8 @@ public class DashboardStatusTests
         bar.SetData(1_234_567, used, capacity, 5, 300);
         Assert.Equal(SpriteKeys.Storage(image), bar.storageIcon.Sprite);
         Assert.Equal("₵: 1,234,567", g.Text("CoinText"));
-        Assert.Equal(": " + used + "/" + capacity, g.Text("CapacityText"));
-        Assert.Equal(": 5/300", g.Text("EmissionText"));
+        Assert.Equal(used + "/" + capacity, g.Text("CapacityText"));
+        Assert.Equal("5/300", g.Text("EmissionText"));
         // With nothing to go by, the picture stays.
         bar.SetData(0, 0, 0, 0, 0);
         Assert.Equal(SpriteKeys.Storage(image), bar.storageIcon.Sprite);
