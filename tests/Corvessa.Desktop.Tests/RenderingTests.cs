@@ -173,6 +173,28 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void Every_storage_picture_is_a_house_with_a_roof_and_fuller_stores_hold_more_crates()
+    {
+        var black = new Color(0, 0, 0, 255);
+        int Ink(Pixels px, int x0, int y0, int x1, int y1) => px.Count(x0, y0, x1, y1, black, 100);
+        int lastCrates = int.MaxValue;
+        foreach (int state in new[] { 0, 1, 2, 3, 4 })
+        {
+            var list = Page();
+            list.Sprite(new RectF(100, 100, 200, 200), SpriteKeys.Storage(state), Rgba.Black);
+            var px = Draw(list);
+            // A peak at the top centre and nothing in the upper corners: never a blank box, which reads as a missing letter.
+            Assert.True(Ink(px, 190, 120, 210, 140) > 40, $"storage {state} has no roof peak");
+            Assert.Equal(0, Ink(px, 100, 100, 130, 130));
+            Assert.Equal(0, Ink(px, 270, 100, 300, 130));
+            int crates = Ink(px, 150, 200, 250, 272);
+            Assert.True(crates <= lastCrates, $"storage {state} shows more crates than a fuller store");
+            lastCrates = crates;
+        }
+        Assert.Equal(0, lastCrates);
+    }
+
+    [Fact]
     public void A_logo_shows_its_shape_in_one_colour_and_its_symbol_in_the_other()
     {
         var bg = Rgba.Hex(0xD6342C);

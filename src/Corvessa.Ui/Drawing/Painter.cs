@@ -117,7 +117,8 @@ public sealed class Painter
         list.Rect(track with { W = kx - track.X }, Multiply(s.FillColor, tint), th / 2);
         var kr = new RectF(kx - knob / 2, r.Y, knob, knob);
         list.Ellipse(kr, Multiply(s.KnobColor, tint));
-        list.Outline(kr, Multiply(s.TrackColor, tint), 1, knob / 2);
+        // A ring in the fill colour sets the white knob off against a white card.
+        list.Outline(kr, Multiply(s.KnobBorderColor ?? s.FillColor, tint), MathF.Max(2, MathF.Round(knob / 12)), knob / 2);
     }
 
     private static void PaintProgress(ProgressBar p, RectF r, DrawList list, Rgba tint)

@@ -122,6 +122,8 @@ public class Slider : Widget
     public Rgba TrackColor { get; set; } = Rgba.Hex(0xDDE2EA);
     public Rgba FillColor { get; set; } = Rgba.Hex(0x2F7DF6);
     public Rgba KnobColor { get; set; } = Rgba.White;
+    /// <summary>The knob's ring; null = the fill colour.</summary>
+    public Rgba? KnobBorderColor { get; set; }
     public float Value { get => value; set => Set(value, true); }
     public float Normalized => Max > Min ? (value - Min) / (Max - Min) : 0;
     public event Action<float>? OnValueChanged;

@@ -149,7 +149,7 @@ public sealed partial class CompanyInfo : IScreenController
         logo.CompanyLogo(c.companyLogo);
         nameText.Text = c.companyName;
         levelText.Text = LevelLine(loca, c);
-        foundedText.Text = loca.GetString("info.founded") + c.foundedOn;
+        foundedText.Text = loca.GetString("info.founded") + loca.ShowDate(c.foundedOn);
 
         string endName = loca.GetString("resources." + type.endProduct.productName);
         productionText.Text = (c.prodPaused ? "0 " : c.currentProduction.ToString("N0", culture) + " ") + endName + " / h";

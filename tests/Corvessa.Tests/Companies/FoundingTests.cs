@@ -62,7 +62,7 @@ public class FoundingTests
     {
         var (g, _) = OpenFounding("de");
         Assert.Equal("Lizenzgebühr: 12.000₵", g.Text("BusinessEntry0Fee"));
-        Assert.Equal("Benötigte Stufe: 0", g.Text("BusinessEntry0ReqTier"));
+        Assert.Equal("Benötigte Klasse: 0", g.Text("BusinessEntry0ReqTier"));
     }
 
     [Fact]
