@@ -5,6 +5,7 @@ using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;
 
@@ -147,7 +148,7 @@ public sealed partial class CompanyInfo : IScreenController
 
         tierText.Text = loca.GetString("general.tier") + " " + type.tier.ToString(culture);
         logo.CompanyLogo(c.companyLogo);
-        nameText.Text = c.companyName;
+        nameText.Text = RichText.Escape(c.companyName);
         levelText.Text = LevelLine(loca, c);
         foundedText.Text = loca.GetString("info.founded") + loca.ShowDate(c.foundedOn);
 

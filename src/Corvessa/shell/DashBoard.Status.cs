@@ -3,6 +3,7 @@ using Corvessa.Core;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Shell;
 
@@ -54,7 +55,7 @@ public sealed partial class DashBoard
     }
 
     private string SelectorText(Company c) =>
-        c.companyName + " <size=20>" + (c.companyType?.endProductAbr ?? "") + "\n" + dm.loca.GetString("info.production") + " "
+        RichText.Escape(c.companyName) + " <size=20>" + (c.companyType?.endProductAbr ?? "") + "\n" + dm.loca.GetString("info.production") + " "
         + c.currentProduction.ToString("n2", Culture) + "/h</size>";
 
     private void ShowSelectedLogo()

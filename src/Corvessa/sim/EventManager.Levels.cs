@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Sim;
 
@@ -35,7 +36,7 @@ public sealed partial class EventManager
         var entry = lvlUpContents[0];
         int level = entry.companyLevel;
 
-        string headline = dm.loca.GetString("event.lvlupshort", entry.companyName, level.ToString(CultureInfo.InvariantCulture));
+        string headline = dm.loca.GetString("event.lvlupshort", RichText.Escape(entry.companyName), level.ToString(CultureInfo.InvariantCulture));
         CheckLevelUpAchievements(level);
         long reward = level >= 2 && level - 2 < dm.lvlRewards.Length ? dm.lvlRewards[level - 2] : 0;
         string rewardLine = dm.loca.GetString("event.lvlupreward") + reward.ToString(CultureInfo.InvariantCulture) + "₵";

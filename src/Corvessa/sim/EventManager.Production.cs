@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvessa.Core;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Sim;
 
@@ -168,7 +169,7 @@ public sealed partial class EventManager
                 lvlUpContents.Add(new Company { companyName = c.companyName, companyLevel = c.companyLevel });
                 levelUpRunning = true;
             }
-            News.Add(dm.loca.GetString("event.lvlup", c.companyName, c.companyLevel.ToString(CultureInfo.InvariantCulture)));
+            News.Add(dm.loca.GetString("event.lvlup", RichText.Escape(c.companyName), c.companyLevel.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
         return false;

@@ -142,6 +142,25 @@ public class FoundingTests
         Assert.Equal(canFound, g.Widget<Button>("FoundBtn").Enabled);
     }
 
+    [Fact]
+    public void TheNameFieldsTakeOneCharacterPastTheLimitAndNoMore()
+    {
+        var (g, _) = OpenFounding();
+        MakeRich(g);
+        Select(g, Farm);
+        g.Type("NameInput", new string('n', 32));
+        Assert.Equal(21, g.Text("NameInput").Length);
+        Assert.Equal("The name may have at most 20 characters.", g.Text("ErrorText"));
+        g.Tap("FoundPanelClose");
+
+        g.FoundCompany("Farm", "Green Acres");
+        g.Open("info");
+        g.Tap("ChangeBtn");
+        g.Type("NameInput", new string('n', 40));
+        Assert.Equal(21, g.Text("NameInput").Length);
+        Assert.Equal("The name may have at most 20 characters.", g.Text("NameError"));
+    }
+
     [Theory]
     [InlineData(10_000, 0, "You are 2,000₵ short.")]
     [InlineData(30_000, 500, "You are 460 emission rights short.")]
