@@ -131,6 +131,50 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void Typed_letters_of_other_scripts_and_emoji_are_drawn_from_a_face_that_has_them()
+    {
+        var black = new Color(0, 0, 0, 255);
+        (long Digest, int Ink) Glyph(string text)
+        {
+            var list = Page();
+            list.Text(20, 20, text, FontStyle.Regular, 48, Rgba.Black);
+            var px = Draw(list);
+            return (px.Digest(), px.Count(0, 0, 200, 120, black, 120));
+        }
+        var question = Glyph("?").Digest;
+        // Cyrillic, Greek and 😀 are in the game's own face but not in its first atlas; 👍 only in a fallback face.
+        foreach (string text in new[] { "Ж", "Ω", "😀", "👍" })
+        {
+            var (digest, ink) = Glyph(text);
+            Assert.True(digest != question, $"{text} is drawn as a question mark (a fallback face such as fonts-symbola must be installed)");
+            Assert.True(ink > 50, $"{text} is drawn blank");
+        }
+    }
+
+    [Fact]
+    public void A_fallback_run_sits_on_the_line_where_the_toolkit_measured_it()
+    {
+        const string text = "Ab👍cd";
+        float width = w.Run(() => w.Metrics.MeasureWidth(text, FontStyle.Regular, 40));
+        float before = w.Run(() => w.Metrics.MeasureWidth("Ab", FontStyle.Regular, 40));
+        float thumb = w.Run(() => w.Metrics.MeasureWidth("👍", FontStyle.Regular, 40));
+        Assert.True(thumb > 20, "the fallback glyph takes no width");
+        Assert.Equal(width, before + thumb + w.Run(() => w.Metrics.MeasureWidth("cd", FontStyle.Regular, 40)), 1);
+
+        var list = Page();
+        list.Text(20, 100, text, FontStyle.Regular, 40, Rgba.Black);
+        var px = Draw(list);
+        var black = new Color(0, 0, 0, 255);
+        int x0 = 20 + (int)before, x1 = 20 + (int)(before + thumb);
+        Assert.True(px.Count(x0, 100, x1, 150, black, 120) > 40, "the thumb is not where it was measured");
+        // Nothing above the line or below it, and the last letters end at the measured width.
+        Assert.Equal(0, px.Count(0, 0, 720, 96, black, 120));
+        Assert.Equal(0, px.Count(0, 156, 720, 400, black, 120));
+        Assert.True(px.Count(20 + (int)width - 20, 100, 20 + (int)width, 150, black, 120) > 0);
+        Assert.Equal(0, px.Count(20 + (int)width + 4, 100, 720, 150, black, 120));
+    }
+
+    [Fact]
     public void Nested_clips_intersect_and_popping_restores_the_outer_clip()
     {
         var red = Rgba.Hex(0xD6342C);
@@ -170,6 +214,28 @@ public sealed class RenderingTests(WindowThread w)
         Assert.True(Pixels.Near(px[120, 250], Renderer(Rgba.Hex(0x1E9E4A))));
         Assert.True(Pixels.Near(px[22, 202], new Color(255, 255, 255, 255)), "the ellipse leaves the corners");
         Assert.True(Pixels.Near(px[400, 250], new Color(0, 0, 0, 255)));
+    }
+
+    [Fact]
+    public void Every_storage_picture_is_a_house_with_a_roof_and_fuller_stores_hold_more_crates()
+    {
+        var black = new Color(0, 0, 0, 255);
+        int Ink(Pixels px, int x0, int y0, int x1, int y1) => px.Count(x0, y0, x1, y1, black, 100);
+        int lastCrates = int.MaxValue;
+        foreach (int state in new[] { 0, 1, 2, 3, 4 })
+        {
+            var list = Page();
+            list.Sprite(new RectF(100, 100, 200, 200), SpriteKeys.Storage(state), Rgba.Black);
+            var px = Draw(list);
+            // A peak at the top centre and nothing in the upper corners: never a blank box, which reads as a missing letter.
+            Assert.True(Ink(px, 190, 120, 210, 140) > 40, $"storage {state} has no roof peak");
+            Assert.Equal(0, Ink(px, 100, 100, 130, 130));
+            Assert.Equal(0, Ink(px, 270, 100, 300, 130));
+            int crates = Ink(px, 150, 200, 250, 272);
+            Assert.True(crates <= lastCrates, $"storage {state} shows more crates than a fuller store");
+            lastCrates = crates;
+        }
+        Assert.Equal(0, lastCrates);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
                     // The atlas of the size in pixels, drawn at the size in units: crisp at any scale.
                     // Started on a whole pixel, every glyph lands on whole pixels (advances are whole in the atlas).
                     var at = new Vector2(MathF.Round(r.X * scale) / scale, MathF.Round(r.Y * scale) / scale);
-                    Raylib.DrawTextEx(fonts.Get(c.Style, c.FontSize * scale), c.Text, at, FontCache.PixelSize(c.FontSize * scale) / scale, 0, col);
+                    fonts.Draw(c.Text, c.Style, FontCache.PixelSize(c.FontSize * scale), scale, at, col);
                     break;
                 case DrawKind.Sprite:
                     if (c.Key != null && r.W > 0 && r.H > 0 && c.Color.A > 0)

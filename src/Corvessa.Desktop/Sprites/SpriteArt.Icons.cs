@@ -207,22 +207,28 @@ public static partial class SpriteArt
         return true;
     }
 
-    /// <summary>A crate filled to the storage state's level (white; the empty part faint).</summary>
+    /// <summary>
+    /// A warehouse under a gable roof with crates stacked to the storage state's level (white): six when full,
+    /// three at half, two at a quarter, one below, none when empty, and crates piled onto the roof when over.
+    /// The roof keeps even the empty store from reading as a blank box.
+    /// </summary>
     private static void StorageState(Pen p, int state)
     {
         var w = White;
-        var faint = Hex(0xFFFFFF, 70);
-        float fill = state switch { 0 => 1f, 1 => 0.5f, 2 => 0.25f, 3 => 0.1f, 4 => 0f, _ => 1f };
-        p.Polyline(7, w, 12, 22, 12, 88, 88, 88, 88, 22);
-        p.Line(6, 22, 94, 22, 7, w);
-        p.Rect(19, 28, 62, 54, faint);
-        float h = 54 * fill;
-        if (h > 0) p.Rect(19, 82 - h, 62, h, w);
+        p.Polyline(8, w, 6, 46, 50, 12, 94, 46);
+        p.Line(17, 42, 17, 90, 7, w);
+        p.Line(83, 42, 83, 90, 7, w);
+        p.Line(8, 90, 92, 90, 7, w);
+        int crates = state switch { 0 => 6, 1 => 3, 2 => 2, 3 => 1, 4 => 0, _ => 6 };
+        for (int i = 0; i < crates; i++)
+        {
+            float x = 27 + (i % 3) * 16, y = 72 - (i / 3) * 16;
+            p.Round(x, y, 14, 14, 2, w);
+        }
         if (state == 5)
         {
-            p.Round(26, 2, 22, 18, 3, w);
-            p.Round(52, 6, 20, 14, 3, w);
-            p.Circle(84, 12, 12, w);
+            p.Round(30, 2, 16, 16, 2, w);
+            p.Round(54, 6, 16, 16, 2, w);
         }
     }
 

@@ -117,7 +117,8 @@ public sealed class Painter
         list.Rect(track with { W = kx - track.X }, Multiply(s.FillColor, tint), th / 2);
         var kr = new RectF(kx - knob / 2, r.Y, knob, knob);
         list.Ellipse(kr, Multiply(s.KnobColor, tint));
-        list.Outline(kr, Multiply(s.TrackColor, tint), 1, knob / 2);
+        // A ring in the fill colour sets the white knob off against a white card.
+        list.Outline(kr, Multiply(s.KnobBorderColor ?? s.FillColor, tint), MathF.Max(2, MathF.Round(knob / 12)), knob / 2);
     }
 
     private static void PaintProgress(ProgressBar p, RectF r, DrawList list, Rgba tint)
@@ -188,18 +189,33 @@ public sealed class Painter
         }
     }
 
-    /// <summary>The label's text laid out in its rectangle (shrunk to fit if it auto-shrinks).</summary>
+    /// <summary>
+    /// The label's text laid out in its rectangle: shrunk to fit if it auto-shrinks, and at the size its whole
+    /// size group fits at when it has one.
+    /// </summary>
     public TextBlock LayoutLabel(Label l, RectF r)
     {
         float width = l.Wrap ? MathF.Max(1, r.W) : float.PositiveInfinity;
+        float size = FitSize(l, r);
+        if (l.SizeGroup is { } group)
+            foreach (var m in group.Members)
+                if (m != l && !m.IsDestroyed && m.VisibleInTree && !string.IsNullOrEmpty(m.Text))
+                    size = MathF.Min(size, FitSize(m, m.Rect));
+        return text.Layout(l.Text, width, size, l.Style);
+    }
+
+    /// <summary>The size the label's text is drawn at on its own: its font size, or smaller until it fits.</summary>
+    private float FitSize(Label l, RectF r)
+    {
+        float width = l.Wrap ? MathF.Max(1, r.W) : float.PositiveInfinity;
         float size = l.FontSize;
+        if (!l.AutoShrink || string.IsNullOrEmpty(l.Text)) return size;
         var block = text.Layout(l.Text, width, size, l.Style);
-        if (!l.AutoShrink) return block;
         while (size > l.MinFontSize && (block.Height > r.H + 0.01f || block.Width > r.W + 0.01f || block.BrokeWord))
         {
             size = MathF.Max(l.MinFontSize, size - 2);
             block = text.Layout(l.Text, width, size, l.Style);
         }
-        return block;
+        return size;
     }
 }

@@ -12,10 +12,24 @@ public readonly record struct TextRun(string Text, bool Bold, bool Italic, float
 
 /// <summary>
 /// The simple markup of the game's texts: &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;, &lt;color=#RRGGBB[AA]&gt; or a colour name,
-/// their closing tags, and line breaks. Anything else in angle brackets is shown as it stands.
+/// their closing tags, and line breaks. Anything else in angle brackets is shown as it stands. Text between
+/// &lt;noparse&gt; and &lt;/noparse&gt; is shown as it stands too: that is how typed text goes into markup (<see cref="Escape"/>).
 /// </summary>
 public static class RichText
 {
+    private const string NoParse = "<noparse>", NoParseEnd = "</noparse>";
+
+    /// <summary>
+    /// Text a player typed (a company name), made safe to put into markup: it is shown exactly as typed, tags
+    /// and all, in the style around it. Text without '&lt;' needs nothing and comes back unchanged.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('<')) return text ?? "";
+        // A typed "</noparse>" ends the block and then stands alone, where it is no tag and so shown as it stands.
+        return NoParse + text.Replace(NoParseEnd, NoParseEnd + NoParseEnd + NoParse, StringComparison.Ordinal) + NoParseEnd;
+    }
+
     private static readonly Dictionary<string, Rgba> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = Rgba.Black, ["white"] = Rgba.White,
@@ -47,6 +61,15 @@ public static class RichText
         while (i < markup.Length)
         {
             char ch = markup[i];
+            if (ch == '<' && string.CompareOrdinal(markup, i, NoParse, 0, NoParse.Length) == 0)
+            {
+                int end = markup.IndexOf(NoParseEnd, i + NoParse.Length, StringComparison.Ordinal);
+                int stop = end < 0 ? markup.Length : end;
+                for (int k = i + NoParse.Length; k < stop; k++)
+                    if (markup[k] != '\r') sb.Append(markup[k]);
+                i = end < 0 ? stop : end + NoParseEnd.Length;
+                continue;
+            }
             if (ch == '<')
             {
                 int close = markup.IndexOf('>', i + 1);

@@ -9,6 +9,7 @@ public class InputField : Widget
 {
     private string text = "";
     private int caret;
+    private bool droppedHigh;
 
     public InputField(string name) : base(name) { BlocksInput = true; }
 
@@ -39,7 +40,8 @@ public class InputField : Widget
     private void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+            value = value[..(char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];
         if (value == text) { caret = Math.Clamp(caret, 0, text.Length); return; }
         text = value;
         caret = Math.Clamp(caret, 0, text.Length);
@@ -61,7 +63,11 @@ public class InputField : Widget
     public void TypeChar(char c)
     {
         if (ReadOnly || char.IsControl(c)) return;
-        if (CharacterLimit > 0 && text.Length >= CharacterLimit) return;
+        // A character outside the basic plane arrives as two halves: both go in, or neither.
+        if (char.IsLowSurrogate(c) && droppedHigh) { droppedHigh = false; return; }
+        droppedHigh = false;
+        int room = CharacterLimit > 0 ? CharacterLimit - text.Length : int.MaxValue;
+        if (room <= 0 || (char.IsHighSurrogate(c) && room < 2)) { droppedHigh = char.IsHighSurrogate(c); return; }
         if (!Accepts(c)) return;
         text = text.Insert(caret, c.ToString());
         caret++;
@@ -82,13 +88,23 @@ public class InputField : Widget
         switch (key)
         {
             case "Backspace":
-                if (!ReadOnly && caret > 0) { text = text.Remove(caret - 1, 1); caret--; OnValueChanged?.Invoke(text); }
+                if (!ReadOnly && caret > 0)
+                {
+                    int n = caret >= 2 && char.IsSurrogatePair(text[caret - 2], text[caret - 1]) ? 2 : 1;
+                    text = text.Remove(caret - n, n);
+                    caret -= n;
+                    OnValueChanged?.Invoke(text);
+                }
                 return false;
             case "Delete":
-                if (!ReadOnly && caret < text.Length) { text = text.Remove(caret, 1); OnValueChanged?.Invoke(text); }
+                if (!ReadOnly && caret < text.Length)
+                {
+                    text = text.Remove(caret, caret + 1 < text.Length && char.IsSurrogatePair(text[caret], text[caret + 1]) ? 2 : 1);
+                    OnValueChanged?.Invoke(text);
+                }
                 return false;
-            case "Left": caret = Math.Max(0, caret - 1); return false;
-            case "Right": caret = Math.Min(text.Length, caret + 1); return false;
+            case "Left": caret = Math.Max(0, caret - (caret >= 2 && char.IsSurrogatePair(text[caret - 2], text[caret - 1]) ? 2 : 1)); return false;
+            case "Right": caret = Math.Min(text.Length, caret + (caret + 1 < text.Length && char.IsSurrogatePair(text[caret], text[caret + 1]) ? 2 : 1)); return false;
             case "Home": caret = 0; return false;
             case "End": caret = text.Length; return false;
             case "Enter": case "KpEnter": case "Escape": return true;

@@ -32,6 +32,8 @@ public class Label : Widget
     /// <summary>Shrinks the font down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
     public bool AutoShrink { get; set; }
     public float MinFontSize { get; set; } = 14;
+    /// <summary>The labels it shares its size with (see <see cref="TextSizeGroup"/>), or null.</summary>
+    public TextSizeGroup? SizeGroup { get; internal set; }
     /// <summary>The text without markup (what a player reads).</summary>
     public string PlainText => Corvessa.Ui.Text.RichText.Strip(Text);
 }
@@ -120,6 +122,8 @@ public class Slider : Widget
     public Rgba TrackColor { get; set; } = Rgba.Hex(0xDDE2EA);
     public Rgba FillColor { get; set; } = Rgba.Hex(0x2F7DF6);
     public Rgba KnobColor { get; set; } = Rgba.White;
+    /// <summary>The knob's ring; null = the fill colour.</summary>
+    public Rgba? KnobBorderColor { get; set; }
     public float Value { get => value; set => Set(value, true); }
     public float Normalized => Max > Min ? (value - Min) / (Max - Min) : 0;
     public event Action<float>? OnValueChanged;

@@ -104,7 +104,7 @@ public sealed partial class CompanyInfo
         ScreenFrame.CloseButton(ui, card, "ChangePanelClose", HideChange);
 
         var name = ui.Field("NameInput", card).At(24, 96, 624, t.ButtonHeight).WhenChanged(OnNameChange);
-        name.CharacterLimit = 40;
+        name.CharacterLimit = CompanyNames.FieldLimit;
         name.Placeholder = loca.GetString("ui.company.name");
         var error = ui.Label("NameError", card).At(24, 190, 624, 36).Size(t.SmallSize).NoWrap().Shrink(14);
         error.TextColor = t.Loss;

@@ -5,6 +5,7 @@ using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;
 
@@ -147,9 +148,9 @@ public sealed partial class CompanyInfo : IScreenController
 
         tierText.Text = loca.GetString("general.tier") + " " + type.tier.ToString(culture);
         logo.CompanyLogo(c.companyLogo);
-        nameText.Text = c.companyName;
+        nameText.Text = RichText.Escape(c.companyName);
         levelText.Text = LevelLine(loca, c);
-        foundedText.Text = loca.GetString("info.founded") + c.foundedOn;
+        foundedText.Text = loca.GetString("info.founded") + loca.ShowDate(c.foundedOn);
 
         string endName = loca.GetString("resources." + type.endProduct.productName);
         productionText.Text = (c.prodPaused ? "0 " : c.currentProduction.ToString("N0", culture) + " ") + endName + " / h";

@@ -8,6 +8,12 @@ public static class CompanyNames
     public const int MinLength = 3, MaxLength = 20;
 
     /// <summary>
+    /// What a name field takes: one character more than a name may have, so that the player who types on
+    /// sees the "at most 20" message at the first character too many, and nothing more is taken after it.
+    /// </summary>
+    public const int FieldLimit = MaxLength + 1;
+
+    /// <summary>
     /// The text key of what is wrong with <paramref name="name"/> (too short, too long, taken, checked in that
     /// order), or null when the name may be used. Lengths count UTF-16 code units; a name is taken when another
     /// company carries it in any letter case. <paramref name="renaming"/> is the company being renamed: its own

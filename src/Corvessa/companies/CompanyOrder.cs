@@ -4,6 +4,7 @@ using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;
 
@@ -67,7 +68,7 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
             logo.View.Stretch(6, 6, 6, 6);
             logo.CompanyLogo(c.companyLogo);
 
-            var name = ui.Label("OrderName" + i, row, c.companyName).At(172, 20, 276, 48).Size(t.BodySize).Bold().NoWrap().Shrink(18);
+            var name = ui.Label("OrderName" + i, row, RichText.Escape(c.companyName)).At(172, 20, 276, 48).Size(t.BodySize).Bold().NoWrap().Shrink(18);
             name.VAlign = VAlign.Middle;
             var sub = ui.Label("OrderType" + i, row, dm.loca.GetString("business." + c.companyType.businessName) + " · "
                 + dm.loca.GetString("general.level") + " " + c.companyLevel.ToString(CultureInfo.InvariantCulture))

@@ -1,4 +1,5 @@
 using Corvessa.Companies;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Core;
 
@@ -44,7 +45,7 @@ public partial class DataManager
         }
 
         p.playerCompanies.Add(company);
-        (p.newsItems ??= new List<string>()).Add(loca.GetString("company.newsfounded", name));
+        (p.newsItems ??= new List<string>()).Add(loca.GetString("company.newsfounded", RichText.Escape(name)));
         return company;
     }
 }

@@ -5,6 +5,7 @@ using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Time;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;
 
@@ -155,7 +156,7 @@ public sealed class ConstructionAnimation
 
     private void ShowFinished()
     {
-        nameText.Text = companyName;
+        nameText.Text = RichText.Escape(companyName);
         title.Text = loca.GetString("company.constfinished");
         if (logo != null) logoView.CompanyLogo(logo);
         logoView.View.Visible = true;

@@ -64,7 +64,7 @@ public sealed class FoundPanel
 
         nameLabel = ui.Label("NameLabel", card, loca.GetString("ui.company.name")).At(24, 428, 624, 36).Size(t.SecondarySize).Bold();
         nameInput = ui.Field("NameInput", card).At(24, 468, 624, 88);
-        nameInput.CharacterLimit = 32;
+        nameInput.CharacterLimit = CompanyNames.FieldLimit;
         nameInput.Placeholder = loca.GetString("ui.company.name");
 
         errorLine = ui.Label("ErrorText", card, "").At(24, 564, 624, 64).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);

@@ -4,6 +4,7 @@ using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;
 
@@ -300,7 +301,7 @@ public sealed class FoundCompany : IScreenController
         if (companyName.Length == 0) return;
         foundPanel.Hide();
         currentName = companyName;
-        logoCompanyName.Text = companyName;
+        logoCompanyName.Text = RichText.Escape(companyName);
         logoEditor.Show(currentLogo);
         logoPanel.Visible = true;
         shell.SetMenuSliding(false);

@@ -4,6 +4,7 @@ using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;
 
@@ -219,7 +220,7 @@ public sealed partial class BuildMachines : IScreenController
         var p = dm.playerData;
         var loca = dm.loca;
         buildInProgres = c.buildingQueue != 0;
-        companyText.Text = c.companyName + " · " + loca.GetString("business." + c.companyType.businessName);
+        companyText.Text = RichText.Escape(c.companyName) + " · " + loca.GetString("business." + c.companyType.businessName);
 
         var types = dm.GetMachineryByBusinessType(c.companyType);
         var dim = new Rgba(77, 77, 77, 153);

@@ -1,5 +1,6 @@
 using Corvessa.Shell;
 using Corvessa.Sim;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Core;
 
@@ -120,7 +121,7 @@ public partial class DataManager
     {
         var c = currentCompany;
         if (c == null) return;
-        (playerData.newsItems ??= new List<string>()).Add(loca.GetString("event.disbanded", c.companyName));
+        (playerData.newsItems ??= new List<string>()).Add(loca.GetString("event.disbanded", RichText.Escape(c.companyName)));
         playerData.playerCompanies.Remove(c);
         UpdateVersion();
         currentCompany = playerData.playerCompanies.Count > 0 ? playerData.playerCompanies[0] : null;

@@ -28,6 +28,23 @@ public sealed class Loca
     public static CultureInfo CultureFor(string code) =>
         CultureInfo.GetCultureInfo(code == "de" ? "de-DE" : "en-US");
 
+    /// <summary>
+    /// A stored short date (a company's founding day, written in the language of that day) in the loaded
+    /// language: "12/24/2026" reads "24.12.2026" in German. The two languages write dates with different
+    /// separators, so the stored text tells which one wrote it; anything else is shown as stored.
+    /// </summary>
+    public string ShowDate(string? stored)
+    {
+        if (string.IsNullOrEmpty(stored)) return "";
+        foreach (string code in new[] { "en", "de" })
+        {
+            var c = CultureFor(code);
+            if (DateTime.TryParseExact(stored, c.DateTimeFormat.ShortDatePattern, c, DateTimeStyles.None, out var day))
+                return day.ToString("d", Culture);
+        }
+        return stored;
+    }
+
     public string GetString(string key) => Lookup(key, keys);
 
     public string GetString(string key, string?[,] keys) => Lookup(key, keys);

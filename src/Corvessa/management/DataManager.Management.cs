@@ -1,3 +1,5 @@
+using Corvessa.Ui.Text;
+
 namespace Corvessa.Core;
 
 public partial class DataManager
@@ -37,7 +39,7 @@ public partial class DataManager
         int trait = 0;
         if (elite)
         {
-            (p.newsItems ??= new List<string>()).Add(loca.GetString("event.elitemanager", c.companyName));
+            (p.newsItems ??= new List<string>()).Add(loca.GetString("event.elitemanager", RichText.Escape(c.companyName)));
             trait = rnd.Range(1, 4);
             services.Analytics.CustomEvent("eliteManagerfound", new Dictionary<string, object> { ["trait"] = "tr" + trait });
         }

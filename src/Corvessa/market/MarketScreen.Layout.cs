@@ -25,6 +25,7 @@ public sealed partial class MarketScreen
     private Label heading = null!;
     private Label warehouse = null!;
     private ProgressBar warehouseBar = null!;
+    private Button sellAll = null!;
 
     public IReadOnlyList<RowWidgets> Rows => rowWidgets;
 
@@ -81,11 +82,12 @@ public sealed partial class MarketScreen
         toggle.Label.TextColor = t.Accent;
         toggle.SetIcon(SpriteKeys.Icon("chart"), 20, 26, 36, 36).Tint = t.Accent;
         toggle.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(60, 4), new Vec2(-12, -4));
-        var sellAll = ui.Button("SellAllBtn", bar, L("ui.market.sellall")).At(380, 24, 316, t.ButtonHeight).WhenClicked(SellAll);
+        sellAll = ui.Button("SellAllBtn", bar, L("ui.market.sellall")).At(380, 24, 316, t.ButtonHeight).WhenClicked(SellAll);
         sellAll.Background = t.Loss;
         sellAll.PressedColor = Rgba.Hex(0xA8241E);
         sellAll.SetIcon(SpriteKeys.Icon("coins"), 20, 26, 36, 36);
         sellAll.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(60, 4), new Vec2(-12, -4));
+        TextSizeGroup.Of(toggle.Label, sellAll.Label);
     }
 
     /// <summary>One row per product of the market list, in list order.</summary>
@@ -127,6 +129,8 @@ public sealed partial class MarketScreen
             sell.Label.Style = FontStyle.Bold;
             sell.Label.TextColor = t.Accent;
             sell.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(6, 2), new Vec2(-6, -2));
+            // "Verkaufen" is longer than "Kaufen": the two shrink together.
+            TextSizeGroup.Of(buy.Label, sell.Label);
 
             var relay = new BuyProduct();
             relay.Init(p.productID, this);
@@ -139,13 +143,18 @@ public sealed partial class MarketScreen
         RefreshList();
     }
 
-    /// <summary>The warehouse line under the title: used, capacity and free space, and the fill bar.</summary>
+    /// <summary>
+    /// The warehouse line under the title: used, capacity and free space, and the fill bar. It shows the very
+    /// figures of the top bar (which follows every save and every production run), so the two never differ.
+    /// </summary>
     private void ShowWarehouse()
     {
         if (dm == null) return;
         var c = Culture;
-        int capacity = dm.playerData.GetCapacity();
-        int used = dm.playerData.usedCapacity;
+        var bar = shell.dashboard?.topBar;
+        bool fromBar = bar is { HasData: true };
+        int capacity = fromBar ? bar!.Capacity : dm.playerData.GetCapacity();
+        int used = fromBar ? bar!.UsedCapacity : dm.playerData.usedCapacity;
         warehouse.Text = dm.loca.GetString("ui.market.warehouse", used.ToString("N0", c), capacity.ToString("N0", c),
             Math.Max(0, capacity - used).ToString("N0", c));
         warehouseBar.Value = capacity > 0 ? (float)used / capacity : used > 0 ? 1 : 0;

@@ -50,7 +50,16 @@ public sealed partial class MarketScreen : IScreenController
         BuildLayout();
     }
 
-    public void Opened(Screen s) => OpenMarket();
+    public void Opened(Screen s)
+    {
+        if (shell.dashboard != null) shell.dashboard.topBar.DataChanged += ShowWarehouse;
+        OpenMarket();
+    }
+
+    public void Closed()
+    {
+        if (shell.dashboard != null) shell.dashboard.topBar.DataChanged -= ShowWarehouse;
+    }
 
     private ITutorialGuide? Guide => shell.Guide;
     private bool ChartOpen => openedProduct >= 0;
@@ -115,6 +124,8 @@ public sealed partial class MarketScreen : IScreenController
         if (dm == null) return;
         for (int i = 0; i < rows.Count && i < dm.marketItems.Length; i++) ShowRow(i, dm.marketItems[i]);
         heading.Text = L(DisplayHeadings[currentDisplay]);
+        // Selling everything is offered only while something is in stock.
+        sellAll.Enabled = dm.playerData.storedProducts.Any(n => n != 0);
         ShowWarehouse();
     }
 

@@ -3,6 +3,7 @@ using Corvessa.Core;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Widgets;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Shell;
 
@@ -39,10 +40,10 @@ public sealed partial class DashBoard
 
         if (changeVal)
         {
-            // Chosen again by its number, as the selector has always done; held inside the list.
-            int target = (dm.currentCompany?.companyID ?? 0) - 1;
-            if (companiesData.Count == 0) target = -1;
-            else target = Math.Clamp(target, 0, companiesData.Count - 1);
+            // The selected company is chosen again where it stands in the list; a company not in the list (after a
+            // disband, at start-up) gives way to the first one. Its number says nothing about its place once the
+            // player has reordered or disbanded companies.
+            int target = companiesData.Count == 0 ? -1 : Math.Max(0, companiesData.IndexOf(dm.currentCompany!));
             companies.SetWithoutNotify(Math.Max(0, target));
             ChangeCompany(target);
         }
@@ -54,7 +55,7 @@ public sealed partial class DashBoard
     }
 
     private string SelectorText(Company c) =>
-        c.companyName + " <size=20>" + (c.companyType?.endProductAbr ?? "") + "\n" + dm.loca.GetString("info.production") + " "
+        RichText.Escape(c.companyName) + " <size=20>" + (c.companyType?.endProductAbr ?? "") + "\n" + dm.loca.GetString("info.production") + " "
         + c.currentProduction.ToString("n2", Culture) + "/h</size>";
 
     private void ShowSelectedLogo()

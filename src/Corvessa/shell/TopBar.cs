@@ -30,22 +30,35 @@ public sealed class TopBar
         coinText.TextColor = t.BarText;
 
         storageIcon = ui.Image("StorageIcon", bar, storageIcons[4]).At(346, 28, 40, 40);
-        capacityText = ui.Label("CapacityText", bar).At(388, 0, 150, t.TopBarHeight).Size(22).NoWrap().Shrink(14);
+        capacityText = ui.Label("CapacityText", bar).At(394, 0, 144, t.TopBarHeight).Size(22).NoWrap().Shrink(14);
         capacityText.VAlign = VAlign.Middle;
         capacityText.TextColor = t.BarText;
 
         ui.Image("EmissionIcon", bar, SpriteKeys.Icon("emissions")).At(542, 28, 40, 40);
-        emissionText = ui.Label("EmissionText", bar).At(584, 0, 130, t.TopBarHeight).Size(22).NoWrap().Shrink(14);
+        emissionText = ui.Label("EmissionText", bar).At(590, 0, 124, t.TopBarHeight).Size(22).NoWrap().Shrink(14);
         emissionText.VAlign = VAlign.Middle;
         emissionText.TextColor = t.BarText;
     }
+
+    /// <summary>The warehouse figures shown now (used and capacity); other views of the warehouse show the same.</summary>
+    public int UsedCapacity { get; private set; }
+    public int Capacity { get; private set; }
+    /// <summary>True once the bar has shown the player's figures.</summary>
+    public bool HasData { get; private set; }
+
+    /// <summary>The bar shows new figures.</summary>
+    public event Action? DataChanged;
 
     public void SetData(long coins, int usedCapacity, int capacity, int usedEmission, int emission)
     {
         var c = culture();
         coinText.Text = "₵: " + coins.ToString("N0", c);
-        capacityText.Text = ": " + usedCapacity.ToString("N0", c) + "/" + capacity.ToString("N0", c);
-        emissionText.Text = ": " + usedEmission.ToString("N0", c) + "/" + emission.ToString("N0", c);
+        // The pictures stand before the storage and emission figures in place of a caption.
+        capacityText.Text = usedCapacity.ToString("N0", c) + "/" + capacity.ToString("N0", c);
+        emissionText.Text = usedEmission.ToString("N0", c) + "/" + emission.ToString("N0", c);
+        UsedCapacity = usedCapacity;
+        Capacity = capacity;
+        HasData = true;
 
         int image = StorageImageFor(usedCapacity, capacity, StorageImage);
         if (image != StorageImage && image >= 0)
@@ -53,6 +66,7 @@ public sealed class TopBar
             StorageImage = image;
             storageIcon.Sprite = storageIcons[image];
         }
+        DataChanged?.Invoke();
     }
 
     /// <summary>The storage picture for a fill; later rules override earlier ones, and with nothing to go by the old one stays.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvessa.Core;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Sim;
 
@@ -90,7 +91,7 @@ public sealed partial class EventManager
         if (toBuy.levelMuseum[L] > 0) p.corpValueBonus += toBuy.levelMuseum[L] * m;
 
         if (!silent)
-            News.Add(dm.loca.GetString("event.building", c.companyName, dm.loca.GetString("machinery." + toBuy.machName),
+            News.Add(dm.loca.GetString("event.building", RichText.Escape(c.companyName), dm.loca.GetString("machinery." + toBuy.machName),
                 L.ToString(CultureInfo.InvariantCulture)));
     }
 

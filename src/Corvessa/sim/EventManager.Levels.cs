@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Sim;
 
@@ -19,6 +20,7 @@ public sealed partial class EventManager
     }
 
     private Corvessa.Ui.Time.ScheduledCall? levelUpCall;
+    private LevelUpPopup? shownPopup;
 
     /// <summary>Seconds between two queued level-up popups.</summary>
     public const float LevelUpSpacing = 5f;
@@ -34,12 +36,15 @@ public sealed partial class EventManager
         var entry = lvlUpContents[0];
         int level = entry.companyLevel;
 
-        string headline = dm.loca.GetString("event.lvlupshort", entry.companyName, level.ToString(CultureInfo.InvariantCulture));
+        string headline = dm.loca.GetString("event.lvlupshort", RichText.Escape(entry.companyName), level.ToString(CultureInfo.InvariantCulture));
         CheckLevelUpAchievements(level);
         long reward = level >= 2 && level - 2 < dm.lvlRewards.Length ? dm.lvlRewards[level - 2] : 0;
         string rewardLine = dm.loca.GetString("event.lvlupreward") + reward.ToString(CultureInfo.InvariantCulture) + "₵";
 
         var popup = new LevelUpPopup(level, headline, rewardLine);
+        // One level-up popup at a time: a newer one takes the place of one still shown.
+        shownPopup?.Close();
+        shownPopup = popup;
         db?.ShowPopup(popup);
         // The popup steps aside for the next one.
         scheduler.After(LevelUpSpacing - 0.5f, popup.Close);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvessa.Core;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Sim;
 
@@ -88,8 +89,10 @@ public sealed partial class EventManager
         if (levelUpRunning)
         {
             levelUpRunning = false;
-            // Popups already on their way take the new entries along: one popup at a time.
-            if (levelUpCall is not { IsPending: true }) levelUpCall = scheduler.After(2f, LevelUp);
+            // The run's level-ups show 2 seconds after it, also while earlier popups are still on their way:
+            // the one chain of popups goes on from here (the next popup replaces the one shown).
+            levelUpCall?.Cancel();
+            levelUpCall = scheduler.After(2f, LevelUp);
         }
 
         db?.ChangeCompany(-1);
@@ -166,7 +169,7 @@ public sealed partial class EventManager
                 lvlUpContents.Add(new Company { companyName = c.companyName, companyLevel = c.companyLevel });
                 levelUpRunning = true;
             }
-            News.Add(dm.loca.GetString("event.lvlup", c.companyName, c.companyLevel.ToString(CultureInfo.InvariantCulture)));
+            News.Add(dm.loca.GetString("event.lvlup", RichText.Escape(c.companyName), c.companyLevel.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
         return false;

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Sim;
 
@@ -41,7 +42,7 @@ public sealed partial class EventManager
                     // retiresOn 0 means the manager never retires.
                     if (m.retiresOn > 0 && m.retiresOn < now)
                     {
-                        News.Add(m.firstName + " " + m.lastName + dm.loca.GetString("event.retired", c.companyName));
+                        News.Add(m.firstName + " " + m.lastName + dm.loca.GetString("event.retired", RichText.Escape(c.companyName)));
                         p.RemoveManagerFromSkipped(c, m.positionID);
                         int slot = m.positionID >= 0 && m.positionID < c.management.Length ? m.positionID : pos;
                         c.management[slot].CreateEmpty(slot, dm.loca);

@@ -62,7 +62,7 @@ public class FoundingTests
     {
         var (g, _) = OpenFounding("de");
         Assert.Equal("Lizenzgebühr: 12.000₵", g.Text("BusinessEntry0Fee"));
-        Assert.Equal("Benötigte Stufe: 0", g.Text("BusinessEntry0ReqTier"));
+        Assert.Equal("Benötigte Klasse: 0", g.Text("BusinessEntry0ReqTier"));
     }
 
     [Fact]
@@ -140,6 +140,25 @@ public class FoundingTests
         g.Type("NameInput", name);
         Assert.Equal(error, g.Text("ErrorText"));
         Assert.Equal(canFound, g.Widget<Button>("FoundBtn").Enabled);
+    }
+
+    [Fact]
+    public void TheNameFieldsTakeOneCharacterPastTheLimitAndNoMore()
+    {
+        var (g, _) = OpenFounding();
+        MakeRich(g);
+        Select(g, Farm);
+        g.Type("NameInput", new string('n', 32));
+        Assert.Equal(21, g.Text("NameInput").Length);
+        Assert.Equal("The name may have at most 20 characters.", g.Text("ErrorText"));
+        g.Tap("FoundPanelClose");
+
+        g.FoundCompany("Farm", "Green Acres");
+        g.Open("info");
+        g.Tap("ChangeBtn");
+        g.Type("NameInput", new string('n', 40));
+        Assert.Equal(21, g.Text("NameInput").Length);
+        Assert.Equal("The name may have at most 20 characters.", g.Text("NameError"));
     }
 
     [Theory]

@@ -15,6 +15,19 @@ public class InfoTests
         _ => g.Dm.loca.GetString(key, values[0], values[1]),
     };
 
+    [Theory]
+    [InlineData("de", "12/24/2026", "Gegründet: 24.12.2026")]   // founded while the game ran in English
+    [InlineData("de", "24.12.2026", "Gegründet: 24.12.2026")]
+    [InlineData("en", "24.12.2026", "Founded: 12/24/2026")]
+    [InlineData("en", "sometime", "Founded: sometime")]          // not a date of either language: as stored
+    public void The_founding_date_is_written_the_way_of_the_loaded_language(string language, string stored, string shown)
+    {
+        var g = new TestGame(language: language);
+        CompanyFixture.Found(g, "Acre").foundedOn = stored;
+        g.Open("info");
+        Assert.Equal(shown, g.Text("FoundedText"));
+    }
+
     public static TheoryData<string[], int, bool, string> DisbandCases => new()
     {
         // Tier 1 with a tier-2 company beside it must stay; the tier-2 one may go.

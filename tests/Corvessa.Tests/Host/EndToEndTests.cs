@@ -60,7 +60,7 @@ public class EndToEndTests
         Assert.True(g.Player.storedProducts[logs] < 300);
         // The top bar shows the stock the catch-up left, not the figure of the last save.
         Assert.Equal(g.Player.storedProducts.Sum(), g.Player.usedCapacity);
-        Assert.StartsWith(": " + g.Player.usedCapacity.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")) + "/", g.Text("CapacityText"));
+        Assert.StartsWith(g.Player.usedCapacity.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")) + "/", g.Text("CapacityText"));
 
         g.Open("market");
         int made = g.Player.storedProducts[lumber];

@@ -193,10 +193,50 @@ public class MarketScreenTests
         Assert.False(g.Widget<Button>("SellProductBtn5").Enabled);
         Assert.Equal(0, new TestGame(g.Platform).Player.storedProducts[5]);
 
-        // With nothing left no money moves.
-        g.Tap("SellAllBtn");
-        g.Tap("SecurityYesBtn");
+        // With nothing left the button is dimmed and takes no tap; the answer itself still moves no money.
+        Assert.False(g.Widget<Button>("SellAllBtn").Enabled);
+        Market(g).SecurityAnswer(true);
         Assert.Equal(expected, g.Player.newCoins);
+        // Stock comes in (a purchase): it is offered again.
+        g.Tap("BuyProductBtn");
+        g.Tap("SelectAmountJumpBtn");
+        g.Tap("SelectAmountConfirmBtn");
+        Assert.Null(g.WhyNotTappable("SellAllBtn"));
+    }
+
+    [Fact]
+    public void The_buttons_of_a_row_share_one_text_size_in_German()
+    {
+        var g = new TestGame(language: "de");
+        g.Player.storedProducts[0] = 5;
+        g.Open("market");
+        var texts = g.Shell.ui.Draw().Commands.Where(c => c.Kind == Corvessa.Ui.Drawing.DrawKind.Text).ToList();
+        float Size(string text) => texts.First(c => c.Text!.StartsWith(text, StringComparison.Ordinal)).FontSize;
+        // "Verkaufen" needs less than the full size; "Kaufen" beside it follows instead of staying large.
+        Assert.True(Size("Verkaufen") < g.Shell.ui.Theme.SecondarySize);
+        Assert.Equal(Size("Verkaufen"), Size("Kaufen"));
+        Assert.Equal(Size("Alles"), Size("Ansicht"));
+    }
+
+    [Fact]
+    public void The_warehouse_line_shows_the_figures_of_the_top_bar()
+    {
+        var g = Game(capacity: 100);
+        g.Dm.SetTopBar();
+        g.Open("market");
+        string Line() => g.Text("WarehouseText");
+        Assert.Equal("Warehouse: 0 of 100 used, 100 free", Line());
+
+        // A production run counts its stock at every step but shows it in the top bar at its end.
+        g.Player.storedProducts[0] = 40;
+        g.Player.CalculateCapacity();
+        g.Advance(1);  // the list's refresh after opening
+        Assert.Equal("0/100", g.Text("CapacityText"));
+        Assert.Equal("Warehouse: 0 of 100 used, 100 free", Line());
+
+        g.Dm.SetTopBar();
+        Assert.Equal("40/100", g.Text("CapacityText"));
+        Assert.Equal("Warehouse: 40 of 100 used, 60 free", Line());
     }
 
     [Fact]

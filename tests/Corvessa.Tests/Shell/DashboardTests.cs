@@ -51,6 +51,37 @@ public class DashboardSelectorTests
     }
 
     [Fact]
+    public void After_a_disband_and_after_a_start_the_first_company_of_the_list_is_selected()
+    {
+        var d = new DashboardGame();
+        foreach (var name in new[] { "Alpha", "Bravo", "Charlie" }) d.Add(name);
+        d.Show();
+        var g = d.g;
+        void SelectedIs(string name)
+        {
+            Assert.Equal(name, d.Dm.currentCompany!.companyName);
+            Assert.Equal(0, d.Dash.companies.Value);
+            Assert.StartsWith(name, g.Text("CompaniesLabel"));
+        }
+
+        // Disbanding the first company falls back to the new first one, whatever the numbers say.
+        d.Dm.DisbandCompany();
+        SelectedIs("Bravo");
+
+        // Charlie moves up: the selected Bravo stays selected where it now stands.
+        g.Open("order");
+        g.Tap("OrderDown0");
+        Assert.Same(d.Player.playerCompanies[1], d.Dm.currentCompany);
+        Assert.Equal(1, d.Dash.companies.Value);
+
+        // A restart selects the first company of the list.
+        var again = new TestGame(g.Platform);
+        Assert.Equal("Charlie", again.Dm.currentCompany!.companyName);
+        Assert.Equal(0, again.Shell.dashboard!.companies.Value);
+        Assert.StartsWith("Charlie", again.Text("CompaniesLabel"));
+    }
+
+    [Fact]
     public void Picking_a_company_in_the_list_selects_it_and_shows_its_status()
     {
         var d = new DashboardGame().With(3);
@@ -229,8 +260,8 @@ public class DashboardStatusTests
         bar.SetData(1_234_567, used, capacity, 5, 300);
         Assert.Equal(SpriteKeys.Storage(image), bar.storageIcon.Sprite);
         Assert.Equal("₵: 1,234,567", g.Text("CoinText"));
-        Assert.Equal(": " + used + "/" + capacity, g.Text("CapacityText"));
-        Assert.Equal(": 5/300", g.Text("EmissionText"));
+        Assert.Equal(used + "/" + capacity, g.Text("CapacityText"));
+        Assert.Equal("5/300", g.Text("EmissionText"));
         // With nothing to go by, the picture stays.
         bar.SetData(0, 0, 0, 0, 0);
         Assert.Equal(SpriteKeys.Storage(image), bar.storageIcon.Sprite);

@@ -156,7 +156,7 @@ public class LevelUpTests
     }
 
     [Fact]
-    public void LevelUpsOfALaterRunJoinThePopupsAlreadyShowing()
+    public void ALaterRunsLevelUpComesTwoSecondsAfterItsRunAndTakesThePlaceOfThePopupShown()
     {
         var g = new SimGame();
         g.Clock.lvlUpContents.Add(new Company { companyName = "A", companyLevel = 2 });
@@ -174,8 +174,11 @@ public class LevelUpTests
             g.Step();
             if (g.Shell.Popups.Count > before) shownAt.Add(Math.Round(1 + frame / 15.0, 1));
         }
-        Assert.Equal([5.0, 10.0], shownAt);
+        // 2 seconds after the run, then every 5 seconds; never two popups at once.
+        Assert.Equal([3.0, 8.0], shownAt);
         Assert.Equal(["A", "B", "C"], g.Shell.Popups.Select(p => p.Headline.Split(' ')[0]));
+        Assert.True(g.Shell.Popups[0].IsClosed);
+        Assert.Empty(g.Clock.lvlUpContents);
     }
 
     [Theory]

@@ -134,5 +134,22 @@ public class KeyTableTests
         }
     }
 
+    [Fact]
+    public void German_names_a_level_and_a_tier_each_with_its_own_word_and_translates_the_lodge()
+    {
+        var de = KeyTable.De;
+        foreach (var (key, en) in KeyTable.En.Lines)
+        {
+            string text = de[key];
+            // "Stufe" would be a second word for a level beside "Level".
+            Assert.DoesNotContain("Stufe", text);
+            if (Regex.IsMatch(en, @"\btier\b", RegexOptions.IgnoreCase))
+                Assert.True(text.Contains("Klasse"), $"{key}: a tier is a \"Klasse\": {text}");
+            if (Regex.IsMatch(en, @"\blevels?\b", RegexOptions.IgnoreCase) && !key.StartsWith("tutorial.", StringComparison.Ordinal))
+                Assert.True(text.Contains("level", StringComparison.OrdinalIgnoreCase), $"{key}: a level is a \"Level\": {text}");
+        }
+        Assert.NotEqual(KeyTable.En["machinery.lodge"], de["machinery.lodge"]);
+    }
+
     private static int Marks(string text) => text.Count(c => c == '~');
 }

@@ -47,6 +47,24 @@ public class ControlTests
     }
 
     [Fact]
+    public void Characters_beyond_the_basic_plane_are_typed_kept_and_removed_whole()
+    {
+        var f = s.Build.Field("Name", s.Root).At(24, 100, 400, 88);
+        f.CharacterLimit = 5;
+        ui.Tap(f);
+        Type("ab😀😀");                  // the second emoji does not fit: neither half goes in
+        Assert.Equal("ab😀", f.Text);
+        Type("c");
+        Assert.Equal("ab😀c", f.Text);
+        Key("Left"); Key("Left"); Key("Backspace");
+        Assert.Equal("a😀c", f.Text);
+        Key("Right"); Key("Backspace");
+        Assert.Equal("ac", f.Text);
+        f.Text = "xyzw😀";                // cut at the limit between the halves: the half goes too
+        Assert.Equal("xyzw", f.Text);
+    }
+
+    [Fact]
     public void An_integer_field_takes_digits_and_a_leading_minus_only()
     {
         var f = s.Build.Field("Amount", s.Root).At(24, 100, 400, 88).Integer();

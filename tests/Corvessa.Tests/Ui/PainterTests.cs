@@ -28,6 +28,22 @@ public class PainterTests
     }
 
     [Fact]
+    public void A_slider_knob_stands_out_from_a_white_card_by_a_ring_in_its_fill_colour()
+    {
+        var s = ui.Current!;
+        var card = s.Build.Card("Card", s.Root).At(0, 0, 720, 200);
+        var slider = s.Build.Slider("Red", card, 0, 1, 1).At(100, 50, 400, 48);
+        slider.FillColor = Rgba.Hex(0xE53935);
+
+        var cmds = ui.Draw().Commands;
+        var knob = cmds.Single(c => c.Kind == DrawKind.Ellipse);
+        var ring = cmds.Single(c => c.Kind == DrawKind.RectOutline && c.Rect == knob.Rect);
+        Assert.Equal(Rgba.White, knob.Color);
+        Assert.Equal(slider.FillColor, ring.Color);
+        Assert.True(ring.Thickness >= 2);
+    }
+
+    [Fact]
     public void Labels_align_and_tints_multiply_down_the_tree()
     {
         var s = ui.Current!;

@@ -100,9 +100,18 @@ public sealed class SlideMenu
         }
     }
 
+    /// <summary>
+    /// A panel or popup (name panel, amount selector, details, yes/no dialog, level-up) is open over the screen.
+    /// The menu lies below such panels, so it neither slides by gesture nor opens while one is there. Panels
+    /// registered in <see cref="popups"/> do not hold it: sliding closes them.
+    /// </summary>
+    public bool PanelOpen =>
+        ui.Current?.Popups.Children.Any(p => p.Visible && !p.IsDestroyed && !popups.Contains(p)) == true;
+
     private void Swipe(float x)
     {
         const float w = ScreenWidth;
+        if (PanelOpen) { startX = x; return; }
         if ((right && startX > 0.8f * w && (x - startX) / w < -0.1f) || (!right && startX < 0.2f * w && (x - startX) / w > 0.1f))
         {
             bool moved = active;
@@ -113,12 +122,16 @@ public sealed class SlideMenu
         if (startX == 0) startX = x;
     }
 
-    /// <summary>Opens the closed menu or closes the open one (not while <see cref="active"/> is false).</summary>
+    /// <summary>
+    /// Opens the closed menu or closes the open one (not while <see cref="active"/> is false). It does not open
+    /// while a panel is open over the screen: the panel would cover it and keep it from answering.
+    /// </summary>
     public void Slide()
     {
         if (!active) return;
         if (!right)
         {
+            if (PanelOpen) return;
             menu.Visible = true;
             if (dim != null) dim.Visible = true;
             menuTween.PlayForward();
