@@ -69,12 +69,12 @@ public sealed class InputTests : IDisposable
         int repeats = int.TryParse(Environment.GetEnvironmentVariable("CORVESSA_TYPING_REPEATS"), out int r) && r > 0 ? r : 1;
         string text = string.Concat(Enumerable.Repeat("Pack my box with five dozen liquor jugs, 1234567890 THE QUICK BROWN FOX (jumps) over it! ", repeats)).TrimEnd();
 
-        display.XDoTool(["mousemove", "--window", window, .. Centre(Probe.Program.FieldRect), "click", "1"]);
+        // A slow tap into the field, so that only the typing is under test here.
+        display.XDoTool(["mousemove", "--window", window, .. Centre(Probe.Program.FieldRect), "mousedown", "1", "sleep", "0.2", "mouseup", "1"]);
         Thread.Sleep(200);
         display.XDoTool("type", "--delay", "45", text);
 
         var texts = probe.LinesWithin(1.0).Where(l => l.StartsWith("text ", StringComparison.Ordinal)).ToList();
-        Assert.NotEmpty(texts);
-        Assert.Equal(text, texts[^1]["text ".Length..]);
+        Assert.Equal(text, texts.Count == 0 ? "" : texts[^1]["text ".Length..]);
     }
 }
