@@ -57,8 +57,15 @@ public sealed class InputTests : IDisposable
             Assert.True(expected.SequenceEqual(got), $"{what}: expected {string.Join(' ', expected)}, got {string.Join(' ', got)}");
         }
 
+        // With a left-handed mouse the right-hand button is the one that taps.
+        display.SwapLeftAndRightButtons();
+        display.XDoTool("mousedown", "1", "mouseup", "1");
+        Assert.Empty(probe.LinesWithin(0.6));
+        display.XDoTool("mousedown", "3", "mouseup", "3");
+        Assert.Equal(["down", "up", "click"], Strip(probe.LinesWithin(0.6)));
+
         // A click beside the window is another program's.
-        display.XDoTool("mousemove", "5", "5", "mousedown", "1", "mouseup", "1");
+        display.XDoTool("mousemove", "5", "5", "mousedown", "3", "mouseup", "3");
         Assert.Empty(probe.LinesWithin(0.6));
     }
 
@@ -74,7 +81,16 @@ public sealed class InputTests : IDisposable
         Thread.Sleep(200);
         display.XDoTool("type", "--delay", "45", text);
 
+        Assert.Equal(text, LastText());
+
+        // Editing keys tapped quickly (press and release at once) each count.
+        display.XDoTool([.. new[] { "BackSpace", "BackSpace", "Left", "BackSpace" }.SelectMany(k => new[] { "keydown", "--delay", "0", k, "keyup", "--delay", "0", k, "sleep", "0.05" })]);
+        Assert.Equal(text[..^4] + text[^3], LastText());
+    }
+
+    private string LastText()
+    {
         var texts = probe.LinesWithin(1.0).Where(l => l.StartsWith("text ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(text, texts.Count == 0 ? "" : texts[^1]["text ".Length..]);
+        return texts.Count == 0 ? "" : texts[^1]["text ".Length..];
     }
 }

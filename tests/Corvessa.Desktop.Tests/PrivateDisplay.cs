@@ -58,6 +58,9 @@ public sealed partial class PrivateDisplay : IDisposable
     /// <summary>Asks the window to close the way a window manager's close button does (WM_DELETE_WINDOW).</summary>
     public void RequestClose(string window) => X11.SendDeleteWindow(Name, ulong.Parse(window));
 
+    /// <summary>Swaps the first and third mouse button, as a left-handed mouse setting does.</summary>
+    public void SwapLeftAndRightButtons() => X11.SwapButtons(Name);
+
     public void Dispose()
     {
         try { server.Kill(); server.WaitForExit(5000); }
@@ -87,6 +90,23 @@ public sealed partial class PrivateDisplay : IDisposable
         [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
         [LibraryImport("libX11.so.6")] private static partial int XSendEvent(IntPtr display, ulong window, int propagate, long mask, XClientMessageEvent* ev);
         [LibraryImport("libX11.so.6")] private static partial int XFlush(IntPtr display);
+
+        [LibraryImport("libX11.so.6")] private static partial int XGetPointerMapping(IntPtr display, byte* map, int count);
+        [LibraryImport("libX11.so.6")] private static partial int XSetPointerMapping(IntPtr display, byte* map, int count);
+
+        public static void SwapButtons(string displayName)
+        {
+            IntPtr d = XOpenDisplay(displayName);
+            Assert.True(d != IntPtr.Zero, $"cannot open the display {displayName}");
+            try
+            {
+                byte* map = stackalloc byte[256];
+                int n = XGetPointerMapping(d, map, 256);
+                (map[0], map[2]) = (map[2], map[0]);
+                Assert.Equal(0, XSetPointerMapping(d, map, n));
+            }
+            finally { XCloseDisplay(d); }
+        }
 
         public static void SendDeleteWindow(string displayName, ulong window)
         {
