@@ -24,6 +24,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     public Action? BetweenPolls { get; init; }
     /// <summary>Called once per frame before the app's frame.</summary>
     public Action? EveryFrame { get; init; }
+    /// <summary>Where the loop reports what the player should know (raw mouse buttons not available).</summary>
     public Action<string> Log { get; init; } = _ => { };
 
     /// <summary>An unchanged screen is still shown again this often, in case the window was uncovered.</summary>
