@@ -20,6 +20,26 @@ public sealed class DesktopOptions
     public string? OpenScreen { get; set; }
     /// <summary>Prints the decoded graph of a saved file as JSON and exits.</summary>
     public string? DumpSave { get; set; }
+    /// <summary>raylib's own log lines of this level and above go to stdout; none unless asked for.</summary>
+    public Raylib_cs.TraceLogLevel RaylibLog { get; set; } = Raylib_cs.TraceLogLevel.None;
+}
+
+/// <summary>The program's exit codes.</summary>
+public static class ExitCode
+{
+    public const int Ok = 0, Failed = 1, BadInput = 2, NoDisplay = 3, DataFolder = 4, NoFonts = 5, AlreadyRunning = 6;
+
+    /// <summary>Each code with what it means, for --help and the README.</summary>
+    public static readonly (int Code, string Meaning)[] All =
+    [
+        (Ok, "the game ended normally: its window was closed, Ctrl+C or SIGTERM, --exit-after, or --help, or --dump-save printed the file"),
+        (Failed, "the game stopped on an unexpected error (written to corvessa.log), or the --screenshot could not be written at the end"),
+        (BadInput, "a wrong command line, a --screenshot file that cannot be written, or a --dump-save file that is not a readable save"),
+        (NoDisplay, "no graphical display to open the window on"),
+        (DataFolder, "the data folder cannot be created or used"),
+        (NoFonts, "no usable font found"),
+        (AlreadyRunning, "Corvessa is already running with the same data folder"),
+    ];
 }
 
 /// <summary>
@@ -30,6 +50,23 @@ public static class CommandLine
 {
     private sealed record Option(string Name, string? Value, string Help, Func<DesktopOptions, string, string?> Apply);
 
+    /// <summary>The panels --panel opens, by the screen that has them.</summary>
+    public static readonly (string Screen, string[] Panels)[] Panels =
+    [
+        ("company", ["name", "logo", "construction"]),
+        ("info", ["change", "disband"]),
+        ("machinery", ["details", "lodge", "help"]),
+    ];
+
+    private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =
+    [
+        ("all", Raylib_cs.TraceLogLevel.All), ("info", Raylib_cs.TraceLogLevel.Info),
+        ("warning", Raylib_cs.TraceLogLevel.Warning), ("error", Raylib_cs.TraceLogLevel.Error), ("none", Raylib_cs.TraceLogLevel.None),
+    ];
+
+    private static string ScreenList => string.Join(", ", Corvessa.Shell.GameShell.ScreenNames);
+    private static string PanelList => string.Join("; ", Panels.Select(p => $"{p.Screen}: {string.Join(", ", p.Panels)}"));
+
     private static readonly Option[] Options =
     [
         new("--data-dir", "DIR", "keep saves and settings in DIR (default $XDG_DATA_HOME/corvessa)", (o, v) => { o.DataDir = v; return null; }),
@@ -39,13 +76,18 @@ public static class CommandLine
             o.Language = v;
             return null;
         }),
-        new("--open", "SCREEN", "open SCREEN after start-up instead of the news (e.g. market)", (o, v) =>
+        new("--open", "SCREEN", $"open SCREEN after start-up instead of the news ({ScreenList})", (o, v) =>
         {
-            if (Array.IndexOf(Corvessa.Shell.GameShell.ScreenNames, v) < 0) return $"--open takes a screen name ({string.Join(", ", Corvessa.Shell.GameShell.ScreenNames)})";
+            if (Array.IndexOf(Corvessa.Shell.GameShell.ScreenNames, v) < 0) return $"--open takes a screen name ({ScreenList}), not \"{v}\"";
             o.OpenScreen = v;
             return null;
         }),
-        new("--panel", "PANEL", "with --open: also open a panel of that screen (company: name, logo, construction; info: change, disband; machinery: details, lodge, help)", (o, v) => { o.OpenPanel = v; return null; }),
+        new("--panel", "PANEL", $"with --open: also open a panel of that screen ({PanelList})", (o, v) =>
+        {
+            if (!Panels.Any(p => p.Panels.Contains(v))) return $"--panel takes a panel name ({PanelList}), not \"{v}\"";
+            o.OpenPanel = v;
+            return null;
+        }),
         new("--menu", null, "open the left menu once the game has started", (o, _) => { o.OpenMenu = true; return null; }),
         new("--screenshot", "FILE", "write a PNG of the window to FILE before exiting (after 3 s unless --exit-after says otherwise)", (o, v) => { o.Screenshot = v; return null; }),
         new("--exit-after", "SECONDS", "quit after SECONDS of wall time", (o, v) =>
@@ -62,7 +104,14 @@ public static class CommandLine
             return null;
         }),
         new("--dump-save", "FILE", "print a saved file (player, market, markethistory or a text holding a news value) as JSON and exit (2 if it does not decode)", (o, v) => { o.DumpSave = v; return null; }),
-        new("--help", null, "print the options", (o, _) => { o.Help = true; return null; }),
+        new("--raylib-log", "LEVEL", "print raylib's own log lines of LEVEL and above to stdout (all, info, warning, error; default: none)", (o, v) =>
+        {
+            int i = Array.FindIndex(RaylibLevels, l => l.Name == v);
+            if (i < 0) return $"--raylib-log takes one of {string.Join(", ", RaylibLevels.Select(l => l.Name))}, not \"{v}\"";
+            o.RaylibLog = RaylibLevels[i].Level;
+            return null;
+        }),
+        new("--help", null, "print the options and exit codes", (o, _) => { o.Help = true; return null; }),
     ];
 
     public static string Usage()
@@ -70,6 +119,11 @@ public static class CommandLine
         var lines = new List<string> { "Usage: Corvessa.Desktop [options]", "" };
         foreach (var o in Options)
             lines.Add($"  {(o.Name + (o.Value == null ? "" : " " + o.Value)),-24} {o.Help}");
+        lines.Add("");
+        lines.Add("Options take their value as the next word or after \"=\" (--lang=en).");
+        lines.Add("");
+        lines.Add("Exit codes:");
+        foreach (var (code, meaning) in ExitCode.All) lines.Add($"  {code}  {meaning}");
         return string.Join(Environment.NewLine, lines);
     }
 
@@ -96,6 +150,14 @@ public static class CommandLine
             }
             else if (inline != null) { error = $"{opt.Name} takes no value"; return null; }
             error = opt.Apply(result, value);
+            if (error != null) return null;
+        }
+        if (result.OpenPanel is string panel)
+        {
+            var of = Array.Find(Panels, p => p.Screen == result.OpenScreen).Panels;
+            if (result.OpenScreen == null) error = $"--panel {panel} needs --open with its screen";
+            else if (of == null || !of.Contains(panel))
+                error = of == null ? $"the screen {result.OpenScreen} has no panel for --panel" : $"--panel on {result.OpenScreen} takes {string.Join(", ", of)}, not \"{panel}\"";
             if (error != null) return null;
         }
         if (result.Screenshot != null && result.ExitAfterSeconds == null) result.ExitAfterSeconds = 3;

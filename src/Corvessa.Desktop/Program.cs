@@ -16,23 +16,37 @@ public static class Program
         {
             Console.Error.WriteLine($"Corvessa: {error}");
             Console.Error.WriteLine(CommandLine.Usage());
-            return 2;
+            return ExitCode.BadInput;
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage());
-            return 0;
+            return ExitCode.Ok;
         }
 
         // Reading a save needs no window.
         if (options.DumpSave != null)
+        {
+            if (Directory.Exists(options.DumpSave))
+            {
+                Console.Error.WriteLine($"{options.DumpSave}: is a directory, not a save file");
+                return ExitCode.BadInput;
+            }
             return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
+        }
+
+        // A picture that cannot be written is said before the run, not after it.
+        if (options.Screenshot != null && CannotWrite(options.Screenshot) is string why)
+        {
+            Console.Error.WriteLine($"Corvessa: cannot write the screenshot {options.Screenshot}: {why}");
+            return ExitCode.BadInput;
+        }
 
         string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
-            return 3;
+            return ExitCode.NoDisplay;
         }
 
         string dataPath = Path.GetFullPath(options.DataDir ?? DesktopDataFolder.DefaultPath());
@@ -47,12 +61,12 @@ public static class Program
         catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
         {
             Console.Error.WriteLine($"Corvessa is already running with the data folder {dataPath}.");
-            return 6;
+            return ExitCode.AlreadyRunning;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Corvessa cannot use the data folder {dataPath}: {e.Message}");
-            return 4;
+            return ExitCode.DataFolder;
         }
         using var heldLock = instanceLock;
         folder = new DesktopDataFolder(dataPath);
@@ -62,7 +76,7 @@ public static class Program
         if (fontFiles == null)
         {
             Console.Error.WriteLine(fontError);
-            return 5;
+            return ExitCode.NoFonts;
         }
 
         try
@@ -72,14 +86,16 @@ public static class Program
         catch (Exception e)
         {
             log.Write($"Corvessa stopped: {e}");
-            return 1;
+            return ExitCode.Failed;
         }
     }
 
     private static int Run(DesktopOptions options, DesktopDataFolder folder, FontFiles fontFiles, Log log)
     {
+        // Ctrl+C and SIGTERM from here on end the game like its close button, saving on the way out.
+        using var signals = new QuitSignals(log.Write);
         string assetsFolder = FileTextAssets.DefaultFolder();
-        using var window = DesktopWindow.Open();
+        using var window = DesktopWindow.Open(logLevel: options.RaylibLog);
         using var fonts = new FontCache(fontFiles, FontCache.DataTexts(assetsFolder), log.Write);
         using var sprites = new SpriteCache(log.Write);
         var renderer = new Renderer(fonts, sprites);
@@ -118,10 +134,11 @@ public static class Program
         {
             BetweenPolls = audio.Update,
             EveryFrame = notifications.Tick,
+            Log = log.Write,
         };
-        loop.Run(options.ExitAfterSeconds);
+        loop.Run(options.ExitAfterSeconds, signals.Requested);
 
-        int code = 0;
+        int code = ExitCode.Ok;
         if (options.Screenshot != null && options.SpriteSheet != null)
         {
             var img = window.CanvasImage();
@@ -131,11 +148,31 @@ public static class Program
         else if (options.Screenshot != null)
         {
             if (window.SaveScreenshot(options.Screenshot)) log.Write($"screenshot written to {Path.GetFullPath(options.Screenshot)}");
-            else { log.Write($"screenshot could not be written to {options.Screenshot}"); code = 1; }
+            else { log.Write($"screenshot could not be written to {options.Screenshot}"); code = ExitCode.Failed; }
         }
         try { prefs.Save(); }
         catch (IOException e) { log.Write($"prefs: not saved at exit: {e.Message}"); }
         return code;
+    }
+
+    /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can (its folder is made).</summary>
+    private static string? CannotWrite(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
+            if (Directory.Exists(full)) return "it is a directory";
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Dots per inch of the current monitor when it reports its physical size.</summary>

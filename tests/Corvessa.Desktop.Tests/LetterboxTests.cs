@@ -33,10 +33,10 @@ public sealed class LetterboxTests
 public sealed class GameThreadContextTests
 {
     [Fact]
-    public void An_awaiting_step_resumes_on_the_game_thread_when_the_loop_runs_the_queue()
+    public async Task An_awaiting_step_resumes_on_the_game_thread_when_the_loop_runs_the_queue()
     {
         var context = new GameThreadContext();
-        int gameThread = Environment.CurrentManagedThreadId, resumedOn = -1;
+        int resumedOn = -1;
         var reply = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);
@@ -53,11 +53,12 @@ public sealed class GameThreadContextTests
             resumedOn = Environment.CurrentManagedThreadId;
         }
 
-        Task.Run(() => reply.SetResult("events")).Wait();
-        Thread.Sleep(50);
+        await Task.Run(() => reply.SetResult("events"));
+        await Task.Delay(50);
         Assert.Equal(-1, resumedOn);   // nothing runs behind the frame loop's back
+        // The awaits above may have moved this test to another thread: the step follows whichever runs the queue.
         context.RunPending();
-        Assert.Equal(gameThread, resumedOn);
+        Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
         Assert.True(step.IsCompleted);
     }
 }

@@ -36,9 +36,11 @@ public sealed class ProgramTests : IDisposable
         Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
         string shot = Path.Combine(dir, "shot.png");
 
-        var (code, _, err) = Start(["--screenshot", shot, "--exit-after", "3", "--data-dir", dir]);
+        var (code, stdout, err) = Start(["--screenshot", shot, "--exit-after", "3", "--data-dir", dir]);
 
         Assert.True(code == 0, $"exit code {code}: {err}");
+        // raylib's own log lines stay off stdout unless --raylib-log asks for them.
+        Assert.Equal("", stdout);
         byte[] png = File.ReadAllBytes(shot);
         Assert.True(Platform.PictureHeader.TryReadSize(png, out int width, out int height, out string kind));
         Assert.Equal(("PNG", 540, 960), (kind, width, height));
@@ -67,11 +69,34 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--lang", "fr")]
     [InlineData("--exit-after", "soon")]
     [InlineData("--data-dir")]
+    [InlineData("--panel", "logo")]
+    [InlineData("--open", "market", "--panel", "logo")]
+    [InlineData("--panel", "nowhere", "--open", "company")]
+    [InlineData("--raylib-log", "loud")]
     public void A_wrong_command_line_prints_the_usage_and_exits_2(params string[] args)
     {
         var (code, _, stderr) = Start(args);
         Assert.Equal(2, code);
         Assert.Contains("Usage:", stderr);
+    }
+
+    [Theory]
+    [InlineData("shot.txt")]        // not a PNG
+    [InlineData("is-a-folder.png")]
+    [InlineData("a-file/shot.png")] // a folder that is a file
+    [InlineData("/proc/shot.png")]  // a folder nobody may write to
+    public void A_screenshot_that_cannot_be_written_fails_at_once_in_one_line(string target)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "is-a-folder.png"));
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        string path = Path.Combine(dir, target);
+
+        var (code, stdout, stderr) = Start(["--screenshot", path, "--data-dir", dir], timeoutMs: 10_000);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(path, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the game ran");
     }
 
     [Fact]
@@ -92,5 +117,9 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, badCode);
         Assert.Equal("", badOut);
         Assert.Single(badErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        var (dirCode, dirOut, dirErr) = Start(["--dump-save", dir]);
+        Assert.Equal((2, ""), (dirCode, dirOut));
+        Assert.Contains("directory", Assert.Single(dirErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 }

@@ -37,7 +37,7 @@ public sealed class ScreenshotTests : IDisposable
             ("buildings-construction.png", ["--open", "machinery"]),
             ("market.png", ["--open", "market"]),
         };
-        string? keep = Environment.GetEnvironmentVariable("CORVESSA_SCREENSHOTS");
+        string? keep = KeepFolder();
         foreach (var (file, args) in shots)
         {
             string png = Path.Combine(dir, file);
@@ -48,6 +48,22 @@ public sealed class ScreenshotTests : IDisposable
             Assert.Equal((540, 960), (w, h));
             if (!string.IsNullOrEmpty(keep)) File.Copy(png, Path.Combine(keep, file), overwrite: true);
         }
+    }
+
+    /// <summary>CORVESSA_SCREENSHOTS as a folder; a relative one is taken from the repository root, where the README's command runs.</summary>
+    private static string? KeepFolder()
+    {
+        string? keep = Environment.GetEnvironmentVariable("CORVESSA_SCREENSHOTS");
+        if (string.IsNullOrEmpty(keep)) return null;
+        if (!Path.IsPathRooted(keep))
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Corvessa.sln"))) root = root.Parent;
+            Assert.True(root != null, "CORVESSA_SCREENSHOTS is relative but the repository root was not found");
+            keep = Path.Combine(root!.FullName, keep);
+        }
+        Directory.CreateDirectory(keep);
+        return keep;
     }
 
     private static (int Code, string Err) Run(string[] args)

@@ -184,12 +184,18 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal(3.0, CommandLine.Parse(["--screenshot", "s.png"], out _)!.ExitAfterSeconds);
         Assert.Equal("market", CommandLine.Parse(["--open", "market"], out _)!.OpenScreen);
         Assert.Null(CommandLine.Parse(["--open", "nowhere"], out _));
+        // A panel belongs to the screen opened with it, in either order.
+        Assert.Equal(("company", "logo"), (CommandLine.Parse(["--panel", "logo", "--open", "company"], out _)!.OpenScreen, CommandLine.Parse(["--open", "company", "--panel=logo"], out _)!.OpenPanel));
+        Assert.Null(CommandLine.Parse(["--open", "info", "--panel", "logo"], out error));
+        Assert.Contains("change, disband", error);
+        Assert.Equal(Raylib_cs.TraceLogLevel.None, CommandLine.Parse([], out _)!.RaylibLog);
+        Assert.Equal(Raylib_cs.TraceLogLevel.Warning, CommandLine.Parse(["--raylib-log", "warning"], out _)!.RaylibLog);
         Assert.Null(CommandLine.Parse(["--help=yes"], out error));
         Assert.NotNull(error);
     }
 
     [Fact]
-    public void The_readme_s_command_line_table_lists_the_options_of_help_in_its_order()
+    public void The_readme_s_command_line_and_exit_code_tables_list_what_help_says_in_its_order()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Corvessa.sln"))) dir = dir.Parent;
@@ -201,6 +207,12 @@ public sealed class ServiceTests : IDisposable
             .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
             .Select(l => l[3..l.IndexOf('`', 3)].Replace("\\|", "|")).ToList();
         Assert.Equal(inHelp, inReadme);
+
+        // The exit codes: the README's list holds every code --help names.
+        var codesInReadme = File.ReadLines(Path.Combine(dir.FullName, "README.md"))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\| `(\d+)` \|")).Where(m => m.Success)
+            .Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        Assert.Equal(ExitCode.All.Select(c => c.Code), codesInReadme);
     }
 
     [Fact]

@@ -29,9 +29,11 @@ public sealed class DesktopWindow : IDisposable
     private DesktopWindow() { }
 
     /// <summary>Opens the window; call only after <see cref="DisplayCheck.Problem"/> said a display is there.</summary>
-    public static DesktopWindow Open(int width = 540, int height = 960, string title = "Corvessa", bool hidden = false)
+    /// <param name="logLevel">raylib prints its log lines of this level and above to stdout; none by default.</param>
+    public static DesktopWindow Open(int width = 540, int height = 960, string title = "Corvessa", bool hidden = false,
+        TraceLogLevel logLevel = TraceLogLevel.None)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(logLevel);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

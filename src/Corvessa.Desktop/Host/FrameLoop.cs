@@ -10,17 +10,22 @@ namespace Corvessa.Desktop.Host;
 /// <summary>
 /// The frame loop: sleeps to the app's frame rate (raylib's own pacing spins), polls input every ~8 ms in
 /// between, hands the input to the app before its frame, and draws only when the draw list or the window
-/// size changed.
+/// size changed. Input the player waits on (a press, a release, a key, a typed letter, the wheel, a drag)
+/// runs a frame at once instead of at the next tick.
 /// </summary>
 public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedApp app, DesktopClock clock)
 {
     public const float MaxFrameSeconds = 0.25f;
     private const double PollSeconds = 0.008;
+    /// <summary>Frames run early for input come no closer than this (a drag polls every 8 ms).</summary>
+    private const double MinFrameGap = 1.0 / 60;
 
     /// <summary>Called after every input poll (the music stream is fed here).</summary>
     public Action? BetweenPolls { get; init; }
     /// <summary>Called once per frame before the app's frame.</summary>
     public Action? EveryFrame { get; init; }
+    /// <summary>Where the loop reports what the player should know (raw mouse buttons not available).</summary>
+    public Action<string> Log { get; init; } = _ => { };
 
     /// <summary>An unchanged screen is still shown again this often, in case the window was uncovered.</summary>
     private const double RefreshSeconds = 1.0;
@@ -34,32 +39,37 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     public int FramesRun { get; private set; }
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Runs until the window closes, the app asks to quit, or <paramref name="exitAfter"/> seconds of wall time.</summary>
-    public void Run(double? exitAfter = null)
+    /// <summary>
+    /// Runs until the window is closed, the app asks to quit, <paramref name="stop"/> is cancelled (a signal)
+    /// or <paramref name="exitAfter"/> seconds of wall time passed; each is seen within one poll.
+    /// </summary>
+    public void Run(double? exitAfter = null, CancellationToken stop = default)
     {
-        var input = new InputCollector();
+        using var input = InputCollector.Create(Log);
         var previous = SynchronizationContext.Current;
         var context = new GameThreadContext();
         SynchronizationContext.SetSynchronizationContext(context);
-        try { Loop(input, context, exitAfter); }
+        try { Loop(input, context, exitAfter, stop); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
-    private void Loop(InputCollector input, GameThreadContext context, double? exitAfter)
+    private void Loop(InputCollector input, GameThreadContext context, double? exitAfter, CancellationToken stop)
     {
         var wall = Stopwatch.StartNew();
         double last = 0, next = 0;
-        while (!Raylib.WindowShouldClose() && !app.QuitRequested)
+        bool Ending() => input.CloseRequested || app.QuitRequested || stop.IsCancellationRequested
+            || (exitAfter is double limit && wall.Elapsed.TotalSeconds >= limit);
+        while (!Ending())
         {
-            if (exitAfter is double limit && wall.Elapsed.TotalSeconds >= limit) break;
-
             // Wait for the next frame, polling input meanwhile.
             while (true)
             {
                 input.Poll(window.Box);
                 BetweenPolls?.Invoke();
+                if (Ending()) return;
                 double now = wall.Elapsed.TotalSeconds;
                 double left = next - now;
+                if (input.Urgent) left = Math.Min(left, last + MinFrameGap - now);
                 if (left <= 0) break;
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(PollSeconds, left)));
             }
@@ -67,8 +77,12 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
             double t = wall.Elapsed.TotalSeconds;
             float delta = (float)Math.Clamp(t - last, 0, MaxFrameSeconds);
             last = t;
-            int fps = Math.Clamp(app.TargetFrameRate, 1, 240);
-            next = Math.Max(next + 1.0 / fps, t);
+            // A frame run early for input leaves the regular ticks where they were.
+            if (t >= next)
+            {
+                int fps = Math.Clamp(app.TargetFrameRate, 1, 240);
+                next = Math.Max(next + 1.0 / fps, t);
+            }
             context.RunPending();
             Step(input, delta);
         }
@@ -99,6 +113,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         if (changed || sinceShown.Elapsed.TotalSeconds >= RefreshSeconds)
         {
             window.Present();
+            input.CollectAfterPresent(window.Box);
             sinceShown.Restart();
         }
     }
