@@ -6,7 +6,7 @@ using Corvessa.Platform;
 // Times the serialisation that every SavePlayer does (graph to bytes to Base64) on an ordinary game:
 // five companies, their managers and candidates, twenty products, a day's news.
 var clock = new BenchClock();
-var codec = new SaveCodec(clock);
+var codec = new SaveCodec();
 var player = OrdinaryGame(clock);
 
 string text = SaveCodec.ToBase64(codec.WritePlayer(player));

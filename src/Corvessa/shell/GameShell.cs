@@ -135,10 +135,11 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
 
         // The online-event fetch: until an endpoint is read it ends at once, as a failed fetch would.
         dm.currentEvent.LoadEventData(dm);
-        dm.EventFinished();
-
         dm.CalculateManagement();
         dashboard.ConnectGPlay();
+        // The end of the fetch hands over to the simulation, whose first production step must already
+        // see the management as it is now (a manager who left no longer speeds it up).
+        dm.EventFinished();
     }
 
     /// <summary>Destroys the dashboard, the game-services manager and the "Data" object and starts afresh.</summary>
