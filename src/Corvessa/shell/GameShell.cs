@@ -31,6 +31,8 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     public GPlayManager? gplay;
     /// <summary>The tutorial guide "Clippy(Clone)" while a tutorial runs.</summary>
     public object? tutorial;
+    /// <summary>The card that tells the player while saving fails.</summary>
+    public SaveNotice? saveNotice;
 
     private DrawList? lastList;
     private bool dirty = true;
@@ -130,6 +132,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dashboard ??= new DashBoard(this, dm);
         dm.dashboard = dashboard;
         dm.topBar = dashboard.topBar;
+        saveNotice = new SaveNotice(this, dm);
 
         dm.InitData();
 
@@ -149,6 +152,8 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dashboard = null;
         gplay?.Destroy();
         gplay = null;
+        saveNotice?.Destroy();
+        saveNotice = null;
         data = null;
         ui.Load(StartScreen);
     }
