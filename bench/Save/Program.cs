@@ -6,7 +6,7 @@ using Corvessa.Platform;
 // Times the serialisation that every SavePlayer does (graph to bytes to Base64) on an ordinary game:
 // five companies, their managers and candidates, twenty products, a day's news.
 var clock = new BenchClock();
-var codec = new SaveCodec(clock);
+var codec = new SaveCodec();
 var player = OrdinaryGame(clock);
 
 string text = SaveCodec.ToBase64(codec.WritePlayer(player));
@@ -22,11 +22,22 @@ for (int round = 0; round < 21; round++)
 }
 perSave.Sort();
 
+// A save also writes the check value kept beside each copy: the SHA-256 of the text.
+var perChecked = new List<double>();
+for (int round = 0; round < 21; round++)
+{
+    var sw = Stopwatch.StartNew();
+    for (int i = 0; i < Batch; i++) SaveCheck.Hash(text = SaveCodec.ToBase64(codec.WritePlayer(player)));
+    perChecked.Add(sw.Elapsed.TotalMicroseconds / Batch);
+}
+perChecked.Sort();
+
 var load = Stopwatch.StartNew();
 for (int i = 0; i < Batch; i++) codec.ReadPlayer(SaveCodec.FromBase64(text));
 double perLoad = load.Elapsed.TotalMicroseconds / Batch;
 
 Console.WriteLine($"save of an ordinary game (5 companies): {perSave[perSave.Count / 2]:F1} us per save (median of {perSave.Count} rounds; best {perSave[0]:F1} us, worst {perSave[^1]:F1} us)");
+Console.WriteLine($"with its check value: {perChecked[perChecked.Count / 2]:F1} us per save (median)");
 Console.WriteLine($"saved text: {text.Length} characters; load: {perLoad:F1} us");
 
 static PlayerWarehouse OrdinaryGame(IGameClock clock)

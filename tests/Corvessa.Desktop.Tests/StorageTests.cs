@@ -82,6 +82,8 @@ public sealed class StorageTests : IDisposable
     [InlineData("\0\0\0\0")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"sound\":\"loud\"}}")]
+    [InlineData("{\"ints\":{\"sound\":1,\"sound\":0}}")]          // a key twice
+    [InlineData("{\"ints\":{},\"strings\":{\"player\":null}}")]
     public void A_damaged_preference_file_is_kept_aside_and_the_game_starts_empty(string damaged)
     {
         string file = Path.Combine(dir, "prefs.json");
@@ -96,5 +98,25 @@ public sealed class StorageTests : IDisposable
         prefs.SetInt("sound", 1);
         prefs.Save();
         Assert.Equal(1, new JsonPreferences(dir).GetInt("sound"));
+    }
+
+    [Fact]
+    public void Files_larger_than_any_save_are_refused_before_they_are_read()
+    {
+        // Sparse files: the size is there, the disk blocks are not.
+        foreach (string name in new[] { "player", "prefs.json" })
+            using (var fs = File.Create(Path.Combine(dir, name))) fs.SetLength(DesktopDataFolder.MaxFileBytes + 1);
+        var log = new List<string>();
+
+        long before = GC.GetTotalAllocatedBytes(true);
+        var folder = new DesktopDataFolder(dir);
+        var e = Assert.Throws<IOException>(() => folder.ReadAllText("/player"));
+        Assert.Contains("larger than any file", e.Message);
+        var prefs = new JsonPreferences(dir, log.Add);
+        Assert.True(GC.GetTotalAllocatedBytes(true) - before < 8L << 20, "the large files were read");
+
+        Assert.False(prefs.HasKey("player"));
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.json.bad")));
+        Assert.Contains(log, l => l.Contains("larger than any file"));
     }
 }

@@ -9,6 +9,12 @@ namespace Corvessa.Desktop.Platform;
 /// </summary>
 public sealed class DesktopDataFolder : IDataFolder
 {
+    /// <summary>
+    /// No file of the game comes near this (a long game's save is some hundred kilobytes, the preferences
+    /// hold one more copy of it); a larger file is refused before it is read, so it cannot fill the memory.
+    /// </summary>
+    public const long MaxFileBytes = 32L << 20;
+
     public string Path { get; }
 
     public DesktopDataFolder(string path)
@@ -40,7 +46,17 @@ public sealed class DesktopDataFolder : IDataFolder
 
     public bool Exists(string name) => File.Exists(FileOf(name));
 
-    public string ReadAllText(string name) => File.ReadAllText(FileOf(name));
+    public string ReadAllText(string name) => ReadText(FileOf(name));
+
+    /// <summary>Reads a whole text file of at most <see cref="MaxFileBytes"/>; a larger one throws an IOException.</summary>
+    public static string ReadText(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (fs.Length > MaxFileBytes)
+            throw new IOException($"{System.IO.Path.GetFileName(path)} is {fs.Length:N0} bytes, larger than any file of the game");
+        using var reader = new StreamReader(fs, System.Text.Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
 
     public void WriteAllText(string name, string text) => WriteAtomic(FileOf(name), System.Text.Encoding.UTF8.GetBytes(text));
 
@@ -85,8 +101,10 @@ public sealed class DesktopDataFolder : IDataFolder
     public static void ReadJson(string path, Action<System.Text.Json.Nodes.JsonNode?> read, Action<string> damaged)
     {
         if (!File.Exists(path)) return;
-        try { read(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        // Whatever keeps the file from being read (bad JSON, a key twice, wrong shapes, too large, unreadable)
+        // makes it a damaged file: the game starts without it rather than not at all.
+        try { read(System.Text.Json.Nodes.JsonNode.Parse(ReadText(path))); }
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             string why = e.Message;
             try { File.Move(path, path + ".bad", overwrite: true); }

@@ -22,8 +22,11 @@ public partial class DataManager
     /// <summary>The shell that owns screens, the dashboard and the tutorial guide.</summary>
     public GameShell? shell;
 
-    /// <summary>Loads the tables and the saved game, or starts a new one.</summary>
-    public void InitData()
+    /// <summary>
+    /// Loads the tables and the saved game, or starts a new one. <paramref name="newGame"/>: the player
+    /// asked for a new game (the full reset), so no stored copy is continued.
+    /// </summary>
+    public void InitData(bool newGame = false)
     {
         var folder = services.DataFolder;
         if (folder.Exists("/market") && folder.Exists("/markethistory")) LoadMarket();
@@ -35,8 +38,9 @@ public partial class DataManager
         LoadXPCurve();
         LoadNames();
 
-        // A game quit during the guided first game is not continued.
-        if (folder.Exists("/player") && services.Preferences.GetInt(TutorialPref) != 1)
+        // A game quit during the guided first game is not continued. Either copy continues a game: a
+        // missing file falls back to the preference copy as a damaged one does.
+        if (!newGame && HasSavedPlayer() && services.Preferences.GetInt(TutorialPref) != 1)
         {
             LoadPlayer();
             playerData.strikes = 0;

@@ -116,6 +116,32 @@ public partial class PlayerWarehouse
             if (c.waresProduced == 0 && c.companyXP != 0) c.waresProduced = c.companyXP;
 
         luxury ??= new LuxuryData(clock.NowTicks);
+
+        RepairShapes();
+    }
+
+    /// <summary>
+    /// Shapes no build of the game writes but a damaged save that still decodes can hold, and that the game
+    /// would trip over: research arrays of another length than six lines, a company without a logo.
+    /// </summary>
+    private void RepairShapes()
+    {
+        researcherPositions = Fitted(researcherPositions!, 6, 0);
+        researchLevels = Fitted(researchLevels!, 6, 0);
+        researchDurations = Fitted(researchDurations!, 6, 180_000_000_000);
+        elapsedTime = Fitted(elapsedTime!, 6, 0L);
+        researchPaused = Fitted(researchPaused!, 6, true);
+        foreach (var c in playerCompanies)
+            c.companyLogo ??= new Logo { bgR = 0.18f, bgG = 0.49f, bgB = 0.96f, fgR = 1, fgG = 1, fgB = 1 };
+    }
+
+    private static T[] Fitted<T>(T[] a, int length, T fill)
+    {
+        if (a.Length == length) return a;
+        var r = new T[length];
+        Array.Fill(r, fill);
+        Array.Copy(a, r, Math.Min(length, a.Length));
+        return r;
     }
 
     /// <summary>Changes the balance: income raises the corporate value, spending leaves it alone.</summary>

@@ -114,7 +114,7 @@ public sealed partial class DashBoard
     {
         var prefs = dm.services.Preferences;
         dm.DeleteAllKeys();
-        dm.InitData();
+        dm.InitData(newGame: true);
         prefs.SetInt(DataManager.TutorialPref, 0);
 
         dm.currentCompany = new Company();

@@ -31,6 +31,8 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     public GPlayManager? gplay;
     /// <summary>The tutorial guide "Clippy(Clone)" while a tutorial runs.</summary>
     public object? tutorial;
+    /// <summary>The card that tells the player while saving fails.</summary>
+    public SaveNotice? saveNotice;
 
     private DrawList? lastList;
     private bool dirty = true;
@@ -130,15 +132,17 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dashboard ??= new DashBoard(this, dm);
         dm.dashboard = dashboard;
         dm.topBar = dashboard.topBar;
+        saveNotice = new SaveNotice(this, dm);
 
         dm.InitData();
 
         // The online-event fetch: until an endpoint is read it ends at once, as a failed fetch would.
         dm.currentEvent.LoadEventData(dm);
-        dm.EventFinished();
-
         dm.CalculateManagement();
         dashboard.ConnectGPlay();
+        // The end of the fetch hands over to the simulation, whose first production step must already
+        // see the management as it is now (a manager who left no longer speeds it up).
+        dm.EventFinished();
     }
 
     /// <summary>Destroys the dashboard, the game-services manager and the "Data" object and starts afresh.</summary>
@@ -148,6 +152,8 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dashboard = null;
         gplay?.Destroy();
         gplay = null;
+        saveNotice?.Destroy();
+        saveNotice = null;
         data = null;
         ui.Load(StartScreen);
     }

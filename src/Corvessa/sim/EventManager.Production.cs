@@ -12,8 +12,7 @@ public sealed partial class EventManager
     /// <summary>
     /// Starts a production run. It runs at once to the end of its first step (or to its end when
     /// no step is due) and then makes one step per frame. While a run is still stepping a second
-    /// one is not started: it would read the same unchanged <c>lastProduction</c> and produce
-    /// the same hours twice.
+    /// one is not started: it would work through the same outstanding hours as the running one.
     /// </summary>
     public void RunProduction()
     {
@@ -34,7 +33,8 @@ public sealed partial class EventManager
         var dm = Dm;
         var p = dm.playerData;
 
-        long deltaSeconds = (Now - p.lastProduction) / TicksPerSecond;
+        long runStart = Now;
+        long deltaSeconds = (runStart - p.lastProduction) / TicksPerSecond;
         p.CalculateCapacity();
         int currentTimeStep = 0;
         long startTime = deltaSeconds;
@@ -43,6 +43,7 @@ public sealed partial class EventManager
         var productionRest = new float[companyCount];
         var startProductRest = new float[companyCount, productCount];
         float tradeEmissions = 0f;
+        int tradeEmissionsCredited = 0;
 
         if (deltaSeconds < -1800)
         {
@@ -64,6 +65,14 @@ public sealed partial class EventManager
             currentTimeStep++;
             if (currentTimeStep > maxTimeSteps) deltaSeconds = 0;
 
+            // What a step makes and the time it covers are stored together, so that a save within the run
+            // (the run's own, a level-up's, a purchase's) followed by a quit or a crash neither makes
+            // these hours again nor loses them. The last step drops the seconds left over, as the end does.
+            p.lastProduction = productionInterval < deltaSeconds ? runStart - deltaSeconds * TicksPerSecond : Now;
+            int credit = (int)MathF.Round(tradeEmissions);
+            p.tradeEmission += credit - tradeEmissionsCredited;
+            tradeEmissionsCredited = credit;
+
             // The list is read again in every step; companies founded during the run join the next one.
             var companies = p.playerCompanies;
             int n = Math.Min(companies.Count, companyCount);
@@ -82,9 +91,9 @@ public sealed partial class EventManager
             yield return null;
         }
 
-        // End of the run.
+        // End of the run: the rights accrued step by step are within the limit again.
         int limit = EventActive(3) ? 1000 : 500;
-        p.tradeEmission = Math.Clamp(p.tradeEmission + (int)MathF.Round(tradeEmissions), 0, limit);
+        p.tradeEmission = Math.Clamp(p.tradeEmission, 0, limit);
 
         if (levelUpRunning)
         {

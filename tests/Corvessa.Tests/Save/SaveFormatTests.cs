@@ -12,8 +12,7 @@ namespace Corvessa.Tests.Save;
 
 public class SaveFormatTests
 {
-    private static readonly FakeClock Clock = new();
-    private static readonly SaveCodec Codec = new(Clock);
+    private static readonly SaveCodec Codec = new();
 
     /// <summary>The four saved roots of one game, each with its writer and reader.</summary>
     public static TheoryData<string> Roots => new() { "player", "market", "history", "news" };
@@ -115,7 +114,7 @@ public class SaveFormatTests
 #pragma warning restore SYSLIB0011
 
     [Fact]
-    public void A_save_of_another_build_loads_by_class_and_member_name_and_missing_members_keep_new_values()
+    public void A_save_of_another_build_loads_by_class_and_member_name_and_missing_members_stay_zero_or_absent()
     {
         // An older build: no namespace, another library, members in another order, one unknown member,
         // and a luxury record without its time of creation.
@@ -133,11 +132,12 @@ public class SaveFormatTests
         Assert.Equal(77, p.newCoins);
         Assert.Equal([5, 6], p.storedProducts);
         Assert.Equal(["hello"], p.newsItems!);
-        Assert.Equal(1.0f, p.balancingVersion);
+        // Not the constructors' values: a save without balancingVersion reads as 0, so it is upgraded.
+        Assert.Equal(0f, p.balancingVersion);
         Assert.Null(p.cashflow);
         Assert.Equal(900, p.luxury!.luxuryWorth);
-        Assert.Equal(Clock.NowTicks, p.luxury.lastCalculation);
-        Assert.Empty(p.luxury.itemsBought);
+        Assert.Equal(0, p.luxury.lastCalculation);
+        Assert.Null(p.luxury.itemsBought);
     }
 
     /// <summary>Streams made to hurt: each must end as a failed load, quickly and without a large allocation.</summary>

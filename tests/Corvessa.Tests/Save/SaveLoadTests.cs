@@ -30,6 +30,14 @@ public class SaveLoadTests
 
     private static string Truncated(string base64) => base64[..(base64.Length / 2)];
 
+    /// <summary>The file "/player" replaced in a game saved before check values: the texts alone, taken on their own merits.</summary>
+    private static void PutLegacyFile(FakePlatform pf, string text)
+    {
+        pf.DataFolder.Files["/player"] = text;
+        pf.DataFolder.Files.Remove("/player.check");
+        pf.Preferences.DeleteKey("player.check");
+    }
+
     [Fact]
     public void A_saved_game_loads_equal_from_the_file_and_from_the_preference_copy()
     {
@@ -47,7 +55,7 @@ public class SaveLoadTests
     public void Zero_bytes_after_the_end_record_do_not_disturb_loading()
     {
         var (pf, first, saved) = SavedGame();
-        pf.DataFolder.Files["/player"] = Convert.ToBase64String([.. first.getSaveData(), .. new byte[10_000]]);
+        PutLegacyFile(pf, Convert.ToBase64String([.. first.getSaveData(), .. new byte[10_000]]));
         pf.Preferences.SetString("player", "");
         GraphAssert.Equal(saved, NextRun(pf).playerData);
     }
@@ -76,7 +84,7 @@ public class SaveLoadTests
         var (pf, first, saved) = SavedGame();
         first.playerData.playerCompanies[0].management = new Manager[3];
         // Only the file gets the broken graph; the preference still holds the sound copy.
-        pf.DataFolder.Files["/player"] = Convert.ToBase64String(first.getSaveData());
+        PutLegacyFile(pf, Convert.ToBase64String(first.getSaveData()));
         var p = NextRun(pf).playerData;
         Assert.Equal(10, p.playerCompanies[0].management.Length);
         Assert.Contains(pf.LogLines, l => l.Contains("without its type, buildings or positions"));
@@ -102,7 +110,7 @@ public class SaveLoadTests
     {
         var (pf, first, _) = SavedGame();
         Break[breakage](first.playerData.playerCompanies[3]);
-        pf.DataFolder.Files["/player"] = Convert.ToBase64String(first.getSaveData());
+        PutLegacyFile(pf, Convert.ToBase64String(first.getSaveData()));
         var c = NextRun(pf).playerData.playerCompanies[3];
         // The sound preference copy is loaded in place of the damaged file.
         Assert.True(c.machineLevels[1] >= 0);
@@ -164,7 +172,7 @@ public class SaveLoadTests
         Assert.True(dm.LoadPlayerCloud(cloud));
         Assert.Equal("Your cloud save has been loaded.", dm.playerData.newsItems![0]);
         Assert.Equal(saved.playerCompanies.Select(c => c.companyName), dm.playerData.playerCompanies.Select(c => c.companyName));
-        Assert.Equal(dm.playerData.newCoins, new SaveCodec(pf2.Clock).ReadPlayer(Convert.FromBase64String(pf2.DataFolder.Files["/player"])).newCoins);
+        Assert.Equal(dm.playerData.newCoins, new SaveCodec().ReadPlayer(Convert.FromBase64String(pf2.DataFolder.Files["/player"])).newCoins);
     }
 
     [Fact]

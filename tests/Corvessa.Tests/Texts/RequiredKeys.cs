@@ -12,6 +12,7 @@ internal static class RequiredKeys
     {
         ["general.startinvest"] = 0,
         ["general.errorreset"] = 0,
+        ["general.savefailed"] = 0,
         ["general.level"] = 0,
         ["general.tier"] = 0,
         ["general.production"] = 0,

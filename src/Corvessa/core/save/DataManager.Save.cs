@@ -15,15 +15,30 @@ public partial class DataManager
     /// <summary>Fixed English notice of the upgrade to data version 1.05.</summary>
     public const string StrikesResetText = "All your strikes have been reset to 0. Leaderboard has been re-enabled.";
 
+    /// <summary>The news feed keeps its newest texts; older ones nobody read make a save large for nothing.</summary>
+    public const int MaxNewsItems = 300;
+
     private SaveCodec? saveCodec;
 
     /// <summary>The byte format of the saved game.</summary>
-    public SaveCodec Codec => saveCodec ??= new SaveCodec(services.Clock);
+    public SaveCodec Codec => saveCodec ??= new SaveCodec();
+
+    // Serial of the last text written; every save counts on from the highest one found at start-up.
+    private long saveSerial;
+    // What each store (file or preference) holds now, so that its next check value also vouches for it.
+    private readonly Dictionary<string, SaveCheck.Entry> storedTexts = new(StringComparer.Ordinal);
+    private bool playerSaveFailed, marketSaveFailed;
+
+    /// <summary>True while the player state or the market could not be written at the last try.</summary>
+    public bool SaveFailing => playerSaveFailed || marketSaveFailed;
+
+    /// <summary>Told when <see cref="SaveFailing"/> changes: the game shows the player that saving fails, and stops when it works again.</summary>
+    public event Action<bool>? SaveFailingChanged;
 
     /// <summary>
     /// Writes the player state to the preference "player", then to the file "/player", then refreshes
-    /// the top bar. Returns false when a copy could not be written (the failure is logged; the game goes on,
-    /// and the next save tries again).
+    /// the top bar. Returns false when a copy could not be written (the failure is logged and shown; the
+    /// game goes on, and the next save tries again).
     /// </summary>
     public bool SavePlayer()
     {
@@ -31,6 +46,7 @@ public partial class DataManager
         string? text = null;
         try
         {
+            TrimNews(playerData);
             text = SaveCodec.ToBase64(Codec.WritePlayer(playerData));
         }
         catch (Exception e)
@@ -40,19 +56,25 @@ public partial class DataManager
         }
         if (text != null)
         {
-            // The preference copy first, so that it survives a failed file write.
+            var entry = NewEntry(text);
+            // The preference copy first, so that it survives a failed file write; the store writes the
+            // text and its check value together.
             try
             {
-                services.Preferences.SetString(PlayerPref, text);
-                services.Preferences.Save();
+                var prefs = services.Preferences;
+                prefs.SetString(PlayerPref + SaveCheck.Suffix, CheckFor(PlayerPref, entry));
+                prefs.SetString(PlayerPref, text);
+                prefs.Save();
+                storedTexts[PlayerPref] = entry;
             }
             catch (Exception e)
             {
                 services.Log($"save: preference \"{PlayerPref}\" could not be written: {e.Message}");
                 ok = false;
             }
-            ok &= TryWrite(PlayerFile, text);
+            ok &= TryWrite(PlayerFile, text, entry);
         }
+        SetSaveFailed(ref playerSaveFailed, !ok);
         SetTopBar();
         return ok;
     }
@@ -60,28 +82,53 @@ public partial class DataManager
     /// <summary>The serialised player state for the cloud save (not Base64).</summary>
     public byte[] getSaveData() => Codec.WritePlayer(playerData);
 
-    /// <summary>Writes "/market" and "/markethistory". Returns false when a file could not be written (logged).</summary>
+    /// <summary>Writes "/market" and "/markethistory". Returns false when a file could not be written (logged and shown).</summary>
     public bool SaveMarket()
     {
         bool ok;
         try
         {
-            ok = TryWrite(MarketFile, SaveCodec.ToBase64(Codec.WriteMarket(marketItems)));
-            ok &= TryWrite(MarketHistoryFile, SaveCodec.ToBase64(Codec.WriteHistory(marketHistory)));
+            string market = SaveCodec.ToBase64(Codec.WriteMarket(marketItems));
+            ok = TryWrite(MarketFile, market, NewEntry(market));
+            string history = SaveCodec.ToBase64(Codec.WriteHistory(marketHistory));
+            ok &= TryWrite(MarketHistoryFile, history, NewEntry(history));
         }
         catch (Exception e)
         {
             services.Log($"save: the market could not be written: {e.Message}");
             ok = false;
         }
+        SetSaveFailed(ref marketSaveFailed, !ok);
         return ok;
     }
 
-    private bool TryWrite(string file, string text)
+    private void SetSaveFailed(ref bool flag, bool failed)
+    {
+        bool before = SaveFailing;
+        flag = failed;
+        if (SaveFailing != before) SaveFailingChanged?.Invoke(SaveFailing);
+    }
+
+    private static void TrimNews(PlayerWarehouse p)
+    {
+        var news = p.newsItems;
+        if (news != null && news.Count > MaxNewsItems) news.RemoveRange(0, news.Count - MaxNewsItems);
+    }
+
+    private SaveCheck.Entry NewEntry(string text) => new(SaveCheck.Hash(text), ++saveSerial, Now);
+
+    // The check value of a store's new text, vouching for its present text too until the new one is in place.
+    private string CheckFor(string store, SaveCheck.Entry entry) =>
+        SaveCheck.Write(entry, storedTexts.TryGetValue(store, out var old) ? old : null);
+
+    private bool TryWrite(string file, string text, SaveCheck.Entry entry)
     {
         try
         {
+            // The check value first: a crash before the text is replaced leaves the old text, which it still accepts.
+            services.DataFolder.WriteAllText(file + SaveCheck.Suffix, CheckFor(file, entry));
             services.DataFolder.WriteAllText(file, text);
+            storedTexts[file] = entry;
             return true;
         }
         catch (Exception e)
@@ -91,13 +138,54 @@ public partial class DataManager
         }
     }
 
+    /// <summary>A saved text as found in its store, with what its check value says of it.</summary>
+    private readonly record struct StoredText(string Store, string Text, SaveCheck.Verdict Verdict, SaveCheck.Entry Entry);
+
+    /// <summary>
+    /// Reads a stored text and its check value. Null when the store holds none or it is damaged (logged);
+    /// otherwise the store is remembered as holding it, so that the next check value vouches for it until replaced.
+    /// </summary>
+    private StoredText? ReadStored(string store, Func<string, string?> read)
+    {
+        string? text, check;
+        try
+        {
+            text = read(store);
+            if (string.IsNullOrEmpty(text)) return null;
+            check = read(store + SaveCheck.Suffix);
+        }
+        catch (Exception e)
+        {
+            services.Log($"load: \"{store}\" cannot be read ({e.Message})");
+            return null;
+        }
+        var verdict = SaveCheck.Verify(text, check, out var entry);
+        if (verdict == SaveCheck.Verdict.Damaged)
+        {
+            services.Log($"load: \"{store}\" is damaged (its check value does not match)");
+            return null;
+        }
+        if (verdict == SaveCheck.Verdict.None) entry = new SaveCheck.Entry(SaveCheck.Hash(text), 0, 0);
+        storedTexts[store] = entry;
+        saveSerial = Math.Max(saveSerial, entry.Serial);
+        return new StoredText(store, text, verdict, entry);
+    }
+
+    private StoredText? ReadStoredFile(string file) =>
+        ReadStored(file, name => services.DataFolder.Exists(name) ? services.DataFolder.ReadAllText(name) : null);
+
+    private StoredText? ReadStoredPref(string key) =>
+        ReadStored(key, name => services.Preferences.GetString(name, ""));
+
     /// <summary>Reads both market files; when either cannot be used, a new start market (which is saved).</summary>
     public void LoadMarket()
     {
         try
         {
-            var items = Codec.ReadMarket(SaveCodec.FromBase64(services.DataFolder.ReadAllText(MarketFile)));
-            var history = Codec.ReadHistory(SaveCodec.FromBase64(services.DataFolder.ReadAllText(MarketHistoryFile)));
+            var market = ReadStoredFile(MarketFile) ?? throw new SaveFormatException($"no usable \"{MarketFile}\"");
+            var stored = ReadStoredFile(MarketHistoryFile) ?? throw new SaveFormatException($"no usable \"{MarketHistoryFile}\"");
+            var items = Codec.ReadMarket(SaveCodec.FromBase64(market.Text));
+            var history = Codec.ReadHistory(SaveCodec.FromBase64(stored.Text));
             CheckMarket(items, history);
             marketItems = items;
             marketHistory = history;
@@ -118,24 +206,35 @@ public partial class DataManager
             throw new SaveFormatException($"price history of {history.GetLength(0)} x {history.GetLength(1)} for {items.Length} products");
     }
 
-    /// <summary>Loads the player state at start-up: the file, else the preference copy, else a new game with a compensation.</summary>
+    /// <summary>True when a copy of the player state is stored, in the file or the preference.</summary>
+    public bool HasSavedPlayer() =>
+        services.DataFolder.Exists(PlayerFile) || services.Preferences.GetString(PlayerPref, "") != "";
+
+    /// <summary>
+    /// Loads the player state at start-up: the newer sound one of the file and the preference copy (the
+    /// file when both are as new), else the other, else a new game with a compensation.
+    /// </summary>
     public void LoadPlayer()
     {
+        var copies = new List<StoredText>(2);
+        if (ReadStoredFile(PlayerFile) is { } file) copies.Add(file);
+        if (ReadStoredPref(PlayerPref) is { } pref) copies.Add(pref);
+        // A copy vouched for by its check value before one from before check values; then the newer; the file first.
+        var order = copies.OrderByDescending(c => c.Verdict == SaveCheck.Verdict.Sound).ThenByDescending(c => c.Entry.Serial).ToList();
+
         PlayerWarehouse? loaded = null;
-        try
+        for (int i = 0; i < order.Count && loaded == null; i++)
         {
-            loaded = ReadPlayerText(services.DataFolder.ReadAllText(PlayerFile));
-        }
-        catch (Exception e)
-        {
-            services.Log($"load: file \"{PlayerFile}\" is damaged ({e.Message}); trying the preference copy");
+            var copy = order[i];
             try
             {
-                loaded = ReadPlayerText(services.Preferences.GetString(PlayerPref, ""));
+                loaded = ReadPlayerText(copy.Text);
+                if (copy.Store != PlayerFile) services.Log($"load: the player state comes from the preference copy \"{PlayerPref}\"");
             }
-            catch (Exception e2)
+            catch (Exception e)
             {
-                services.Log($"load: preference \"{PlayerPref}\" is damaged too ({e2.Message}); a new game starts");
+                string next = i + 1 < order.Count ? (order[i + 1].Store == PlayerFile ? "; trying the file" : "; trying the preference copy") : "";
+                services.Log($"load: \"{copy.Store}\" is damaged ({e.Message}){next}");
             }
         }
 
@@ -145,6 +244,7 @@ public partial class DataManager
         }
         else
         {
+            services.Log("load: no usable copy of the player state; a new game starts");
             CreateNewPlayer(marketItems.Length);
             playerData.newsItems!.Add("<color=red>" + loca.GetString("general.errorreset") + "</color>");
             playerData.newCoins = 3_000_000;
@@ -244,13 +344,17 @@ public partial class DataManager
         return true;
     }
 
-    /// <summary>Deletes the three save files; the preference "player" stays.</summary>
+    /// <summary>Deletes the three save files with their check values; the preference "player" stays.</summary>
     public void DeleteAllKeys()
     {
         foreach (var file in (ReadOnlySpan<string>)[PlayerFile, MarketFile, MarketHistoryFile])
         {
-            try { services.DataFolder.Delete(file); }
-            catch (Exception e) { services.Log($"reset: file \"{file}\" could not be deleted: {e.Message}"); }
+            foreach (var name in (ReadOnlySpan<string>)[file, file + SaveCheck.Suffix])
+            {
+                try { services.DataFolder.Delete(name); }
+                catch (Exception e) { services.Log($"reset: file \"{name}\" could not be deleted: {e.Message}"); }
+            }
+            storedTexts.Remove(file);
         }
     }
 
@@ -259,8 +363,13 @@ public partial class DataManager
     {
         try
         {
-            services.Preferences.SetString(NewsPref, SaveCodec.ToBase64(Codec.WriteNews(news)));
-            services.Preferences.Save();
+            string text = SaveCodec.ToBase64(Codec.WriteNews(news));
+            var entry = NewEntry(text);
+            var prefs = services.Preferences;
+            prefs.SetString(NewsPref + SaveCheck.Suffix, CheckFor(NewsPref, entry));
+            prefs.SetString(NewsPref, text);
+            prefs.Save();
+            storedTexts[NewsPref] = entry;
             return true;
         }
         catch (Exception e)
@@ -273,9 +382,8 @@ public partial class DataManager
     /// <summary>The news record stored under the preference "news", or null when there is none or it cannot be read.</summary>
     public NewsData? LoadNews()
     {
-        string text = services.Preferences.GetString(NewsPref, "");
-        if (text == "") return null;
-        try { return Codec.ReadNews(SaveCodec.FromBase64(text)); }
+        if (ReadStoredPref(NewsPref) is not { } stored) return null;
+        try { return Codec.ReadNews(SaveCodec.FromBase64(stored.Text)); }
         catch (Exception e)
         {
             services.Log($"load: preference \"{NewsPref}\" is damaged ({e.Message})");

@@ -1,5 +1,3 @@
-using Corvessa.Platform;
-
 namespace Corvessa.Core.Save;
 
 /// <summary>
@@ -9,27 +7,11 @@ namespace Corvessa.Core.Save;
 /// </summary>
 public sealed class SaveCodec
 {
-    private readonly SaveSchema schema;
-
-    /// <param name="clock">"Now" for records whose new value holds the time of their creation.</param>
-    public SaveCodec(IGameClock clock)
-    {
-        schema = GameSchema(() => clock.NowTicks);
-    }
-
-    /// <summary>Every record class that a saved graph may hold, with how a new record of it starts.</summary>
-    internal static SaveSchema GameSchema(Func<long> now) => new(
+    /// <summary>Every record class that a saved graph may hold.</summary>
+    private readonly SaveSchema schema = new(
     [
-        (typeof(PlayerWarehouse), () => new PlayerWarehouse()),
-        (typeof(Company), () => new Company()),
-        (typeof(BusinessType), () => new BusinessType()),
-        (typeof(Product), () => new Product()),
-        (typeof(Manager), () => new Manager()),
-        (typeof(Logo), () => new Logo()),
-        (typeof(Cashflow), () => new Cashflow()),
-        (typeof(LuxuryData), () => new LuxuryData(now())),
-        (typeof(NewsData), () => new NewsData()),
-        (typeof(SavedMatches), () => new SavedMatches()),
+        typeof(PlayerWarehouse), typeof(Company), typeof(BusinessType), typeof(Product), typeof(Manager),
+        typeof(Logo), typeof(Cashflow), typeof(LuxuryData), typeof(NewsData), typeof(SavedMatches),
     ]);
 
     public byte[] WritePlayer(PlayerWarehouse player) => SaveWriter.WriteRecord(schema, player);

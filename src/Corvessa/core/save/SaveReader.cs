@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Formats.Nrbf;
+using System.Runtime.CompilerServices;
 
 namespace Corvessa.Core.Save;
 
@@ -12,8 +13,9 @@ public sealed class SaveFormatException : Exception
 
 /// <summary>
 /// Reads a record stream back into our record classes. Classes are matched by their name without
-/// namespace or library, members by name; a member the stream lacks keeps the value of a new record,
-/// members we do not have are skipped. Only the classes of the schema are ever created, and no array is
+/// namespace or library, members by name; a member the stream lacks keeps its zero, false or absent
+/// value (not what a record's constructor would give it, so that the repair of older saves sees it is
+/// missing), members we do not have are skipped. Only the classes of the schema are ever created, and no array is
 /// made larger than the bytes of the stream could fill.
 /// </summary>
 internal sealed class SaveReader
@@ -131,7 +133,7 @@ internal sealed class SaveReader
                 ? $"a {tn.Name} where a {cs.ShortName} belongs"
                 : $"unknown class {tn.FullName}");
         }
-        object obj = cs.Create();
+        object obj = RuntimeHelpers.GetUninitializedObject(cs.Type);
         foreach (var m in cs.Members)
         {
             if (!cr.HasMember(m.Name)) continue;

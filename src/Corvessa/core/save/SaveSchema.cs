@@ -67,7 +67,6 @@ internal sealed class ClassSchema
     public required string StreamName { get; init; }
     /// <summary>The name a reader matches on, whatever namespace a stream carries ("Company").</summary>
     public required string ShortName { get; init; }
-    public required Func<object> Create { get; init; }
     public MemberSchema[] Members { get; set; } = [];
     public MemberSchema? FindMember(string name)
     {
@@ -92,17 +91,15 @@ internal sealed class SaveSchema
     private readonly Dictionary<Type, ClassSchema> byType = new();
     private readonly Dictionary<string, ClassSchema> byShortName = new(StringComparer.Ordinal);
 
-    /// <param name="records">Each record class with the way to make a new record of it.</param>
-    public SaveSchema(IEnumerable<(Type Type, Func<object> Create)> records)
+    public SaveSchema(IEnumerable<Type> records)
     {
-        foreach (var (type, create) in records)
+        foreach (var type in records)
         {
             var schema = new ClassSchema
             {
                 Type = type,
                 StreamName = type.FullName ?? type.Name,
                 ShortName = type.Name,
-                Create = create,
             };
             byType.Add(type, schema);
             byShortName.Add(schema.ShortName, schema);
