@@ -108,6 +108,8 @@ public static class Program
             Notifications = notifications,
             Share = new DesktopShare(folder.Path, window.SaveScreenshot, Raylib.SetClipboardText, log.Write),
             Audio = audio,
+            Clipboard = new RaylibClipboard(),
+            Backups = new DesktopBackupFolder(folder.Path),
             Log = log.Write,
         };
 
