@@ -20,6 +20,14 @@ public sealed class DesktopOptions
     public string? OpenScreen { get; set; }
     /// <summary>Prints the decoded graph of a saved file as JSON and exits.</summary>
     public string? DumpSave { get; set; }
+    /// <summary>Prints the kept generations of the saved game and exits.</summary>
+    public bool ListBackups { get; set; }
+    /// <summary>The number (as given) of the generation to restore.</summary>
+    public string? RestoreBackup { get; set; }
+    /// <summary>Writes the whole game to this file and exits.</summary>
+    public string? Export { get; set; }
+    /// <summary>Replaces the game with the one in this file and exits.</summary>
+    public string? Import { get; set; }
 }
 
 /// <summary>
@@ -62,6 +70,10 @@ public static class CommandLine
             return null;
         }),
         new("--dump-save", "FILE", "print a saved file (player, market, markethistory or a text holding a news value) as JSON and exit (2 if it does not decode)", (o, v) => { o.DumpSave = v; return null; }),
+        new("--list-backups", null, "print the kept backups of the saved game, newest first: number, date, corporate value, companies", (o, _) => { o.ListBackups = true; return null; }),
+        new("--restore-backup", "N", "restore backup N of --list-backups, keeping the present game as a backup first (2 if there is no such backup)", (o, v) => { o.RestoreBackup = v; return null; }),
+        new("--export", "FILE", "write the whole game (player, market, market history) to FILE as one text with a check value", (o, v) => { o.Export = v; return null; }),
+        new("--import", "FILE", "replace the game with the one in FILE, keeping the present game as a backup first (2 and nothing changed if FILE is not a game this version can run)", (o, v) => { o.Import = v; return null; }),
         new("--help", null, "print the options", (o, _) => { o.Help = true; return null; }),
     ];
 

@@ -27,6 +27,9 @@ public static class Program
         // Reading a save needs no window.
         if (options.DumpSave != null)
             return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
+        // Nor do the backups, the export and the import.
+        if (BackupCommands.Wanted(options))
+            return BackupCommands.Run(options, Console.Out, Console.Error);
 
         string? problem = DisplayCheck.Problem();
         if (problem != null)
