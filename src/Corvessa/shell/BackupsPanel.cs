@@ -51,7 +51,7 @@ public sealed class BackupsPanel
 
         ui.Button("BackupsExportBtn", card, L("ui.backups.export")).At(24, 200, 304, t.ButtonHeight).TextSize(t.SecondarySize).WhenClicked(Export);
         ui.PlainButton("BackupsImportBtn", card, L("ui.backups.import")).At(344, 200, 304, t.ButtonHeight).TextSize(t.SecondarySize).WhenClicked(AskImport);
-        message = ui.Label("BackupsMessage", card).At(24, 296, 624, 64).Size(t.SmallSize).Shrink(14);
+        message = ui.Label("BackupsMessage", card).At(24, 296, 624, 64).Size(t.SmallSize).NoWrap().Shrink(12);
         message.VAlign = VAlign.Middle;
 
         list = ui.List("BackupsList", card, 16, new Insets(0, 0, 0, 24)).Stretch(24, 368, 24, 24).Clip();
@@ -109,7 +109,7 @@ public sealed class BackupsPanel
         var row = ui.Card("BackupRow" + n, list.Content).Tall(RowHeight);
         row.Tag = g;
 
-        string date = new DateTime(g.Info.WrittenTicks).ToString("g", culture);
+        string date = dm.BackupDate(g.Info.WrittenTicks);
         ui.Label("BackupDate" + n, row, date).At(20, 12, 420, 44).Size(t.BodySize).Bold().NoWrap().Shrink(18).VAlign = VAlign.Middle;
         string value = loca.GetString("ui.backups.value", "₵ " + g.Info.CorporateValue.ToString("N0", culture));
         var valueLabel = ui.Label("BackupValue" + n, row, value).At(20, 58, 420, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
@@ -149,7 +149,7 @@ public sealed class BackupsPanel
     private void AskRestore(Generation g)
     {
         var q = SecurityQuestion.Open(screen, dm.loca);
-        q.SetDescription(dm.loca.GetString("ui.backups.confirmrestore", new DateTime(g.Info.WrittenTicks).ToString("g", dm.loca.Culture)));
+        q.SetDescription(dm.loca.GetString("ui.backups.confirmrestore", dm.BackupDate(g.Info.WrittenTicks)));
         q.RegisterCallback(yes => { if (yes) Restore(g); });
     }
 

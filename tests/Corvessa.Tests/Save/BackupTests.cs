@@ -113,7 +113,8 @@ public class BackupTests
         dm.Backups.KeepPresent(GameArchive.KindAuto);
         var then = Assert.Single(dm.Backups.List());
 
-        pf.Clock.NowTicks += 3 * Hour;
+        // Within the same hour: the generation restored stays beside the one kept before it.
+        pf.Clock.NowTicks += 5 * Minute;
         dm.playerData.newCoins = 5;
         dm.marketItems[0].currentPrice = 4242;
         pf.Preferences.SetInt(DataManager.TutorialPref, 1);
@@ -125,11 +126,13 @@ public class BackupTests
         Assert.Equal(coinsThen, restored.newCoins);
         Assert.Equal(pf.DataFolder.Files[DataManager.PlayerFile], pf.Preferences.GetString(DataManager.PlayerPref));
         Assert.Equal(0, pf.Preferences.GetInt(DataManager.TutorialPref));
-        Assert.Equal(dm.loca.GetString("backups.restored", new DateTime(then.Info.WrittenTicks).ToString("g", dm.loca.Culture)), restored.newsItems![0]);
+        Assert.Equal(dm.loca.GetString("backups.restored", dm.BackupDate(then.Info.WrittenTicks)), restored.newsItems![0]);
 
         // The game of the moment before is the newest generation now, marked as kept before a restore.
-        var before = dm.Backups.List()[0];
+        var list = dm.Backups.List();
+        var before = list[0];
         Assert.True(before.KeptBeforeReplacing);
+        Assert.Contains(list, g => g.Name == then.Name);
         var (_, kept) = dm.Backups.Open(before);
         Assert.Equal(5, kept.Player.newCoins);
         Assert.Equal(4242, kept.Market[0].currentPrice);
@@ -210,7 +213,7 @@ public class BackupTests
         Assert.Equal(dm.playerData.playerCompanies.Select(c => c.companyName), next.playerData.playerCompanies.Select(c => c.companyName));
         Assert.Equal(777, next.marketItems[3].currentPrice);
         Assert.Equal(12, next.marketHistory[3, 9]);
-        Assert.Equal(GameArchive.KindImport, Assert.Single(other.Backups.List()).Info.Kind);
+        Assert.Equal(GameArchive.KindImport, other.Backups.List()[0].Info.Kind);
     }
 
     /// <summary>The text with one saved part replaced and its check value made right again.</summary>

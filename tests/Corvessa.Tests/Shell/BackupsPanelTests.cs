@@ -37,7 +37,9 @@ public class BackupsPanelTests
         var gen = game.Dm.Backups.List()[0];
         OpenPanel(game);
 
-        Assert.Equal(new DateTime(gen.Info.WrittenTicks).ToString("g", new CultureInfo(culture)), game.Text("BackupDate1"));
+        // The short date and time of the language, drawn with plain spaces only.
+        Assert.Equal(new DateTime(gen.Info.WrittenTicks).ToString("g", new CultureInfo(culture)).Replace('\u202F', ' '), game.Text("BackupDate1"));
+        Assert.DoesNotContain('\u202F', game.Text("BackupDate1"));
         Assert.Equal(valueText + gen.Info.CorporateValue.ToString("N0", new CultureInfo(culture)), game.Text("BackupValue1"));
         Assert.Equal(game.Dm.loca.GetString("ui.backups.nocompanies"), game.Text("BackupCompanies1"));
         Assert.False(game.Widget<Corvessa.Ui.Widgets.Label>("BackupsEmpty").Visible);

@@ -248,7 +248,14 @@ public sealed class GameBackups
         {
             long age = Math.Max(0, now - e.Ticks);
             if (age >= daily) continue;
-            bool kept = e.Kind != GameArchive.KindAuto;
+            // A game kept before a restore or an import comes on top of the hours and days, so the generation
+            // just restored never gives way to the one kept before it.
+            if (e.Kind != GameArchive.KindAuto)
+            {
+                keep.Add(e);
+                continue;
+            }
+            bool kept = false;
             if (age < hourly && hours.Add(e.Ticks / TimeSpan.TicksPerHour)) kept = true;
             if (days.Add(e.Ticks / TimeSpan.TicksPerDay)) kept = true;
             if (kept) keep.Add(e);

@@ -20,6 +20,12 @@ public partial class DataManager
         return Enumerable.Range(0, CSVReader.LineCount(grid)).Select(y => grid[0, y] ?? "").ToArray();
     }
 
+    /// <summary>
+    /// The date and time of a generation in the language's short form. The narrow space some cultures put before
+    /// "AM"/"PM" becomes a plain one, which every font of the game draws.
+    /// </summary>
+    public string BackupDate(long ticks) => new DateTime(ticks).ToString("g", loca.Culture).Replace('\u202F', ' ');
+
     /// <summary>Before a save replaces the files: the game they hold is kept as a generation now and then. Never fails the save.</summary>
     private void KeepGenerationBeforeSave()
     {
@@ -43,7 +49,7 @@ public partial class DataManager
         try { (a, game) = Backups.Open(g); }
         catch (GameArchiveException e) { return ReplaceOutcome.Refused(e); }
         return ReplaceAndRestart(a, game, GameArchive.KindRestore,
-            loca.GetString("backups.restored", new DateTime(g.Info.WrittenTicks).ToString("g", loca.Culture)));
+            loca.GetString("backups.restored", BackupDate(g.Info.WrittenTicks)));
     }
 
     /// <summary>Imports a game from its text: the same as a restore, for a text from elsewhere.</summary>
