@@ -63,7 +63,7 @@ public sealed class Player
         {
             Clock = clock, Random = new SystemRandom(o.Seed), Preferences = new MemoryPreferences(), DataFolder = new MemoryFolder(),
             Assets = new FolderAssets(dataDir), Analytics = quiet, Device = quiet, Http = quiet,
-            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet,
+            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
             Log = line => Console.Error.WriteLine("game: " + line),
         };
         var config = GameConfig.LoadFile(Path.Combine(dataDir, GameConfig.FileName));

@@ -33,6 +33,17 @@ public sealed class MemoryFolder : IDataFolder
     public void Delete(string name) => files.Remove(name);
 }
 
+/// <summary>The backups folder, kept in memory.</summary>
+public sealed class MemoryBackups : IBackupFolder
+{
+    private readonly Dictionary<string, string> files = new();
+    public string Path => "";
+    public IReadOnlyList<(string Name, long Size)> List() => files.Select(f => (f.Key, (long)f.Value.Length)).ToList();
+    public string ReadAllText(string name) => files[name];
+    public void WriteAllText(string name, string text) => files[name] = text;
+    public void Delete(string name) => files.Remove(name);
+}
+
 public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, object> values = new();
@@ -47,8 +58,10 @@ public sealed class MemoryPreferences : IPreferences
 }
 
 /// <summary>Every outside service, silent: no network, no store, no sound.</summary>
-public sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio
+public sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio, IClipboard
 {
+    public string? GetText() => null;
+    public void SetText(string text) { }
     public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) { }
     public string Platform => "Linux";
     public string SystemLanguage => "English";

@@ -18,7 +18,7 @@ var services = new PlatformServices
 {
     Clock = clock, Random = new SystemRandom(42), Preferences = new MemoryPreferences(), DataFolder = new MemoryFolder(),
     Assets = new FolderAssets(Path.Combine(root, "data")), Analytics = quiet, Device = quiet, Http = quiet,
-    GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet,
+    GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
 };
 var config = GameConfig.LoadFile(Path.Combine(root, "data", GameConfig.FileName));
 

@@ -22,6 +22,14 @@ public sealed class DesktopOptions
     public string? DumpSave { get; set; }
     /// <summary>raylib's own log lines of this level and above go to stdout; none unless asked for.</summary>
     public Raylib_cs.TraceLogLevel RaylibLog { get; set; } = Raylib_cs.TraceLogLevel.None;
+    /// <summary>Prints the kept generations of the saved game and exits.</summary>
+    public bool ListBackups { get; set; }
+    /// <summary>The number (as given) of the generation to restore.</summary>
+    public string? RestoreBackup { get; set; }
+    /// <summary>Writes the whole game to this file and exits.</summary>
+    public string? Export { get; set; }
+    /// <summary>Replaces the game with the one in this file and exits.</summary>
+    public string? Import { get; set; }
 }
 
 /// <summary>The program's exit codes.</summary>
@@ -33,12 +41,12 @@ public static class ExitCode
     public static readonly (int Code, string Meaning)[] All =
     [
         (Ok, "the game ended normally: its window was closed, Ctrl+C or SIGTERM, --exit-after, or --help, or --dump-save printed the file"),
-        (Failed, "the game stopped on an unexpected error (written to corvessa.log), or the --screenshot could not be written at the end"),
-        (BadInput, "a wrong command line, a --screenshot file that cannot be written, or a --dump-save file that is not a readable save"),
+        (Failed, "the game stopped on an unexpected error (written to corvessa.log), the --screenshot could not be written at the end, or a restore, import or export could not write its files"),
+        (BadInput, "a wrong command line, a --screenshot file that cannot be written, a --dump-save file that is not a readable save, a --restore-backup number that names no backup, or an --import file that is not a game this version can run (nothing is changed)"),
         (NoDisplay, "no graphical display to open the window on"),
         (DataFolder, "the data folder cannot be created or used"),
         (NoFonts, "no usable font found"),
-        (AlreadyRunning, "Corvessa is already running with the same data folder"),
+        (AlreadyRunning, "Corvessa is already running with the same data folder (also for --list-backups, --restore-backup, --export and --import)"),
     ];
 }
 
@@ -111,6 +119,10 @@ public static class CommandLine
             o.RaylibLog = RaylibLevels[i].Level;
             return null;
         }),
+        new("--list-backups", null, "print the kept backups of the saved game, newest first: number, date, corporate value, companies", (o, _) => { o.ListBackups = true; return null; }),
+        new("--restore-backup", "N", "restore backup N of --list-backups, keeping the present game as a backup first (2 if there is no such backup)", (o, v) => { o.RestoreBackup = v; return null; }),
+        new("--export", "FILE", "write the whole game (player, market, market history) to FILE as one text with a check value", (o, v) => { o.Export = v; return null; }),
+        new("--import", "FILE", "replace the game with the one in FILE, keeping the present game as a backup first (2 and nothing changed if FILE is not a game this version can run)", (o, v) => { o.Import = v; return null; }),
         new("--help", null, "print the options and exit codes", (o, _) => { o.Help = true; return null; }),
     ];
 

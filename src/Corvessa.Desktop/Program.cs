@@ -35,6 +35,10 @@ public static class Program
             return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
         }
 
+        // Nor do the backups, the export and the import.
+        if (BackupCommands.Wanted(options))
+            return BackupCommands.Run(options, Console.Out, Console.Error);
+
         // A picture that cannot be written is said before the run, not after it.
         if (options.Screenshot != null && CannotWrite(options.Screenshot) is string why)
         {
@@ -124,6 +128,8 @@ public static class Program
             Notifications = notifications,
             Share = new DesktopShare(folder.Path, window.SaveScreenshot, Raylib.SetClipboardText, log.Write),
             Audio = audio,
+            Clipboard = new RaylibClipboard(),
+            Backups = new DesktopBackupFolder(folder.Path),
             Log = log.Write,
         };
 

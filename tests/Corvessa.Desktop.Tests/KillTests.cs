@@ -39,9 +39,10 @@ public sealed class KillTests : IDisposable
             DataFolder = new DesktopDataFolder(dir),
             Assets = new FileTextAssets(FileTextAssets.DefaultFolder()),
             Analytics = new NoAnalytics(),
+            Backups = new DesktopBackupFolder(dir),
             // Not reached by loading and saving.
             Device = null!, Http = null!, GameServices = null!, Advertising = null!,
-            Notifications = null!, Share = null!, Audio = null!,
+            Notifications = null!, Share = null!, Audio = null!, Clipboard = null!,
         };
         var dm = new DataManager(services, GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json")));
         dm.LoadLocalization("en");

@@ -122,4 +122,48 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal((2, ""), (dirCode, dirOut));
         Assert.Contains("directory", Assert.Single(dirErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    [Fact]
+    public void Backups_export_and_import_work_without_a_window_and_refuse_bad_input_in_one_line_with_nothing_changed()
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        string played = Path.Combine(dir, "played"), fresh = Path.Combine(dir, "fresh"), file = Path.Combine(dir, "game.txt");
+        Assert.Equal(0, Start(["--screenshot", Path.Combine(dir, "s.png"), "--exit-after", "2", "--data-dir", played]).Code);
+
+        var noWindow = (Action<ProcessStartInfo>)(psi => { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); });
+        (int Code, string Out, string Err) Run(params string[] args) => Start(args, noWindow);
+        static void OneLine(string text) => Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        var export = Run("--export", file, "--data-dir", played);
+        Assert.True(export.Code == 0, export.Err);
+        Assert.StartsWith("CORVESSA-GAME 1\n", File.ReadAllText(file));
+
+        // Into a fresh folder there is nothing to keep; a second import keeps the first game as a backup.
+        Assert.Equal(0, Run("--import", file, "--data-dir", fresh).Code);
+        Assert.Equal(File.ReadAllText(Path.Combine(played, "market")), File.ReadAllText(Path.Combine(fresh, "market")));
+        Assert.Equal("", Run("--list-backups", "--data-dir", fresh).Out);
+        Assert.Equal(0, Run("--import", file, "--data-dir", fresh).Code);
+        var list = Run("--list-backups", "--data-dir", fresh);
+        Assert.Equal(0, list.Code);
+        Assert.Matches(@"^  1  \d{4}-\d\d-\d\d \d\d:\d\d  ₵ [\d,]+  no company  \(kept before an import\)$", list.Out.TrimEnd());
+
+        var restore = Run("--restore-backup", "1", "--data-dir", fresh);
+        Assert.True(restore.Code == 0, restore.Err);
+        Assert.Equal(2, Run("--list-backups", "--data-dir", fresh).Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+
+        string Saved() => string.Join("|", new[] { "player", "market", "markethistory", "prefs.json" }.Select(f => File.ReadAllText(Path.Combine(fresh, f))));
+        string before = Saved();
+        string text = File.ReadAllText(file);
+        File.WriteAllText(file, text[..(text.Length / 2)]);
+        foreach (var args in new[] { new[] { "--restore-backup", "9" }, ["--restore-backup", "one"], ["--import", file], ["--import", Path.Combine(dir, "missing.txt")] })
+        {
+            var (code, stdout, stderr) = Run([.. args, "--data-dir", fresh]);
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            OneLine(stderr);
+        }
+        Assert.Equal(before, Saved());
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(fresh, "backups")).Length);
+    }
 }

@@ -106,6 +106,8 @@ public sealed class ScreenshotTests : IDisposable
             Notifications = new Quiet(),
             Share = new Quiet(),
             Audio = new Quiet(),
+            Clipboard = new Quiet(),
+            Backups = new DesktopBackupFolder(folder),
         };
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
         var shell = new GameShell(services, new EvenFont(), new GameOptions { Language = "en" }, config);
@@ -231,8 +233,10 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     /// <summary>The services a played-in game needs nothing from.</summary>
-    private sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio
+    private sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio, IClipboard
     {
+        public string? GetText() => null;
+        public void SetText(string text) { }
         public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) { }
         public string Platform => "Linux";
         public string SystemLanguage => "English";

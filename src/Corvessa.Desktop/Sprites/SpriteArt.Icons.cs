@@ -173,6 +173,11 @@ public static partial class SpriteArt
             case "gift":
                 p.Rect(12, 40, 76, 16, w); p.Rect(18, 56, 64, 36, w); p.Ring(38, 30, 6, 12, w); p.Ring(62, 30, 6, 12, w);
                 break;
+            case "backups":
+                // A clock face whose rim turns back: the earlier saves.
+                p.Ring(52, 52, 30, 40, w, 225, 495); p.Poly(w, 8, 30, 40, 30, 24, 50);
+                p.Line(52, 52, 52, 32, t - 1, w); p.Line(52, 52, 66, 60, t - 1, w);
+                break;
             case "cloud":
                 p.Circle(34, 60, 18, w); p.Circle(56, 46, 24, w); p.Circle(76, 62, 16, w); p.Round(16, 60, 76, 22, 11, w);
                 break;

@@ -79,6 +79,6 @@ public static class SpriteKeys
         "luxury", "statistics", "investor", "market", "settings", "company", "management", "buildings", "trophy",
         "share", "sound", "sound-off", "info", "plus", "minus", "pause", "play", "trash", "headhunter", "vacancy",
         "warning", "calendar", "phone", "chart", "auction", "gift", "cloud", "notification", "user", "trait1",
-        "trait2", "trait3", "leaderboard", "link", "edit", "order", "handshake", "factory",
+        "trait2", "trait3", "leaderboard", "link", "edit", "order", "handshake", "factory", "backups",
     ];
 }

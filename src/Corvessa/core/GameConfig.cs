@@ -30,6 +30,21 @@ public sealed class GameServiceIds
     public string achievement_luxury_item_26 = "";
 }
 
+/// <summary>How many earlier generations of the saved game are kept, and for how long.</summary>
+public sealed class BackupBounds
+{
+    /// <summary>Minutes between two generations made while playing (saves come every few seconds).</summary>
+    public int minutesBetween = 10;
+    /// <summary>Hours back in which one generation per clock hour is kept.</summary>
+    public int hourlyHours = 6;
+    /// <summary>Days back in which one generation per day is kept; older ones go.</summary>
+    public int dailyDays = 7;
+    /// <summary>Most generations kept at all.</summary>
+    public int maxCount = 24;
+    /// <summary>Most megabytes all generations may take together (the newest is always kept).</summary>
+    public int maxMegabytes = 64;
+}
+
 /// <summary>Values set per build: clock intervals, data table version, manager market size, web addresses, service identifiers.</summary>
 public sealed class GameConfig
 {
@@ -49,6 +64,7 @@ public sealed class GameConfig
     public string socialUrl1 = "";
     public string socialUrl2 = "";
     public GameServiceIds gameServiceIds = new();
+    public BackupBounds backups = new();
 
     public const string FileName = "config.json";
 
@@ -105,6 +121,11 @@ public sealed class GameConfig
                     throw new GameConfigException($"{source}: entry \"{name}\" must be a non-empty string");
                 f.SetValue(c.gameServiceIds, v.GetString());
             }
+            var bounds = Get(root, "backups", source);
+            if (bounds.ValueKind != JsonValueKind.Object)
+                throw new GameConfigException($"{source}: entry \"backups\" must be an object");
+            foreach (var f in typeof(BackupBounds).GetFields(BindingFlags.Public | BindingFlags.Instance))
+                f.SetValue(c.backups, PositiveInt(bounds, f.Name, source, "backups." + f.Name));
             return c;
         }
     }
@@ -116,11 +137,11 @@ public sealed class GameConfig
         return v;
     }
 
-    private static int PositiveInt(JsonElement root, string key, string source)
+    private static int PositiveInt(JsonElement root, string key, string source, string? shownName = null)
     {
-        var v = Get(root, key, source);
+        var v = Get(root, key, source, shownName);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n) || n <= 0)
-            throw new GameConfigException($"{source}: entry \"{key}\" must be a positive whole number, found {v.GetRawText()}");
+            throw new GameConfigException($"{source}: entry \"{shownName ?? key}\" must be a positive whole number, found {v.GetRawText()}");
         return n;
     }
 

@@ -16,6 +16,9 @@ public sealed class PlatformServices
     public required INotifications Notifications { get; init; }
     public required IShare Share { get; init; }
     public required IAudio Audio { get; init; }
+    public required IClipboard Clipboard { get; init; }
+    /// <summary>Where the earlier generations of the saved game are kept.</summary>
+    public required IBackupFolder Backups { get; init; }
     /// <summary>Where the game writes its log lines (failed saves and the like).</summary>
     public Action<string> Log { get; init; } = _ => { };
 }

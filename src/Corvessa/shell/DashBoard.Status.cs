@@ -214,6 +214,7 @@ public sealed partial class DashBoard
 
     private void OnFrame(float deltaSeconds)
     {
+        FollowSettingsEntry();
         timeDelay -= deltaSeconds;
         if (timeDelay > 0) return;
         timeDelay = 1;

@@ -204,6 +204,7 @@ public sealed partial class DashBoard : IMenuHost
         list.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(0, EntriesTop), Vec2.Zero);
         var byIndex = new Button[EntryCount];
         foreach (var e in Entries) byIndex[e.Index] = AddEntry(ui, list.Content, e);
+        AddBackupsEntry(ui, list.Content);
         tutorialButtons.AddRange(byIndex);
         showNewsBtn = byIndex[NewsEntry];
         researchBtn = byIndex[ResearchEntry];
@@ -304,6 +305,7 @@ public sealed partial class DashBoard : IMenuHost
             if (b == researchBtn && researchState == 0) continue;
             if (b.Label.Tag is string key) b.Label.Text = dm.loca.GetString(key);
         }
+        BackupsButton.Text = dm.loca.GetString("ui.dashboard.backups");
         xpCaption.Text = dm.loca.GetString("ui.dashboard.experience");
         buildCaption.Text = dm.loca.GetString("ui.dashboard.construction");
         if (researchState == 0) researchBtn.Text = dm.loca.GetString("menu.corpvalue");

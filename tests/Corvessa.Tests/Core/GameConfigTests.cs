@@ -35,6 +35,8 @@ public class GameConfigTests
         { Edited(r => r["storeUrl"] = "ftp://corvessa.example"), "\"storeUrl\" must be an http(s) address" },
         { Edited(r => r["gameServiceIds"]!.AsObject().Remove("achievement_tier_4")), "\"gameServiceIds.achievement_tier_4\" is missing" },
         { Edited(r => r["gameServiceIds"]!["leaderboard_corporation_value"] = ""), "\"gameServiceIds.leaderboard_corporation_value\" must be a non-empty string" },
+        { Edited(r => r["backups"]!["maxCount"] = 0), "\"backups.maxCount\" must be a positive whole number" },
+        { Edited(r => r["backups"]!.AsObject().Remove("dailyDays")), "\"backups.dailyDays\" is missing" },
         { "{ \"marketInterval\": 3600, ", "not valid JSON" },
         { "[]", "must be an object" },
     };

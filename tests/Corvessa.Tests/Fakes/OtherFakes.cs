@@ -81,6 +81,13 @@ public sealed class FakeAudio : IAudio
     public void StopMusic() => IsPlaying = false;
 }
 
+public sealed class FakeClipboard : IClipboard
+{
+    public string? Text { get; set; }
+    public string? GetText() => Text;
+    public void SetText(string text) => Text = text;
+}
+
 /// <summary>Every platform service as a fake, with typed access for the test.</summary>
 public sealed class FakePlatform
 {
@@ -97,6 +104,8 @@ public sealed class FakePlatform
     public readonly FakeNotifications Notifications = new();
     public readonly FakeShare Share = new();
     public readonly FakeAudio Audio = new();
+    public readonly FakeClipboard Clipboard = new();
+    public readonly MemoryBackupFolder Backups = new();
     public readonly List<string> LogLines = new();
     public readonly PlatformServices Services;
 
@@ -118,6 +127,8 @@ public sealed class FakePlatform
             Notifications = Notifications,
             Share = Share,
             Audio = Audio,
+            Clipboard = Clipboard,
+            Backups = Backups,
             Log = LogLines.Add,
         };
     }

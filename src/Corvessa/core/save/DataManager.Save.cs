@@ -56,6 +56,7 @@ public partial class DataManager
         }
         if (text != null)
         {
+            KeepGenerationBeforeSave();
             var entry = NewEntry(text);
             // The preference copy first, so that it survives a failed file write; the store writes the
             // text and its check value together.
@@ -198,7 +199,7 @@ public partial class DataManager
     }
 
     // The price history has one row of ten prices per product of the market.
-    private static void CheckMarket(Product?[] items, int[,] history)
+    internal static void CheckMarket(Product?[] items, int[,] history)
     {
         foreach (var p in items)
             if (p == null || p.productName == null) throw new SaveFormatException("market with an empty entry");
@@ -270,7 +271,7 @@ public partial class DataManager
     /// What every save of the game holds and what the rest of the game relies on without looking;
     /// a graph without it is as unusable as a damaged one.
     /// </summary>
-    private static void CheckPlayer(PlayerWarehouse p)
+    internal static void CheckPlayer(PlayerWarehouse p)
     {
         if (p.storedProducts == null) throw new SaveFormatException("player without a warehouse");
         if (p.playerCompanies == null) throw new SaveFormatException("player without a company list");

@@ -58,6 +58,37 @@ public sealed class SaveCheck
     public static string Write(Entry written, Entry? replaced) =>
         replaced is { } r && r.Hash != written.Hash ? written + "\n" + r : written.ToString();
 
+    /// <summary>
+    /// The check value for <paramref name="text"/> written over what a store holds now (<paramref name="oldText"/>
+    /// with its <paramref name="oldCheck"/>), for a writer without the game's own record of its stores: the old
+    /// text stays vouched for, as a save vouches for it, unless its own check value already calls it damaged.
+    /// </summary>
+    public static string For(string text, long serial, long writtenTicks, string? oldText, string? oldCheck)
+    {
+        Entry? replaced = null;
+        if (!string.IsNullOrEmpty(oldText))
+        {
+            var verdict = Verify(oldText, oldCheck, out var old);
+            if (verdict == Verdict.Sound) replaced = old;
+            else if (verdict == Verdict.None) replaced = new Entry(Hash(oldText), 0, 0);
+        }
+        return Write(new Entry(Hash(text), serial, writtenTicks), replaced);
+    }
+
+    /// <summary>The highest save serial a check value names (0 for none or an unreadable one).</summary>
+    public static long HighestSerial(string? check)
+    {
+        long max = 0;
+        if (string.IsNullOrEmpty(check) || check.Length > MaxLength) return 0;
+        foreach (var line in check.Split('\n'))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 3 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long serial))
+                max = Math.Max(max, serial);
+        }
+        return max;
+    }
+
     /// <summary>Which entry of <paramref name="check"/> vouches for <paramref name="text"/>.</summary>
     public static Verdict Verify(string text, string? check, out Entry entry)
     {

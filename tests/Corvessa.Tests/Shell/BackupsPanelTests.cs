@@ -1,0 +1,99 @@
+using System.Globalization;
+using Corvessa.Core.Save;
+using Corvessa.Shell;
+using Corvessa.Tests.Host;
+using Xunit;
+
+namespace Corvessa.Tests.Shell;
+
+public class BackupsPanelTests
+{
+    /// <summary>A game played long enough for its saves to have kept a generation.</summary>
+    private static TestGame Played(string language = "en")
+    {
+        var game = new TestGame(language: language);
+        game.Advance(25);
+        Assert.NotEmpty(game.Dm.Backups.List());
+        return game;
+    }
+
+    private static void OpenPanel(TestGame game)
+    {
+        game.Tap(DashBoard.OpenMenuButtonName);
+        game.Advance(1);
+        // The last entry of the menu: a long menu scrolls to it.
+        game.Widget<Corvessa.Ui.Widgets.ScrollList>("MenuList").ScrollTo(game.Widget<Corvessa.Ui.Widgets.Widget>(DashBoard.BackupsButtonName));
+        game.Tap(DashBoard.BackupsButtonName);
+        game.Advance(1);
+        Assert.NotNull(game.TryWidget<Corvessa.Ui.Widgets.Panel>(BackupsPanel.PopupName));
+    }
+
+    [Theory]
+    [InlineData("en", "en-US", "Corporate value: ₵ ")]
+    [InlineData("de", "de-DE", "Unternehmenswert: ₵ ")]
+    public void The_menu_opens_the_list_with_date_value_and_companies_in_the_language_s_formats(string language, string culture, string valueText)
+    {
+        var game = Played(language);
+        var gen = game.Dm.Backups.List()[0];
+        OpenPanel(game);
+
+        // The short date and time of the language, drawn with plain spaces only.
+        Assert.Equal(new DateTime(gen.Info.WrittenTicks).ToString("g", new CultureInfo(culture)).Replace('\u202F', ' '), game.Text("BackupDate1"));
+        Assert.DoesNotContain('\u202F', game.Text("BackupDate1"));
+        Assert.Equal(valueText + gen.Info.CorporateValue.ToString("N0", new CultureInfo(culture)), game.Text("BackupValue1"));
+        Assert.Equal(game.Dm.loca.GetString("ui.backups.nocompanies"), game.Text("BackupCompanies1"));
+        Assert.False(game.Widget<Corvessa.Ui.Widgets.Label>("BackupsEmpty").Visible);
+    }
+
+    [Fact]
+    public void Restoring_asks_first_then_the_game_restarts_from_the_backup_and_the_game_before_is_kept()
+    {
+        var game = Played();
+        var gen = game.Dm.Backups.List()[0];
+        long coinsThen = game.Dm.Backups.Open(gen).Game.Player.newCoins;
+        game.Player.newCoins += 1_000_000;
+        game.Dm.SavePlayer();
+        OpenPanel(game);
+
+        game.Tap("BackupRestore1");
+        game.Tap("SecurityNoBtn");
+        Assert.Equal(coinsThen + 1_000_000, game.Player.newCoins);
+
+        game.Tap("BackupRestore1");
+        game.Tap("SecurityYesBtn");
+        game.RunUntilStarted();
+
+        Assert.Equal(coinsThen, game.Player.newCoins);
+        var kept = game.Dm.Backups.List().First(g => g.KeptBeforeReplacing);
+        Assert.Equal(coinsThen + 1_000_000, game.Dm.Backups.Open(kept).Game.Player.newCoins);
+        OpenPanel(game);
+        Assert.Equal(game.Dm.loca.GetString("ui.backups.keptrestore"), game.Text("BackupKind1"));
+    }
+
+    [Fact]
+    public void The_clipboard_takes_the_game_to_another_game_and_a_clipboard_without_a_game_is_said_in_one_line()
+    {
+        var from = Played();
+        var company = from.FoundCompany(from.Dm.businessTypes[0].businessName, "Harbour Mill");
+        OpenPanel(from);
+        from.Tap("BackupsExportBtn");
+        string text = from.Platform.Clipboard.Text!;
+        Assert.StartsWith(GameArchive.Tag, text);
+        Assert.Equal(from.Dm.loca.GetString("ui.backups.exported", text.Length.ToString("N0", from.Dm.loca.Culture)), from.Text("BackupsMessage"));
+
+        var to = Played();
+        OpenPanel(to);
+        to.Platform.Clipboard.Text = "Harbour Mill, founded yesterday";
+        to.Tap("BackupsImportBtn");
+        Assert.Equal(to.Dm.loca.GetString("ui.backups.err.foreign"), to.Text("BackupsMessage"));
+        Assert.Null(to.TryWidget<Corvessa.Ui.Widgets.Panel>(SecurityQuestion.PopupName));
+
+        to.Platform.Clipboard.Text = text;
+        to.Tap("BackupsImportBtn");
+        to.Tap("SecurityYesBtn");
+        to.RunUntilStarted();
+
+        Assert.Equal(company.companyName, Assert.Single(to.Player.playerCompanies).companyName);
+        Assert.Equal(to.Dm.loca.GetString("backups.imported"), to.Player.newsItems![0]);
+    }
+}
