@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Corvessa.Core.Tables;
+
+/// <summary>One row of a <see cref="Table"/>, its cells read by column name.</summary>
+public readonly struct TableRow
+{
+    private readonly Table table;
+
+    /// <summary>The row's line in the table text (the heading is line 0).</summary>
+    public int Line { get; }
+
+    internal TableRow(Table table, int line)
+    {
+        this.table = table;
+        Line = line;
+    }
+
+    /// <summary>The cell as it stands; null when the line has no field there (distinct from "").</summary>
+    public string? Text(string column) => table.Cell(table.ColumnOf(column), Line);
+
+    /// <summary>An integer cell: decimal, optional sign, surrounding white space allowed.</summary>
+    public int Int(string column)
+    {
+        string? s = Text(column);
+        if (s is not null && int.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
+                CultureInfo.InvariantCulture, out int v))
+            return v;
+        throw Bad(column, s, "is not a whole number");
+    }
+
+    /// <summary>A real cell, culture-independent with "." as the decimal point.</summary>
+    public float Real(string column)
+    {
+        string? s = Text(column);
+        if (s is not null && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+            return v;
+        throw Bad(column, s, "is not a number");
+    }
+
+    private FormatException Bad(string column, string? cell, string what) =>
+        new($"table {table.Name}, line {Line}, column {table.ColumnOf(column)} \"{column}\": {(cell is null ? "an absent cell" : "\"" + cell + "\"")} {what}");
+}
