@@ -5,7 +5,7 @@ namespace Corvessa.Core.Tables;
 /// from the fixed column order its reader gives. Every column a reader needs is checked when the table
 /// is opened, so a missing column stops loading once, naming the table and the column.
 /// </summary>
-public sealed class Table
+internal sealed class Table
 {
     private readonly string?[,] grid;
     private readonly Dictionary<string, int> columns;

@@ -3,21 +3,20 @@ using System.Globalization;
 namespace Corvessa.Core.Tables;
 
 /// <summary>One row of a <see cref="Table"/>, its cells read by column name.</summary>
-public readonly struct TableRow
+internal readonly struct TableRow
 {
     private readonly Table table;
-
-    /// <summary>The row's line in the table text (the heading is line 0).</summary>
-    public int Line { get; }
+    // The row's line in the table text (a heading is line 0), as errors name it.
+    private readonly int line;
 
     internal TableRow(Table table, int line)
     {
         this.table = table;
-        Line = line;
+        this.line = line;
     }
 
     /// <summary>The cell as it stands; null when the line has no field there (distinct from "").</summary>
-    public string? Text(string column) => table.Cell(table.ColumnOf(column), Line);
+    public string? Text(string column) => table.Cell(table.ColumnOf(column), line);
 
     /// <summary>An integer cell: decimal, optional sign, surrounding white space allowed.</summary>
     public int Int(string column)
@@ -39,5 +38,5 @@ public readonly struct TableRow
     }
 
     private FormatException Bad(string column, string? cell, string what) =>
-        new($"table {table.Name}, line {Line}, column {table.ColumnOf(column)} \"{column}\": {(cell is null ? "an absent cell" : "\"" + cell + "\"")} {what}");
+        new($"table {table.Name}, line {line}, column {table.ColumnOf(column)} \"{column}\": {(cell is null ? "an absent cell" : "\"" + cell + "\"")} {what}");
 }
