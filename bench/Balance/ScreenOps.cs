@@ -1,5 +1,6 @@
 using Corvessa.Bench;
 using Corvessa.Core;
+using Corvessa.Core.Tables;
 
 namespace Corvessa.Bench.Balance;
 
@@ -31,15 +32,9 @@ static class ScreenOps
     /// <summary>A default company name no company has yet (the name panel's proposal).</summary>
     public static string ProposeName(DataManager dm)
     {
-        var grid = CSVReader.SplitCsvGrid(dm.LoadAsset("defaultNames"));
-        int rows = grid.GetLength(1);
         var used = dm.playerData.playerCompanies.Select(c => c.companyName).ToHashSet(StringComparer.Ordinal);
-        // Every row but the last, as the founding screen reads them.
-        for (int y = 0; y < rows - 1; y++)
-        {
-            string? n = grid[0, y];
+        foreach (string? n in NameList.Read("defaultNames", dm.LoadAsset("defaultNames")))
             if (!string.IsNullOrEmpty(n) && !used.Contains(n)) return n;
-        }
         return "Company " + (dm.playerData.playerCompanies.Count + 1);
     }
 

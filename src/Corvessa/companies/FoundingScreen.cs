@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Core.Tables;
 using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;
@@ -192,12 +193,8 @@ public sealed class FoundCompany : IScreenController
         validNames.Clear();
         string? text = dm.services.Assets.Load(DefaultNamesAsset);
         if (text == null) return;
-        var grid = CSVReader.SplitCsvGrid(text);
-        int lines = grid.GetLength(1);
-        // The grid's last line is the spare one the splitter adds.
-        for (int y = 0; y < lines - 1; y++)
+        foreach (string? name in NameList.Read(DefaultNamesAsset, text))
         {
-            string? name = grid[0, y];
             if (name == null) continue;
             if (dm.playerData.playerCompanies.Any(c => c.companyName == name)) continue;
             validNames.Add(name);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvessa.Core;
 
 /// <summary>
@@ -94,29 +92,4 @@ public static class CSVReader
         }
         return lastCandidate;
     }
-
-    /// <summary>An integer cell: decimal, optional sign, surrounding white space allowed.</summary>
-    public static int ParseInt(string?[,] grid, int x, int y, string table)
-    {
-        string? s = Cell(grid, x, y);
-        if (s is not null && int.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
-                CultureInfo.InvariantCulture, out int v))
-            return v;
-        throw new FormatException($"table {table}, line {y}, column {x}: {Show(s)} is not a whole number");
-    }
-
-    /// <summary>A real cell, culture-independent with "." as the decimal point.</summary>
-    public static float ParseFloat(string?[,] grid, int x, int y, string table)
-    {
-        string? s = Cell(grid, x, y);
-        if (s is not null && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
-            return v;
-        throw new FormatException($"table {table}, line {y}, column {x}: {Show(s)} is not a number");
-    }
-
-    /// <summary>The cell, or null when it is absent or outside the grid.</summary>
-    public static string? Cell(string?[,] grid, int x, int y) =>
-        x >= 0 && y >= 0 && x < grid.GetLength(0) && y < grid.GetLength(1) ? grid[x, y] : null;
-
-    private static string Show(string? s) => s is null ? "an absent cell" : "\"" + s + "\"";
 }

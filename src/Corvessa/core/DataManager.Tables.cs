@@ -1,3 +1,5 @@
+using Corvessa.Core.Tables;
+
 namespace Corvessa.Core;
 
 // The data tables. Each table is a text asset read through ITextAssets.Load(name); the desktop
@@ -5,7 +7,9 @@ namespace Corvessa.Core;
 // data/productTypesData.txt, data/businessTypesData.txt, data/machineryTypesData.txt,
 // data/skillSetsCSV.txt, data/xpCurveCSV.txt, data/maleNamesCSV.txt, data/femaleNamesCSV.txt,
 // data/lastNamesCSV.txt, data/positionNamesCSV.txt, data/keys_de.txt and data/keys_en.txt.
-// Every line is a row, a last empty line included, so the files end without a line break.
+// Every line is a row, a last empty line included, so the files end without a line break. A table
+// with a heading line is read by the column names in it; one without by the column order its row
+// type gives (core/tables).
 public partial class DataManager
 {
     public const string ProductTypesAsset = "productTypesData";
@@ -22,27 +26,25 @@ public partial class DataManager
     public string LoadAsset(string name) =>
         services.Assets.Load(name) ?? throw new InvalidDataException($"text asset \"{name}\" is missing");
 
-    private string?[,] LoadGrid(string name) => CSVReader.SplitCsvGrid(LoadAsset(name));
-
     /// <summary>A new market from the products table: mid prices, random trends, flat history; then saved.</summary>
     public void CreateStartMarket()
     {
-        var grid = LoadGrid(ProductTypesAsset);
-        int n = CSVReader.LineCount(grid);
-        var items = new Product[n];
-        var history = new int[n, 10];
-        for (int y = 0; y < n; y++)
+        var rows = ProductRow.Read(ProductTypesAsset, LoadAsset(ProductTypesAsset)).ToArray();
+        var items = new Product[rows.Length];
+        var history = new int[rows.Length, 10];
+        for (int y = 0; y < rows.Length; y++)
         {
+            var row = rows[y];
             var p = new Product
             {
-                productName = grid[0, y]!,
-                minPrice = CSVReader.ParseInt(grid, 1, y, ProductTypesAsset),
-                maxPrice = CSVReader.ParseInt(grid, 2, y, ProductTypesAsset),
-                productID = CSVReader.ParseInt(grid, 3, y, ProductTypesAsset),
+                productName = row.Name!,
+                minPrice = row.MinPrice,
+                maxPrice = row.MaxPrice,
+                productID = row.Id,
+                currentPrice = (row.MinPrice + row.MaxPrice) / 2,
+                maxMarketingPlus = 0,
+                trendUp = services.Random.Range(0, 2) == 0,
             };
-            p.currentPrice = (p.minPrice + p.maxPrice) / 2;
-            p.maxMarketingPlus = 0;
-            p.trendUp = services.Random.Range(0, 2) == 0;
             items[y] = p;
             for (int c = 0; c < 10; c++) history[y, c] = p.currentPrice;
         }
@@ -54,102 +56,72 @@ public partial class DataManager
     /// <summary>Builds the business types; the products must be loaded first.</summary>
     public void InitBusinessTypes()
     {
-        const string t = BusinessTypesAsset;
-        var grid = LoadGrid(t);
-        int lines = CSVReader.LineCount(grid);
-        var types = new BusinessType[Math.Max(0, lines - 1)];
-        for (int y = 1; y < lines; y++)
+        businessTypes = BusinessTypeRow.Read(BusinessTypesAsset, LoadAsset(BusinessTypesAsset)).Select(row => new BusinessType
         {
-            var b = new BusinessType
-            {
-                businessName = grid[0, y]!,
-                tier = CSVReader.ParseInt(grid, 1, y, t),
-                licenseFee = CSVReader.ParseInt(grid, 2, y, t),
-                endProduct = GetProductByName(grid[3, y])!,
-                baseOutput = CSVReader.ParseFloat(grid, 4, y, t),
-            };
-            // One start product always; one more for each later pair whose name cell is not "".
-            int count = 1;
-            foreach (int x in (ReadOnlySpan<int>)[7, 9, 11])
-                if (CSVReader.Cell(grid, x, y) != "") count++;
-            b.startProducts = new Product[count];
-            b.startProductsAmount = new int[count];
-            for (int j = 0; j < count; j++)
-            {
-                b.startProducts[j] = GetProductByName(CSVReader.Cell(grid, 5 + 2 * j, y))!;
-                b.startProductsAmount[j] = CSVReader.ParseInt(grid, 6 + 2 * j, y, t);
-            }
-            b.emissionCost = CSVReader.ParseInt(grid, 13, y, t);
-            b.endProductAbr = CSVReader.Cell(grid, 14, y)!;
-            b.businessID = CSVReader.ParseInt(grid, 15, y, t);
-            types[y - 1] = b;
-        }
-        businessTypes = types;
+            businessName = row.Name!,
+            tier = row.Tier,
+            licenseFee = row.LicenseFee,
+            endProduct = GetProductByName(row.EndProduct)!,
+            baseOutput = row.BaseOutput,
+            startProducts = row.StartProducts.Select(s => GetProductByName(s.Product)!).ToArray(),
+            startProductsAmount = row.StartProducts.Select(s => s.Amount).ToArray(),
+            emissionCost = row.EmissionCost,
+            endProductAbr = row.EndProductAbr!,
+            businessID = row.BusinessId,
+        }).ToArray();
     }
 
-    /// <summary>Builds the building types: consecutive lines with one name are that building's levels 0, 1, ...</summary>
+    /// <summary>Builds the building types: consecutive rows with one name are that building's levels 0, 1, ...</summary>
     public void InitMachineryTypes()
     {
-        const string t = MachineryTypesAsset;
-        var grid = LoadGrid(t);
-        int lines = CSVReader.LineCount(grid);
         var list = new List<Machinery>();
         Machinery? current = null;
-        for (int y = 1; y < lines; y++)
+        foreach (var row in BuildingLevelRow.Read(MachineryTypesAsset, LoadAsset(MachineryTypesAsset)))
         {
-            string? name = grid[0, y];
-            if (current is null || !string.Equals(name, current.machName, StringComparison.Ordinal))
+            if (current is null || !string.Equals(row.Building, current.machName, StringComparison.Ordinal))
             {
-                current = new Machinery
-                {
-                    id = list.Count,
-                    machName = name!,
-                    forBusiness = GetBusinessTypeByName(grid[1, y])!,
-                };
+                // The business is read on the first row of a building.
+                current = new Machinery { id = list.Count, machName = row.Building!, forBusiness = GetBusinessTypeByName(row.Business)! };
                 list.Add(current);
             }
-            current.levelCosts.Add(CSVReader.ParseInt(grid, 3, y, t));
-            current.levelBaseProd.Add(CSVReader.ParseInt(grid, 4, y, t));
-            current.levelPercProd.Add(CSVReader.ParseFloat(grid, 5, y, t));
-            current.levelPerfEffic.Add(CSVReader.ParseFloat(grid, 6, y, t));
-            current.levelCapacity.Add(CSVReader.ParseInt(grid, 7, y, t));
-            current.levelBuildtime.Add(CSVReader.ParseInt(grid, 8, y, t));
-            current.levelEmission.Add(CSVReader.ParseInt(grid, 9, y, t));
-            current.levelReq.Add(CSVReader.ParseInt(grid, 10, y, t));
-            current.levelJobs.Add(CSVReader.ParseInt(grid, 11, y, t));
-            current.levelTraits.Add(CSVReader.ParseInt(grid, 12, y, t));
-            current.levelMarketing.Add(CSVReader.ParseInt(grid, 13, y, t));
-            current.levelMuseum.Add(CSVReader.ParseInt(grid, 14, y, t));
+            current.levelCosts.Add(row.Cost);
+            current.levelBaseProd.Add(row.BaseProduction);
+            current.levelPercProd.Add(row.ShownProductionBonus);
+            current.levelPerfEffic.Add(row.StartProductEfficiency);
+            current.levelCapacity.Add(row.Capacity);
+            current.levelBuildtime.Add(row.BuildSeconds);
+            current.levelEmission.Add(row.Emission);
+            current.levelReq.Add(row.RequiredLevel);
+            current.levelJobs.Add(row.UnlockedPositions);
+            current.levelTraits.Add(row.EliteChance);
+            current.levelMarketing.Add(row.Marketing);
+            current.levelMuseum.Add(row.CorporateValueBonus);
         }
         machineryTypes = list;
     }
 
-    /// <summary>Line i gives the skill weights of position i (columns 1 to 5).</summary>
+    /// <summary>Line i gives the skill weights of position i; lines past the tenth position are not read.</summary>
     public void LoadSkillSets()
     {
-        const string t = SkillSetsAsset;
-        var grid = LoadGrid(t);
-        int lines = Math.Min(CSVReader.LineCount(grid), 10);
         var sets = new SkillSet[10];
         for (int i = 0; i < 10; i++) sets[i] = new SkillSet();
-        for (int y = 0; y < lines; y++)
-            for (int s = 0; s < 5; s++)
-                sets[y].skillMultiplier[s] = CSVReader.ParseFloat(grid, s + 1, y, t);
+        int y = 0;
+        foreach (var row in SkillSetRow.Read(SkillSetsAsset, LoadAsset(SkillSetsAsset)).Take(10))
+            sets[y++].skillMultiplier = row.Weights;
         skillSets = sets;
     }
 
     /// <summary>Line i: experience to leave level i + 1, and the Coins paid on reaching level i + 2.</summary>
     public void LoadXPCurve()
     {
-        const string t = XpCurveAsset;
-        var grid = LoadGrid(t);
-        int lines = Math.Min(CSVReader.LineCount(grid), 51);
         var xp = new int[51];
         var rewards = new int[51];
-        for (int y = 0; y < lines; y++)
+        int y = 0;
+        foreach (var row in LevelRow.Read(XpCurveAsset, LoadAsset(XpCurveAsset)).Take(51))
         {
-            xp[y] = CSVReader.ParseInt(grid, 0, y, t);
-            rewards[y] = CSVReader.ParseInt(grid, 1, y, t);
+            xp[y] = row.ExperienceToLeave;
+            rewards[y] = row.Reward;
+            y++;
         }
         xpCurve = xp;
         lvlRewards = rewards;
@@ -158,18 +130,10 @@ public partial class DataManager
     /// <summary>First names, family names and position titles, one per line.</summary>
     public void LoadNames()
     {
-        maleNames = ColumnZero(MaleNamesAsset);
-        femaleNames = ColumnZero(FemaleNamesAsset);
-        lastNames = ColumnZero(LastNamesAsset);
-        positionNames = ColumnZero(PositionNamesAsset);
-    }
-
-    private string?[] ColumnZero(string asset)
-    {
-        var grid = LoadGrid(asset);
-        var names = new string?[CSVReader.LineCount(grid)];
-        for (int y = 0; y < names.Length; y++) names[y] = grid[0, y];
-        return names;
+        maleNames = NameList.Read(MaleNamesAsset, LoadAsset(MaleNamesAsset));
+        femaleNames = NameList.Read(FemaleNamesAsset, LoadAsset(FemaleNamesAsset));
+        lastNames = NameList.Read(LastNamesAsset, LoadAsset(LastNamesAsset));
+        positionNames = NameList.Read(PositionNamesAsset, LoadAsset(PositionNamesAsset));
     }
 
     // Lookups: every one scans the whole collection and keeps the last match.

@@ -18,12 +18,14 @@ internal static class CoreFixture
 
     // Three products, two businesses (one with a single start product), two building types for "Bakery".
     public const string Products = "Flour,2,6,0\nBread,5,10,1\nWater,1,2,2";
-    public const string Businesses =
-        "name,tier,fee,end,out,s1,a1,s2,a2,s3,a3,s4,a4,em,abr,id\n" +
+    public const string BusinessHeading =
+        "businessName,tier,licenseFee,endProduct,baseOutput,startProduct1,amount1,startProduct2,amount2,startProduct3,amount3,startProduct4,amount4,emissionCost,endProductAbr,businessID\n";
+    public const string MachineryHeading =
+        "machName,forBusiness,slot,levelCosts,levelBaseProd,levelPercProd,levelPerfEffic,levelCapacity,levelBuildtime,levelEmission,levelReq,levelJobs,levelTraits,levelMarketing,levelMuseum\n";
+    public const string Businesses = BusinessHeading +
         "Mill,1,100,Flour,1.5,Water,2,,,,,,,5,FL,0\n" +
         "Bakery,2,500,Bread,2.0,Flour,3,Water,1,,,,,7,BR,1";
-    public const string Machinery =
-        "name,business,note,cost,base,perc,effic,cap,time,em,req,jobs,traits,mkt,museum\n" +
+    public const string Machinery = MachineryHeading +
         "Oven,Bakery,x,0,0,0,0,100,0,0,0,0,0,0,0\n" +
         "Oven,Bakery,x,500,10,0.5,0.1,200,60,3,1,2,0,1,2\n" +
         "Silo,Bakery,x,0,0,0,0,50,0,0,0,0,0,0,0\n" +

@@ -49,12 +49,63 @@ public class TablesTests
     {
         // Absent cells count as filled, so the row asks for four start products and has no amounts.
         CoreFixture.AddTables(fx);
-        fx.Assets[DataManager.BusinessTypesAsset] = "heading\nMill,1,100,Flour,1.5,Water,2";
+        fx.Assets[DataManager.BusinessTypesAsset] = CoreFixture.BusinessHeading + "Mill,1,100,Flour,1.5,Water,2";
         var dm = CoreFixture.NewDataManager(fx);
         dm.CreateStartMarket();
 
         var e = Assert.Throws<FormatException>(dm.InitBusinessTypes);
         Assert.Contains("businessTypesData, line 1, column 8", e.Message);
+    }
+
+    [Fact]
+    public void HeadedTablesAreReadByColumnNameNotPosition()
+    {
+        // The same rows as the fixture's, with the columns in another order and a column no reader knows.
+        CoreFixture.AddTables(fx);
+        fx.Assets[DataManager.BusinessTypesAsset] =
+            "note,businessID,endProductAbr,emissionCost,amount4,startProduct4,amount3,startProduct3,amount2,startProduct2,amount1,startProduct1,baseOutput,endProduct,licenseFee,tier,businessName\n" +
+            "x,0,FL,5,,,,,,,2,Water,1.5,Flour,100,1,Mill\n" +
+            "x,1,BR,7,,,,,1,Water,3,Flour,2.0,Bread,500,2,Bakery";
+        fx.Assets[DataManager.MachineryTypesAsset] =
+            "levelMuseum,levelMarketing,levelTraits,levelJobs,levelReq,levelEmission,levelBuildtime,levelCapacity,levelPerfEffic,levelPercProd,levelBaseProd,levelCosts,forBusiness,machName\n" +
+            "0,0,0,0,0,0,0,100,0,0,0,0,Bakery,Oven\n" +
+            "2,1,4,2,1,3,60,200,0.1,0.5,10,500,Bakery,Oven";
+        var dm = CoreFixture.NewDataManager(fx);
+        dm.CreateStartMarket();
+        dm.InitBusinessTypes();
+        dm.InitMachineryTypes();
+
+        Assert.Equal([("Mill", 1, 100, "Flour", 1.5f, 5, "FL", 0), ("Bakery", 2, 500, "Bread", 2f, 7, "BR", 1)],
+            dm.businessTypes.Select(b => (b.businessName, b.tier, b.licenseFee, b.endProduct.productName, b.baseOutput, b.emissionCost, b.endProductAbr, b.businessID)));
+        Assert.Equal(["Flour", "Water"], dm.businessTypes[1].startProducts.Select(p => p.productName));
+        Assert.Equal([3, 1], dm.businessTypes[1].startProductsAmount);
+
+        var oven = Assert.Single(dm.machineryTypes);
+        Assert.Equal(("Oven", "Bakery"), (oven.machName, oven.forBusiness.businessName));
+        Assert.Equal((500, 10, 0.5f, 0.1f, 200, 60, 3, 1, 2, 4, 1, 2),
+            (oven.levelCosts[1], oven.levelBaseProd[1], oven.levelPercProd[1], oven.levelPerfEffic[1], oven.levelCapacity[1], oven.levelBuildtime[1],
+             oven.levelEmission[1], oven.levelReq[1], oven.levelJobs[1], oven.levelTraits[1], oven.levelMarketing[1], oven.levelMuseum[1]));
+    }
+
+    public static TheoryData<string, string, string> BadHeadings => new()
+    {
+        // A renamed column is missing once, however many rows there are.
+        { DataManager.BusinessTypesAsset, CoreFixture.Businesses.Replace(",tier,", ",level,"), "table businessTypesData has no column \"tier\"" },
+        // A heading without rows is still checked.
+        { DataManager.MachineryTypesAsset, CoreFixture.MachineryHeading.Replace(",levelMuseum", "").TrimEnd('\n'), "table machineryTypesData has no column \"levelMuseum\"" },
+        // Every missing column in the one error.
+        { DataManager.BusinessTypesAsset, CoreFixture.Businesses.Replace("amount3,startProduct4,", ""), "table businessTypesData has no column \"amount3\", \"startProduct4\"" },
+        { DataManager.MachineryTypesAsset, CoreFixture.Machinery.Replace("levelTraits,", "levelJobs,"), "table machineryTypesData has the column \"levelJobs\" twice" },
+    };
+
+    [Theory, MemberData(nameof(BadHeadings))]
+    public void ABadHeadingStopsLoadingWithOneErrorNamingTableAndColumn(string asset, string text, string message)
+    {
+        var dm = CoreFixture.WithTables(fx);
+        fx.Assets[asset] = text;
+
+        Action load = asset == DataManager.BusinessTypesAsset ? dm.InitBusinessTypes : dm.InitMachineryTypes;
+        Assert.Equal(message, Assert.Throws<InvalidDataException>(load).Message);
     }
 
     [Fact]
@@ -121,7 +172,7 @@ public class TablesTests
 
         fx.Assets[DataManager.ProductTypesAsset] = "Flour,2,6,0\n"; // final line break: an empty row
         var bad = Assert.Throws<FormatException>(dm.CreateStartMarket);
-        Assert.Contains("line 1, column 1: an absent cell", bad.Message);
+        Assert.Contains("table productTypesData, line 1, column 1 \"minPrice\": an absent cell is not a whole number", bad.Message);
 
         fx.Assets[DataManager.ProductTypesAsset] = "Flour,2,6.5,0";
         Assert.Contains("\"6.5\" is not a whole number", Assert.Throws<FormatException>(dm.CreateStartMarket).Message);
@@ -131,8 +182,8 @@ public class TablesTests
     public void LookupsReturnTheLastMatchAndCompareNamesExactly()
     {
         fx.Assets[DataManager.ProductTypesAsset] = "Flour,1,2,0\nFlour,3,4,1\nSalt,1,1,1";
-        fx.Assets[DataManager.BusinessTypesAsset] = "h\nMill,1,1,Flour,1,Salt,1,,,,,,,0,F,4\nMill,2,1,Flour,1,Salt,1,,,,,,,0,F,4";
-        fx.Assets[DataManager.MachineryTypesAsset] = "h\nA,Mill,,0,0,0,0,0,0,0,0,0,0,0,0";
+        fx.Assets[DataManager.BusinessTypesAsset] = CoreFixture.BusinessHeading + "Mill,1,1,Flour,1,Salt,1,,,,,,,0,F,4\nMill,2,1,Flour,1,Salt,1,,,,,,,0,F,4";
+        fx.Assets[DataManager.MachineryTypesAsset] = CoreFixture.MachineryHeading + "A,Mill,,0,0,0,0,0,0,0,0,0,0,0,0";
         var dm = CoreFixture.NewDataManager(fx);
         dm.CreateStartMarket();
         dm.InitBusinessTypes();

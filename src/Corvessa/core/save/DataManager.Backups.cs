@@ -1,4 +1,5 @@
 using Corvessa.Core.Save;
+using Corvessa.Core.Tables;
 using Corvessa.Platform;
 
 namespace Corvessa.Core;
@@ -16,8 +17,8 @@ public partial class DataManager
     /// <summary>The product names of the products table in table order: the market every game of this build has.</summary>
     public static string[] ProductNames(ITextAssets assets)
     {
-        var grid = CSVReader.SplitCsvGrid(assets.Load(ProductTypesAsset) ?? throw new InvalidDataException($"text asset \"{ProductTypesAsset}\" is missing"));
-        return Enumerable.Range(0, CSVReader.LineCount(grid)).Select(y => grid[0, y] ?? "").ToArray();
+        return ProductRow.ReadNames(ProductTypesAsset,
+            assets.Load(ProductTypesAsset) ?? throw new InvalidDataException($"text asset \"{ProductTypesAsset}\" is missing"));
     }
 
     /// <summary>
