@@ -34,6 +34,7 @@ public class MarketScreenTests
             companyType = g.Dm.GetBusinessTypeByName(business)!,
             currentProduction = perHour,
             prodPaused = paused,
+            startProductDiscount = 1,
             machineLevels = new int[8],
             management = new Manager[10],
         };
@@ -284,11 +285,11 @@ public class MarketScreenTests
         var type = new BusinessType { endProduct = made, startProducts = [a, b], startProductsAmount = [1000, 5000] };
         var companies = new List<Company>
         {
-            new() { companyType = type, currentProduction = 3 },
-            new() { companyType = type, currentProduction = 1.25f },
-            new() { companyType = type, currentProduction = 100, prodPaused = true },
+            new() { companyType = type, currentProduction = 3, startProductDiscount = 1 },
+            new() { companyType = type, currentProduction = 1.25f, startProductDiscount = 1 },
+            new() { companyType = type, currentProduction = 100, prodPaused = true, startProductDiscount = 1 },
         };
-        var (produced, consumed) = MarketScreen.ProductionFigures([a, b, made], companies);
+        var (produced, consumed) = TradeOps.ProductionFigures([a, b, made], companies);
         Assert.Equal([0, 0, 4], produced);                 // 4.25 rounds to 4
         Assert.Equal([4250, 2, 0], consumed);              // 1000 whole units each; 0.5 × 4.25 = 2.125
     }
