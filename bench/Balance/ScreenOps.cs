@@ -49,7 +49,7 @@ static class ScreenOps
     {
         var c = dm.FoundCompany(t, name, new Logo { bgR = 0.3f, bgG = 0.3f, bgB = 0.3f, fgR = 1, fgG = 1, fgB = 1 });
         dm.SavePlayer();
-        dm.UpdateCompanyDropdown();
+        dm.Notify(GameChange.Companies);
         return c;
     }
 

@@ -344,7 +344,7 @@ public sealed class FoundCompany : IScreenController
         var company = dm.FoundCompany(type, selectedName, currentLogo);
 
         dm.SavePlayer();
-        dm.UpdateCompanyDropdown();
+        dm.Notify(GameChange.Companies);
         shell.dashboard?.ChangeCompany(p.playerCompanies.Count - 1);
 
         CreateCompanyList();

@@ -129,6 +129,24 @@ public sealed partial class DashBoard
         return false;
     }
 
+    /// <summary>The game state changed: the top bar, the selector or the production line shows it.</summary>
+    private void OnGameChanged(GameChange change)
+    {
+        var p = dm.playerData;
+        switch (change)
+        {
+            case GameChange.Warehouse:
+                topBar.SetData(p.newCoins, p.usedCapacity, p.GetCapacity(), p.usedEmission, p.emissionCapacity);
+                break;
+            case GameChange.Companies:
+                SetCompanies(p.playerCompanies);
+                break;
+            case GameChange.Production:
+                ShowSelectedProduction();
+                break;
+        }
+    }
+
     /// <summary>The selected company as the selector shows it (0 while paused).</summary>
     private void ShowSelectedProduction()
     {

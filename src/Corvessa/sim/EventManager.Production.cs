@@ -85,7 +85,7 @@ public sealed partial class EventManager
             if (startTime != 0)
             {
                 float perc = (1f - deltaSeconds / (float)startTime) * 100f;
-                db?.SetLoadingText(perc.ToString("F2", dm.loca.Culture) + "%");
+                db?.SetLoadingProgress(perc);
             }
 
             yield return null;
@@ -109,7 +109,7 @@ public sealed partial class EventManager
         if (currentTimeStep > 0) p.lastProduction = Now;
 
         // The last step added its output after counting the stock; the warehouse figure and the top bar follow it.
-        Dm.SetTopBar();
+        Dm.NotifyWarehouse();
 
         LoadingFinished();
     }

@@ -223,7 +223,7 @@ public class MarketScreenTests
     public void The_warehouse_line_shows_the_figures_of_the_top_bar()
     {
         var g = Game(capacity: 100);
-        g.Dm.SetTopBar();
+        g.Dm.NotifyWarehouse();
         g.Open("market");
         string Line() => g.Text("WarehouseText");
         Assert.Equal("Warehouse: 0 of 100 used, 100 free", Line());
@@ -235,7 +235,7 @@ public class MarketScreenTests
         Assert.Equal("0/100", g.Text("CapacityText"));
         Assert.Equal("Warehouse: 0 of 100 used, 100 free", Line());
 
-        g.Dm.SetTopBar();
+        g.Dm.NotifyWarehouse();
         Assert.Equal("40/100", g.Text("CapacityText"));
         Assert.Equal("Warehouse: 40 of 100 used, 60 free", Line());
     }
