@@ -135,7 +135,7 @@ public class LayeringTests
         Assert.Empty(UiReferences(typeof(WithoutUi)));
     }
 
-    private sealed class WithUiField { public GameShell? shell; }
+    private sealed class WithUiField { public GameShell? shell = null; }
     private sealed class WithUiParameter { public static void Show(Corvessa.Ui.Widgets.Label label) { } }
     private sealed class WithUiCall { public static void Restart(object o) => ((GameShell)o).RestartGameTotally(); }
     private sealed class WithoutUi { public static string Escape(string s) => Corvessa.Ui.Text.RichText.Escape(s); }

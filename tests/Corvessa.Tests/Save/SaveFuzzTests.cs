@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Core.Save;
 using Corvessa.Shell;
