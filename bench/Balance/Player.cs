@@ -1,4 +1,5 @@
 using Corvessa.Bench;
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Platform;
 using Corvessa.Sim;
@@ -31,9 +32,7 @@ public sealed class Player
         public double TraceDays;
     }
 
-    const long TicksPerSecond = 10_000_000;
-    const long TicksPerHour = 3600 * TicksPerSecond;
-    const long TicksPerDay = 24 * TicksPerHour;
+    const long TicksPerDay = 24 * TimeSpan.TicksPerHour;
     const float Frame = 1f / 15f;
     /// <summary>The game is started at 8:00 in the morning.</summary>
     const int StartHour = 8;
@@ -87,11 +86,11 @@ public sealed class Player
         var snapshotDays = new SortedSet<int> { 1, 2, 3, 7, 14, 30, 45, 60, 75, 90, 120, 180 };
         long end = start + o.Days * TicksPerDay;
         var hours = o.CheckIns.Order().ToArray();
-        for (long midnight = start - StartHour * TicksPerHour; midnight < end; midnight += TicksPerDay)
+        for (long midnight = start - StartHour * TimeSpan.TicksPerHour; midnight < end; midnight += TicksPerDay)
         {
             foreach (int h in hours)
             {
-                long t = midnight + h * TicksPerHour;
+                long t = midnight + h * TimeSpan.TicksPerHour;
                 if (t < start || t >= end) continue;
                 // The game was in the background since the last visit: only wall time moved.
                 if (t > clock.NowTicks) clock.NowTicks = t;
@@ -138,7 +137,7 @@ public sealed class Player
     {
         for (float t = 0; t < seconds; t += Frame)
         {
-            clock.NowTicks += TicksPerSecond / 15;
+            clock.NowTicks += TimeSpan.TicksPerSecond / 15;
             em.Update(Frame);
         }
     }
@@ -197,7 +196,7 @@ public sealed class Player
     /// <summary>Hours until the next visit, plus the one the player stays.</summary>
     int Period()
     {
-        int hod = (int)((clock.NowTicks / TicksPerHour) % 24);
+        int hod = (int)((clock.NowTicks / TimeSpan.TicksPerHour) % 24);
         for (int d = 1; d <= 24; d++)
             if (o.CheckIns.Contains((hod + d) % 24)) return d + 1;
         return 25;
@@ -300,7 +299,7 @@ public sealed class Player
             int next = c.machineLevels[slot] + 1;
             if (next >= b.levelCosts.Count || c.companyLevel < b.levelReq[next]) continue;
             long cost = b.levelCosts[next];
-            int emission = Math.Max(0, ScreenOps.EmissionNeed(c, b, next));
+            int emission = Math.Max(0, BuildingOps.EmissionNeed(b, next, c));
             long total = cost + EmissionPurchase(emission);
             bool worth = slot switch
             {
@@ -313,7 +312,6 @@ public sealed class Player
             };
             if (!worth || total > Spare) continue;
             BuyEmissionHeadroom(emission);
-            if (!ScreenOps.CanBuild(dm, c, slot)) return;
             ScreenOps.Build(dm, c, slot);
             return;
         }

@@ -1,6 +1,8 @@
 using Corvessa.Bench;
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Core.Tables;
+using Corvessa.Market;
 
 namespace Corvessa.Bench.Balance;
 
@@ -14,7 +16,6 @@ namespace Corvessa.Bench.Balance;
 /// </summary>
 static class ScreenOps
 {
-    const long TicksPerSecond = 10_000_000;
 
     // ---- Founding ("company") ------------------------------------------------------------------
 
@@ -43,7 +44,7 @@ static class ScreenOps
     {
         var c = dm.FoundCompany(t, name, new Logo { bgR = 0.3f, bgG = 0.3f, bgB = 0.3f, fgR = 1, fgG = 1, fgB = 1 });
         dm.SavePlayer();
-        dm.UpdateCompanyDropdown();
+        dm.Notify(GameChange.Companies);
         return c;
     }
 
@@ -52,41 +53,27 @@ static class ScreenOps
     public static int FreeSpace(PlayerWarehouse p)
     {
         p.CalculateCapacity();
-        return p.GetCapacity() - p.usedCapacity;
+        return TradeOps.FreeSpace(p);
     }
 
-    /// <summary>The buy selector's maximum: what the coins pay for and the warehouse holds.</summary>
-    public static long BuyMaximum(DataManager dm, Product item)
-    {
-        var p = dm.playerData;
-        long byCoins = item.currentPrice == 0 ? 0 : p.newCoins / item.currentPrice;
-        return Math.Max(0, Math.Min(byCoins, FreeSpace(p)));
-    }
-
-    /// <summary>Buys <paramref name="amount"/> units (clamped to the selector's bounds) at the current price.</summary>
+    /// <summary>Buys <paramref name="amount"/> units, clamped to the selector's bounds as the screen offers them.</summary>
     public static long Buy(DataManager dm, Product item, long amount)
     {
-        amount = Math.Clamp(amount, 0, BuyMaximum(dm, item));
+        amount = Math.Clamp(amount, 0, dm.BuyMaximum(item));
         if (amount == 0) return 0;
-        var p = dm.playerData;
-        p.storedProducts[item.productID] += (int)MathF.Round((float)amount);
-        p.ChangeCoins(-(amount * item.currentPrice), false);
-        p.CalculateCapacity();
+        var r = dm.BuyProduct(item.productID, amount);
         dm.SavePlayer();
-        return amount;
+        return r.Units;
     }
 
     /// <summary>Sells <paramref name="amount"/> units (at most the stock) at the current price.</summary>
     public static long Sell(DataManager dm, Product item, long amount)
     {
-        var p = dm.playerData;
-        amount = Math.Clamp(amount, 0, p.storedProducts[item.productID]);
+        amount = Math.Clamp(amount, 0, dm.playerData.storedProducts[item.productID]);
         if (amount == 0) return 0;
-        p.storedProducts[item.productID] -= (int)MathF.Round((float)amount);
-        p.ChangeCoins(amount * item.currentPrice);
-        p.CalculateCapacity();
+        var r = dm.SellProduct(item.productID, amount);
         dm.SavePlayer();
-        return amount;
+        return -r.Units;
     }
 
     // ---- Emission rights ("emissions") ---------------------------------------------------------
@@ -117,33 +104,12 @@ static class ScreenOps
 
     // ---- Buildings ("machinery") ---------------------------------------------------------------
 
-    /// <summary>Emissions the next level of building <paramref name="slot"/> takes (negative: it frees some).</summary>
-    public static int EmissionNeed(Company c, Machinery m, int level) => m.levelEmission[level] * (c.companiesMerged + 1);
-
-    /// <summary>The buy button of the building's details: no build running, a next level, and coins, level and headroom suffice.</summary>
-    public static bool CanBuild(DataManager dm, Company c, int slot)
+    /// <summary>Orders the next level of building <paramref name="slot"/> when the buildings allow it; the simulation completes it.</summary>
+    public static bool Build(DataManager dm, Company c, int slot)
     {
-        var types = dm.GetMachineryByBusinessType(c.companyType);
-        if (c.buildingQueue != 0 || slot >= types.Count) return false;
-        var m = types[slot];
-        int n = c.machineLevels[slot] + 1;
-        var p = dm.playerData;
-        return n < m.levelCosts.Count && p.newCoins >= m.levelCosts[n] && c.companyLevel >= m.levelReq[n]
-            && p.emissionCapacity - p.usedEmission >= EmissionNeed(c, m, n);
-    }
-
-    /// <summary>Orders the next level of building <paramref name="slot"/>; the simulation completes it.</summary>
-    public static void Build(DataManager dm, Company c, int slot)
-    {
-        var m = dm.GetMachineryByBusinessType(c.companyType)[slot];
-        int n = c.machineLevels[slot] + 1;
-        var p = dm.playerData;
-        p.usedEmission += EmissionNeed(c, m, n);
-        p.ChangeCoins(-m.levelCosts[n]);
-        c.buildMachineIndex = slot;
-        c.buildingQueue = dm.Now;
-        c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![5]) * m.levelBuildtime[n]);
+        if (dm.BuyUpgrade(c, slot) != UpgradeRefusal.None) return false;
         dm.SavePlayer();
+        return true;
     }
 
     // ---- Manager market ("managermarket") ------------------------------------------------------
@@ -176,7 +142,7 @@ static class ScreenOps
     /// <summary>Starts head-hunting: one new candidate in 10 minutes, free.</summary>
     public static void StartHeadhunting(DataManager dm, Company c)
     {
-        c.headhunterDuration = dm.Now + 600 * TicksPerSecond;
+        c.headhunterDuration = dm.Now + 600 * TimeSpan.TicksPerSecond;
         dm.SavePlayer();
     }
 

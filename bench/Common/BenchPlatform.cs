@@ -94,8 +94,8 @@ public sealed class NoShell : ISimulationShell
 {
     public string CurrentScreen => "dashboard";
     public void OpenScreen(string name) { }
-    public void SetLoadingText(string text) { }
-    public void ShowPopup(LevelUpPopup popup) { }
+    public void SetLoadingProgress(float percent) { }
+    public void ShowLevelUp(LevelUpNotice notice) { }
     public void ChangeAppointmentStatus(int statusId) { }
     public void ChangeCompany(int nrSelected) { }
     public void SetCompanies(List<Company> companies, bool changeVal) { }

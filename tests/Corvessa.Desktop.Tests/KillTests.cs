@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Desktop.Host;
 using Corvessa.Desktop.Platform;

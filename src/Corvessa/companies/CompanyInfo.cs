@@ -158,7 +158,7 @@ public sealed partial class CompanyInfo : IScreenController
         var sb = new StringBuilder();
         for (int i = 0; i < type.startProducts.Length && i < type.startProductsAmount.Length; i++)
         {
-            sb.Append(c.prodPaused ? "0 " : HourlyConsumption(c.currentProduction, type.startProductsAmount[i]).ToString(culture) + " ");
+            sb.Append(c.prodPaused ? "0 " : ((int)MathF.Round(StartProducts.HourlyUse(c, i))).ToString(culture) + " ");
             sb.Append(loca.GetString("resources." + type.startProducts[i].productName));
             sb.Append(" / h\n");
         }
@@ -167,7 +167,7 @@ public sealed partial class CompanyInfo : IScreenController
 
         // A company that has not produced yet counts -1; the player reads 0.
         totalText.Text = loca.GetString("info.totalproduction") + Math.Max(0, c.waresProduced).ToString("N0", culture);
-        wagesText.Text = loca.GetString("info.wages", Wages(c).ToString("N0", culture));
+        wagesText.Text = loca.GetString("info.wages", c.GetTotalWages().ToString("N0", culture));
 
         CheckDisband();
     }
@@ -197,24 +197,6 @@ public sealed partial class CompanyInfo : IScreenController
         string text = loca.GetString("general.level") + ": " + c.companyLevel.ToString(CultureInfo.InvariantCulture);
         if (c.companiesMerged > 0) text += "<size=24>x" + (c.companiesMerged + 1).ToString(CultureInfo.InvariantCulture) + "</size>";
         return text;
-    }
-
-    /// <summary>Units of a start product used per hour: amounts above 1000 are ten-thousandths per unit made.</summary>
-    public static int HourlyConsumption(float production, int amount)
-    {
-        float v = production * amount;
-        if (amount > 1000) v /= 10_000f;
-        return (int)MathF.Round(v);
-    }
-
-    /// <summary>Daily wages of the ten positions; a merged company pays each position as often as it counts.</summary>
-    public static long Wages(Company c)
-    {
-        long sum = 0;
-        int times = c.companiesMerged + 1;
-        foreach (var m in c.management)
-            if (m != null) sum += (long)m.wage * times;
-        return sum;
     }
 
     /// <summary>Whether the current company may go: every company of the next tier keeps one of this tier beside it.</summary>

@@ -257,16 +257,11 @@ public sealed class FoundCompany : IScreenController
         foundPanel.title.Text = loca.GetString("business." + b.businessName);
         foundPanel.businessImage.Sprite = SpriteKeys.Business(b.businessName);
 
-        // Amounts above 1000 are ten-thousandths; such a business is shown per ten units made.
-        bool perTen = b.startProductsAmount.Any(a => a > 1000);
+        var (made, used) = StartProducts.Recipe(b);
         var lines = new List<string>();
         for (int k = 0; k < b.startProducts.Length; k++)
-        {
-            int a = b.startProductsAmount[k];
-            int shown = a > 1000 ? a / 1000 : perTen ? a * 10 : a;
-            lines.Add(shown.ToString(culture) + "x " + loca.GetString("resources." + b.startProducts[k].productName));
-        }
-        foundPanel.endProductLine.Text = (perTen ? "10x " : "1x ") + loca.GetString("resources." + b.endProduct.productName);
+            lines.Add(used[k].ToString(culture) + "x " + loca.GetString("resources." + b.startProducts[k].productName));
+        foundPanel.endProductLine.Text = made.ToString(culture) + "x " + loca.GetString("resources." + b.endProduct.productName);
         foundPanel.startProductLines.Text = string.Join("\n", lines);
         foundPanel.FitStartProducts(lines.Count);
         foundPanel.feeLine.Text = loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵     "
@@ -346,7 +341,7 @@ public sealed class FoundCompany : IScreenController
         var company = dm.FoundCompany(type, selectedName, currentLogo);
 
         dm.SavePlayer();
-        dm.UpdateCompanyDropdown();
+        dm.Notify(GameChange.Companies);
         shell.dashboard?.ChangeCompany(p.playerCompanies.Count - 1);
 
         CreateCompanyList();

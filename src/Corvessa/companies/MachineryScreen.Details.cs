@@ -73,11 +73,10 @@ public sealed partial class BuildMachines
         Guide?.HideBubble(false);
         var d = OpenPanel();
         buildInProgres = c.buildingQueue != 0;
-        d.buy.Enabled = !buildInProgres;
         var p = dm.playerData;
         var loca = dm.loca;
         var culture = loca.Culture;
-        int headroom = Headroom(p);
+        int headroom = BuildingOps.Headroom(p);
         machineIndex = whichBuilding;
         var m = types[whichBuilding];
         int level = c.machineLevels[whichBuilding];
@@ -109,34 +108,23 @@ public sealed partial class BuildMachines
         {
             int n = level + 1;
             string cost = loca.GetString("machinery.cost") + m.levelCosts[n].ToString("N0", culture) + "₵";
-            if (p.newCoins < m.levelCosts[n])
-            {
-                d.buy.Enabled = false;
-                cost = "<color=red>" + cost + "</color>";
-            }
+            if (p.newCoins < m.levelCosts[n]) cost = "<color=red>" + cost + "</color>";
             d.costText.Text = cost;
-            d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\n" + HoursMinutesSeconds(BuildTime(m, n, p.researchLevels![5]));
+            d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\n" + HoursMinutesSeconds(BuildingOps.BuildTime(m, n, p.researchLevels![5]));
 
             var next = new List<string>();
             string req = loca.GetString("machinery.reqlevel") + m.levelReq[n].ToString(CultureInfo.InvariantCulture);
-            if (c.companyLevel < m.levelReq[n])
-            {
-                d.buy.Enabled = false;
-                req = "<color=red>" + req + "</color>";
-            }
+            if (c.companyLevel < m.levelReq[n]) req = "<color=red>" + req + "</color>";
             next.Add(req);
             next.Add(loca.GetString("general.level") + ": " + n.ToString(CultureInfo.InvariantCulture));
             if (m.levelBaseProd[n] > 0) next.Add(loca.GetString("general.production") + ": " + N(m.levelBaseProd[n] * times));
             if (m.levelPercProd[n] > 0) next.Add("Bonus production: " + m.levelPercProd[n].ToString(culture) + "%");
             if (m.levelPerfEffic[n] > 0) next.Add("Discount: " + m.levelPerfEffic[n].ToString(culture) + "%");
             if (m.levelCapacity[n] > 0) next.Add(loca.GetString("machinery.capacity") + N(m.levelCapacity[n] * times));
-            int need = EmissionNeed(m, n, c);
-            if (headroom < need)
-            {
-                d.buy.Enabled = false;
-                if (m.levelEmission[n] != 0) next.Add("<color=red>" + loca.GetString("machinery.emissions") + N(need) + "</color>");
-            }
-            else if (m.levelEmission[n] != 0) next.Add(loca.GetString("machinery.emissions") + N(need));
+            int need = BuildingOps.EmissionNeed(m, n, c);
+            if (m.levelEmission[n] != 0)
+                next.Add(headroom < need ? "<color=red>" + loca.GetString("machinery.emissions") + N(need) + "</color>"
+                    : loca.GetString("machinery.emissions") + N(need));
             int jobs = m.levelJobs[n];
             if (jobs is >= 1 and <= 9) next.Add(loca.GetString("machinery.unlocks") + dm!.PositionName(jobs));
             if (jobs == 10) next.Add(loca.GetString("machinery.workshop"));
@@ -152,8 +140,9 @@ public sealed partial class BuildMachines
             d.costText.Text = loca.GetString("machinery.cost") + " n/a";
             d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\nn /a";
             d.nextText.Text = loca.GetString("machinery.maxlevel") + "\n";
-            d.buy.Enabled = false;
         }
+        // The red lines say what is short; whether the purchase goes through is the one rule of the buildings.
+        d.buy.Enabled = dm.CanUpgrade(c, whichBuilding);
         FitDetails();
 
         string N(int v) => v.ToString("N0", culture);
@@ -232,14 +221,7 @@ public sealed partial class BuildMachines
             guide.HideBubble(true);
             guide.MenuClick(51);
         }
-        var p = dm.playerData;
-        var m = types[machineIndex];
-        int n = c.machineLevels[machineIndex] + 1;
-        p.usedEmission += EmissionNeed(m, n, c);
-        p.ChangeCoins(-m.levelCosts[n]);
-        c.buildMachineIndex = machineIndex;
-        c.buildingQueue = dm.Now;
-        c.currentBuildTime = BuildTime(m, n, p.researchLevels![5]);
+        if (dm.BuyUpgrade(c, machineIndex) != UpgradeRefusal.None) return;
         dm.SavePlayer();
         CloseDetails();
         BuildingDisplays();

@@ -179,31 +179,6 @@ public sealed partial class BuildMachines : IScreenController
         BuildingDisplays();
     }
 
-    // ------------------------------------------------------------------ rules shared with the details
-
-    /// <summary>Emission headroom of the player.</summary>
-    public static int Headroom(PlayerWarehouse p) => p.emissionCapacity - p.usedEmission;
-
-    /// <summary>Emissions level <paramref name="level"/> adds: the table value for every company merged in.</summary>
-    public static int EmissionNeed(Machinery m, int level, Company c) => m.levelEmission[level] * (c.companiesMerged + 1);
-
-    /// <summary>Seconds to build <paramref name="level"/>: 5 % less for every level of research line 5.</summary>
-    public static int BuildTime(Machinery m, int level, int researchLevel) =>
-        (int)MathF.Round(MathF.Pow(0.95f, researchLevel) * m.levelBuildtime[level]);
-
-    /// <summary>Whether the next level of building <paramref name="m"/> at <paramref name="level"/> can be bought now.</summary>
-    public static bool CanUpgrade(PlayerWarehouse p, Company c, Machinery m, int level)
-    {
-        if (c.buildingQueue != 0) return false;
-        if (level >= m.levelCosts.Count - 1) return false;
-        int n = level + 1;
-        return p.newCoins >= m.levelCosts[n] && Headroom(p) >= EmissionNeed(m, n, c) && c.companyLevel >= m.levelReq[n];
-    }
-
-    /// <summary>Seconds left of the company's construction (never below 0 while it waits to be finished).</summary>
-    public static int RemainingSeconds(Company c, long now) =>
-        Math.Max(0, c.currentBuildTime - (int)((now - c.buildingQueue) / PlayerWarehouse.TicksPerSecond));
-
     // ------------------------------------------------------------------ display pass
 
     /// <summary>Shows every building of the selected company with its level, state and upgrade arrow.</summary>
@@ -239,7 +214,7 @@ public sealed partial class BuildMachines : IScreenController
 
             if (i == c.buildMachineIndex && buildInProgres)
             {
-                sl.level.Text = Utility.FormatSeconds(RemainingSeconds(c, dm.Now));
+                sl.level.Text = Utility.FormatSeconds(BuildingOps.RemainingSeconds(c, dm.Now));
                 sl.level.TextColor = Rgba.Hex(0xC77700);
                 sl.construction.Visible = true;
                 sl.barrier.Visible = true;
@@ -248,7 +223,7 @@ public sealed partial class BuildMachines : IScreenController
             else sl.construction.Visible = false;
 
             sl.image.Tint = buildInProgres ? dim : level > 0 ? Rgba.White : Rgba.White.WithAlpha(0.2f);
-            sl.arrow.Visible = CanUpgrade(p, c, m, level);
+            sl.arrow.Visible = dm.CanUpgrade(c, i);
         }
 
         if (buildInProgres && c.buildMachineIndex >= 0 && c.buildMachineIndex < types.Count)

@@ -1,26 +1,24 @@
-using Corvessa.Shell;
 using Corvessa.Sim;
 using Corvessa.Ui.Text;
 
 namespace Corvessa.Core;
 
-// Start-up and the life of the player state: new games, the selected company,
-// the top bar, the hand-over to the simulation, rebuilding, disbanding, restarting.
+// Start-up and the life of the player state: new games, the selected company, the change notice,
+// the hand-over to the simulation, rebuilding, disbanding, restarting.
 public partial class DataManager
 {
     public const string TutorialPref = "tutorial";
     public const string CancelTutorialPref = "canceltutorial";
     public const string SoundPref = "sound";
 
-    /// <summary>The dashboard ("LeftMenuCanvas") and its top bar, remembered at start-up.</summary>
-    public DashBoard? dashboard;
-    public TopBar? topBar;
     /// <summary>The simulation clock on the "Data" object.</summary>
     public EventManager? eventManager;
-    /// <summary>The game-services manager, once it has announced itself.</summary>
-    public GPlayManager? gplay;
-    /// <summary>The shell that owns screens, the dashboard and the tutorial guide.</summary>
-    public GameShell? shell;
+
+    /// <summary>The one change notice: the UI listens to it and reads the state when it draws.</summary>
+    public event Action<GameChange>? Changed;
+
+    /// <summary>Tells the listeners what changed.</summary>
+    public void Notify(GameChange change) => Changed?.Invoke(change);
 
     /// <summary>
     /// Loads the tables and the saved game, or starts a new one. <paramref name="newGame"/>: the player
@@ -51,8 +49,8 @@ public partial class DataManager
         }
 
         currentCompany = playerData.playerCompanies.Count > 0 ? playerData.playerCompanies[0] : null;
-        SetTopBar();
-        if (playerData.playerCompanies.Count > 0) UpdateCompanyDropdown();
+        NotifyWarehouse();
+        if (playerData.playerCompanies.Count > 0) Notify(GameChange.Companies);
     }
 
     /// <summary>A fresh game: nothing is saved here.</summary>
@@ -67,19 +65,17 @@ public partial class DataManager
     /// <summary>The first online-event fetch has ended: the simulation takes over.</summary>
     public void EventFinished()
     {
-        if (eventManager == null || shell == null) return;
-        eventManager.SetObjects(shell, this);
+        if (eventManager == null) return;
+        eventManager.dm = this;
         eventManager.RunEvents();
     }
 
-    public void SetTopBar()
+    /// <summary>Recounts the stock and tells the listeners that the warehouse figures may have changed.</summary>
+    public void NotifyWarehouse()
     {
         playerData.CalculateCapacity();
-        topBar?.SetData(playerData.newCoins, playerData.usedCapacity, playerData.GetCapacity(),
-            playerData.usedEmission, playerData.emissionCapacity);
+        Notify(GameChange.Warehouse);
     }
-
-    public void UpdateCompanyDropdown() => dashboard?.SetCompanies(playerData.playerCompanies);
 
     /// <summary>Selects the company at list index <paramref name="compID"/> (an index, not a companyID).</summary>
     public void ChangeSelectedCompany(int compID) => currentCompany = playerData.playerCompanies[compID];
@@ -87,7 +83,7 @@ public partial class DataManager
     /// <summary>Offers the tutorial guide while the guided first game is due.</summary>
     public void ShowClippy()
     {
-        if (services.Preferences.GetInt(TutorialPref) != 0) shell?.StartTutorial();
+        if (services.Preferences.GetInt(TutorialPref) != 0) Notify(GameChange.TutorialDue);
     }
 
     /// <summary>Recomputes everything the buildings give from the building levels alone.</summary>
@@ -111,8 +107,7 @@ public partial class DataManager
 
         if (eventManager != null)
         {
-            if (shell != null) eventManager.SetObjects(shell, this);
-            else eventManager.dm = this;
+            eventManager.dm = this;
             eventManager.UpdateAllMachines();
         }
         if (p.bonusCapacity != -1) p.Capacity += p.bonusCapacity;
@@ -129,14 +124,11 @@ public partial class DataManager
         playerData.playerCompanies.Remove(c);
         UpdateVersion();
         currentCompany = playerData.playerCompanies.Count > 0 ? playerData.playerCompanies[0] : null;
-        UpdateCompanyDropdown();
+        Notify(GameChange.Companies);
     }
 
     /// <summary>Throws the running game away and starts afresh from the saved files.</summary>
-    public void RestartGameTotally() => shell?.RestartGameTotally();
-
-    /// <summary>Remembers the game-services manager so that a total restart can remove it.</summary>
-    public void SetGPlay(GPlayManager manager) => gplay = manager;
+    public void RestartGameTotally() => Notify(GameChange.RestartRequested);
 
     /// <summary>Per frame: releasing E switches the texts to English.</summary>
     public void OnKeyReleased(string key)

@@ -5,9 +5,6 @@ namespace Corvessa.Core;
 
 public partial class PlayerWarehouse
 {
-    public const long TicksPerSecond = 10_000_000;
-    public const long TicksPerHour = 36_000_000_000;
-
     /// <summary>Sets every field to its new-game value; <paramref name="clock"/> gives "now".</summary>
     public void Init(int nrProducts, float version, IGameClock clock)
     {
@@ -22,7 +19,7 @@ public partial class PlayerWarehouse
         lastLogin = clock.NowTicks;
         lastProduction = clock.NowTicks;
         lastWage = clock.NowTicks;
-        lastNews = clock.NowTicks + TicksPerHour;
+        lastNews = clock.NowTicks + TimeSpan.TicksPerHour;
         lastStatistic = clock.NowTicks;
         lastResearch = clock.NowTicks;
         playerCompanies = new List<Company>();
@@ -67,7 +64,7 @@ public partial class PlayerWarehouse
         IGameClock clock = dm.services.Clock;
         cashflow.wages ??= new int[30];
         newsItems ??= new List<string>();
-        if (lastNews == 0) lastNews = clock.NowTicks + TicksPerHour;
+        if (lastNews == 0) lastNews = clock.NowTicks + TimeSpan.TicksPerHour;
         researchDurations ??= NewResearchDurations();
         elapsedTime ??= new long[6];
         researchPaused ??= [true, true, true, true, true, true];
@@ -204,7 +201,7 @@ public partial class PlayerWarehouse
     {
         float h = id == 0 ? MathF.Pow(lvl + 1, 1.9f) + 11f : MathF.Pow(lvl + 1, 1.8f) + 4f;
         h = MathF.Min(h, 800f);
-        return (int)MathF.Round(h) * TicksPerHour;
+        return (int)MathF.Round(h) * TimeSpan.TicksPerHour;
     }
 
     /// <summary>Display name of a research line; "n/a" outside 0 to 5.</summary>

@@ -67,53 +67,15 @@ public sealed partial class MarketScreen : IScreenController
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
 
     /// <summary>Free warehouse space: the capacity with its research bonus minus what is stored (zero or less when full).</summary>
-    public int FreeSpace => dm == null ? 0 : dm.playerData.GetCapacity() - dm.playerData.usedCapacity;
+    public int FreeSpace => dm == null ? 0 : TradeOps.FreeSpace(dm.playerData);
 
     private void OpenMarket()
     {
         if (dm == null) return;
         dm.playerData.CalculateCapacity();
-        (produced, consumed) = ProductionFigures(dm.marketItems, dm.playerData.playerCompanies);
+        (produced, consumed) = TradeOps.ProductionFigures(dm.marketItems, dm.playerData.playerCompanies);
         BuildList();
         screen.Scheduler.After(0.5f, RefreshList);
-    }
-
-    // ------------------------------------------------------------------ production figures
-
-    /// <summary>
-    /// Units per hour that the player's running companies make and use of each product of the market list.
-    /// A start-product amount above 1000 is in ten-thousandths of a unit per unit made.
-    /// </summary>
-    public static (int[] produced, int[] consumed) ProductionFigures(Product[] items, IReadOnlyList<Company> companies)
-    {
-        var made = new int[items.Length];
-        var used = new int[items.Length];
-        for (int i = 0; i < items.Length; i++)
-        {
-            int id = items[i].productID;
-            float use = 0, make = 0;
-            foreach (var c in companies)
-            {
-                if (c.prodPaused) continue;
-                var type = c.companyType;
-                for (int j = 0; j < type.startProducts.Length; j++)
-                {
-                    if (type.startProducts[j]?.productID != id) continue;
-                    int amount = type.startProductsAmount[j];
-                    use += amount > 1000 ? c.currentProduction * amount / 10000f : c.currentProduction * amount;
-                }
-                if (type.endProduct?.productID == id) make += c.currentProduction;
-            }
-            made[i] = RoundToInt(make);
-            used[i] = RoundToInt(use);
-        }
-        return (made, used);
-    }
-
-    private static int RoundToInt(float v)
-    {
-        float r = MathF.Round(v);
-        return r >= int.MaxValue ? int.MaxValue : r <= int.MinValue ? int.MinValue : (int)r;
     }
 
     // ------------------------------------------------------------------ the list
@@ -186,7 +148,7 @@ public sealed partial class MarketScreen : IScreenController
         if (product == null) return;
 
         long min = 0;
-        long max = BuyMaximum(dm.playerData.newCoins, product.currentPrice, FreeSpace);
+        long max = TradeOps.BuyMaximum(dm.playerData.newCoins, product.currentPrice, FreeSpace);
         string description = L("market.totalv0");
         bool fixedAmount = false;
         var guide = Guide;
@@ -211,13 +173,6 @@ public sealed partial class MarketScreen : IScreenController
         s.RegisterChange(RecalculateCost);
         selector = s;
         popupShown = true;
-    }
-
-    /// <summary>What the Coins and the free space allow of a product at <paramref name="price"/>; never below 0.</summary>
-    public static long BuyMaximum(long coins, int price, int freeSpace)
-    {
-        long byMoney = price == 0 ? 0 : coins / price;
-        return Math.Max(0, Math.Min(byMoney, freeSpace));
     }
 
     /// <summary>Opens the sell selector for product <paramref name="productID"/>, if any of it is in stock.</summary>
@@ -253,16 +208,9 @@ public sealed partial class MarketScreen : IScreenController
         popupShown = false;
         if (selector == sender) selector = null;
         if (dm == null || amount == -1 || productID == -1) return;
-        var product = dm.GetProductByID(productID);
-        var player = dm.playerData;
-        if (product == null || productID >= player.storedProducts.Length) return;
-
-        int units = (int)MathF.Round((float)amount);
-        long money = amount * product.currentPrice;
         if (sender.amountType == "buy")
         {
-            player.storedProducts[productID] += units;
-            player.ChangeCoins(-money, false);
+            dm.BuyProduct(productID, amount);
             var guide = Guide;
             if (guide != null)
             {
@@ -270,19 +218,7 @@ public sealed partial class MarketScreen : IScreenController
                 guide.HideBubble(true);
             }
         }
-        else
-        {
-            // The companies may have used some of the stock while the selector was open: never sell more than is there.
-            int stock = player.storedProducts[productID];
-            if (units > stock)
-            {
-                units = Math.Max(0, stock);
-                money = (long)units * product.currentPrice;
-            }
-            player.storedProducts[productID] -= units;
-            player.ChangeCoins(money);
-        }
-        player.CalculateCapacity();
+        else dm.SellProduct(productID, amount);
         dm.SavePlayer();
         RefreshList();
     }
@@ -300,15 +236,7 @@ public sealed partial class MarketScreen : IScreenController
     public void SecurityAnswer(bool yes)
     {
         if (!yes || dm == null) return;
-        var player = dm.playerData;
-        var stock = player.storedProducts;
-        for (int id = 0; id < stock.Length; id++)
-        {
-            int price = dm.GetProductByID(id)?.currentPrice ?? 0;
-            player.ChangeCoins((long)stock[id] * price);
-            stock[id] = 0;
-        }
-        player.CalculateCapacity();
+        dm.SellEverything();
         dm.SavePlayer();
         RefreshList();
     }

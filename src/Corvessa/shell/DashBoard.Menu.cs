@@ -122,7 +122,7 @@ public sealed partial class DashBoard
         companies.Caption.Text = dm.loca.GetString("menu.nocompany");
 
         dm.playerData.newCoins += 15_000;
-        dm.SetTopBar();
+        dm.NotifyWarehouse();
 
         // Nothing of the old game stays on the menu.
         researchState = newsState = hhState = buildingstate = eventState = consultingState = luxuryState = -1;

@@ -10,8 +10,6 @@ namespace Corvessa.Shell;
 // The company selector, the status line of the selected company and the once-a-second status check.
 public sealed partial class DashBoard
 {
-    public const long TicksPerSecond = 10_000_000;
-
     /// <summary>Number of entries the selector lists (companies plus the ordering entry).</summary>
     public int EntryCountShown => companies.Options.Count;
 
@@ -131,6 +129,24 @@ public sealed partial class DashBoard
         return false;
     }
 
+    /// <summary>The game state changed: the top bar, the selector or the production line shows it.</summary>
+    private void OnGameChanged(GameChange change)
+    {
+        var p = dm.playerData;
+        switch (change)
+        {
+            case GameChange.Warehouse:
+                topBar.SetData(p.newCoins, p.usedCapacity, p.GetCapacity(), p.usedEmission, p.emissionCapacity);
+                break;
+            case GameChange.Companies:
+                SetCompanies(p.playerCompanies);
+                break;
+            case GameChange.Production:
+                ShowSelectedProduction();
+                break;
+        }
+    }
+
     /// <summary>The selected company as the selector shows it (0 while paused).</summary>
     private void ShowSelectedProduction()
     {
@@ -247,13 +263,13 @@ public sealed partial class DashBoard
                 buildingstate = 1;
             }
             // A finished construction waits for the clock's next check: it shows 0s until then.
-            long r = Math.Max(0, c.currentBuildTime - (now - c.buildingQueue) / TicksPerSecond);
+            long r = Math.Max(0, c.currentBuildTime - (now - c.buildingQueue) / TimeSpan.TicksPerSecond);
             buildTime.Text = BuildMachines.HoursMinutesSeconds(r);
         }
         else if (buildingstate != 0)
         {
             buildTime.Text = "";
-            upgradeIcon.Visible = CanUpgrade(c);
+            upgradeIcon.Visible = dm.CanUpgradeAny(c);
             buildingstate = 0;
         }
         buildRow.Visible = buildTime.Text.Length > 0;
@@ -355,25 +371,6 @@ public sealed partial class DashBoard
             showNewsBtn.Icon.Tint = ev == 1 ? Rgba.Hex(0xFFC857) : Rgba.White;
             eventState = ev;
         }
-    }
-
-    /// <summary>A building of the company can be upgraded now: Coins, free emissions and the company level allow its next level.</summary>
-    public bool CanUpgrade(Company c)
-    {
-        var p = dm.playerData;
-        var types = dm.GetMachineryByBusinessType(c.companyType);
-        for (int i = 0; i < types.Count && i < c.machineLevels.Length; i++)
-        {
-            var m = types[i];
-            int level = c.machineLevels[i];
-            if (level < 0 || level >= m.levelCosts.Count - 1) continue;
-            if (level + 1 >= m.levelEmission.Count || level + 1 >= m.levelReq.Count) continue;
-            if (p.newCoins >= m.levelCosts[level + 1]
-                && p.emissionCapacity - p.usedEmission >= m.levelEmission[level + 1]
-                && c.companyLevel >= m.levelReq[level + 1])
-                return true;
-        }
-        return false;
     }
 
     /// <summary>An unlocked management position of the company stands empty.</summary>

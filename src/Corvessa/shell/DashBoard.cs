@@ -240,8 +240,8 @@ public sealed partial class DashBoard : IMenuHost
             () => shell.Guide);
         shell.ui.ScreenLoaded += OnScreenLoaded;
         overlay.OnFrame = OnFrame;
-        // The production line follows every recalculation of the selected company.
-        dm.productionChanged = _ => ShowSelectedProduction();
+        // The top bar, the selector and the production line follow the game state.
+        dm.Changed += OnGameChanged;
 
         selectTemplateHeight = SelectTemplateHeight();
         RefreshTexts();
@@ -351,7 +351,7 @@ public sealed partial class DashBoard : IMenuHost
     {
         shell.ui.ScreenLoaded -= OnScreenLoaded;
         slideMenu.Detach();
-        if (dm.productionChanged != null) dm.productionChanged = null;
+        dm.Changed -= OnGameChanged;
         overlay.Destroy();
     }
 }

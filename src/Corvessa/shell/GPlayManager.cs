@@ -18,7 +18,6 @@ public sealed class GPlayManager
     public GPlayManager(DataManager dm, Scheduler scheduler)
     {
         this.dm = dm;
-        dm.SetGPlay(this);
         signIn = scheduler.Run(SignIn());
     }
 

@@ -120,9 +120,11 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     /// <summary>Creates the "Data" object and starts the game-state owner.</summary>
     public void CreateData(Label? startText)
     {
-        var dm = new DataManager(services, config) { shell = this };
+        var dm = new DataManager(services, config);
         dm.tutorialPresent = () => tutorial != null;
+        dm.Changed += OnGameChanged;
         var clock = new EventManager(services, config);
+        clock.SetObjects(this, dm);
         data = new DataObject(dm, clock);
 
         TargetFrameRate = 15;
@@ -130,8 +132,6 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         if (startText != null) startText.Text = dm.loca.GetString("dashboard.starting");
 
         dashboard ??= new DashBoard(this, dm);
-        dm.dashboard = dashboard;
-        dm.topBar = dashboard.topBar;
         saveNotice = new SaveNotice(this, dm);
 
         dm.InitData();
@@ -145,6 +145,13 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dm.EventFinished();
     }
 
+    /// <summary>What the shell itself does about a change of the game state: offer the guide, start afresh.</summary>
+    private void OnGameChanged(GameChange change)
+    {
+        if (change == GameChange.TutorialDue) StartTutorial();
+        else if (change == GameChange.RestartRequested) RestartGameTotally();
+    }
+
     /// <summary>Destroys the dashboard, the game-services manager and the "Data" object and starts afresh.</summary>
     public void RestartGameTotally()
     {
@@ -154,6 +161,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         gplay = null;
         saveNotice?.Destroy();
         saveNotice = null;
+        if (data != null) data.dm.Changed -= OnGameChanged;
         data = null;
         ui.Load(StartScreen);
     }
@@ -189,14 +197,19 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
 
     private bool startScreenOverridden;
 
-    public void SetLoadingText(string text)
+    public void SetLoadingProgress(float percent)
     {
-        if (ui.Current is { Name: StartScreen } s && s.TryFind<Label>("StartPerc", out var perc)) perc.Text = text;
+        if (ui.Current is { Name: StartScreen } s && s.TryFind<Label>("StartPerc", out var perc) && Dm != null)
+            perc.Text = LoadingText(percent, Dm.loca.Culture);
     }
 
-    public void ShowPopup(LevelUpPopup popup)
+    /// <summary>The start screen's progress line: "50.69%".</summary>
+    public static string LoadingText(float percent, System.Globalization.CultureInfo culture) =>
+        percent.ToString("F2", culture) + "%";
+
+    public void ShowLevelUp(LevelUpNotice notice)
     {
-        if (ui.Current != null) popup.Open(ui.Current);
+        if (ui.Current != null) new LevelUpPopup(notice).Open(ui.Current);
     }
 
     public void ChangeAppointmentStatus(int statusId) => dashboard?.ChangeAppointmentStatus(statusId);

@@ -2,17 +2,11 @@ namespace Corvessa.Core;
 
 public partial class DataManager
 {
-    /// <summary>
-    /// Tells the dashboard a company's production changed (its production line shows the value).
-    /// The shell sets it; without a dashboard nothing is shown.
-    /// </summary>
-    public Action<float>? productionChanged;
-
-    /// <summary><see cref="Company.CalculateProduction"/> with research line 4, shown on the dashboard.</summary>
+    /// <summary><see cref="Company.CalculateProduction"/> with research line 4, told to the listeners.</summary>
     public void CalculateProduction(Company c)
     {
         c.CalculateProduction(playerData.researchLevels![4]);
-        productionChanged?.Invoke(c.currentProduction);
+        Notify(GameChange.Production);
     }
 
     /// <summary>The standard coin reward, growing with the corporate value.</summary>

@@ -20,7 +20,7 @@ public sealed partial class EventManager
     }
 
     private Corvessa.Ui.Time.ScheduledCall? levelUpCall;
-    private LevelUpPopup? shownPopup;
+    private LevelUpNotice? shownPopup;
 
     /// <summary>Seconds between two queued level-up popups.</summary>
     public const float LevelUpSpacing = 5f;
@@ -41,11 +41,11 @@ public sealed partial class EventManager
         long reward = level >= 2 && level - 2 < dm.lvlRewards.Length ? dm.lvlRewards[level - 2] : 0;
         string rewardLine = dm.loca.GetString("event.lvlupreward") + reward.ToString(CultureInfo.InvariantCulture) + "₵";
 
-        var popup = new LevelUpPopup(level, headline, rewardLine);
+        var popup = new LevelUpNotice(level, headline, rewardLine);
         // One level-up popup at a time: a newer one takes the place of one still shown.
         shownPopup?.Close();
         shownPopup = popup;
-        db?.ShowPopup(popup);
+        db?.ShowLevelUp(popup);
         // The popup steps aside for the next one.
         scheduler.After(LevelUpSpacing - 0.5f, popup.Close);
 

@@ -34,7 +34,7 @@ public sealed partial class EventManager
         var p = dm.playerData;
 
         long runStart = Now;
-        long deltaSeconds = (runStart - p.lastProduction) / TicksPerSecond;
+        long deltaSeconds = (runStart - p.lastProduction) / TimeSpan.TicksPerSecond;
         p.CalculateCapacity();
         int currentTimeStep = 0;
         long startTime = deltaSeconds;
@@ -68,7 +68,7 @@ public sealed partial class EventManager
             // What a step makes and the time it covers are stored together, so that a save within the run
             // (the run's own, a level-up's, a purchase's) followed by a quit or a crash neither makes
             // these hours again nor loses them. The last step drops the seconds left over, as the end does.
-            p.lastProduction = productionInterval < deltaSeconds ? runStart - deltaSeconds * TicksPerSecond : Now;
+            p.lastProduction = productionInterval < deltaSeconds ? runStart - deltaSeconds * TimeSpan.TicksPerSecond : Now;
             int credit = (int)MathF.Round(tradeEmissions);
             p.tradeEmission += credit - tradeEmissionsCredited;
             tradeEmissionsCredited = credit;
@@ -85,7 +85,7 @@ public sealed partial class EventManager
             if (startTime != 0)
             {
                 float perc = (1f - deltaSeconds / (float)startTime) * 100f;
-                db?.SetLoadingText(perc.ToString("F2", dm.loca.Culture) + "%");
+                db?.SetLoadingProgress(perc);
             }
 
             yield return null;
@@ -109,7 +109,7 @@ public sealed partial class EventManager
         if (currentTimeStep > 0) p.lastProduction = Now;
 
         // The last step added its output after counting the stock; the warehouse figure and the top bar follow it.
-        Dm.SetTopBar();
+        Dm.NotifyWarehouse();
 
         LoadingFinished();
     }
@@ -144,14 +144,14 @@ public sealed partial class EventManager
         {
             int id = starts[j].productID;
             if (id < 0 || id >= restWidth || id >= p.storedProducts.Length) return false;
-            int need = (int)MathF.Ceiling(units * amounts[j] / Divisor(c, amounts[j]) - startProductRest[i, id]);
+            int need = (int)MathF.Ceiling(units * amounts[j] / StartProducts.Divisor(amounts[j], c.startProductDiscount) - startProductRest[i, id]);
             if (p.storedProducts[id] < need) return false;
         }
 
         for (int j = 0; j < starts.Length; j++)
         {
             int id = starts[j].productID;
-            float h = units * amounts[j] / Divisor(c, amounts[j]) - startProductRest[i, id];
+            float h = units * amounts[j] / StartProducts.Divisor(amounts[j], c.startProductDiscount) - startProductRest[i, id];
             startProductRest[i, id] = h - MathF.Floor(h);
             p.storedProducts[id] -= (int)MathF.Ceiling(h);
         }
@@ -183,8 +183,4 @@ public sealed partial class EventManager
         }
         return false;
     }
-
-    /// <summary>Start product use per unit made: amounts above 1000 are ten-thousandths.</summary>
-    private static float Divisor(Company c, int amount)
-        => amount > 1000 ? c.startProductDiscount * 10_000f : c.startProductDiscount;
 }

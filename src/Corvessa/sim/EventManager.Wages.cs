@@ -11,7 +11,7 @@ public sealed partial class EventManager
         var dm = Dm;
         var p = dm.playerData;
         long now = Now;
-        long elapsed = (now - p.lastWage) / TicksPerSecond;
+        long elapsed = (now - p.lastWage) / TimeSpan.TicksPerSecond;
         if (elapsed <= wageInterval) return;
 
         long remaining = elapsed;
@@ -80,7 +80,7 @@ public sealed partial class EventManager
             wages[0] = 0;
         }
 
-        p.lastWage = now - remaining * TicksPerSecond;
+        p.lastWage = now - remaining * TimeSpan.TicksPerSecond;
 
         if (bankrupt)
             News.Add(dismissed > 1
@@ -96,7 +96,7 @@ public sealed partial class EventManager
         var p = Dm.playerData;
         long now = Now;
         long elapsed = now - p.lastStatistic;
-        long n = elapsed < 864_000_000_000 ? elapsed / TicksPerSecond : 86_400;
+        long n = elapsed < 864_000_000_000 ? elapsed / TimeSpan.TicksPerSecond : 86_400;
         if (n <= 3600) return;
 
         long shifts = (n - 1) / 3600;
@@ -155,7 +155,7 @@ public sealed partial class EventManager
         var dm = Dm;
         var p = dm.playerData;
         long now = Now;
-        long elapsed = (now - p.lastLogin) / TicksPerSecond;
+        long elapsed = (now - p.lastLogin) / TimeSpan.TicksPerSecond;
         if (elapsed > marketInterval)
         {
             int count = 1;
@@ -167,7 +167,7 @@ public sealed partial class EventManager
                 TrendStep();
                 count++;
             }
-            p.lastLogin = now - remaining * TicksPerSecond;
+            p.lastLogin = now - remaining * TimeSpan.TicksPerSecond;
         }
         // One save covers both the new lastLogin and the end of the run.
         dm.SavePlayer();

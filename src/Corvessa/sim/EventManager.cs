@@ -14,9 +14,6 @@ namespace Corvessa.Sim;
 /// </summary>
 public sealed partial class EventManager
 {
-    public const long TicksPerSecond = 10_000_000;
-    public const long TicksPerHour = 36_000_000_000;
-
     /// <summary>Seconds per market trend step.</summary>
     public int marketInterval = 3600;
     /// <summary>Seconds per production step; runs set it to 3,600 or 60 and it carries over.</summary>
@@ -132,7 +129,7 @@ public sealed partial class EventManager
         if (p.investorAppointment != 0 && p.investorAppointment < now)
         {
             int status;
-            if (now - p.investorAppointment > 3 * TicksPerHour)
+            if (now - p.investorAppointment > 3 * TimeSpan.TicksPerHour)
             {
                 AddNewsOnce(Dm.loca.GetString("event.missedinvestor"));
                 status = 3;

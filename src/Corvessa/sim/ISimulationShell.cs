@@ -3,8 +3,8 @@ using Corvessa.Core;
 namespace Corvessa.Sim;
 
 /// <summary>
-/// What the simulation clock needs from the shell: the dashboard, the top bar's loading label,
-/// the current screen and popups over it. The shell implements it; tests use a recording fake.
+/// What the simulation clock tells the shell and asks of it: the dashboard's displays, the loading progress,
+/// the current screen and level-ups to show over it. The shell implements it; tests use a recording fake.
 /// </summary>
 public interface ISimulationShell
 {
@@ -15,13 +15,13 @@ public interface ISimulationShell
     void OpenScreen(string name);
 
     /// <summary>
-    /// Shows the catch-up progress on the start screen's "StartPerc" label, already formatted
-    /// ("50.69%"). Does nothing when the start screen is no longer shown.
+    /// The catch-up progress in percent (0 to 100), for the start screen to show. Nothing is shown when the start
+    /// screen is no longer there.
     /// </summary>
-    void SetLoadingText(string text);
+    void SetLoadingProgress(float percent);
 
-    /// <summary>Places a popup over the current screen; it goes away with that screen.</summary>
-    void ShowPopup(LevelUpPopup popup);
+    /// <summary>Shows a level-up over the current screen until the notice closes; it goes away with that screen.</summary>
+    void ShowLevelUp(LevelUpNotice notice);
 
     /// <summary>The dashboard's investor status image: 0 none, 1 booked, 2 waiting, 3 missed.</summary>
     void ChangeAppointmentStatus(int statusId);

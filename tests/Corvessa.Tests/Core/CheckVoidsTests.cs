@@ -27,7 +27,7 @@ public class CheckVoidsTests
 
         Assert.Equal(new int[30], p.cashflow.wages);
         Assert.Empty(p.newsItems!);
-        Assert.Equal(now + PlayerWarehouse.TicksPerHour, p.lastNews);
+        Assert.Equal(now + TimeSpan.TicksPerHour, p.lastNews);
         Assert.Equal([432_000_000_000L, 180_000_000_000, 180_000_000_000, 180_000_000_000, 180_000_000_000, 180_000_000_000], p.researchDurations!);
         Assert.Equal(new long[6], p.elapsedTime);
         Assert.Equal([true, true, true, true, true, true], p.researchPaused!);

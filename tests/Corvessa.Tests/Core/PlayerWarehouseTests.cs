@@ -21,7 +21,7 @@ public class PlayerWarehouseTests
         Assert.Equal(40, p.addChance);
         Assert.Equal(-1, p.bonusCapacity);
         Assert.Equal(new int[4], p.storedProducts);
-        Assert.Equal(now + PlayerWarehouse.TicksPerHour, p.lastNews);
+        Assert.Equal(now + TimeSpan.TicksPerHour, p.lastNews);
         Assert.Equal(now, p.lastProduction);
         Assert.Equal(now, p.luxury!.lastCalculation);
         Assert.Equal([1, 0, 0, 0, 0, 0], p.researchLevels!);
@@ -132,7 +132,7 @@ public class PlayerWarehouseTests
     public void BaseResearchIsWholeHoursCappedAt800(int line, int level, long hours)
     {
         var p = CoreFixture.NewPlayer(fx);
-        Assert.Equal(hours * PlayerWarehouse.TicksPerHour, p.GetBaseResearch(line, level));
+        Assert.Equal(hours * TimeSpan.TicksPerHour, p.GetBaseResearch(line, level));
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public class MarketScreenTests
             companyType = g.Dm.GetBusinessTypeByName(business)!,
             currentProduction = perHour,
             prodPaused = paused,
+            startProductDiscount = 1,
             machineLevels = new int[8],
             management = new Manager[10],
         };
@@ -222,7 +223,7 @@ public class MarketScreenTests
     public void The_warehouse_line_shows_the_figures_of_the_top_bar()
     {
         var g = Game(capacity: 100);
-        g.Dm.SetTopBar();
+        g.Dm.NotifyWarehouse();
         g.Open("market");
         string Line() => g.Text("WarehouseText");
         Assert.Equal("Warehouse: 0 of 100 used, 100 free", Line());
@@ -234,7 +235,7 @@ public class MarketScreenTests
         Assert.Equal("0/100", g.Text("CapacityText"));
         Assert.Equal("Warehouse: 0 of 100 used, 100 free", Line());
 
-        g.Dm.SetTopBar();
+        g.Dm.NotifyWarehouse();
         Assert.Equal("40/100", g.Text("CapacityText"));
         Assert.Equal("Warehouse: 40 of 100 used, 60 free", Line());
     }
@@ -284,11 +285,11 @@ public class MarketScreenTests
         var type = new BusinessType { endProduct = made, startProducts = [a, b], startProductsAmount = [1000, 5000] };
         var companies = new List<Company>
         {
-            new() { companyType = type, currentProduction = 3 },
-            new() { companyType = type, currentProduction = 1.25f },
-            new() { companyType = type, currentProduction = 100, prodPaused = true },
+            new() { companyType = type, currentProduction = 3, startProductDiscount = 1 },
+            new() { companyType = type, currentProduction = 1.25f, startProductDiscount = 1 },
+            new() { companyType = type, currentProduction = 100, prodPaused = true, startProductDiscount = 1 },
         };
-        var (produced, consumed) = MarketScreen.ProductionFigures([a, b, made], companies);
+        var (produced, consumed) = TradeOps.ProductionFigures([a, b, made], companies);
         Assert.Equal([0, 0, 4], produced);                 // 4.25 rounds to 4
         Assert.Equal([4250, 2, 0], consumed);              // 1000 whole units each; 0.5 × 4.25 = 2.125
     }

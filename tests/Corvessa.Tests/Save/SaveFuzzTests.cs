@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Core.Save;
 using Corvessa.Shell;
@@ -23,7 +24,7 @@ public class SaveFuzzTests(ITestOutputHelper output)
         var mill = g.FoundCompany("Sawmill", "Oakline Timber");
         var farm = g.Dm.FoundCompany(g.Dm.GetBusinessTypeByName("Farm")!, "Birch & Sons", new Logo { bgR = 0.5f, fgImgID = 3 });
         farm.machineLevels[1] = 1;
-        g.Dm.UpdateCompanyDropdown();
+        g.Dm.Notify(GameChange.Companies);
         mill.machineLevels[0] = 2;
         mill.machineLevels[1] = 2;
         g.Dm.RebuildCompanies();

@@ -53,7 +53,7 @@ public sealed class DashboardGame
     public void Show()
     {
         Dm.currentCompany = Player.playerCompanies[0];
-        Dm.UpdateCompanyDropdown();
+        Dm.Notify(GameChange.Companies);
         Dash.ShowAllButtons();
         Dash.ChangeCompany(0);
     }

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell;
 using Corvessa.Sim;
 using Corvessa.Tests.Ui;
 using Corvessa.Ui;
@@ -209,7 +210,7 @@ public class LevelUpTests
         var ui = new UiRoot(new FixedFont());
         ui.Register("dashboard", _ => null);
         var screen = ui.Load("dashboard");
-        var popup = new LevelUpPopup(7, "Acme is now level 7", "Reward: 6000₵");
+        var popup = new LevelUpPopup(new LevelUpNotice(7, "Acme is now level 7", "Reward: 6000₵"));
 
         popup.Open(screen);
         Assert.Equal("7", screen.Find<Corvessa.Ui.Widgets.Label>("LevelUpLevel").Text);

@@ -154,7 +154,7 @@ public class ManagementEffectTests
         g.Hire(c, 6, 600, skill: 5f);    // under the vacant position 3
         g.Hire(c, 2, 600, skill: 5f);    // under position 0 directly
         float seen = 0;
-        g.Dm.productionChanged = p => seen = p;
+        g.Dm.Changed += change => { if (change == GameChange.Production) seen = c.currentProduction; };
 
         g.Dm.CalculateManagement();
 

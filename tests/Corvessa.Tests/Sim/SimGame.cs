@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Platform;
+using Corvessa.Shell;
 using Corvessa.Sim;
 using Corvessa.Tests.Fakes;
 
@@ -11,7 +12,7 @@ public sealed class FakeShell : ISimulationShell
     public string CurrentScreen { get; set; } = "dashboard";
     public readonly List<string> Opened = new();
     public readonly List<string> LoadingTexts = new();
-    public readonly List<LevelUpPopup> Popups = new();
+    public readonly List<LevelUpNotice> Popups = new();
     public readonly List<int> AppointmentStatus = new();
     public readonly List<int> CompanyChanges = new();
     public int SetCompaniesCount;
@@ -19,8 +20,9 @@ public sealed class FakeShell : ISimulationShell
     public IManagerMarketView? ManagerMarket { get; set; }
 
     public void OpenScreen(string name) { Opened.Add(name); CurrentScreen = name; }
-    public void SetLoadingText(string text) => LoadingTexts.Add(text);
-    public void ShowPopup(LevelUpPopup popup) => Popups.Add(popup);
+    public void SetLoadingProgress(float percent) =>
+        LoadingTexts.Add(GameShell.LoadingText(percent, System.Globalization.CultureInfo.GetCultureInfo("en-US")));
+    public void ShowLevelUp(LevelUpNotice notice) => Popups.Add(notice);
     public void ChangeAppointmentStatus(int statusId) => AppointmentStatus.Add(statusId);
     public void ChangeCompany(int nrSelected) => CompanyChanges.Add(nrSelected);
     public void SetCompanies(List<Company> companies, bool changeVal) => SetCompaniesCount++;

@@ -76,7 +76,7 @@ public partial class DataManager
             ok &= TryWrite(PlayerFile, text, entry);
         }
         SetSaveFailed(ref playerSaveFailed, !ok);
-        SetTopBar();
+        NotifyWarehouse();
         return ok;
     }
 
@@ -255,7 +255,7 @@ public partial class DataManager
 
         playerData.CheckVoids(this);
         if (playerData.balancingVersion != balancingVersion) UpdateVersion();
-        SetTopBar();
+        NotifyWarehouse();
     }
 
     private PlayerWarehouse ReadPlayerText(string text) => ReadPlayerBytes(SaveCodec.FromBase64(text));

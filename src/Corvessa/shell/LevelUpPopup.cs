@@ -1,12 +1,13 @@
+using Corvessa.Sim;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
 
-namespace Corvessa.Sim;
+namespace Corvessa.Shell;
 
 /// <summary>
 /// The popup that shows one company's level-up over the current screen: the new level in a badge,
-/// the headline and the reward. A tap on its button closes it; otherwise it makes way for the next.
+/// the headline and the reward. A tap on its button closes its notice; the popup goes when the notice closes.
 /// </summary>
 public sealed class LevelUpPopup
 {
@@ -14,20 +15,18 @@ public sealed class LevelUpPopup
 
     private Panel? veil;
 
-    public LevelUpPopup(int level, string headline, string reward)
+    public LevelUpPopup(LevelUpNotice notice)
     {
-        Level = level;
-        Headline = headline;
-        Reward = reward;
+        Notice = notice;
+        notice.Closed += Remove;
     }
 
-    public int Level { get; }
-    /// <summary>"Company is now level N".</summary>
-    public string Headline { get; }
-    /// <summary>The coins the level paid.</summary>
-    public string Reward { get; }
+    public LevelUpNotice Notice { get; }
 
-    public bool IsClosed { get; private set; }
+    public int Level => Notice.Level;
+    public string Headline => Notice.Headline;
+    public string Reward => Notice.Reward;
+    public bool IsClosed => Notice.IsClosed;
 
     /// <summary>The popup's widgets while it is shown.</summary>
     public Panel? Widgets => veil;
@@ -66,11 +65,11 @@ public sealed class LevelUpPopup
         return veil;
     }
 
-    /// <summary>Closes the popup (again is harmless, also after its screen went away).</summary>
-    public void Close()
+    /// <summary>Closes the popup and its notice (again is harmless, also after its screen went away).</summary>
+    public void Close() => Notice.Close();
+
+    private void Remove()
     {
-        if (IsClosed) return;
-        IsClosed = true;
         if (veil is { IsDestroyed: false }) veil.Destroy();
         veil = null;
     }

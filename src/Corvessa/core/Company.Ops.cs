@@ -11,7 +11,7 @@ public partial class Company
         currentProduction = (1f + researchLevel * 0.005f) * ((bonusProduction * baseProduction) * speedProduction) * (companiesMerged + 1);
     }
 
-    /// <summary>The company's wages per wage interval.</summary>
+    /// <summary>The company's wages per wage interval: every paid position, as often as the company counts merged.</summary>
     public int GetTotalWages()
     {
         int sum = 0;

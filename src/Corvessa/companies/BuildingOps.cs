@@ -1,0 +1,96 @@
+using Corvessa.Core;
+
+namespace Corvessa.Companies;
+
+/// <summary>Why the next level of a building cannot be bought now.</summary>
+public enum UpgradeRefusal
+{
+    None,
+    /// <summary>No such building slot for the company's business.</summary>
+    NoSuchBuilding,
+    /// <summary>Another construction of the company is running.</summary>
+    ConstructionRunning,
+    /// <summary>The building is at its top level.</summary>
+    TopLevel,
+    Coins,
+    CompanyLevel,
+    Emissions,
+}
+
+/// <summary>
+/// The rules of a company's buildings: what the next level costs, whether it can be bought now, and buying it.
+/// The buildings screen, its details, the dashboard's upgrade arrow and the balance bench all ask here.
+/// </summary>
+public static class BuildingOps
+{
+    /// <summary>Emission headroom of the player.</summary>
+    public static int Headroom(PlayerWarehouse p) => p.emissionCapacity - p.usedEmission;
+
+    /// <summary>Emissions level <paramref name="level"/> adds: the table value for every company merged in.</summary>
+    public static int EmissionNeed(Machinery m, int level, Company c) => m.levelEmission[level] * (c.companiesMerged + 1);
+
+    /// <summary>Seconds to build <paramref name="level"/>: 5 % less for every level of research line 5.</summary>
+    public static int BuildTime(Machinery m, int level, int researchLevel) =>
+        (int)MathF.Round(MathF.Pow(0.95f, researchLevel) * m.levelBuildtime[level]);
+
+    /// <summary>Seconds left of the company's construction (never below 0 while it waits to be finished).</summary>
+    public static int RemainingSeconds(Company c, long now) =>
+        Math.Max(0, c.currentBuildTime - (int)((now - c.buildingQueue) / TimeSpan.TicksPerSecond));
+
+    /// <summary>The building type in slot <paramref name="slot"/> of the company's business, null when there is none.</summary>
+    public static Machinery? BuildingAt(this DataManager dm, Company c, int slot)
+    {
+        var types = dm.GetMachineryByBusinessType(c.companyType);
+        return slot >= 0 && slot < types.Count && slot < c.machineLevels.Length ? types[slot] : null;
+    }
+
+    /// <summary>Whether the next level of the building in <paramref name="slot"/> can be bought now, and if not, why.</summary>
+    public static UpgradeRefusal CheckUpgrade(this DataManager dm, Company c, int slot)
+    {
+        var m = dm.BuildingAt(c, slot);
+        if (m == null) return UpgradeRefusal.NoSuchBuilding;
+        if (c.buildingQueue != 0) return UpgradeRefusal.ConstructionRunning;
+        int level = c.machineLevels[slot];
+        int n = level + 1;
+        // A level the table lacks in any of its lists cannot be bought.
+        if (level < 0 || n >= m.levelCosts.Count || n >= m.levelEmission.Count || n >= m.levelReq.Count
+            || n >= m.levelBuildtime.Count)
+            return UpgradeRefusal.TopLevel;
+        var p = dm.playerData;
+        if (p.newCoins < m.levelCosts[n]) return UpgradeRefusal.Coins;
+        if (c.companyLevel < m.levelReq[n]) return UpgradeRefusal.CompanyLevel;
+        if (Headroom(p) < EmissionNeed(m, n, c)) return UpgradeRefusal.Emissions;
+        return UpgradeRefusal.None;
+    }
+
+    public static bool CanUpgrade(this DataManager dm, Company c, int slot) => dm.CheckUpgrade(c, slot) == UpgradeRefusal.None;
+
+    /// <summary>Some building of the company can be upgraded now (the dashboard's upgrade arrow).</summary>
+    public static bool CanUpgradeAny(this DataManager dm, Company c)
+    {
+        int n = dm.GetMachineryByBusinessType(c.companyType).Count;
+        for (int slot = 0; slot < n; slot++)
+            if (dm.CanUpgrade(c, slot)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Buys the next level of the building in <paramref name="slot"/>: charges the Coins and the emissions and
+    /// starts the construction, which the simulation completes. Nothing changes when the purchase is refused.
+    /// Saving is the caller's.
+    /// </summary>
+    public static UpgradeRefusal BuyUpgrade(this DataManager dm, Company c, int slot)
+    {
+        var refusal = dm.CheckUpgrade(c, slot);
+        if (refusal != UpgradeRefusal.None) return refusal;
+        var p = dm.playerData;
+        var m = dm.BuildingAt(c, slot)!;
+        int n = c.machineLevels[slot] + 1;
+        p.usedEmission += EmissionNeed(m, n, c);
+        p.ChangeCoins(-m.levelCosts[n]);
+        c.buildMachineIndex = slot;
+        c.buildingQueue = dm.Now;
+        c.currentBuildTime = BuildTime(m, n, p.researchLevels![5]);
+        return UpgradeRefusal.None;
+    }
+}
