@@ -119,7 +119,7 @@ public static partial class SpriteArt
                 p.Rect(26, 14, 12, 16, Hex(0x4A525D));
                 p.Circle(36, 10, 4, Hex(0xD9DDE3));
                 p.Ellipse(32, 66, 9, 8, Glow); p.Ellipse(32, 68, 5, 5, Yellow);
-                p.Line(50, 40, 62, 30, 4, Dark);
+                p.Round(52, 28, 12, 50, 6, Hex(0x6C7A8A)); p.Rect(52, 40, 12, 2, Hex(0x5C6673));
                 p.Rect(56, 54, 36, 6, Steel); p.Rect(70, 60, 8, 12, Hex(0x6A7787)); p.Rect(56, 72, 36, 6, Steel);
                 p.Line(58, 56, 90, 56, 1.2f, Shade(Steel, 1.3f));
                 break;
