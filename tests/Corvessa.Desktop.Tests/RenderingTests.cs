@@ -319,7 +319,7 @@ public sealed class RenderingTests(WindowThread w)
             var dupes = set.GroupBy(k => digests[k].Digest).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g)).ToList();
             Assert.True(dupes.Count == 0, "same picture: " + string.Join("; ", dupes));
         }
-        Assert.Equal(digests["business/SteelBeam"].Digest, digests["business/Stahlwerk"].Digest);
+        Assert.Equal(digests["business/Steel Mill"].Digest, digests["business/Stahlwerk"].Digest);
     }
 
     [Fact]

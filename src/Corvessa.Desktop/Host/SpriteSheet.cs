@@ -14,9 +14,9 @@ public static class SpriteSheet
             .Concat(Enumerable.Range(0, SpriteKeys.FaceCount).Select(i => SpriteKeys.Face(false, i))).Append(SpriteKeys.EmptyFace).ToList(),
         "logos" => Enumerable.Range(0, SpriteKeys.LogoBackgroundCount).Select(SpriteKeys.LogoBackground)
             .Concat(Enumerable.Range(0, SpriteKeys.LogoForegroundCount).Select(SpriteKeys.LogoForeground)).ToList(),
-        "business" => Enum.GetNames<Sprites.SpriteArt.Motif>().Select(SpriteKeys.Business).ToList(),
+        "business" => Sprites.SpriteArt.BusinessNames.Select(SpriteKeys.Business).ToList(),
         "products" => Sprites.SpriteArt.ProductNames.Select(SpriteKeys.Product).ToList(),
-        "buildings" => Enumerable.Range(0, SpriteKeys.BuildingSlots).Select(SpriteKeys.Building).ToList(),
+        "buildings" => Sprites.SpriteArt.BuildingSheetKeys().ToList(),
         "luxury" => Enumerable.Range(0, 16).Select(SpriteKeys.Luxury).Concat(Enumerable.Range(0, 4).Select(SpriteKeys.LuxuryCategory)).ToList(),
         "events" => Enumerable.Range(0, SpriteKeys.EventPictureCount + 1).Select(SpriteKeys.EventPicture).Append("nothing/here").ToList(),
         _ => SpriteKeys.IconNames.Select(SpriteKeys.Icon)
@@ -31,7 +31,7 @@ public static class SpriteSheet
         bool dark = set == "icons" || set == "logos";
         list.Rect(new RectF(0, 0, 720, 1280), dark ? Rgba.Hex(0x1F2A44) : Rgba.Hex(0xF2F4F7));
         var keys = Keys(set);
-        int cols = set is "faces" or "logos" ? 6 : set == "icons" ? 7 : set == "products" ? 5 : 4;
+        int cols = set is "faces" or "logos" ? 6 : set == "icons" ? 7 : set is "products" or "buildings" ? 5 : 4;
         float cell = 720f / cols, size = cell - 24;
         for (int i = 0; i < keys.Count; i++)
         {

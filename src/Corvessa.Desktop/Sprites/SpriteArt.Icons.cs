@@ -158,7 +158,7 @@ public static partial class SpriteArt
                 break;
             case "vacancy":
                 p.Circle(40, 30, 16, w); p.Round(10, 54, 60, 36, 18, w);
-                p.Line(80, 36, 80, 70, 8, w); p.Line(63, 53, 97, 53, 8, w);
+                p.Line(80, 39, 80, 67, 8, w); p.Line(66, 53, 94, 53, 8, w);
                 break;
             case "warning":
                 p.Polyline(8, w, 50, 12, 90, 84, 10, 84, 50, 12);

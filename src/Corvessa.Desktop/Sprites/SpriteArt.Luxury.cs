@@ -129,8 +129,8 @@ public static partial class SpriteArt
         p.Rect(0, 0, 100, 100, tone);
         p.Rect(0, 66, 100, 34, Shade(tone, 0.85f));
         for (int i = 0; i < 6; i++)
-            p.Circle(10 + i * 17 + cat * 3 % 9, 22 + (i * 37 + cat * 11) % 30, 4 + (i + cat) % 4, Shade(tone, 1.4f));
-        p.Line(0, 66, 100, 66, 1.5f, Shade(tone, 0.7f));
+            p.Circle(10 + i * 15 + cat * 3 % 9, 22 + (i * 37 + cat * 11) % 30, 4 + (i + cat) % 4, Shade(tone, 1.4f));
+        p.Rect(0, 65.25f, 100, 1.5f, Shade(tone, 0.7f));
     }
 
     /// <summary>Pictures of the standard news events (1 to 6); any other number shows a newspaper.</summary>

@@ -43,8 +43,14 @@ public static partial class SpriteArt
                 Product(p, rest);
                 return true;
             case "building":
-                if (TryIndex(rest, out int slot) && slot < Corvessa.Ui.Drawing.SpriteKeys.BuildingSlots) { Building(p, slot); return true; }
+            {
+                // "building/3", or with the business it belongs to: "building/Farm/1".
+                int cut = rest.LastIndexOf('/');
+                string? business = cut < 0 ? null : rest[..cut];
+                if (business is "") return false;
+                if (TryIndex(rest[(cut + 1)..], out int slot) && slot < Corvessa.Ui.Drawing.SpriteKeys.BuildingSlots) { Building(p, business, slot); return true; }
                 return false;
+            }
             case "luxury":
                 if (rest.StartsWith("itm", StringComparison.Ordinal) && TryIndex(rest[3..], out int item)) { Luxury(p, item); return true; }
                 if (rest.StartsWith("cat", StringComparison.Ordinal) && TryIndex(rest[3..], out int cat)) { LuxuryCategory(p, cat); return true; }
@@ -64,6 +70,14 @@ public static partial class SpriteArt
                 return false;
         }
     }
+
+    /// <summary>
+    /// The building pictures for review: the seven kinds every company has, then the production building of
+    /// each business type.
+    /// </summary>
+    public static IEnumerable<string> BuildingSheetKeys() =>
+        Enumerable.Range(0, Corvessa.Ui.Drawing.SpriteKeys.BuildingSlots).Where(s => s != 1).Select(s => "building/" + s)
+            .Concat(BusinessNames.Select(b => "building/" + b + "/1"));
 
     private static bool TryIndex(string s, out int value) =>
         int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value) && value >= 0;
