@@ -1,3 +1,4 @@
+using Corvessa.Core;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
