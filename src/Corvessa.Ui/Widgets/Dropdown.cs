@@ -57,7 +57,7 @@ public class Dropdown : Widget
     protected internal override void OnTap(UiRoot root)
     {
         base.OnTap(root);
-        if (Options.Count > 0) root.OpenDropdown(this);
+        if (Options.Count > 0) root.Dropdowns.Open(this);
     }
     protected override void OnDestroyed() { OnValueChanged = null; }
 

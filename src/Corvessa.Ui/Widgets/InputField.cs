@@ -52,7 +52,7 @@ public class InputField : Widget
     protected internal override void OnTap(UiRoot root)
     {
         base.OnTap(root);
-        if (!ReadOnly) root.Focus(this);
+        if (!ReadOnly) root.Router.Focus(this);
     }
 
     internal void RaiseEndEdit() => OnEndEdit?.Invoke(text);

@@ -110,6 +110,6 @@ public sealed class FoundPanel
     public void Hide()
     {
         popup.Visible = false;
-        root.ClearFocus();
+        root.Router.ClearFocus();
     }
 }

@@ -238,7 +238,7 @@ public sealed partial class DashBoard : IMenuHost
 
         slideMenu = new SlideMenu(shell.ui, dm.services.Preferences, overlay.Scheduler, menu, dim,
             () => shell.Guide);
-        shell.ui.ScreenLoaded += OnScreenLoaded;
+        shell.ui.Screens.ScreenLoaded += OnScreenLoaded;
         overlay.OnFrame = OnFrame;
         // The production line follows every recalculation of the selected company.
         dm.productionChanged = _ => ShowSelectedProduction();
@@ -349,7 +349,7 @@ public sealed partial class DashBoard : IMenuHost
 
     public void Destroy()
     {
-        shell.ui.ScreenLoaded -= OnScreenLoaded;
+        shell.ui.Screens.ScreenLoaded -= OnScreenLoaded;
         slideMenu.Detach();
         if (dm.productionChanged != null) dm.productionChanged = null;
         overlay.Destroy();

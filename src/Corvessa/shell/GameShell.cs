@@ -43,7 +43,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         this.options = options;
         this.config = config;
         ui = new UiRoot(fonts);
-        ui.KeyPressed += OnKeyPressed;
+        ui.Router.KeyPressed += OnKeyPressed;
         // The drag threshold follows the display's density on every screen load.
         ScrollThreshold.Attach(ui, services.Device);
         RegisterScreens();
@@ -72,7 +72,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dirty = true;
         ui.Input(e);
         // Releasing E switches the texts to English, but not while the player is typing.
-        if (e.Kind == InputKind.KeyUp && e.Key == "E" && ui.Focused == null) Dm?.OnKeyReleased("E");
+        if (e.Kind == InputKind.KeyUp && e.Key == "E" && ui.Router.Focused == null) Dm?.OnKeyReleased("E");
     }
 
     public void Frame(float deltaSeconds)

@@ -1,4 +1,5 @@
 using Corvessa.Ui;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Time;
 using Corvessa.Ui.Widgets;
@@ -9,6 +10,7 @@ namespace Corvessa.Tests.Ui;
 public class ScreenTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private readonly List<string> log = new();
 
     private sealed class Controller(List<string> log) : IScreenController
@@ -97,7 +99,7 @@ public class ScreenTests
             return null;
         });
         var start = ui.Load("start");
-        ui.Tap(start.Find<Button>("Go"));
+        drive.Tap(start.Find<Button>("Go"));
         Assert.Equal("news", ui.Current!.Name);
         ui.Frame(1);
         Assert.DoesNotContain("start tick", log);
