@@ -24,12 +24,33 @@ public sealed class Screen : WidgetOwner
     protected override IEnumerable<Widget> Roots => [Popups, Root];
     protected override string Kind => "Screen";
 
-    /// <summary>Opens a popup: a full-canvas veil (which blocks everything below) named <paramref name="name"/>; add the popup's card to it. Destroy it to close.</summary>
-    public Panel OpenPopup(string name, bool veil = true)
+    /// <summary>
+    /// Opens a popup: a full-canvas veil (which blocks everything below) named <paramref name="name"/>; add the popup's
+    /// card to it. <paramref name="close"/> is how the popup closes on Esc (it may be set later as its
+    /// <see cref="Popup.CloseAction"/>). Destroy it to close.
+    /// </summary>
+    public Popup OpenPopup(string name, Action? close = null, bool veil = true)
     {
-        var p = Popups.Add(new Panel(name) { BlocksInput = true, Background = veil ? Ui.Theme.Veil : Rgba.Transparent });
+        var p = Popups.Add(new Popup(name) { BlocksInput = true, Background = veil ? Ui.Theme.Veil : Rgba.Transparent, CloseAction = close });
         p.SetAnchors(Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         return p;
+    }
+
+    /// <summary>
+    /// The topmost shown popup closes by the action it registered (Esc). False when no popup is shown; true when
+    /// one is, even if it registered no way to close: the key was its to take.
+    /// </summary>
+    public bool CloseTopPopup()
+    {
+        var kids = Popups.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            var top = kids[i];
+            if (!top.Visible || top.IsDestroyed) continue;
+            (top as Popup)?.CloseAction?.Invoke();
+            return true;
+        }
+        return false;
     }
 
     internal void Destroy()

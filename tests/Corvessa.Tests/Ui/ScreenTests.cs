@@ -127,4 +127,23 @@ public class ScreenTests
         ui.Frame(0.5f);
         Assert.Equal(128, menu.Color.A);
     }
+
+    [Fact]
+    public void Esc_closes_the_topmost_shown_popup_by_the_action_it_registered()
+    {
+        var s = ui.Load("market");
+        Assert.False(s.CloseTopPopup());
+        var closed = new List<string>();
+        var below = s.OpenPopup("Below", () => closed.Add("below"));
+        // Buttons named like a close button mean nothing: only the registered action closes.
+        s.Build.Button("BelowCloseBtn", below).WhenClicked(() => closed.Add("button"));
+        s.OpenPopup("Hidden", () => closed.Add("hidden")).Visible = false;
+        Assert.True(s.CloseTopPopup());
+        Assert.Equal(["below"], closed);
+
+        var sticky = s.OpenPopup("Sticky");
+        Assert.True(s.CloseTopPopup());
+        Assert.False(sticky.IsDestroyed);
+        Assert.Equal(["below"], closed);
+    }
 }
