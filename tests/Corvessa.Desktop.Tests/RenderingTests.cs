@@ -1,3 +1,4 @@
+using Corvessa.Core;
 using Corvessa.Desktop.Host;
 using Corvessa.Desktop.Sprites;
 using Corvessa.Ui.Drawing;

@@ -7,6 +7,7 @@ using Corvessa.Platform;
 using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Input;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Desktop.Tests;
@@ -159,17 +160,17 @@ public sealed class ScreenshotTests : IDisposable
         }
 
         private Widget Find(string name) =>
-            shell.ui.FindAnywhere(name) ?? throw new KeyNotFoundException($"no widget {name} on {shell.ui.Current?.Name}");
+            new UiDriver(shell.ui).Find(name) ?? throw new KeyNotFoundException($"no widget {name} on {shell.ui.Current?.Name}");
 
         public void Tap(string name)
         {
-            shell.ui.Tap(Find(name));
+            new UiDriver(shell.ui).Tap(Find(name));
             Frames(1);
         }
 
         public void Type(string field, string text)
         {
-            shell.ui.TypeInto((InputField)Find(field), text);
+            new UiDriver(shell.ui).Type((InputField)Find(field), text);
             Frames(1);
         }
 

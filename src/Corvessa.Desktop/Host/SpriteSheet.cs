@@ -1,3 +1,4 @@
+using Corvessa.Core;
 using Corvessa.Desktop.Rendering;
 using Corvessa.Ui.Drawing;
 
@@ -20,7 +21,7 @@ public static class SpriteSheet
         "luxury" => Enumerable.Range(0, 16).Select(SpriteKeys.Luxury).Concat(Enumerable.Range(0, 4).Select(SpriteKeys.LuxuryCategory)).ToList(),
         "events" => Enumerable.Range(0, SpriteKeys.EventPictureCount + 1).Select(SpriteKeys.EventPicture).Append("nothing/here").ToList(),
         _ => SpriteKeys.IconNames.Select(SpriteKeys.Icon)
-            .Concat(Enumerable.Range(0, SpriteKeys.StorageStateCount).Select(SpriteKeys.StorageState))
+            .Concat(Enumerable.Range(0, SpriteKeys.StorageImageCount).Select(SpriteKeys.Storage))
             .Concat(Enumerable.Range(0, 4).Select(SpriteKeys.InvestorState)).ToList(),
     };
 

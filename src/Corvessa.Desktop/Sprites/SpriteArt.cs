@@ -1,9 +1,10 @@
+using Corvessa.Core;
 using Raylib_cs;
 using static Corvessa.Desktop.Sprites.Ink;
 
 namespace Corvessa.Desktop.Sprites;
 
-/// <summary>Every picture of the game, painted from its key (see Corvessa.Ui.Drawing.SpriteKeys).</summary>
+/// <summary>Every picture of the game, painted from its key (see SpriteKeys).</summary>
 public static partial class SpriteArt
 {
     /// <summary>Paints <paramref name="key"/>; false when the key names no picture.</summary>
@@ -16,19 +17,19 @@ public static partial class SpriteArt
         {
             case "face":
                 if (rest == "empty") { EmptyFace(p); return true; }
-                if (rest.Length > 2 && rest[1] == '/' && (rest[0] == 'f' || rest[0] == 'm') && TryIndex(rest[2..], out int face) && face < Corvessa.Ui.Drawing.SpriteKeys.FaceCount)
+                if (rest.Length > 2 && rest[1] == '/' && (rest[0] == 'f' || rest[0] == 'm') && TryIndex(rest[2..], out int face) && face < SpriteKeys.FaceCount)
                 {
                     Face(p, rest[0] == 'f', face);
                     return true;
                 }
                 return false;
             case "logo":
-                if (rest.StartsWith("bg/", StringComparison.Ordinal) && TryIndex(rest[3..], out int bg) && bg < Corvessa.Ui.Drawing.SpriteKeys.LogoBackgroundCount)
+                if (rest.StartsWith("bg/", StringComparison.Ordinal) && TryIndex(rest[3..], out int bg) && bg < SpriteKeys.LogoBackgroundCount)
                 {
                     LogoBackground(p, bg);
                     return true;
                 }
-                if (rest.StartsWith("fg/", StringComparison.Ordinal) && TryIndex(rest[3..], out int fg) && fg < Corvessa.Ui.Drawing.SpriteKeys.LogoForegroundCount)
+                if (rest.StartsWith("fg/", StringComparison.Ordinal) && TryIndex(rest[3..], out int fg) && fg < SpriteKeys.LogoForegroundCount)
                 {
                     LogoForeground(p, fg);
                     return true;
@@ -48,7 +49,7 @@ public static partial class SpriteArt
                 int cut = rest.LastIndexOf('/');
                 string? business = cut < 0 ? null : rest[..cut];
                 if (business is "") return false;
-                if (TryIndex(rest[(cut + 1)..], out int slot) && slot < Corvessa.Ui.Drawing.SpriteKeys.BuildingSlots) { Building(p, business, slot); return true; }
+                if (TryIndex(rest[(cut + 1)..], out int slot) && slot < SpriteKeys.BuildingSlots) { Building(p, business, slot); return true; }
                 return false;
             }
             case "luxury":
@@ -61,7 +62,7 @@ public static partial class SpriteArt
             case "icon":
                 return Icon(p, rest);
             case "storage":
-                if (TryIndex(rest, out int st) && st < Corvessa.Ui.Drawing.SpriteKeys.StorageStateCount) { StorageState(p, st); return true; }
+                if (TryIndex(rest, out int st) && st < SpriteKeys.StorageImageCount) { StorageState(p, st); return true; }
                 return false;
             case "investor":
                 if (TryIndex(rest, out int inv) && inv <= 3) { InvestorState(p, inv); return true; }
@@ -76,7 +77,7 @@ public static partial class SpriteArt
     /// each business type.
     /// </summary>
     public static IEnumerable<string> BuildingSheetKeys() =>
-        Enumerable.Range(0, Corvessa.Ui.Drawing.SpriteKeys.BuildingSlots).Where(s => s != 1).Select(s => "building/" + s)
+        Enumerable.Range(0, SpriteKeys.BuildingSlots).Where(s => s != 1).Select(s => "building/" + s)
             .Concat(BusinessNames.Select(b => "building/" + b + "/1"));
 
     private static bool TryIndex(string s, out int value) =>

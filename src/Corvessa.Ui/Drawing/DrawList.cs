@@ -1,64 +1,5 @@
 namespace Corvessa.Ui.Drawing;
 
-/// <summary>A rectangle in canvas units (720 × 1280, origin top left, y down).</summary>
-public readonly record struct RectF(float X, float Y, float W, float H)
-{
-    public float Right => X + W;
-    public float Bottom => Y + H;
-    public bool Contains(float px, float py) => px >= X && px < X + W && py >= Y && py < Y + H;
-
-    public RectF Intersect(RectF o)
-    {
-        float x = MathF.Max(X, o.X), y = MathF.Max(Y, o.Y);
-        float r = MathF.Min(Right, o.Right), b = MathF.Min(Bottom, o.Bottom);
-        return new RectF(x, y, MathF.Max(0, r - x), MathF.Max(0, b - y));
-    }
-}
-
-/// <summary>A colour with alpha, 0–255 per channel.</summary>
-public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
-{
-    public static Rgba Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
-    public Rgba WithAlpha(float alpha) => this with { A = (byte)Math.Clamp((int)MathF.Round(A * alpha), 0, 255) };
-    public static readonly Rgba White = new(255, 255, 255);
-    public static readonly Rgba Black = new(0, 0, 0);
-    public static readonly Rgba Transparent = new(0, 0, 0, 0);
-}
-
-public enum FontStyle : byte { Regular, Bold, Italic, BoldItalic }
-
-public enum DrawKind : byte
-{
-    /// <summary>Filled rectangle with corner radius <see cref="DrawCommand.Radius"/> (0 = square).</summary>
-    Rect,
-    /// <summary>Rectangle outline of width <see cref="DrawCommand.Thickness"/>, corner radius <see cref="DrawCommand.Radius"/>.</summary>
-    RectOutline,
-    /// <summary>One run of text, top-left at Rect.X/Rect.Y, in <see cref="DrawCommand.Style"/> at <see cref="DrawCommand.FontSize"/>.</summary>
-    Text,
-    /// <summary>A picture drawn by the host from <see cref="DrawCommand.Key"/>, stretched into Rect, tinted by Color.</summary>
-    Sprite,
-    /// <summary>Line from (Rect.X, Rect.Y) to (Rect.Right, Rect.Bottom) of width Thickness.</summary>
-    Line,
-    /// <summary>Filled ellipse inside Rect.</summary>
-    Ellipse,
-    /// <summary>Start clipping to Rect intersected with the enclosing clip.</summary>
-    PushClip,
-    /// <summary>End the innermost clip.</summary>
-    PopClip,
-}
-
-/// <summary>One drawing instruction. The host executes the list in order; it knows nothing of widgets.</summary>
-public readonly record struct DrawCommand(
-    DrawKind Kind,
-    RectF Rect,
-    Rgba Color,
-    float Radius = 0,
-    float Thickness = 0,
-    string? Text = null,
-    FontStyle Style = FontStyle.Regular,
-    float FontSize = 0,
-    string? Key = null);
-
 /// <summary>The pure draw list of a frame, built by the toolkit and executed by the host renderer.</summary>
 public sealed class DrawList
 {
@@ -87,11 +28,4 @@ public sealed class DrawList
             if (!commands[i].Equals(other.commands[i])) return false;
         return true;
     }
-}
-
-/// <summary>Text measurement, given by the host (the real fonts) or by tests (a fixed-width fake).</summary>
-public interface IFontMetrics
-{
-    /// <summary>Width in canvas units of <paramref name="text"/> in that style and size.</summary>
-    float MeasureWidth(string text, FontStyle style, float size);
 }

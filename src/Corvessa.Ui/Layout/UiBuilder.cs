@@ -80,7 +80,7 @@ public sealed class UiBuilder
 
     public Dropdown Dropdown(string name, Widget parent, IEnumerable<string>? options = null)
     {
-        var d = parent.Add(new Dropdown(name) { BorderColor = Theme.FieldBorder, Radius = Theme.ButtonRadius });
+        var d = parent.Add(new Dropdown(name) { BorderColor = Theme.FieldBorder, OpenBorderColor = Theme.Accent, Radius = Theme.ButtonRadius });
         d.Caption.FontSize = Theme.BodySize;
         d.Caption.TextColor = Theme.Text;
         if (options != null) d.SetOptions(options);

@@ -4,12 +4,6 @@ using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Ui.Text;
 
-/// <summary>A piece of text in one style. Size and Color are null where the label's own apply.</summary>
-public readonly record struct TextRun(string Text, bool Bold, bool Italic, float? Size, Rgba? Color)
-{
-    public FontStyle Style => Bold ? (Italic ? FontStyle.BoldItalic : FontStyle.Bold) : (Italic ? FontStyle.Italic : FontStyle.Regular);
-}
-
 /// <summary>
 /// The simple markup of the game's texts: &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;, &lt;color=#RRGGBB[AA]&gt; or a colour name,
 /// their closing tags, and line breaks. Anything else in angle brackets is shown as it stands. Text between

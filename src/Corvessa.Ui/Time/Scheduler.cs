@@ -2,57 +2,6 @@ using System.Collections;
 
 namespace Corvessa.Ui.Time;
 
-/// <summary>A call scheduled on a <see cref="Scheduler"/>; cancel it to stop it.</summary>
-public sealed class ScheduledCall
-{
-    internal readonly Scheduler Owner;
-    internal ScheduledCall(Scheduler owner) { Owner = owner; }
-    public bool IsCancelled { get; private set; }
-    public bool IsDone { get; internal set; }
-    /// <summary>Still waiting to run (or, for repeating calls and sequences, still running).</summary>
-    public bool IsPending => !IsCancelled && !IsDone;
-    public void Cancel()
-    {
-        if (IsCancelled || IsDone) return;
-        IsCancelled = true;
-        Owner.Cancelled(this);
-    }
-    internal void MarkCancelled() => IsCancelled = true;
-}
-
-/// <summary>What a step sequence yields to wait: <c>yield return Wait.Seconds(2)</c>, <c>Wait.ForTask(t)</c>, <c>Wait.Until(cond)</c>.</summary>
-public abstract class WaitInstruction
-{
-    /// <summary>Advances by one frame; true while still waiting.</summary>
-    internal abstract bool KeepWaiting(float deltaSeconds);
-}
-
-public static class Wait
-{
-    /// <summary>Waits that many seconds of frame time.</summary>
-    public static WaitInstruction Seconds(float seconds) => new SecondsWait(seconds);
-    /// <summary>Waits until the task has finished; picked up by the frame loop on the game thread.</summary>
-    public static WaitInstruction ForTask(Task task) => new UntilWait(() => task.IsCompleted);
-    public static WaitInstruction Until(Func<bool> condition) => new UntilWait(condition);
-    /// <summary>Waits that many frames (<c>yield return null</c> waits one).</summary>
-    public static WaitInstruction Frames(int frames) => new FramesWait(frames);
-
-    private sealed class SecondsWait(float seconds) : WaitInstruction
-    {
-        private double left = seconds;
-        internal override bool KeepWaiting(float dt) { left -= dt; return left > Scheduler.Epsilon; }
-    }
-    private sealed class UntilWait(Func<bool> cond) : WaitInstruction
-    {
-        internal override bool KeepWaiting(float dt) => !cond();
-    }
-    private sealed class FramesWait(int frames) : WaitInstruction
-    {
-        private int left = frames;
-        internal override bool KeepWaiting(float dt) => --left > 0;
-    }
-}
-
 /// <summary>
 /// Delayed and repeating calls and step sequences of one screen or one long-lived object, driven by frame time.
 /// Everything it holds is cancelled together when its owner goes away.

@@ -2,8 +2,6 @@ using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Ui.Time;
 
-public enum Ease : byte { Linear, OutCubic, InOutQuad }
-
 /// <summary>
 /// Animates a value from 0 to 1 over a duration and back, on a scheduler's frame time.
 /// Played forward or backward from wherever it stands, so a half-open menu reverses smoothly.

@@ -2,8 +2,6 @@ using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Ui.Widgets;
 
-public readonly record struct DropdownOption(string Text, string? Sprite = null);
-
 /// <summary>Shows the chosen option; a tap opens the list of options over everything.</summary>
 public class Dropdown : Widget
 {
@@ -20,6 +18,8 @@ public class Dropdown : Widget
     public Label Caption { get; }
     public Rgba Background { get; set; } = Rgba.White;
     public Rgba BorderColor { get; set; } = Rgba.Hex(0xB8C0CC);
+    /// <summary>The border while its list is open.</summary>
+    public Rgba OpenBorderColor { get; set; } = Rgba.Hex(0x2F7DF6);
     public float Radius { get; set; } = 12;
     public float ItemHeight { get; set; } = 80;
     /// <summary>The list shows at most this many rows and scrolls the rest.</summary>
@@ -57,7 +57,24 @@ public class Dropdown : Widget
     protected internal override void OnTap(UiRoot root)
     {
         base.OnTap(root);
-        if (Options.Count > 0) root.OpenDropdown(this);
+        if (Options.Count > 0) root.Dropdowns.Open(this);
     }
     protected override void OnDestroyed() { OnValueChanged = null; }
+
+    protected internal override float DisabledFade => 0.4f;
+
+    protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
+    {
+        p.List.Rect(r, Background * tint, Radius);
+        p.List.Outline(r, (IsOpen ? OpenBorderColor : BorderColor) * tint, 1, Radius);
+        // The chevron at the right.
+        float cx = r.Right - 32, cy = r.Y + r.H / 2;
+        var c = Caption.TextColor * tint;
+        p.List.Line(cx - 10, cy - 5, cx, cy + 5, 3, c);
+        p.List.Line(cx, cy + 5, cx + 10, cy - 5, 3, c);
+    }
+
+    protected internal override void ApplyColor(Rgba c) => Background = c;
+    protected internal override void ApplyRadius(float radius) => Radius = radius;
+    protected internal override void ApplyBorder(Rgba c, float width) => BorderColor = c;
 }

@@ -2,8 +2,6 @@ using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Ui.Widgets;
 
-public enum ContentType : byte { Standard, Integer, Decimal }
-
 /// <summary>A one-line text field: tap to edit, typed characters and editing keys while focused.</summary>
 public class InputField : Widget
 {
@@ -54,7 +52,7 @@ public class InputField : Widget
     protected internal override void OnTap(UiRoot root)
     {
         base.OnTap(root);
-        if (!ReadOnly) root.Focus(this);
+        if (!ReadOnly) root.Router.Focus(this);
     }
 
     internal void RaiseEndEdit() => OnEndEdit?.Invoke(text);
@@ -113,4 +111,34 @@ public class InputField : Widget
     }
 
     protected override void OnDestroyed() { OnValueChanged = null; OnEndEdit = null; }
+
+    protected internal override float DisabledFade => 0.4f;
+
+    protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
+    {
+        var list = p.List;
+        var metrics = p.Text.Metrics;
+        list.Rect(r, Background * tint, Radius);
+        list.Outline(r, (IsFocused ? FocusBorderColor : BorderColor) * tint, IsFocused ? 2 : 1, Radius);
+        var inner = new RectF(r.X + 16, r.Y, MathF.Max(0, r.W - 32), r.H);
+        bool empty = text.Length == 0;
+        string shown = empty ? Placeholder : text;
+        float size = FontSize;
+        float w = shown.Length == 0 ? 0 : metrics.MeasureWidth(shown, FontStyle.Regular, size);
+        float x = HAlign switch { HAlign.Center => inner.X + (inner.W - w) / 2, HAlign.Right => inner.Right - w, _ => inner.X };
+        float caretX = x + (empty ? 0 : metrics.MeasureWidth(text[..caret], FontStyle.Regular, size));
+        // Keep the caret in view of long texts.
+        if (caretX > inner.Right) { x -= caretX - inner.Right; caretX = inner.Right; }
+        float y = r.Y + (r.H - size) / 2;
+        list.PushClip(inner with { X = inner.X - 2, W = inner.W + 4 });
+        if (shown.Length > 0)
+            list.Text(x, y, shown, empty ? FontStyle.Italic : FontStyle.Regular, size, (empty ? PlaceholderColor : TextColor) * tint);
+        if (IsFocused && (p.Time % 1.0) < 0.5)
+            list.Rect(new RectF(caretX, y, 2, size), TextColor * tint);
+        list.PopClip();
+    }
+
+    protected internal override void ApplyColor(Rgba c) => TextColor = c;
+    protected internal override void ApplyRadius(float radius) => Radius = radius;
+    protected internal override void ApplyBorder(Rgba c, float width) => BorderColor = c;
 }

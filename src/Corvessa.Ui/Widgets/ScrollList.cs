@@ -63,4 +63,11 @@ public class ScrollList : Widget
     }
 
     public override bool Interactive => false;
+
+    protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
+    {
+        if (Background.A > 0) p.List.Rect(r, Background * tint);
+    }
+
+    protected internal override void ApplyColor(Rgba c) => Background = c;
 }

@@ -2,35 +2,10 @@ using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Ui.Widgets;
 
-/// <summary>A point or size in canvas units, or a pair of anchor fractions.</summary>
-public readonly record struct Vec2(float X, float Y)
-{
-    public static readonly Vec2 Zero = new(0, 0);
-    public static readonly Vec2 One = new(1, 1);
-    public static Vec2 operator +(Vec2 a, Vec2 b) => new(a.X + b.X, a.Y + b.Y);
-    public static Vec2 operator -(Vec2 a, Vec2 b) => new(a.X - b.X, a.Y - b.Y);
-    public static Vec2 operator *(Vec2 a, float f) => new(a.X * f, a.Y * f);
-}
-
-/// <summary>Padding inside a widget, in canvas units.</summary>
-public readonly record struct Insets(float Left, float Top, float Right, float Bottom)
-{
-    public static Insets All(float v) => new(v, v, v, v);
-    public static readonly Insets None = new(0, 0, 0, 0);
-}
-
-public enum StackAxis : byte { Vertical, Horizontal }
-
-/// <summary>
-/// Places the visible children one after another. Along the axis each child keeps its own
-/// length (the height or width of its offsets); across the axis it uses its own anchors and offsets.
-/// </summary>
-public sealed record StackLayout(StackAxis Axis, float Spacing = 0, Insets Padding = default);
-
 /// <summary>
 /// A node of the UI tree. Its rectangle is computed from anchors (fractions of the parent's rectangle)
-/// and offsets (canvas units from those anchor points), like a rect transform. Widgets draw nothing
-/// themselves: the <see cref="Painter"/> reads the tree.
+/// and offsets (canvas units from those anchor points), like a rect transform. Each kind paints its own
+/// look in <see cref="Paint"/>; the <see cref="Painter"/> walks the tree, tints and clips.
 /// </summary>
 public class Widget
 {
@@ -253,6 +228,22 @@ public class Widget
     protected internal virtual void OnPointerUp(UiRoot root) { }
     /// <summary>Sliders take the drag from the first move; other widgets let it pass to a scroll list once it passes the drag threshold.</summary>
     protected internal virtual bool TakesDragAtOnce => false;
+
+    /// <summary>
+    /// Paints this widget's own look (not its children) into <paramref name="p"/>'s draw list at its rectangle
+    /// <paramref name="r"/>, every colour multiplied by <paramref name="tint"/>. A plain widget paints nothing.
+    /// </summary>
+    protected internal virtual void Paint(PaintContext p, RectF r, Rgba tint) { }
+
+    /// <summary>Alpha the widget and its children are drawn with while not interactable (1 = as usual).</summary>
+    protected internal virtual float DisabledFade => 1f;
+
+    /// <summary>Sets the kind's own colour (see <see cref="WidgetExtensions.WithColor"/>); a plain widget takes it as its tint.</summary>
+    protected internal virtual void ApplyColor(Rgba c) => Color = c;
+    /// <summary>Sets the corner radius where the kind has one.</summary>
+    protected internal virtual void ApplyRadius(float radius) { }
+    /// <summary>Sets the border where the kind has one.</summary>
+    protected internal virtual void ApplyBorder(Rgba c, float width) { }
 
     /// <summary>Depth-first search of this subtree (this widget included).</summary>
     public Widget? FindWidget(string name)

@@ -41,55 +41,16 @@ public static class WidgetExtensions
     { w.SetAnchors(new Vec2(minX, minY), new Vec2(maxX, maxY), new Vec2(left, top), new Vec2(right, bottom)); return w; }
 
     /// <summary>The kind's own colour: panel and button background, label and field text, image tint, bar fill.</summary>
-    public static T WithColor<T>(this T w, Rgba c) where T : Widget
-    {
-        switch (w)
-        {
-            case Panel p: p.Background = c; break;
-            case Button b: b.Background = c; break;
-            case Label l: l.TextColor = c; break;
-            case Image i: i.Tint = c; break;
-            case InputField f: f.TextColor = c; break;
-            case ProgressBar pb: pb.FillColor = c; break;
-            case Slider s: s.FillColor = c; break;
-            case Toggle t: t.OnColor = c; break;
-            case ScrollList sl: sl.Background = c; break;
-            case Dropdown d: d.Background = c; break;
-            default: w.Color = c; break;
-        }
-        return w;
-    }
+    public static T WithColor<T>(this T w, Rgba c) where T : Widget { w.ApplyColor(c); return w; }
 
     /// <summary>Tint of the widget and its children.</summary>
     public static T WithTint<T>(this T w, Rgba c) where T : Widget { w.Color = c; return w; }
     public static T WithAlpha<T>(this T w, float alpha) where T : Widget
     { w.Color = w.Color with { A = (byte)Math.Clamp((int)MathF.Round(alpha * 255), 0, 255) }; return w; }
 
-    public static T Rounded<T>(this T w, float radius) where T : Widget
-    {
-        switch (w)
-        {
-            case Panel p: p.Radius = radius; break;
-            case Button b: b.Radius = radius; break;
-            case Image i: i.Radius = radius; break;
-            case InputField f: f.Radius = radius; break;
-            case ProgressBar pb: pb.Radius = radius; break;
-            case Dropdown d: d.Radius = radius; break;
-        }
-        return w;
-    }
+    public static T Rounded<T>(this T w, float radius) where T : Widget { w.ApplyRadius(radius); return w; }
 
-    public static T Border<T>(this T w, Rgba c, float width = 1) where T : Widget
-    {
-        switch (w)
-        {
-            case Panel p: p.BorderColor = c; p.BorderWidth = width; break;
-            case Button b: b.BorderColor = c; break;
-            case InputField f: f.BorderColor = c; break;
-            case Dropdown d: d.BorderColor = c; break;
-        }
-        return w;
-    }
+    public static T Border<T>(this T w, Rgba c, float width = 1) where T : Widget { w.ApplyBorder(c, width); return w; }
 
     public static T Hidden<T>(this T w, bool hidden = true) where T : Widget { w.Visible = !hidden; return w; }
     public static T Disabled<T>(this T w, bool disabled = true) where T : Widget { w.Enabled = !disabled; return w; }

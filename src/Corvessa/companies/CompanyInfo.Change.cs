@@ -96,7 +96,7 @@ public sealed partial class CompanyInfo
         var ui = s.Build;
         var t = ui.Theme;
         var loca = dm!.loca;
-        var popup = s.OpenPopup(ChangePanelName);
+        var popup = s.OpenPopup(ChangePanelName, HideChange);
         var card = ui.Card("ChangeCard", popup).Centered(LogoEditor.Width, 1096, 0, 40);
 
         ui.Label("ChangeTitle", card, loca.GetString("ui.info.changetitle")).At(24, 24, 560, 56)

@@ -39,7 +39,7 @@ public sealed class FoundPanel
         root = screen.Ui;
         var ui = screen.Build;
         var t = ui.Theme;
-        popup = screen.OpenPopup(PanelName);
+        popup = screen.OpenPopup(PanelName, ClosePanel);
         popup.Visible = false;
         card = ui.Card("FoundCard", popup).Centered(672, 760, 0, t.TopBarHeight / 2);
 
@@ -110,6 +110,6 @@ public sealed class FoundPanel
     public void Hide()
     {
         popup.Visible = false;
-        root.ClearFocus();
+        root.Router.ClearFocus();
     }
 }

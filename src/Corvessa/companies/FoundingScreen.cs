@@ -64,7 +64,7 @@ public sealed class FoundCompany : IScreenController
         foundPanel.nameInput.WhenChanged(OnNameChange);
 
         // The logo panel: the editor and the button that founds the company.
-        logoPanel = s.OpenPopup(LogoPanelName);
+        logoPanel = s.OpenPopup(LogoPanelName, CloseColor);
         logoPanel.Visible = false;
         var card = ui.Card("LogoCard", logoPanel).Centered(LogoEditor.Width, 976, 0, t.TopBarHeight / 2);
         ui.Label("LogoTitle", card, loca.GetString("ui.company.logotitle")).At(24, 20, 544, 48)

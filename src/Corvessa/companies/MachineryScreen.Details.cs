@@ -243,7 +243,7 @@ public sealed partial class BuildMachines
         var ui = screen.Build;
         var t = ui.Theme;
         var loca = dm!.loca;
-        var popup = screen.OpenPopup(DetailsPanelName);
+        var popup = screen.OpenPopup(DetailsPanelName, CloseDetails);
         var card = ui.Card("MachineDetailsCard", popup).Centered(672, 1000, 0, 40);
 
         var title = ui.Label("DetailsTitle", card).At(24, 24, 480, 56).Size(t.HeadingSize).Bold().NoWrap().Shrink(20);

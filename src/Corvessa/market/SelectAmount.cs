@@ -45,6 +45,7 @@ public sealed class SelectAmount
         layout.Jump.OnClick += () => ChangeAmountInt(JumpCode);
         layout.Confirm.OnClick += Accept;
         layout.Close.OnClick += CloseWindow;
+        layout.Popup.CloseAction = CloseWindow;
     }
 
     /// <summary>Creates the selector over <paramref name="screen"/> (not yet configured: call <see cref="Init"/>).</summary>

@@ -14,7 +14,7 @@ public sealed class SelectAmountLayout
     public static readonly int[] OrdinarySteps = [1, 10, 100, 1000];
     public static readonly int[] LargeSteps = [1_000, 10_000, 100_000, 1_000_000];
 
-    public required Panel Popup { get; init; }
+    public required Popup Popup { get; init; }
     public required Label Title { get; init; }
     public required Label Description { get; init; }
     public required InputField Input { get; init; }

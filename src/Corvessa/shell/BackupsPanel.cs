@@ -40,7 +40,7 @@ public sealed class BackupsPanel
         var t = ui.Theme;
         string L(string key) => dm.loca.GetString(key);
 
-        popup = screen.OpenPopup(PopupName);
+        popup = screen.OpenPopup(PopupName, Close);
         var card = ui.Card("BackupsCard", popup).Centered(672, 1120, 0, 48);
         ui.Label("BackupsTitle", card, L("ui.backups.title")).At(24, 24, 536, 56)
             .Size(t.HeadingSize).Bold().NoWrap().Shrink(20).VAlign = VAlign.Middle;

@@ -238,7 +238,7 @@ public sealed partial class DashBoard : IMenuHost
 
         slideMenu = new SlideMenu(shell.ui, dm.services.Preferences, overlay.Scheduler, menu, dim,
             () => shell.Guide);
-        shell.ui.ScreenLoaded += OnScreenLoaded;
+        shell.ui.Screens.ScreenLoaded += OnScreenLoaded;
         overlay.OnFrame = OnFrame;
         // The top bar, the selector and the production line follow the game state.
         dm.Changed += OnGameChanged;
@@ -349,7 +349,7 @@ public sealed partial class DashBoard : IMenuHost
 
     public void Destroy()
     {
-        shell.ui.ScreenLoaded -= OnScreenLoaded;
+        shell.ui.Screens.ScreenLoaded -= OnScreenLoaded;
         slideMenu.Detach();
         dm.Changed -= OnGameChanged;
         overlay.Destroy();

@@ -43,7 +43,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         this.options = options;
         this.config = config;
         ui = new UiRoot(fonts);
-        ui.KeyPressed += OnKeyPressed;
+        ui.Router.KeyPressed += OnKeyPressed;
         // The drag threshold follows the display's density on every screen load.
         ScrollThreshold.Attach(ui, services.Device);
         RegisterScreens();
@@ -72,7 +72,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dirty = true;
         ui.Input(e);
         // Releasing E switches the texts to English, but not while the player is typing.
-        if (e.Kind == InputKind.KeyUp && e.Key == "E" && ui.Focused == null) Dm?.OnKeyReleased("E");
+        if (e.Kind == InputKind.KeyUp && e.Key == "E" && ui.Router.Focused == null) Dm?.OnKeyReleased("E");
     }
 
     public void Frame(float deltaSeconds)
@@ -95,24 +95,9 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     private void OnKeyPressed(string key)
     {
         if (key != "Escape") return;
-        if (CloseTopmostPopup()) return;
+        // Esc: the topmost popup closes the way its close button would; with none, the left menu closes.
+        if (ui.Current?.CloseTopPopup() == true) return;
         dashboard?.CloseMenu();
-    }
-
-    /// <summary>Esc: the topmost popup closes the way its close button would.</summary>
-    private bool CloseTopmostPopup()
-    {
-        var popups = ui.Current?.Popups;
-        if (popups == null) return false;
-        var top = popups.Children.LastOrDefault(c => c.Visible);
-        if (top == null) return false;
-        var close = top.Descendants().OfType<Button>().LastOrDefault(b =>
-            b.VisibleInTree && b.EnabledInTree &&
-            (b.Name.EndsWith("Close", StringComparison.Ordinal) || b.Name.EndsWith("CloseBtn", StringComparison.Ordinal)
-             || b.Name.EndsWith("No", StringComparison.Ordinal) || b.Name.EndsWith("NoBtn", StringComparison.Ordinal)));
-        if (close != null) close.Click();
-        else top.Destroy();
-        return true;
     }
 
     // ------------------------------------------------------------------ start-up and restart

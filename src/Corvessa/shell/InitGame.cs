@@ -1,3 +1,4 @@
+using Corvessa.Core;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
@@ -19,7 +20,7 @@ public sealed class InitGame : IScreenController
         var t = ui.Theme;
         ui.Backdrop("Content", s.Root, t.Background);
         var card = ui.Card("StartCard", s.Root).Centered(560, 320, 0, 40);
-        ui.Image("StartLogo", card, Corvessa.Ui.Drawing.SpriteKeys.Icon("factory")).Centered(96, 96, 0, -80).WithTint(t.Accent);
+        ui.Image("StartLogo", card, SpriteKeys.Icon("factory")).Centered(96, 96, 0, -80).WithTint(t.Accent);
         ui.Label("StartText", card, "").Band(176, 48, 24, 24).Size(t.BodySize).Centre();
         ui.Label("StartPerc", card, "").Band(232, 48, 24, 24).Size(t.HeadingSize).Bold().Centre();
     }

@@ -36,7 +36,7 @@ public sealed class LevelUpPopup
     {
         var ui = screen.Build;
         var t = ui.Theme;
-        veil = screen.OpenPopup(PopupName);
+        veil = screen.OpenPopup(PopupName, Close);
         var card = ui.Card("LevelUpCard", veil).Centered(600, 520);
 
         var badge = ui.Panel("LevelUpBadge", card).Centered(160, 160, 0, -150);

@@ -1,3 +1,4 @@
+using Corvessa.Core;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
@@ -21,7 +22,7 @@ public static class ScreenFrame
 
     /// <summary>
     /// The close button in a popup card's top right corner, level with a heading at the card's top: a cross
-    /// inside the card's 24-unit margin. Name it "...Close" or "...CloseBtn" so that Esc finds it too.
+    /// inside the card's 24-unit margin. Register its action as the popup's close action so that Esc closes the popup the same way.
     /// </summary>
     public static Button CloseButton(UiBuilder ui, Widget card, string name, Action? onClick = null)
     {

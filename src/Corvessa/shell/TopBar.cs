@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvessa.Core;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Widgets;

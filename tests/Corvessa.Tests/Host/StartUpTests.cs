@@ -75,6 +75,6 @@ public class StartUpTests
         p.Device.Dpi = 420;
         var g = new TestGame(p);
         g.Open("market");
-        Assert.Equal(34, g.Shell.ui.DragThreshold);
+        Assert.Equal(34, g.Shell.ui.Router.DragThreshold);
     }
 }

@@ -5,6 +5,7 @@ using Corvessa.Tests.Fakes;
 using Corvessa.Tests.Ui;
 using Corvessa.Ui.Input;
 using Corvessa.Ui.Screens;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Tests.Host;
@@ -40,6 +41,8 @@ public sealed class TestGame
 
     public readonly FakePlatform Platform;
     public readonly GameShell Shell;
+    /// <summary>Taps, drags and types on the shell's canvas as a player would.</summary>
+    public readonly UiDriver Driver;
 
     /// <summary>Starts the game on the start screen. Pass the platform of an earlier game to start again on its stores.</summary>
     public TestGame(FakePlatform? platform = null, string language = "en", int seed = 1234, bool finishStart = true)
@@ -47,6 +50,7 @@ public sealed class TestGame
         Platform = platform ?? new FakePlatform(seed, assets: new ShippedAssets());
         Shell = new GameShell(Platform.Services, new FixedFont(), new GameOptions { Language = language },
             GameConfig.Parse(File.ReadAllText(Path.Combine(ShippedAssets.Folder, "config.json"))));
+        Driver = new UiDriver(Shell.ui);
         if (finishStart) RunUntilStarted();
     }
 
@@ -92,22 +96,22 @@ public sealed class TestGame
         TryWidget<T>(name) ?? throw new KeyNotFoundException(
             $"No {typeof(T).Name} \"{name}\" on screen \"{Shell.ui.Current?.Name}\" or above it");
 
-    public T? TryWidget<T>(string name) where T : Widget => Shell.ui.FindAnywhere(name) as T;
+    public T? TryWidget<T>(string name) where T : Widget => Driver.Find(name) as T;
 
     /// <summary>Taps the named widget where a player's finger would; fails when it is covered, hidden or disabled.</summary>
     public void Tap(string name)
     {
-        Shell.ui.Tap(Widget<Widget>(name));
+        Driver.Tap(Widget<Widget>(name));
         Frame();
     }
 
     /// <summary>Why a tap on the named widget would not reach it, or null when it would.</summary>
-    public string? WhyNotTappable(string name) => Shell.ui.WhyNotTappable(Widget<Widget>(name));
+    public string? WhyNotTappable(string name) => Driver.WhyNotTappable(Widget<Widget>(name));
 
     /// <summary>Taps the field, replaces its text by typing <paramref name="text"/>, and ends the edit with Enter.</summary>
     public void Type(string fieldName, string text)
     {
-        Shell.ui.TypeInto(Widget<InputField>(fieldName), text);
+        Driver.Type(Widget<InputField>(fieldName), text);
         Frame();
     }
 

@@ -3,6 +3,7 @@ using Corvessa.Market;
 using Corvessa.Shell;
 using Corvessa.Tests.Ui;
 using Corvessa.Ui;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Input;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
@@ -13,6 +14,7 @@ namespace Corvessa.Tests.Market;
 public class SelectAmountTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private readonly Loca loca = new();
     private readonly Screen screen;
     private readonly List<(int id, long amount)> accepted = new();
@@ -38,7 +40,7 @@ public class SelectAmountTests
         return sel;
     }
 
-    private void Tap(string name) => ui.Tap(screen.Find<Widget>(name));
+    private void Tap(string name) => drive.Tap(screen.Find<Widget>(name));
     private string Text(string name) => screen.Find<Widget>(name) switch
     {
         Label l => l.PlainText,
@@ -49,7 +51,7 @@ public class SelectAmountTests
     private void TypeInto(string text)
     {
         var field = screen.Find<InputField>("AmountInputField");
-        ui.Tap(field);
+        drive.Tap(field);
         while (field.Text.Length > 0) ui.Input(new InputEvent(InputKind.KeyDown, Key: "Backspace"));
         foreach (var c in text) ui.Input(new InputEvent(InputKind.Char, Char: c));
         ui.Input(new InputEvent(InputKind.KeyDown, Key: "Enter"));
@@ -118,8 +120,8 @@ public class SelectAmountTests
         Assert.Equal(0, sel.maxAmount);
         Assert.Equal(0, sel.amountInt);
         Assert.Equal(description, Text("SelectAmountDescription"));
-        Assert.NotNull(ui.WhyNotTappable(screen.Find<Button>("SelectAmountConfirmBtn")));
-        Assert.NotNull(ui.WhyNotTappable(screen.Find<InputField>("AmountInputField")));
+        Assert.NotNull(drive.WhyNotTappable(screen.Find<Button>("SelectAmountConfirmBtn")));
+        Assert.NotNull(drive.WhyNotTappable(screen.Find<InputField>("AmountInputField")));
         Tap("StepPlus10Btn");
         Assert.Equal(0, sel.amountInt);
         Tap("SelectAmountCloseBtn");
@@ -175,8 +177,8 @@ public class SelectAmountTests
         Tap("StepPlus100000Btn");
         Assert.Equal(1_100_000, sel.amountInt);
         Assert.Equal("1,100,000", Text("AmountInputField"));
-        ui.Tap(screen.Find<InputField>("AmountInputField"));
-        Assert.Null(ui.Focused);
+        drive.Tap(screen.Find<InputField>("AmountInputField"));
+        Assert.Null(ui.Router.Focused);
         Assert.Empty(screen.DuplicateNames());
     }
 

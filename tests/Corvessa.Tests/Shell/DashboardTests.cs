@@ -42,7 +42,7 @@ public class DashboardSelectorTests
         Assert.Equal(SpriteKeys.LogoForeground(logo.fgImgID), first.Find<Image>("CompanyLogo0Fg").Sprite);
         Assert.Equal(SpriteKeys.Icon("settings"), d.Dash.OpenedRow(5)!.Icon!.Sprite);
 
-        g.Shell.ui.Tap(d.Dash.OpenedRow(5)!);
+        g.Driver.Tap(d.Dash.OpenedRow(5)!);
         g.Frame();
         Assert.Equal("order", g.Screen.Name);
         Assert.Equal(0, d.Dash.companies.Value);
@@ -92,7 +92,7 @@ public class DashboardSelectorTests
         d.g.Tap(DashBoard.OpenMenuButtonName);
         d.g.Advance(0.5);
         d.g.Tap("Companies");
-        d.g.Shell.ui.Tap(d.Dash.OpenedRow(2)!);
+        d.g.Driver.Tap(d.Dash.OpenedRow(2)!);
         d.g.Frame();
 
         Assert.Same(c, d.Dm.currentCompany);

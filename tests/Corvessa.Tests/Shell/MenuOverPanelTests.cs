@@ -42,7 +42,7 @@ public class MenuOverPanelTests
         var dash = g.Shell.dashboard!;
         OpenPanel(g, screen, panel);
 
-        g.Shell.ui.Drag(30, 700, 400, 700, 10);
+        g.Driver.Drag(30, 700, 400, 700, 10);
         g.Advance(1);
         Assert.False(dash.MenuOpen);
         Assert.Equal(0, dash.slideMenu.OpenProgress);
@@ -56,7 +56,7 @@ public class MenuOverPanelTests
         Assert.False(g.TryWidget<Widget>(panel) is { VisibleInTree: true }, "the panel did not close");
         Assert.False(dash.MenuOpen);
         // With the panel gone the same swipe opens the menu again.
-        g.Shell.ui.Drag(30, 700, 400, 700, 10);
+        g.Driver.Drag(30, 700, 400, 700, 10);
         Assert.True(dash.MenuOpen);
     }
 }

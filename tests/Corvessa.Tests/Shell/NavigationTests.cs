@@ -3,6 +3,7 @@ using Corvessa.Shell;
 using Corvessa.Tests.Fakes;
 using Corvessa.Tests.Ui;
 using Corvessa.Ui;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Input;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
@@ -13,6 +14,7 @@ namespace Corvessa.Tests.Shell;
 public class SlideMenuTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private readonly FakePreferences prefs = new();
     private readonly Overlay dash;
     private readonly SlideMenu menu;
@@ -137,6 +139,7 @@ public class SlideMenuTests
 public class DialogTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private readonly Loca loca = new();
     private readonly Screen screen;
 
@@ -160,7 +163,7 @@ public class DialogTests
         Assert.Equal("Yes", screen.Find<Button>("SecurityYesBtn").Label.PlainText);
 
         var b = screen.Find<Button>(button);
-        ui.Tap(b);
+        drive.Tap(b);
         Assert.Equal(new[] { expected }, answers);
         Assert.False(q.IsOpen);
         Assert.Null(screen.FindWidget(SecurityQuestion.PopupName));
@@ -178,9 +181,9 @@ public class DialogTests
         Assert.Equal(8, t.DragThreshold(100));
         var device = new FakeDevice { Dpi = 420 };
         ScrollThreshold.Attach(ui, device);
-        ui.DragThreshold = 1;
+        ui.Router.DragThreshold = 1;
         ui.Load("settings");
-        Assert.Equal(34, ui.DragThreshold);
+        Assert.Equal(34, ui.Router.DragThreshold);
     }
 
     private sealed class Order : ICompanyOrder
@@ -200,7 +203,7 @@ public class DialogTests
         new SelectCompany(pick).Init(3, id => chosen = id);
         var order = new Order();
         new OrderID(up, down).Init(2, order);
-        ui.Tap(pick); ui.Tap(up); ui.Tap(down);
+        drive.Tap(pick); drive.Tap(up); drive.Tap(down);
         Assert.Equal(3, chosen);
         Assert.Equal(new[] { "up2", "down2" }, order.calls);
     }
@@ -228,7 +231,7 @@ public class DialogTests
         var host = new MenuHost();
         var made = CreateMenu.Apply(screen, host);
         Assert.Same(screen.Find<Button>(CreateMenu.MenuButtonName), made);
-        ui.Tap((Button)made!);
+        drive.Tap((Button)made!);
         Assert.Equal(1, host.clicks);
     }
 

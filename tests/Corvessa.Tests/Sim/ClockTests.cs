@@ -217,7 +217,7 @@ public class LevelUpTests
         Assert.Equal("Acme is now level 7", screen.Find<Corvessa.Ui.Widgets.Label>("LevelUpHeadline").Text);
         Assert.Empty(screen.DuplicateNames());
 
-        ui.Tap(screen.Find<Corvessa.Ui.Widgets.Button>("LevelUpOkBtn"));
+        new Corvessa.Ui.Testing.UiDriver(ui).Tap(screen.Find<Corvessa.Ui.Widgets.Button>("LevelUpOkBtn"));
         Assert.True(popup.IsClosed);
         Assert.Null(screen.FindWidget(LevelUpPopup.PopupName));
         popup.Close(); // a second close (the timer) is harmless

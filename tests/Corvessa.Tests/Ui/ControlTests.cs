@@ -1,4 +1,5 @@
 using Corvessa.Ui;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Input;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
@@ -9,6 +10,7 @@ namespace Corvessa.Tests.Ui;
 public class ControlTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private readonly Screen s;
 
     public ControlTests()
@@ -33,7 +35,7 @@ public class ControlTests
         Type("ignored");
         Assert.Equal("", f.Text);
 
-        ui.Tap(f);
+        drive.Tap(f);
         Assert.True(f.IsFocused);
         Type("abcd");
         Key("Left"); Key("Left"); Key("Backspace");   // ab|cd -> a|cd
@@ -51,7 +53,7 @@ public class ControlTests
     {
         var f = s.Build.Field("Name", s.Root).At(24, 100, 400, 88);
         f.CharacterLimit = 5;
-        ui.Tap(f);
+        drive.Tap(f);
         Type("ab😀😀");                  // the second emoji does not fit: neither half goes in
         Assert.Equal("ab😀", f.Text);
         Type("c");
@@ -68,7 +70,7 @@ public class ControlTests
     public void An_integer_field_takes_digits_and_a_leading_minus_only()
     {
         var f = s.Build.Field("Amount", s.Root).At(24, 100, 400, 88).Integer();
-        ui.Tap(f);
+        drive.Tap(f);
         Type("1a2-.3");
         Key("Home"); Type("-");
         Key("End"); Type("-");
@@ -82,15 +84,15 @@ public class ControlTests
         var other = s.Build.Button("Other", s.Root, "x").At(24, 600, 400, 88);
         var ends = new List<string>();
         f.OnEndEdit += ends.Add;
-        ui.Tap(f); Type("7");
-        ui.Tap(other);
+        drive.Tap(f); Type("7");
+        drive.Tap(other);
         Assert.False(f.IsFocused);
-        Assert.Null(ui.Focused);
+        Assert.Null(ui.Router.Focused);
         Assert.Equal(new[] { "7" }, ends);
         Type("8");
         Assert.Equal("7", f.Text);
 
-        ui.Tap(f); Type("9"); Key("Enter");
+        drive.Tap(f); Type("9"); Key("Enter");
         Assert.Equal(new[] { "7", "79" }, ends);
     }
 
@@ -99,7 +101,7 @@ public class ControlTests
     {
         var f = s.Build.Field("Shown", s.Root, "42").At(24, 100, 400, 88);
         f.ReadOnly = true;
-        ui.Tap(f);
+        drive.Tap(f);
         Type("1");
         Assert.Equal("42", f.Text);
     }
@@ -110,30 +112,30 @@ public class ControlTests
         var t = s.Build.Toggle("Sound", s.Root).At(24, 100, 120, 64);
         var seen = new List<object>();
         t.OnValueChanged += v => seen.Add(v);
-        ui.Tap(t);
+        drive.Tap(t);
         Assert.True(t.IsOn);
 
         var sl = s.Build.Slider("Volume", s.Root, 0, 10, 0).At(0, 300, 720, 40);
         sl.WholeNumbers = true;
         sl.OnValueChanged += v => seen.Add(v);
-        ui.Drag(20, 320, 700, 320);
+        drive.Drag(20, 320, 700, 320);
         Assert.Equal(10f, sl.Value);
 
         var d = s.Build.Dropdown("Lang", s.Root, new[] { "Deutsch", "English" }).At(24, 500, 400, 80);
         d.OnValueChanged += v => seen.Add(v);
-        ui.Tap(d);
+        drive.Tap(d);
         Assert.True(d.IsOpen);
         // The list lies over everything; its rows have names of their own.
-        var row = ui.HitTest(224, 500 + 80 + 80 + 40);
+        var row = ui.Router.HitTest(224, 500 + 80 + 80 + 40);
         Assert.Equal("LangItem1", row?.Name);
-        ui.TapAt(224, 500 + 80 + 80 + 40);
+        drive.TapAt(224, 500 + 80 + 80 + 40);
         Assert.False(d.IsOpen);
         Assert.Equal(1, d.Value);
         Assert.Equal("English", d.Caption.Text);
 
         // A tap outside the open list only closes it.
-        ui.Tap(d);
-        ui.TapAt(84, 132);
+        drive.Tap(d);
+        drive.TapAt(84, 132);
         Assert.False(d.IsOpen);
         Assert.True(t.IsOn);
         Assert.Equal(new object[] { true, 10f, 1 }, seen.Where(o => o is not float f || f == 10f));

@@ -1,4 +1,5 @@
 using Corvessa.Ui;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Input;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
@@ -10,6 +11,7 @@ namespace Corvessa.Tests.Ui;
 public class InputRoutingTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private Screen screen = null!;
     private Button ok = null!;
     private int clicks;
@@ -28,11 +30,11 @@ public class InputRoutingTests
     [Fact]
     public void A_tap_on_the_button_clicks_it()
     {
-        ui.Tap(ok);
+        drive.Tap(ok);
         Assert.Equal(1, clicks);
-        Assert.Equal(ok, ui.TapTargetAt(250, 194));
+        Assert.Equal(ok, drive.TapTargetAt(250, 194));
         // The label inside takes no hits of its own: a tap on it still reaches the button.
-        Assert.Null(ui.WhyNotTappable(ok));
+        Assert.Null(drive.WhyNotTappable(ok));
     }
 
     [Theory]
@@ -55,25 +57,25 @@ public class InputRoutingTests
             case "popup": screen.OpenPopup("Veil"); break;
             case "overlay": ui.Build.Backdrop("Bar", ui.AddOverlay("dash", 500).Root, Corvessa.Ui.Drawing.Rgba.Black); break;
         }
-        Assert.NotNull(ui.WhyNotTappable(ok));
-        Assert.Throws<InvalidOperationException>(() => ui.Tap(ok));
-        ui.TapAt(250, 194);
+        Assert.NotNull(drive.WhyNotTappable(ok));
+        Assert.Throws<InvalidOperationException>(() => drive.Tap(ok));
+        drive.TapAt(250, 194);
         Assert.Equal(0, clicks);
-        Assert.Null(ui.TapTargetAt(250, 194) as Button);
+        Assert.Null(drive.TapTargetAt(250, 194) as Button);
     }
 
     [Fact]
     public void Later_siblings_lie_above_earlier_ones_and_overlays_stack_by_order()
     {
         var over = screen.Build.Button("Over", ok.Parent!, "x").At(50, 50, 200, 88);
-        Assert.Equal(over, ui.HitTest(250, 194));
+        Assert.Equal(over, ui.Router.HitTest(250, 194));
         var low = ui.AddOverlay("below", -1);
         screen.Build.Backdrop("Under", low.Root, Corvessa.Ui.Drawing.Rgba.Black);
-        Assert.Equal(over, ui.HitTest(250, 194));
+        Assert.Equal(over, ui.Router.HitTest(250, 194));
         var high = ui.AddOverlay("guide", UiRoot.PopupOrder + 1);
         var finger = screen.Build.Backdrop("Finger", high.Root, Corvessa.Ui.Drawing.Rgba.Black);
         screen.OpenPopup("Popup");
-        Assert.Equal(finger, ui.HitTest(250, 194));
+        Assert.Equal(finger, ui.Router.HitTest(250, 194));
     }
 
     [Fact]
@@ -99,6 +101,7 @@ public class InputRoutingTests
 public class ScrollListTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private readonly ScrollList list;
     private readonly List<string> clicked = new();
 
@@ -130,7 +133,7 @@ public class ScrollListTests
     [Fact]
     public void A_drag_past_the_threshold_scrolls_and_does_not_click()
     {
-        ui.Drag(360, 400, 360, 200);
+        drive.Drag(360, 400, 360, 200);
         Assert.Empty(clicked);
         // The drag begins at the first move past the threshold (50 units down the way), so it scrolls the rest.
         Assert.Equal(150, list.ScrollY);
@@ -140,12 +143,12 @@ public class ScrollListTests
     public void A_small_wobble_under_the_threshold_is_still_a_tap()
     {
         var row1 = ui.Current!.Find<Button>("Row1");
-        ui.Drag(360, row1.Rect.Y + 45, 364, row1.Rect.Y + 40);
+        drive.Drag(360, row1.Rect.Y + 45, 364, row1.Rect.Y + 40);
         Assert.Equal(new[] { "Row1" }, clicked);
         Assert.Equal(0, list.ScrollY);
 
-        ui.DragThreshold = 2;
-        ui.Drag(360, row1.Rect.Y + 45, 364, row1.Rect.Y + 40);
+        ui.Router.DragThreshold = 2;
+        drive.Drag(360, row1.Rect.Y + 45, 364, row1.Rect.Y + 40);
         Assert.Single(clicked);
     }
 
@@ -157,11 +160,11 @@ public class ScrollListTests
         ui.Input(new InputEvent(InputKind.Wheel, 360, 900, Delta: -2));
         Assert.Equal(160, list.ScrollY);
         var row0 = ui.Current!.Find<Button>("Row0");
-        Assert.NotNull(ui.WhyNotTappable(row0));
+        Assert.NotNull(drive.WhyNotTappable(row0));
         var row19 = ui.Current!.Find<Button>("Row19");
-        Assert.NotNull(ui.WhyNotTappable(row19));
+        Assert.NotNull(drive.WhyNotTappable(row19));
         list.ScrollTo(row19);
-        Assert.Null(ui.WhyNotTappable(row19));
+        Assert.Null(drive.WhyNotTappable(row19));
         Assert.Equal(list.MaxScroll, list.ScrollY);
     }
 }

@@ -69,4 +69,29 @@ public class PainterTests
         Assert.Equal(102, ui.Draw().Commands.First(c => c.Kind == DrawKind.Rect).Color.A);
         Assert.True(ui.Draw().SameAs(ui.Draw()));
     }
+
+    /// <summary>A kind made outside the toolkit: it paints a dot and fades like a control when disabled.</summary>
+    private sealed class Dot(string name) : Widget(name)
+    {
+        public Rgba Fill { get; set; } = Rgba.Hex(0x123456);
+        protected override float DisabledFade => 0.5f;
+        protected override void Paint(PaintContext p, RectF r, Rgba tint) => p.List.Ellipse(r, Fill * tint);
+        protected override void ApplyColor(Rgba c) => Fill = c;
+    }
+
+    [Fact]
+    public void A_new_kind_paints_itself_and_is_tinted_faded_and_clipped_like_the_others()
+    {
+        var s = ui.Current!;
+        var list = s.Build.List("List", s.Root).At(0, 0, 720, 100);
+        var shown = list.Content.Add(new Dot("Shown")).Tall(100).WithColor(Rgba.Hex(0xFF0000));
+        list.Content.Add(new Dot("Below")).Tall(100);
+        list.WithAlpha(0.5f);
+
+        var dots = ui.Draw().Commands.Where(c => c.Kind == DrawKind.Ellipse).ToArray();
+        // The second dot is scrolled out of view; the first carries its own colour under the list's tint.
+        Assert.Equal(new Rgba(255, 0, 0, 128), Assert.Single(dots).Color);
+        shown.Enabled = false;
+        Assert.Equal(64, ui.Draw().Commands.Single(c => c.Kind == DrawKind.Ellipse).Color.A);
+    }
 }

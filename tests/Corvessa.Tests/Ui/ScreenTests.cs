@@ -1,4 +1,5 @@
 using Corvessa.Ui;
+using Corvessa.Ui.Testing;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Time;
 using Corvessa.Ui.Widgets;
@@ -9,6 +10,7 @@ namespace Corvessa.Tests.Ui;
 public class ScreenTests
 {
     private readonly UiRoot ui = new(new FixedFont());
+    private UiDriver drive => new(ui);
     private readonly List<string> log = new();
 
     private sealed class Controller(List<string> log) : IScreenController
@@ -97,7 +99,7 @@ public class ScreenTests
             return null;
         });
         var start = ui.Load("start");
-        ui.Tap(start.Find<Button>("Go"));
+        drive.Tap(start.Find<Button>("Go"));
         Assert.Equal("news", ui.Current!.Name);
         ui.Frame(1);
         Assert.DoesNotContain("start tick", log);
@@ -124,5 +126,24 @@ public class ScreenTests
         fade.PlayForward();
         ui.Frame(0.5f);
         Assert.Equal(128, menu.Color.A);
+    }
+
+    [Fact]
+    public void Esc_closes_the_topmost_shown_popup_by_the_action_it_registered()
+    {
+        var s = ui.Load("market");
+        Assert.False(s.CloseTopPopup());
+        var closed = new List<string>();
+        var below = s.OpenPopup("Below", () => closed.Add("below"));
+        // Buttons named like a close button mean nothing: only the registered action closes.
+        s.Build.Button("BelowCloseBtn", below).WhenClicked(() => closed.Add("button"));
+        s.OpenPopup("Hidden", () => closed.Add("hidden")).Visible = false;
+        Assert.True(s.CloseTopPopup());
+        Assert.Equal(["below"], closed);
+
+        var sticky = s.OpenPopup("Sticky");
+        Assert.True(s.CloseTopPopup());
+        Assert.False(sticky.IsDestroyed);
+        Assert.Equal(["below"], closed);
     }
 }

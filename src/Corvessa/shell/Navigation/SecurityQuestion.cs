@@ -44,6 +44,7 @@ public sealed class SecurityQuestion
         var q = new SecurityQuestion(popup, text);
         yes.OnClick += q.ClickedYes;
         no.OnClick += q.ClickedNo;
+        popup.CloseAction = q.ClickedNo;
         return q;
     }
 

@@ -67,8 +67,8 @@ public sealed class SlideMenu
             dim.BlocksInput = true;
             dim.Tapped += () => { if (right) Slide(); };
         }
-        ui.PointerEvent += OnPointer;
-        ui.ScreenLoaded += OnScreenLoaded;
+        ui.Router.PointerEvent += OnPointer;
+        ui.Screens.ScreenLoaded += OnScreenLoaded;
         if (ui.Current != null) FindContent(ui.Current);
     }
 
@@ -78,8 +78,8 @@ public sealed class SlideMenu
     /// <summary>Stops listening to the canvas (the dashboard went away).</summary>
     public void Detach()
     {
-        ui.PointerEvent -= OnPointer;
-        ui.ScreenLoaded -= OnScreenLoaded;
+        ui.Router.PointerEvent -= OnPointer;
+        ui.Screens.ScreenLoaded -= OnScreenLoaded;
     }
 
     private void OnPointer(InputEvent e)
@@ -117,7 +117,7 @@ public sealed class SlideMenu
             bool moved = active;
             Slide();
             startX = 0;
-            if (moved) ui.CancelPress();   // the swipe used the touch: it clicks nothing
+            if (moved) ui.Router.CancelPress();   // the swipe used the touch: it clicks nothing
         }
         if (startX == 0) startX = x;
     }

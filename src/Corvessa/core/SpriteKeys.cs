@@ -1,4 +1,4 @@
-namespace Corvessa.Ui.Drawing;
+namespace Corvessa.Core;
 
 /// <summary>
 /// The names of the pictures the host draws. The game builds keys only through these helpers; the desktop
@@ -50,16 +50,10 @@ public static class SpriteKeys
     /// <summary>The picture of standard news event <paramref name="id"/> ("event/3").</summary>
     public static string EventPicture(int id) => "event/" + id;
 
-    /// <summary>Storage pictures of the top bar, white for tinting.</summary>
-    public const int StorageStateCount = 6;
-
-    /// <summary>Storage picture <paramref name="state"/>: 0 full, 1 half, 2 a quarter, 3 below a quarter, 4 empty, 5 over capacity ("storage/2").</summary>
-    public static string StorageState(int state) => "storage/" + state;
-
     /// <summary>Investor appointment picture: 0 none, 1 booked, 2 the investor is waiting, 3 missed ("investor/2"), white for tinting.</summary>
     public static string InvestorState(int status) => "investor/" + status;
 
-    /// <summary>Storage pictures of the top bar ("storage/0" .. "storage/5").</summary>
+    /// <summary>Storage pictures of the top bar, white for tinting ("storage/0" .. "storage/5").</summary>
     public const int StorageImageCount = 6;
 
     /// <summary>

@@ -3,29 +3,6 @@ using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Ui.Text;
 
-/// <summary>A run placed on a line: X from the line's start, in its own style and size.</summary>
-public readonly record struct PlacedRun(float X, float Width, string Text, FontStyle Style, float Size, Rgba? Color);
-
-public sealed class TextLine
-{
-    public readonly List<PlacedRun> Runs = new();
-    public float Top;
-    public float Width;
-    public float Height;
-    /// <summary>The largest font size on the line (for the baseline).</summary>
-    public float MaxSize;
-}
-
-/// <summary>Text laid out into lines (positions relative to the block's top left; alignment is applied when painting).</summary>
-public sealed class TextBlock
-{
-    public readonly List<TextLine> Lines = new();
-    public float Width;
-    public float Height;
-    /// <summary>A word longer than the width had to be broken inside.</summary>
-    public bool BrokeWord;
-}
-
 /// <summary>
 /// Wraps rich text over the host's font metrics: word wrap at spaces, over-long words broken hard,
 /// line height 1.25 × size. Results are cached per (text, width, size, style), so a frame does not re-measure.

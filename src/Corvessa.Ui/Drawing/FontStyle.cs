@@ -1,0 +1,3 @@
+namespace Corvessa.Ui.Drawing;
+
+public enum FontStyle : byte { Regular, Bold, Italic, BoldItalic }

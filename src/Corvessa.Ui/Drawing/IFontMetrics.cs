@@ -1,0 +1,8 @@
+namespace Corvessa.Ui.Drawing;
+
+/// <summary>Text measurement, given by the host (the real fonts) or by tests (a fixed-width fake).</summary>
+public interface IFontMetrics
+{
+    /// <summary>Width in canvas units of <paramref name="text"/> in that style and size.</summary>
+    float MeasureWidth(string text, FontStyle style, float size);
+}

@@ -1,0 +1,215 @@
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Ui.Input;
+
+/// <summary>
+/// Routes input to the widgets: a tap to the topmost visible, enabled widget under the pointer that takes it,
+/// a drag past the threshold to the scroll list under it, the wheel to that list, keys and characters to the
+/// field being edited.
+/// </summary>
+public sealed class InputRouter
+{
+    private readonly UiRoot ui;
+    private bool pointerDown;
+    private float downX, downY, dragRefY, dragRefScroll;
+    private Widget? pressTarget;
+    private ScrollList? dragList;
+    private bool dragging;
+
+    internal InputRouter(UiRoot ui) { this.ui = ui; }
+
+    /// <summary>How far (canvas units) a pressed pointer must move before it counts as a drag, not a tap.</summary>
+    public float DragThreshold { get; set; } = 8;
+
+    /// <summary>Every pointer event in canvas units, before it is routed to widgets (swipe gestures listen here).</summary>
+    public event Action<InputEvent>? PointerEvent;
+    /// <summary>Every key press (after a focused field has seen it).</summary>
+    public event Action<string>? KeyPressed;
+
+    public bool IsDragging => dragging;
+    /// <summary>The field being edited, or null.</summary>
+    public InputField? Focused { get; private set; }
+
+    /// <summary>The touch held now will click nothing when it ends (a gesture such as a swipe has used it).</summary>
+    public void CancelPress()
+    {
+        pressTarget?.OnPointerUp(ui);
+        pressTarget = null;
+        dragList = null;
+    }
+
+    public void Route(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputKind.PointerDown:
+            case InputKind.PointerMove:
+            case InputKind.PointerUp:
+                PointerEvent?.Invoke(e);
+                Pointer(e);
+                break;
+            case InputKind.Wheel:
+                PointerEvent?.Invoke(e);
+                Wheel(e.X, e.Y, e.Delta);
+                break;
+            case InputKind.KeyDown:
+                if (Focused != null && e.Key != null && Focused.Key(e.Key)) ClearFocus(endEdit: true);
+                if (e.Key != null) KeyPressed?.Invoke(e.Key);
+                break;
+            case InputKind.Char:
+                Focused?.TypeChar(e.Char);
+                break;
+        }
+    }
+
+    /// <summary>A new screen: what the old one was pressed or edited on is forgotten (its edit is not ended: it is gone).</summary>
+    internal void Reset()
+    {
+        ClearFocus(endEdit: false);
+        pressTarget = null;
+        dragList = null;
+        dragging = false;
+    }
+
+    // ---------------------------------------------------------------- hit testing
+
+    /// <summary>The topmost visible widget that takes pointer hits at (x, y), or null.</summary>
+    public Widget? HitTest(float x, float y)
+    {
+        if (!UiRoot.Canvas.Contains(x, y)) return null;
+        Widget? hit = null;
+        foreach (var layer in ui.Layers())
+        {
+            var h = Hit(layer, x, y, UiRoot.Canvas);
+            if (h != null) hit = h;
+        }
+        return hit;
+    }
+
+    private static Widget? Hit(Widget w, float x, float y, Drawing.RectF clip)
+    {
+        if (!w.Visible) return null;
+        var r = w.Rect;
+        var inner = w.ClipChildren ? clip.Intersect(r) : clip;
+        var kids = w.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            var h = Hit(kids[i], x, y, inner);
+            if (h != null) return h;
+        }
+        return w.BlocksInput && r.Contains(x, y) && clip.Contains(x, y) ? w : null;
+    }
+
+    /// <summary>The widget that reacts to a hit: the hit widget or its nearest interactive ancestor.</summary>
+    internal static Widget? Handler(Widget? hit)
+    {
+        for (var w = hit; w != null; w = w.Parent) if (w.Interactive) return w;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- pointer
+
+    private void Pointer(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputKind.PointerDown:
+            {
+                if (pointerDown) return; // first touch only
+                pointerDown = true;
+                downX = e.X; downY = e.Y;
+                dragging = false;
+                var hit = HitTest(e.X, e.Y);
+                if (ui.Dropdowns.Opened != null && (hit == null || !hit.IsDescendantOf(ui.Dropdowns.Root)))
+                {
+                    ui.Dropdowns.Close();
+                    hit = HitTest(e.X, e.Y);
+                }
+                var handler = Handler(hit);
+                if (handler != null && !handler.EnabledInTree) handler = null;
+                if (Focused != null && handler != Focused) ClearFocus(endEdit: true);
+                pressTarget = handler;
+                dragList = null;
+                for (var w = hit; w != null; w = w.Parent)
+                    if (w is ScrollList sl && sl.EnabledInTree) { dragList = sl; break; }
+                handler?.OnPointerDown(ui, e.X, e.Y);
+                break;
+            }
+            case InputKind.PointerMove:
+            {
+                if (!pointerDown) return;
+                if (pressTarget is { TakesDragAtOnce: true } t) { t.OnPointerDrag(ui, e.X, e.Y); return; }
+                if (!dragging)
+                {
+                    float dx = e.X - downX, dy = e.Y - downY;
+                    if (dx * dx + dy * dy <= DragThreshold * DragThreshold) return;
+                    if (dragList == null || dragList.IsDestroyed) return;
+                    dragging = true;
+                    pressTarget?.OnPointerUp(ui);
+                    pressTarget = null;
+                    dragRefY = e.Y;
+                    dragRefScroll = dragList.ScrollY;
+                    return;
+                }
+                if (dragList != null && !dragList.IsDestroyed)
+                    dragList.ScrollY = dragRefScroll + (dragRefY - e.Y);
+                break;
+            }
+            case InputKind.PointerUp:
+            {
+                if (!pointerDown) return;
+                pointerDown = false;
+                var target = pressTarget;
+                pressTarget = null;
+                bool wasDrag = dragging;
+                dragging = false;
+                dragList = null;
+                if (target == null) return;
+                target.OnPointerUp(ui);
+                if (wasDrag || target.IsDestroyed || !target.EnabledInTree) return;
+                if (target.TakesDragAtOnce) return;
+                var up = Handler(HitTest(e.X, e.Y));
+                if (up == target) target.OnTap(ui);
+                break;
+            }
+        }
+    }
+
+    private void Wheel(float x, float y, float delta)
+    {
+        for (var w = HitTest(x, y); w != null; w = w.Parent)
+            if (w is ScrollList sl)
+            {
+                if (sl.EnabledInTree) sl.ScrollBy(-delta * sl.WheelStep);
+                return;
+            }
+    }
+
+    // ---------------------------------------------------------------- focus
+
+    /// <summary>Starts editing <paramref name="field"/> (ending the edit of another).</summary>
+    public void Focus(InputField field)
+    {
+        if (Focused == field) return;
+        ClearFocus(endEdit: true);
+        Focused = field;
+        field.IsFocused = true;
+        field.Caret = field.Text.Length;
+    }
+
+    /// <summary>Ends editing of the focused field.</summary>
+    public void ClearFocus(bool endEdit = true)
+    {
+        var f = Focused;
+        if (f == null) return;
+        Focused = null;
+        f.IsFocused = false;
+        if (endEdit && !f.IsDestroyed) f.RaiseEndEdit();
+    }
+
+    /// <summary>A field that went out of sight stops being edited.</summary>
+    internal void DropHiddenFocus()
+    {
+        if (Focused != null && !Focused.VisibleInTree) ClearFocus(endEdit: true);
+    }
+}

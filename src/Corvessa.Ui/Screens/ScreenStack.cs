@@ -1,0 +1,48 @@
+namespace Corvessa.Ui.Screens;
+
+/// <summary>The screens known by name and the one that is open: loading a screen leaves the old one first.</summary>
+public sealed class ScreenStack
+{
+    private readonly UiRoot ui;
+    private readonly Dictionary<string, ScreenFactory> factories = new();
+
+    internal ScreenStack(UiRoot ui) { this.ui = ui; }
+
+    public Screen? Current { get; private set; }
+
+    /// <summary>A screen is about to be left (still intact).</summary>
+    public event Action<Screen>? ScreenClosing;
+    /// <summary>A screen was built and opened.</summary>
+    public event Action<Screen>? ScreenLoaded;
+
+    public void Register(string name, ScreenFactory factory) => factories[name] = factory;
+    public bool HasScreen(string name) => factories.ContainsKey(name);
+    public IEnumerable<string> Names => factories.Keys;
+
+    /// <summary>
+    /// Leaves the current screen (its controller is told, its widgets, popups and every call it scheduled go away)
+    /// and builds the screen <paramref name="name"/>.
+    /// </summary>
+    public Screen Load(string name)
+    {
+        if (!factories.TryGetValue(name, out var factory))
+            throw new KeyNotFoundException($"No screen \"{name}\" is registered");
+        var old = Current;
+        if (old != null)
+        {
+            ScreenClosing?.Invoke(old);
+            old.Controller?.Closed();
+            old.Destroy();
+        }
+        ui.Dropdowns.Close();
+        ui.Router.Reset();
+
+        var s = new Screen(ui, name);
+        Current = s;
+        s.Controller = factory(s);
+        s.IsOpen = true;
+        s.Controller?.Opened(s);
+        if (Current == s) ScreenLoaded?.Invoke(s);
+        return Current;
+    }
+}

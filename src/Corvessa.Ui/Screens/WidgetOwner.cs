@@ -1,0 +1,64 @@
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Layout;
+using Corvessa.Ui.Time;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Ui.Screens;
+
+/// <summary>Something that owns widgets by name: a screen or a long-lived object.</summary>
+public abstract class WidgetOwner
+{
+    protected WidgetOwner(UiRoot ui, string name)
+    {
+        Ui = ui;
+        Name = name;
+        Scheduler = new Scheduler();
+    }
+
+    public UiRoot Ui { get; }
+    public string Name { get; }
+    /// <summary>Its delayed calls and step sequences, cancelled when it goes away.</summary>
+    public Scheduler Scheduler { get; }
+    public UiBuilder Build => Ui.Build;
+
+    protected abstract IEnumerable<Widget> Roots { get; }
+    protected abstract string Kind { get; }
+
+    public Widget? FindWidget(string name)
+    {
+        foreach (var r in Roots)
+        {
+            var w = r.FindWidget(name);
+            if (w != null) return w;
+        }
+        return null;
+    }
+
+    /// <summary>The widget named <paramref name="name"/>; throws naming the screen and the missing widget.</summary>
+    public T Find<T>(string name) where T : Widget
+    {
+        var w = FindWidget(name) ?? throw new KeyNotFoundException($"{Kind} \"{Name}\" has no widget \"{name}\"");
+        return w as T ?? throw new InvalidCastException($"Widget \"{name}\" on {Kind.ToLowerInvariant()} \"{Name}\" is a {w.GetType().Name}, not a {typeof(T).Name}");
+    }
+
+    public bool TryFind<T>(string name, out T widget) where T : Widget
+    {
+        if (FindWidget(name) is T t) { widget = t; return true; }
+        widget = null!;
+        return false;
+    }
+
+    /// <summary>Every widget it holds.</summary>
+    public IEnumerable<Widget> AllWidgets() => Roots.SelectMany(r => r.Descendants().Prepend(r));
+
+    /// <summary>Names used more than once (a layout check for tests).</summary>
+    public IReadOnlyList<string> DuplicateNames() =>
+        AllWidgets().GroupBy(w => w.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+
+    internal static Widget CanvasRoot(string name)
+    {
+        var w = new Widget(name) { RootRect = new RectF(0, 0, UiRoot.CanvasWidth, UiRoot.CanvasHeight) };
+        w.SetAnchors(Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        return w;
+    }
+}

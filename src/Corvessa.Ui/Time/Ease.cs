@@ -1,0 +1,3 @@
+namespace Corvessa.Ui.Time;
+
+public enum Ease : byte { Linear, OutCubic, InOutQuad }

@@ -1,0 +1,86 @@
+using Corvessa.Ui.Text;
+using Corvessa.Ui.Drawing;
+
+namespace Corvessa.Ui.Widgets;
+
+/// <summary>Rich text in its rectangle.</summary>
+public class Label : Widget
+{
+    public Label(string name, string text = "") : base(name) { Text = text; }
+    /// <summary>The markup shown (see <see cref="Text.RichText"/>).</summary>
+    public string Text { get; set; }
+    public float FontSize { get; set; } = 28;
+    public FontStyle Style { get; set; } = FontStyle.Regular;
+    public Rgba TextColor { get; set; } = Rgba.Hex(0x1B1F24);
+    public HAlign HAlign { get; set; } = HAlign.Left;
+    public VAlign VAlign { get; set; } = VAlign.Top;
+    public bool Wrap { get; set; } = true;
+    /// <summary>Shrinks the font down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
+    public bool AutoShrink { get; set; }
+    public float MinFontSize { get; set; } = 14;
+    /// <summary>The labels it shares its size with (see <see cref="TextSizeGroup"/>), or null.</summary>
+    public TextSizeGroup? SizeGroup { get; internal set; }
+    /// <summary>The text without markup (what a player reads).</summary>
+    public string PlainText => Corvessa.Ui.Text.RichText.Strip(Text);
+
+    protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
+    {
+        if (string.IsNullOrEmpty(Text)) return;
+        var block = Layout(p.Text, r);
+        float y0 = VAlign switch
+        {
+            VAlign.Middle => r.Y + (r.H - block.Height) / 2,
+            VAlign.Bottom => r.Bottom - block.Height,
+            _ => r.Y,
+        };
+        foreach (var line in block.Lines)
+        {
+            float lx = HAlign switch
+            {
+                HAlign.Center => r.X + (r.W - line.Width) / 2,
+                HAlign.Right => r.Right - line.Width,
+                _ => r.X,
+            };
+            float lineTop = y0 + line.Top;
+            foreach (var run in line.Runs)
+            {
+                if (string.IsNullOrWhiteSpace(run.Text)) continue;
+                // Runs of different sizes share a baseline near 0.8 of the largest size.
+                float top = lineTop + (line.Height - line.MaxSize) / 2 + (line.MaxSize - run.Size) * 0.8f;
+                p.List.Text(lx + run.X, top, run.Text, run.Style, run.Size, (run.Color ?? TextColor) * tint);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The text laid out in <paramref name="r"/>: shrunk to fit if it auto-shrinks, and at the size its whole
+    /// size group fits at when it has one.
+    /// </summary>
+    public TextBlock Layout(TextLayoutEngine engine, RectF r)
+    {
+        float width = Wrap ? MathF.Max(1, r.W) : float.PositiveInfinity;
+        float size = FitSize(engine, r);
+        if (SizeGroup is { } group)
+            foreach (var m in group.Members)
+                if (m != this && !m.IsDestroyed && m.VisibleInTree && !string.IsNullOrEmpty(m.Text))
+                    size = MathF.Min(size, m.FitSize(engine, m.Rect));
+        return engine.Layout(Text, width, size, Style);
+    }
+
+    /// <summary>The size the text is drawn at on its own: the font size, or smaller until it fits.</summary>
+    private float FitSize(TextLayoutEngine engine, RectF r)
+    {
+        float width = Wrap ? MathF.Max(1, r.W) : float.PositiveInfinity;
+        float size = FontSize;
+        if (!AutoShrink || string.IsNullOrEmpty(Text)) return size;
+        var block = engine.Layout(Text, width, size, Style);
+        while (size > MinFontSize && (block.Height > r.H + 0.01f || block.Width > r.W + 0.01f || block.BrokeWord))
+        {
+            size = MathF.Max(MinFontSize, size - 2);
+            block = engine.Layout(Text, width, size, Style);
+        }
+        return size;
+    }
+
+    protected internal override void ApplyColor(Rgba c) => TextColor = c;
+}

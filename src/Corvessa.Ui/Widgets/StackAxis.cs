@@ -1,0 +1,3 @@
+namespace Corvessa.Ui.Widgets;
+
+public enum StackAxis : byte { Vertical, Horizontal }

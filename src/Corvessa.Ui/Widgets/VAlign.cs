@@ -1,0 +1,3 @@
+namespace Corvessa.Ui.Widgets;
+
+public enum VAlign : byte { Top, Middle, Bottom }
