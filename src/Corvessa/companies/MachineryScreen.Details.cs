@@ -83,7 +83,7 @@ public sealed partial class BuildMachines
         int times = c.companiesMerged + 1;
 
         d.title.Text = loca.GetString("machinery." + m.machName);
-        d.picture.Sprite = SpriteKeys.Building(whichBuilding);
+        d.picture.Sprite = SpriteKeys.Building(c.companyType?.businessName, whichBuilding);
         d.picture.Visible = true;
         d.nextTitle.Text = loca.GetString("ui.machinery.nextlevel");
 

@@ -206,6 +206,7 @@ public sealed partial class BuildMachines : IScreenController
             int level = c.machineLevels[i];
             machineIDs[i] = m.id;
             sl.slot.Visible = true;
+            sl.image.Sprite = SpriteKeys.Building(c.companyType.businessName, i);
             sl.name.Text = loca.GetString("machinery." + m.machName);
             sl.level.Text = loca.GetString("general.level") + " " + level.ToString(CultureInfo.InvariantCulture);
             sl.level.TextColor = screen.Build.Theme.SecondaryText;

@@ -40,6 +40,9 @@ public static class SpriteKeys
 
     /// <summary>The picture of building slot <paramref name="slot"/> of a company ("building/3").</summary>
     public static string Building(int slot) => "building/" + slot;
+    /// <summary>A building of a business ("building/Farm/1"): the production building looks like that business's own.</summary>
+    public static string Building(string? businessName, int slot) =>
+        string.IsNullOrEmpty(businessName) ? Building(slot) : "building/" + businessName + "/" + slot;
 
     /// <summary>Luxury item number <paramref name="index"/> ("luxury/itm4").</summary>
     public static string Luxury(int index) => "luxury/itm" + index;

@@ -101,6 +101,21 @@ public class BuildingsTests
     }
 
     [Fact]
+    public void TheTilesAndTheDetailsShowTheBuildingsOfTheCompanysOwnBusiness()
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"), ("Oak", "Sawmill"));
+        g.Open("machinery");
+        Assert.Equal("building/Farm/1", g.Widget<Image>("MachineImage1").Sprite);
+        g.Tap("MachineSlot1");
+        Assert.Equal("building/Farm/1", g.Widget<Image>("DetailsPicture").Sprite);
+        g.Tap("MachineDetailsClose");
+
+        g.Dm.ChangeSelectedCompany(1);
+        g.Advance(1.1f);
+        Assert.Equal("building/Sawmill/1", g.Widget<Image>("MachineImage1").Sprite);
+    }
+
+    [Fact]
     public void TenLevelsOfConstructionResearchCut3600SecondsTo2155()
     {
         var g = CompanyFixture.With(("Acre", "Farm"));
