@@ -8,6 +8,8 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public static Rgba operator *(Rgba a, Rgba b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
     public Rgba WithAlpha(float alpha) => this with { A = (byte)Math.Clamp((int)MathF.Round(A * alpha), 0, 255) };
+    /// <summary>The colour as "#RRGGBB" for a colour tag in marked-up text; alpha is left out.</summary>
+    public string HexText() => $"#{R:X2}{G:X2}{B:X2}";
     public static readonly Rgba White = new(255, 255, 255);
     public static readonly Rgba Black = new(0, 0, 0);
     public static readonly Rgba Transparent = new(0, 0, 0, 0);

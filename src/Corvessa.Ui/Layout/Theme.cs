@@ -22,6 +22,33 @@ public sealed class Theme
     public Rgba Field = Rgba.Hex(0xFFFFFF);
     public Rgba FieldBorder = Rgba.Hex(0xB8C0CC);
     public Rgba Track = Rgba.Hex(0xDDE2EA);
+    /// <summary>Pressed state of a button in the gain or the loss colour (buy, sell all, disband).</summary>
+    public Rgba GainPressed = Rgba.Hex(0x157A38);
+    public Rgba LossPressed = Rgba.Hex(0xA8241E);
+    /// <summary>Nearly used up, before the loss colour says it is full (a warehouse at three quarters).</summary>
+    public Rgba Warning = Rgba.Hex(0xE39B2D);
+    /// <summary>The gold of a Coins price.</summary>
+    public Rgba Coins = Rgba.Hex(0xE0A82E);
+    /// <summary>A building under construction: its badge and the countdown under it.</summary>
+    public Rgba Construction = Rgba.Hex(0xF5A623);
+    public Rgba ConstructionText = Rgba.Hex(0xC77700);
+    /// <summary>Every building picture of a company while one of its buildings is being built (grey at 0.6).</summary>
+    public Rgba BuildingBusy = new(77, 77, 77, 153);
+    /// <summary>The info button while the buildings' help texts are shown.</summary>
+    public Rgba InfoOn = new(153, 204, 255);
+    /// <summary>The tiers of the business types, from tier 1 up; any other tier is drawn in <see cref="Bar"/>.</summary>
+    public Rgba[] Tiers = [Rgba.Hex(0x1E9E4A), Rgba.Hex(0x2F7DF6), Rgba.Hex(0x7B4FD6), Rgba.Hex(0xD9822B), Rgba.Hex(0xD6342C)];
+    /// <summary>The fills of the red, green and blue sliders of the logo editor.</summary>
+    public Rgba[] Channels = [Rgba.Hex(0xE0413A), Rgba.Hex(0x2FA84F), Rgba.Hex(0x2F6FE0)];
+
+    /// <summary>The left menu and the top bar: a dark panel with its own brighter signal colours.</summary>
+    public MenuColours Menu = new();
+    /// <summary>The red and white barrier over an unbuilt building.</summary>
+    public BarrierColours Barrier = new();
+    /// <summary>The drawn staff lodge of the buildings screen.</summary>
+    public LodgeColours Lodge = new();
+    /// <summary>The construction film after a founding.</summary>
+    public FilmColours Film = new();
 
     public float TitleSize = 40;
     public float HeadingSize = 32;
@@ -39,4 +66,59 @@ public sealed class Theme
     public float SideMenuWidth = 540;
 
     public static Theme Default() => new();
+
+    public Rgba Tier(int tier) => tier >= 1 && tier <= Tiers.Length ? Tiers[tier - 1] : Bar;
+
+    public sealed class MenuColours
+    {
+        public Rgba Panel = Rgba.Hex(0x24304D);
+        public Rgba Edge = Rgba.Hex(0x3A4A70);
+        /// <summary>The status card in the menu and the menu button on the top bar.</summary>
+        public Rgba Card = Rgba.Hex(0x2E3B5E);
+        public Rgba EntryIdle = new(255, 255, 255, 0);
+        public Rgba EntryPressed = Rgba.Hex(0x34436A);
+        /// <summary>The tutorial's highlight of an entry: the green of the guide, dark enough for white text.</summary>
+        public Rgba EntryHighlight = Rgba.Hex(0x2E9E4A);
+        public Rgba Caption = Rgba.Hex(0xB9C3D9);
+        public Rgba Track = Rgba.Hex(0x17203A);
+        public Rgba Gain = Rgba.Hex(0x4CD07D);
+        public Rgba Loss = Rgba.Hex(0xFF6B63);
+        public Rgba Accent = Rgba.Hex(0x8FB8FF);
+        /// <summary>Construction, the head-hunter, an online event and the merged count.</summary>
+        public Rgba Gold = Rgba.Hex(0xFFC857);
+        /// <summary>An empty management position.</summary>
+        public Rgba Attention = Rgba.Hex(0xFF9F43);
+        /// <summary>An icon that only marks a place (no investor appointment).</summary>
+        public Rgba Faint = new(255, 255, 255, 90);
+        /// <summary>The lock on an entry that is not open yet, its dimmed icon and its label.</summary>
+        public Rgba Lock = new(255, 255, 255, 140);
+        public Rgba LockedIcon = new(77, 77, 77, 77);
+        public Rgba LockedText = Rgba.Hex(0x8E98AE);
+        /// <summary>The icon of the company list's ordering entry, in the grey of its text.</summary>
+        public Rgba Order = Rgba.Hex(0x777777);
+    }
+
+    public sealed class BarrierColours
+    {
+        public Rgba Post = Rgba.Hex(0x5B6573);
+        public Rgba Border = Rgba.Hex(0xB3261E);
+        public Rgba Stripe = Rgba.Hex(0xD6342C);
+        public Rgba Gap = Rgba.White;
+    }
+
+    public sealed class LodgeColours
+    {
+        public Rgba Sky = Rgba.Hex(0xCFE6F7);
+        public Rgba Grass = Rgba.Hex(0x8CC66D);
+        public Rgba Wall = Rgba.Hex(0xA0714F);
+        public Rgba Roof = Rgba.Hex(0x7A3E2A);
+        public Rgba Door = Rgba.Hex(0x3C4655);
+        public Rgba Window = Rgba.Hex(0xFFE7A0);
+    }
+
+    public sealed class FilmColours
+    {
+        public Rgba Crane = Rgba.Hex(0xF2A516);
+        public Rgba Dust = Rgba.Hex(0xB9A58A);
+    }
 }

@@ -101,7 +101,7 @@ public sealed partial class CompanyInfo : IScreenController
         disbandNote.TextColor = t.SecondaryText;
         disbandBtn = ui.Button("DisbandBtn", disband, L("ui.info.disband")).At(24, 152, 624, t.ButtonHeight).WhenClicked(DisbandCompany);
         disbandBtn.Background = t.Loss;
-        disbandBtn.PressedColor = Rgba.Hex(0xA82720);
+        disbandBtn.PressedColor = t.LossPressed;
 
         noCompany = ui.Label("NoCompanyText", content, L("menu.nocompany")).Band(240, 120, t.Margin, t.Margin)
             .Size(t.BodySize).Centre();

@@ -69,10 +69,10 @@ public sealed class ConstructionAnimation
         stage.Radius = t.CardRadius;
         building = ui.Image("ConstructionImage", stage).At(92, 100, 440, 440);
         craneX = 360;
-        crane = ui.Image("ConstructionCrane", stage, SpriteKeys.Icon("crane")).At(craneX, CraneY, 260, 260).WithColor(Rgba.Hex(0xF2A516));
+        crane = ui.Image("ConstructionCrane", stage, SpriteKeys.Icon("crane")).At(craneX, CraneY, 260, 260).WithColor(t.Film.Crane);
         dust = new Image[DustX.Length];
         for (int i = 0; i < dust.Length; i++)
-            dust[i] = ui.Image("Dust" + i, stage, SpriteKeys.Icon("dust")).At(DustX[i] - 24, GroundY - 130, 100, 100).WithColor(Rgba.Hex(0xB9A58A)).Hidden();
+            dust[i] = ui.Image("Dust" + i, stage, SpriteKeys.Icon("dust")).At(DustX[i] - 24, GroundY - 130, 100, 100).WithColor(t.Film.Dust).Hidden();
 
         logoView = ApplyLogo.Create(ui, card, "ConstructionLogo");
         logoView.View.Visible = false;

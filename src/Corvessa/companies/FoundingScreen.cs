@@ -149,9 +149,9 @@ public sealed class FoundCompany : IScreenController
                 .Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20).NoWrap();
             var badge = ui.Panel(n + "Tier", entry).At(544, 20, 112, 36);
             badge.Radius = 18;
-            badge.Background = TierColour(b.tier).WithAlpha(0.16f);
+            badge.Background = t.Tier(b.tier).WithAlpha(0.16f);
             ui.Label(n + "TierText", badge, tierWord + " " + b.tier.ToString(culture)).Stretch()
-                .Size(t.SmallSize).Bold().Centre().NoWrap().WithColor(TierColour(b.tier));
+                .Size(t.SmallSize).Bold().Centre().NoWrap().WithColor(t.Tier(b.tier));
 
             ui.Label(n + "Fee", entry, loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵")
                 .At(184, 68, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
@@ -176,16 +176,6 @@ public sealed class FoundCompany : IScreenController
             entries.Add(entry);
         }
     }
-
-    private static Rgba TierColour(int tier) => tier switch
-    {
-        1 => Rgba.Hex(0x1E9E4A),
-        2 => Rgba.Hex(0x2F7DF6),
-        3 => Rgba.Hex(0x7B4FD6),
-        4 => Rgba.Hex(0xD9822B),
-        5 => Rgba.Hex(0xD6342C),
-        _ => Rgba.Hex(0x1F2A44),
-    };
 
     /// <summary>The proposals for new names: the default names that none of the player's companies carries.</summary>
     public void LoadDefaultNames()

@@ -85,7 +85,6 @@ public sealed class LogoEditor
 
         string[] keys = ["ui.company.red", "ui.company.green", "ui.company.blue"];
         string[] names = ["SliderR", "SliderG", "SliderB"];
-        Rgba[] fills = [Rgba.Hex(0xE0413A), Rgba.Hex(0x2FA84F), Rgba.Hex(0x2F6FE0)];
         var sliders = new Slider[3];
         for (int i = 0; i < 3; i++)
         {
@@ -93,7 +92,7 @@ public sealed class LogoEditor
             ui.Label(prefix + names[i] + "Label", parent, loca.GetString(keys[i])).At(x, ry, 128, 56)
                 .Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).WithColor(t.SecondaryText);
             var s = ui.Slider(prefix + names[i], parent, 0, 1, 0).At(x + 136, ry + 4, w - 136, 48);
-            s.FillColor = fills[i];
+            s.FillColor = t.Channels[i];
             sliders[i] = s;
         }
 

@@ -12,7 +12,6 @@ public sealed partial class BuildMachines
 {
     public const string DetailsPanelName = "MachineDetails";
 
-    private static readonly Rgba InfoTint = new(153, 204, 255);
 
     /// <summary>The widgets of the open details panel.</summary>
     private sealed class Details
@@ -187,7 +186,7 @@ public sealed partial class BuildMachines
             else OpenDetails(machineIndex);
             return;
         }
-        details.info.Color = InfoTint;
+        details.info.Color = screen.Build.Theme.InfoOn;
         var loca = dm.loca;
         string? help = machineIndex switch
         {
@@ -266,7 +265,7 @@ public sealed partial class BuildMachines
         var costBox = ui.Panel("CostBox", card).At(24, 756, 624, 104);
         costBox.Background = t.Background;
         costBox.Radius = 12;
-        ui.Image("CostIcon", costBox, SpriteKeys.Icon("coins")).At(16, 32, 40, 40).WithTint(Rgba.Hex(0xE0A82E));
+        ui.Image("CostIcon", costBox, SpriteKeys.Icon("coins")).At(16, 32, 40, 40).WithTint(t.Coins);
         var cost = ui.Label("CostText", costBox).At(64, 8, 260, 88).Size(t.SecondarySize).Bold().Shrink(14);
         cost.VAlign = VAlign.Middle;
         ui.Image("BuildTimeIcon", costBox, SpriteKeys.Icon("clock")).At(336, 32, 40, 40).WithTint(t.Accent);
@@ -276,7 +275,7 @@ public sealed partial class BuildMachines
         var buy = ui.Button("BuyMachineryBtn", card, loca.GetString("ui.machinery.buy")).At(24, 884, 624, t.ButtonHeight)
             .WhenClicked(BuyMachinery);
         buy.Background = t.Gain;
-        buy.PressedColor = Rgba.Hex(0x157A38);
+        buy.PressedColor = t.GainPressed;
 
         details = new Details
         {

@@ -101,7 +101,7 @@ public sealed partial class BuildMachines : IScreenController
         ui.Image("MachineArrowIcon" + i, arrow, SpriteKeys.Icon("arrow-up")).Stretch(12, 12, 12, 12);
 
         var construction = ui.Group("MachineConstruction" + i, tile).At(56, 44, 96, 96);
-        var craneBadge = ui.Image("MachineConstructionBadge" + i, construction).Stretch().WithColor(Rgba.Hex(0xF5A623));
+        var craneBadge = ui.Image("MachineConstructionBadge" + i, construction).Stretch().WithColor(t.Construction);
         craneBadge.Round = true;
         ui.Image("MachineConstructionIcon" + i, construction, SpriteKeys.Icon("crane")).Stretch(18, 18, 18, 18);
 
@@ -120,17 +120,17 @@ public sealed partial class BuildMachines : IScreenController
     private static Widget Barrier(Corvessa.Ui.Layout.UiBuilder ui, string name, Widget parent)
     {
         var b = ui.Group(name, parent);
-        var post = Rgba.Hex(0x5B6573);
-        ui.Image(name + "PostL", b).Anchor(0.12f, 0.3f, 0.12f, 1f, -3, 0, 3, 0).WithColor(post);
-        ui.Image(name + "PostR", b).Anchor(0.88f, 0.3f, 0.88f, 1f, -3, 0, 3, 0).WithColor(post);
+        var colours = ui.Theme.Barrier;
+        ui.Image(name + "PostL", b).Anchor(0.12f, 0.3f, 0.12f, 1f, -3, 0, 3, 0).WithColor(colours.Post);
+        ui.Image(name + "PostR", b).Anchor(0.88f, 0.3f, 0.88f, 1f, -3, 0, 3, 0).WithColor(colours.Post);
         var bar = ui.Panel(name + "Bar", b).Anchor(0, 0.1f, 1, 0.6f);
-        bar.Background = Rgba.White;
+        bar.Background = colours.Gap;
         bar.Radius = 4;
-        bar.BorderColor = Rgba.Hex(0xB3261E);
+        bar.BorderColor = colours.Border;
         bar.ClipChildren = true;
         var stripes = ui.Row(name + "Stripes", bar).Stretch(2, 2, 2, 2);
         for (int k = 0; k < 7; k++)
-            ui.Image(name + "Stripe" + k, stripes).Wide(152f / 7).WithColor(k % 2 == 0 ? Rgba.Hex(0xD6342C) : Rgba.White);
+            ui.Image(name + "Stripe" + k, stripes).Wide(152f / 7).WithColor(k % 2 == 0 ? colours.Stripe : colours.Gap);
         return b;
     }
 
@@ -142,16 +142,16 @@ public sealed partial class BuildMachines : IScreenController
         var tile = ui.PlainButton("LodgeSlot", grid).At(x, y, TileW, TileH).WhenClicked(OpenLodge);
         tile.Radius = t.CardRadius;
         var pic = ui.Panel("LodgeImage", tile).At(16, 16, Pic, Pic);
-        pic.Background = Rgba.Hex(0xCFE6F7);
+        pic.Background = t.Lodge.Sky;
         pic.Radius = 14;
         pic.ClipChildren = true;
-        ui.Image("LodgeGrass", pic).Band(Pic * 0.8f, Pic * 0.2f).WithColor(Rgba.Hex(0x8CC66D));
-        var house = ui.Image("LodgeHouse", pic).At(40, 70, 96, 72).WithColor(Rgba.Hex(0xA0714F));
+        ui.Image("LodgeGrass", pic).Band(Pic * 0.8f, Pic * 0.2f).WithColor(t.Lodge.Grass);
+        var house = ui.Image("LodgeHouse", pic).At(40, 70, 96, 72).WithColor(t.Lodge.Wall);
         house.Radius = 4;
-        ui.Image("LodgeRoof", pic, SpriteKeys.Icon("company")).At(28, 18, 120, 64).WithTint(Rgba.Hex(0x7A3E2A));
-        ui.Image("LodgeDoor", pic).At(76, 104, 24, 38).WithColor(Rgba.Hex(0x3C4655)).Radius = 3;
-        ui.Image("LodgeWindowL", pic).At(50, 86, 20, 18).WithColor(Rgba.Hex(0xFFE7A0));
-        ui.Image("LodgeWindowR", pic).At(106, 86, 20, 18).WithColor(Rgba.Hex(0xFFE7A0));
+        ui.Image("LodgeRoof", pic, SpriteKeys.Icon("company")).At(28, 18, 120, 64).WithTint(t.Lodge.Roof);
+        ui.Image("LodgeDoor", pic).At(76, 104, 24, 38).WithColor(t.Lodge.Door).Radius = 3;
+        ui.Image("LodgeWindowL", pic).At(50, 86, 20, 18).WithColor(t.Lodge.Window);
+        ui.Image("LodgeWindowR", pic).At(106, 86, 20, 18).WithColor(t.Lodge.Window);
         ui.Image("LodgeStaff", pic, SpriteKeys.Icon("management")).At(128, 120, 40, 40).WithTint(t.Bar);
         ui.Label("LodgeName", tile, dm?.loca.GetString("machinery.lodge") ?? "").At(8, 200, TileW - 16, 48)
             .Size(t.SecondarySize).Bold().Centre().Shrink(14);
@@ -198,7 +198,7 @@ public sealed partial class BuildMachines : IScreenController
         companyText.Text = RichText.Escape(c.companyName) + " · " + loca.GetString("business." + c.companyType.businessName);
 
         var types = dm.GetMachineryByBusinessType(c.companyType);
-        var dim = new Rgba(77, 77, 77, 153);
+        var dim = screen.Build.Theme.BuildingBusy;
         for (int i = 0; i < types.Count && i < Slots && i < c.machineLevels.Length; i++)
         {
             var m = types[i];
@@ -216,7 +216,7 @@ public sealed partial class BuildMachines : IScreenController
             if (i == c.buildMachineIndex && buildInProgres)
             {
                 sl.level.Text = Utility.FormatSeconds(BuildingOps.RemainingSeconds(c, dm.Now));
-                sl.level.TextColor = Rgba.Hex(0xC77700);
+                sl.level.TextColor = screen.Build.Theme.ConstructionText;
                 sl.construction.Visible = true;
                 sl.barrier.Visible = true;
                 sl.picture.Visible = false;

@@ -84,7 +84,7 @@ public sealed partial class MarketScreen
         toggle.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(60, 4), new Vec2(-12, -4));
         sellAll = ui.Button("SellAllBtn", bar, L("ui.market.sellall")).At(380, 24, 316, t.ButtonHeight).WhenClicked(SellAll);
         sellAll.Background = t.Loss;
-        sellAll.PressedColor = Rgba.Hex(0xA8241E);
+        sellAll.PressedColor = t.LossPressed;
         sellAll.SetIcon(SpriteKeys.Icon("coins"), 20, 26, 36, 36);
         sellAll.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(60, 4), new Vec2(-12, -4));
         TextSizeGroup.Of(toggle.Label, sellAll.Label);
@@ -159,6 +159,6 @@ public sealed partial class MarketScreen
             Math.Max(0, capacity - used).ToString("N0", c));
         warehouseBar.Value = capacity > 0 ? (float)used / capacity : used > 0 ? 1 : 0;
         var t = screen.Build.Theme;
-        warehouseBar.FillColor = used >= capacity && used > 0 ? t.Loss : used * 4 >= capacity * 3 ? Rgba.Hex(0xE39B2D) : t.Accent;
+        warehouseBar.FillColor = used >= capacity && used > 0 ? t.Loss : used * 4 >= capacity * 3 ? t.Warning : t.Accent;
     }
 }

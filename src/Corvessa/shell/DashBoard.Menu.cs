@@ -68,7 +68,7 @@ public sealed partial class DashBoard
     private void SetTint(int id, bool on)
     {
         tinted[id] = on;
-        tutorialButtons[id].Background = on ? EntryHighlight : entryNormal;
+        tutorialButtons[id].Background = on ? colours.EntryHighlight : colours.EntryIdle;
     }
 
     /// <summary>

@@ -178,7 +178,7 @@ public sealed partial class DashBoard
             else if (row.Icon != null)
             {
                 row.Icon.Sprite = SpriteKeys.Icon("settings");
-                row.Icon.Tint = Rgba.Hex(0x777777);
+                row.Icon.Tint = colours.Order;
                 row.Icon.SetRect(22, 18, size - 20, size - 20);
             }
         }
@@ -205,7 +205,7 @@ public sealed partial class DashBoard
     public void ChangeLevel(int level, int merged)
     {
         string text = dm.loca.GetString("general.level") + ": " + level;
-        if (merged != 0) text += "<size=20><color=#FFC857>x" + (merged + 1) + "</color></size>";
+        if (merged != 0) text += "<size=20><color=" + colours.Gold.HexText() + ">x" + (merged + 1) + "</color></size>";
         currentLevel.Text = text;
     }
 
@@ -332,9 +332,9 @@ public sealed partial class DashBoard
                 if (researchState != 0)
                 {
                     researchBtn.Enabled = false;
-                    if (researchBtn.Icon != null) researchBtn.Icon.Tint = new Rgba(77, 77, 77, 77);
+                    if (researchBtn.Icon != null) researchBtn.Icon.Tint = colours.LockedIcon;
                     researchBtn.Text = dm.loca.GetString("menu.corpvalue");
-                    researchBtn.Label.TextColor = Rgba.Hex(0x8E98AE);
+                    researchBtn.Label.TextColor = colours.LockedText;
                     researchLock.Visible = true;
                     researchState = 0;
                 }
@@ -368,7 +368,7 @@ public sealed partial class DashBoard
         if (ev != eventState && showNewsBtn.Icon != null)
         {
             showNewsBtn.Icon.Sprite = ev == 1 ? eventNews : normalNews;
-            showNewsBtn.Icon.Tint = ev == 1 ? Rgba.Hex(0xFFC857) : Rgba.White;
+            showNewsBtn.Icon.Tint = ev == 1 ? colours.Gold : Rgba.White;
             eventState = ev;
         }
     }

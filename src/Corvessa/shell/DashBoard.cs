@@ -74,8 +74,7 @@ public sealed partial class DashBoard : IMenuHost
     /// <summary>The four pictures of the investor appointment: none, booked, investor waiting, missed.</summary>
     public static readonly string[] appointmentStatus =
         [SpriteKeys.Icon("calendar"), SpriteKeys.Icon("clock"), SpriteKeys.Icon("phone"), SpriteKeys.Icon("warning")];
-    private static readonly Rgba[] appointmentTints =
-        [new Rgba(255, 255, 255, 90), Rgba.Hex(0x8FB8FF), Rgba.Hex(0x4CD07D), Rgba.Hex(0xFF6B63)];
+    private readonly Rgba[] appointmentTints;
 
     /// <summary>Height of the opened company list: (screen height / screen width) × 683, within the canvas.</summary>
     public float selectTemplateHeight { get; private set; }
@@ -107,10 +106,7 @@ public sealed partial class DashBoard : IMenuHost
     private readonly Label xpCaption;
     private readonly Label buildCaption;
     private readonly bool[] tinted = new bool[EntryCount];
-    private readonly Rgba entryNormal = new(255, 255, 255, 0);
-    private readonly Rgba entryPressed = Rgba.Hex(0x34436A);
-    /// <summary>The tutorial's highlight of an entry (the designed green, darkened so white text stays readable).</summary>
-    public static readonly Rgba EntryHighlight = Rgba.Hex(0x2E9E4A);
+    private readonly Theme.MenuColours colours;
     private List<Company> companiesData = new();
     private bool menuOpenedAtStart;
 
@@ -142,6 +138,8 @@ public sealed partial class DashBoard : IMenuHost
         overlay = shell.ui.AddOverlay(ObjectName, Order);
         var ui = shell.ui.Build;
         var t = ui.Theme;
+        colours = t.Menu;
+        appointmentTints = [colours.Faint, colours.Accent, colours.Gain, colours.Loss];
         var root = overlay.Root;
 
         // The veil over the screen while the menu is open; a tap on it closes the menu.
@@ -152,10 +150,10 @@ public sealed partial class DashBoard : IMenuHost
         // The menu stands open at the left edge below the top bar and slides in by its width.
         menu = ui.Panel("Menu", root);
         menu.SetAnchors(Vec2.Zero, new Vec2(0, 1), new Vec2(0, t.TopBarHeight), new Vec2(t.SideMenuWidth, 0));
-        menu.Background = Rgba.Hex(0x24304D);
+        menu.Background = colours.Panel;
         menu.BlocksInput = true;
         ApplySafeZone.Apply(menu, dm.services.Device);
-        ui.Image("MenuEdge", menu).Anchor(1, 0, 1, 1, -2, 0, 0, 0).WithColor(Rgba.Hex(0x3A4A70));
+        ui.Image("MenuEdge", menu).Anchor(1, 0, 1, 1, -2, 0, 0, 0).WithColor(colours.Edge);
 
         // Company selector with the selected company's logo.
         companies = menu.Add(new DashBoardSelector("Companies")
@@ -176,7 +174,7 @@ public sealed partial class DashBoard : IMenuHost
 
         // Status of the selected company.
         statusCard = ui.Panel("StatusCard", menu).At(16, 136, t.SideMenuWidth - 32, 152).Rounded(t.CardRadius);
-        statusCard.Background = Rgba.Hex(0x2E3B5E);
+        statusCard.Background = colours.Card;
         currentProduction = BarLabel(ui, "CurrentProduction", statusCard, 26).At(24, 14, 460, 36);
         currentProduction.Style = FontStyle.Bold;
         currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 460, 36);
@@ -184,19 +182,19 @@ public sealed partial class DashBoard : IMenuHost
         // The construction timer shares the line of the experience caption, at its right end.
         buildRow = ui.Group("BuildRow", statusCard).At(184, 94, 300, 28);
         buildCaption = BarLabel(ui, "BuildCaption", buildRow, 18).At(0, 0, 136, 28);
-        buildCaption.TextColor = Rgba.Hex(0xB9C3D9);
+        buildCaption.TextColor = colours.Caption;
         buildCaption.HAlign = HAlign.Right;
-        ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(144, 0, 28, 28).WithColor(Rgba.Hex(0xFFC857));
+        ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(144, 0, 28, 28).WithColor(colours.Gold);
         buildTime = BarLabel(ui, "BuildTime", buildRow, 20).At(176, 0, 124, 28);
         buildTime.HAlign = HAlign.Right;
         buildTime.Style = FontStyle.Bold;
-        buildTime.TextColor = Rgba.Hex(0xFFC857);
+        buildTime.TextColor = colours.Gold;
         buildRow.Visible = false;
 
         xpCaption = BarLabel(ui, "XPCaption", statusCard, 18).At(24, 94, 160, 28);
-        xpCaption.TextColor = Rgba.Hex(0xB9C3D9);
-        var track = ui.Image("XPTrack", statusCard).At(24, 124, XpBarWidth, XpBarHeight).WithColor(Rgba.Hex(0x17203A)).Rounded(XpBarHeight / 2);
-        currentXP = ui.Image("CurrentXP", track).At(0, 0, 0, XpBarHeight).WithColor(Rgba.Hex(0x4CD07D)).Rounded(XpBarHeight / 2);
+        xpCaption.TextColor = colours.Caption;
+        var track = ui.Image("XPTrack", statusCard).At(24, 124, XpBarWidth, XpBarHeight).WithColor(colours.Track).Rounded(XpBarHeight / 2);
+        currentXP = ui.Image("CurrentXP", track).At(0, 0, 0, XpBarHeight).WithColor(colours.Gain).Rounded(XpBarHeight / 2);
         statusCard.Visible = false;
 
         // The entries.
@@ -214,12 +212,12 @@ public sealed partial class DashBoard : IMenuHost
 
         // Status icons on the entries they lead to.
         float iconX = t.SideMenuWidth - 32 - 16 - 40;
-        upgradeIcon = StatusIcon(ui, "UpgradeIcon", byIndex[MachineryEntry], "arrow-up", iconX, Rgba.Hex(0x4CD07D));
-        headhunter = StatusIcon(ui, "HeadhunterIcon", byIndex[ManagementEntry], "headhunter", iconX, Rgba.Hex(0xFFC857));
-        emptyPosition = StatusIcon(ui, "EmptyPositionIcon", byIndex[ManagementEntry], "vacancy", iconX, Rgba.Hex(0xFF9F43));
+        upgradeIcon = StatusIcon(ui, "UpgradeIcon", byIndex[MachineryEntry], "arrow-up", iconX, colours.Gain);
+        headhunter = StatusIcon(ui, "HeadhunterIcon", byIndex[ManagementEntry], "headhunter", iconX, colours.Gold);
+        emptyPosition = StatusIcon(ui, "EmptyPositionIcon", byIndex[ManagementEntry], "vacancy", iconX, colours.Attention);
         appointment = StatusIcon(ui, "Appointment", byIndex[InvestorsEntry], "calendar", iconX, appointmentTints[0]);
         appointment.Visible = true;
-        researchLock = StatusIcon(ui, "ResearchLock", researchBtn, "lock", iconX, new Rgba(255, 255, 255, 140));
+        researchLock = StatusIcon(ui, "ResearchLock", researchBtn, "lock", iconX, colours.Lock);
         newsIcon = ui.Image("NewsIcon", showNewsBtn).At(iconX - 8, 16, 56, 44).WithColor(t.Loss).Rounded(22);
         newsIcon.Visible = false;
         newsNumber = ui.Label("NewsNumber", newsIcon).Stretch().Size(24).Bold().Centre().NoWrap().Shrink(14);
@@ -230,7 +228,7 @@ public sealed partial class DashBoard : IMenuHost
         var bar = ui.Backdrop("TopBar", root, t.Bar).Band(0, t.TopBarHeight);
         bar.BlocksInput = true;
         var open = ui.PlainButton(OpenMenuButtonName, bar).At(12, 8, 80, 80).WhenClicked(ToggleMenu);
-        open.Background = Rgba.Hex(0x2E3B5E);
+        open.Background = colours.Card;
         open.BorderColor = null;
         open.PressedColor = t.AccentPressed;
         open.SetIcon(SpriteKeys.Icon("menu"), 16, 16, 48, 48).WithColor(t.BarText);
@@ -262,8 +260,8 @@ public sealed partial class DashBoard : IMenuHost
     private Button AddEntry(UiBuilder ui, Widget parent, EntryDef e)
     {
         var b = ui.Button(e.Name, parent, "").Tall(76);
-        b.Background = entryNormal;
-        b.PressedColor = entryPressed;
+        b.Background = colours.EntryIdle;
+        b.PressedColor = colours.EntryPressed;
         b.DisabledAlpha = 1;
         b.Label.HAlign = HAlign.Left;
         b.Label.Style = FontStyle.Bold;
