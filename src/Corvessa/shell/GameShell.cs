@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Management;
 using Corvessa.Platform;
 using Corvessa.Sim;
 using Corvessa.Ui;

@@ -1,3 +1,4 @@
+using Corvessa.Management;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Ui.Text;

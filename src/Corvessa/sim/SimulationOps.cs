@@ -1,21 +1,25 @@
-namespace Corvessa.Core;
+using Corvessa.Core;
 
-public partial class DataManager
+namespace Corvessa.Sim;
+
+/// <summary>The simulation's rules on the game state: production, rewards, price history, capacity and emissions.</summary>
+public static class SimulationOps
 {
     /// <summary><see cref="Company.CalculateProduction"/> with research line 4, told to the listeners.</summary>
-    public void CalculateProduction(Company c)
+    public static void CalculateProduction(this DataManager dm, Company c)
     {
-        c.CalculateProduction(playerData.researchLevels![4]);
-        Notify(GameChange.Production);
+        c.CalculateProduction(dm.playerData.researchLevels![4]);
+        dm.Notify(GameChange.Production);
     }
 
     /// <summary>The standard coin reward, growing with the corporate value.</summary>
-    public long GetSmallReward()
-        => (int)MathF.Round(MathF.Pow((float)(playerData.corporateValue + 20_000), 0.3f) * 150f + 500f);
+    public static long GetSmallReward(this DataManager dm)
+        => (int)MathF.Round(MathF.Pow((float)(dm.playerData.corporateValue + 20_000), 0.3f) * 150f + 500f);
 
     /// <summary>Moves every product's price history one column older; column 0 keeps its value.</summary>
-    public void AdvanceHistory()
+    public static void AdvanceHistory(this DataManager dm)
     {
+        var marketHistory = dm.marketHistory;
         int rows = marketHistory.GetLength(0);
         int cols = marketHistory.GetLength(1);
         for (int r = 0; r < rows; r++)
@@ -24,24 +28,24 @@ public partial class DataManager
     }
 
     /// <summary>Warehouse capacity the company's buildings give, with the research bonus of line 1.</summary>
-    public int GetCompanyCapacity(Company c)
+    public static int GetCompanyCapacity(this DataManager dm, Company c)
     {
         int s = 0;
         int m = c.companiesMerged + 1;
-        foreach (var type in GetMachineryByBusinessType(c.companyType))
+        foreach (var type in dm.GetMachineryByBusinessType(c.companyType))
         {
             for (int k = 0; k <= c.machineLevels[0] && k < type.levelCapacity.Count; k++)
                 if (type.levelCapacity[k] > 0) s += type.levelCapacity[k] * m;
         }
-        return (int)MathF.Round((playerData.researchLevels![1] * 0.01f + 1f) * s);
+        return (int)MathF.Round((dm.playerData.researchLevels![1] * 0.01f + 1f) * s);
     }
 
     /// <summary>Emissions the company causes: its business plus what its buildings add and remove.</summary>
-    public int GetCompanyEmissions(Company c)
+    public static int GetCompanyEmissions(this DataManager dm, Company c)
     {
         int e = 0;
         int m = c.companiesMerged + 1;
-        foreach (var type in GetMachineryByBusinessType(c.companyType))
+        foreach (var type in dm.GetMachineryByBusinessType(c.companyType))
         {
             for (int k = 0; k <= c.machineLevels[1] && k < type.levelEmission.Count; k++)
                 if (type.levelEmission[k] > 0) e += type.levelEmission[k] * m;
