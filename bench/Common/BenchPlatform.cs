@@ -99,6 +99,6 @@ public sealed class NoShell : ISimulationShell
     public void ChangeAppointmentStatus(int statusId) { }
     public void ChangeCompany(int nrSelected) { }
     public void SetCompanies(List<Company> companies, bool changeVal) { }
-    public void ShowClippy() { }
+    public void OfferTutorial() { }
     public IManagerMarketView? ManagerMarket => null;
 }

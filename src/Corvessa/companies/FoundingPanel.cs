@@ -103,7 +103,7 @@ public sealed class FoundPanel
     public void ClosePanel()
     {
         Hide();
-        guide()?.HideBubble(true);
+        guide()?.ShowBubble(true);
     }
 
     /// <summary>Hides the panel (also when the logo panel takes over).</summary>

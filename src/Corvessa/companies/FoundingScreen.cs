@@ -211,7 +211,7 @@ public sealed class FoundCompany : IScreenController
         var p = dm.playerData;
         foundPanel.errorLine.Text = "";
         if (foundPanel.IsOpen) return;
-        Guide?.HideBubble(false);
+        Guide?.ShowBubble(false);
 
         var b = dm.businessTypes[id];
         long headroom = (long)p.emissionCapacity - p.usedEmission;
@@ -329,7 +329,7 @@ public sealed class FoundCompany : IScreenController
         var guide = Guide;
         if (guide != null)
         {
-            guide.HideClippy(false);
+            guide.ShowGuide(false);
             guide.MenuClick(50);
         }
         var p = dm.playerData;

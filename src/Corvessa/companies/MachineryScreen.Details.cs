@@ -70,7 +70,7 @@ public sealed partial class BuildMachines
         var types = dm.GetMachineryByBusinessType(c.companyType);
         if (whichBuilding < 0 || whichBuilding >= types.Count || whichBuilding >= c.machineLevels.Length) return;
 
-        Guide?.HideBubble(false);
+        Guide?.ShowBubble(false);
         var d = OpenPanel();
         buildInProgres = c.buildingQueue != 0;
         var p = dm.playerData;
@@ -169,7 +169,7 @@ public sealed partial class BuildMachines
     /// <summary>Closes the details panel.</summary>
     public void CloseDetails()
     {
-        Guide?.HideBubble(true);
+        Guide?.ShowBubble(true);
         details?.popup.Destroy();
         details = null;
         infoShown = false;
@@ -218,7 +218,7 @@ public sealed partial class BuildMachines
         var guide = Guide;
         if (guide != null)
         {
-            guide.HideBubble(true);
+            guide.ShowBubble(true);
             guide.MenuClick(51);
         }
         if (dm.BuyUpgrade(c, machineIndex) != UpgradeRefusal.None) return;

@@ -82,7 +82,7 @@ public partial class DataManager
     public void ChangeSelectedCompany(int compID) => currentCompany = playerData.playerCompanies[compID];
 
     /// <summary>Offers the tutorial guide while the guided first game is due.</summary>
-    public void ShowClippy()
+    public void OfferTutorial()
     {
         if (services.Preferences.GetInt(TutorialPref) != 0) Notify(GameChange.TutorialDue);
     }

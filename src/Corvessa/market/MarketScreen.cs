@@ -161,7 +161,7 @@ public sealed partial class MarketScreen : IScreenController
                 fixedAmount = true;
             }
             else min = max = 0;
-            guide.HideBubble(false);
+            guide.ShowBubble(false);
         }
 
         var s = SelectAmount.Open(screen, dm.loca, max >= LargeLookFrom ? SelectAmountLook.Large : SelectAmountLook.Ordinary, () => Guide);
@@ -215,7 +215,7 @@ public sealed partial class MarketScreen : IScreenController
             if (guide != null)
             {
                 guide.MenuClick(53);
-                guide.HideBubble(true);
+                guide.ShowBubble(true);
             }
         }
         else dm.SellProduct(productID, amount);

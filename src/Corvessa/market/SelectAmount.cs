@@ -134,7 +134,7 @@ public sealed class SelectAmount
         try
         {
             currentCaller?.Invoke(-1, -1, this);
-            guide()?.HideBubble(true);
+            guide()?.ShowBubble(true);
         }
         finally { layout.Popup.Destroy(); }
     }

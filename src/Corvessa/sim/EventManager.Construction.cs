@@ -45,7 +45,7 @@ public sealed partial class EventManager
             {
                 c.headhunterDuration = 0;
                 dm.AddManager(c);
-                db?.ManagerMarket?.CreatManagerMarket();
+                db?.ManagerMarket?.CreateManagerMarket();
             }
         }
     }

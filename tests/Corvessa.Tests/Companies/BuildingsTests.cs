@@ -207,7 +207,7 @@ public class BuildingsTests
     {
         public readonly List<string> Calls = new();
         public void HideFinger() => Calls.Add("finger");
-        public void HideBubble(bool show) => Calls.Add("bubble " + show);
+        public void ShowBubble(bool show) => Calls.Add("bubble " + show);
         public void MenuClick(int action) => Calls.Add("click " + action);
     }
 }

@@ -327,7 +327,7 @@ public class MarketScreenTests
         public readonly List<bool> bubbles = new();
         public readonly List<int> clicks = new();
         public void HideFinger() { }
-        public void HideBubble(bool show) => bubbles.Add(show);
+        public void ShowBubble(bool show) => bubbles.Add(show);
         public void MenuClick(int action) => clicks.Add(action);
     }
 }

@@ -184,7 +184,7 @@ public class SelectAmountTests
     {
         public int bubbles;
         public void HideFinger() { }
-        public void HideBubble(bool show) { if (show) bubbles++; }
+        public void ShowBubble(bool show) { if (show) bubbles++; }
         public void MenuClick(int action) { }
     }
 }

@@ -274,7 +274,7 @@ public class DashboardMenuTests
     {
         public readonly List<int> clicks = new();
         public void HideFinger() { }
-        public void HideBubble(bool show) { }
+        public void ShowBubble(bool show) { }
         public void MenuClick(int action) => clicks.Add(action);
     }
 

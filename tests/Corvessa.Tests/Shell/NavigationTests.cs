@@ -24,7 +24,7 @@ public class SlideMenuTests
         public int fingers, bubbles;
         public readonly List<int> clicks = new();
         public void HideFinger() => fingers++;
-        public void HideBubble(bool show) => bubbles++;
+        public void ShowBubble(bool show) => bubbles++;
         public void MenuClick(int action) => clicks.Add(action);
     }
 
