@@ -1,3 +1,4 @@
+using Corvessa.Shell.Navigation;
 using System.Collections;
 using Corvessa.Core;
 using Corvessa.Shell;

@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Core.Tables;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;

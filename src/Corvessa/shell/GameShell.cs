@@ -1,6 +1,7 @@
 using Corvessa.Core;
 using Corvessa.Management;
 using Corvessa.Platform;
+using Corvessa.Shell.Navigation;
 using Corvessa.Sim;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;

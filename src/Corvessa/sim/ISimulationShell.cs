@@ -38,9 +38,3 @@ public interface ISimulationShell
     /// <summary>The manager-market screen while it is open, else null.</summary>
     IManagerMarketView? ManagerMarket { get; }
 }
-
-/// <summary>The open manager-market screen, refreshed when head-hunting delivers a candidate.</summary>
-public interface IManagerMarketView
-{
-    void CreateManagerMarket();
-}

@@ -1,5 +1,6 @@
 using Corvessa.Companies;
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Widgets;

@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Market;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Ui;
 using Corvessa.Ui;

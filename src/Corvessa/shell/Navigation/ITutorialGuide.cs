@@ -1,4 +1,4 @@
-namespace Corvessa.Shell;
+namespace Corvessa.Shell.Navigation;
 
 /// <summary>What the shell and the screens ask of the tutorial guide while it exists (null when no tutorial runs).</summary>
 public interface ITutorialGuide
