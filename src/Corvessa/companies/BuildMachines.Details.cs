@@ -111,7 +111,7 @@ public sealed partial class BuildMachines
             string cost = loca.GetString("machinery.cost") + m.levelCosts[n].ToString("N0", culture) + "₵";
             if (p.newCoins < m.levelCosts[n]) cost = "<color=red>" + cost + "</color>";
             d.costText.Text = cost;
-            d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\n" + HoursMinutesSeconds(BuildingOps.BuildTime(m, n, p.researchLevels![5]));
+            d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\n" + HoursMinutesSeconds(BuildingOps.BuildTime(m, n, p.researchLevels![ResearchLine.Construction]));
 
             var next = new List<string>();
             string req = loca.GetString("machinery.reqlevel") + m.levelReq[n].ToString(CultureInfo.InvariantCulture);
@@ -220,7 +220,7 @@ public sealed partial class BuildMachines
         if (guide != null)
         {
             guide.ShowBubble(true);
-            guide.MenuClick(51);
+            guide.MenuClick(GuideAction.ConstructionStarted);
         }
         if (dm.BuyUpgrade(c, machineIndex) != UpgradeRefusal.None) return;
         dm.SavePlayer();

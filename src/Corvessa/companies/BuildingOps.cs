@@ -75,7 +75,7 @@ public static class BuildingOps
         p.ChangeCoins(-m.levelCosts[n]);
         c.buildMachineIndex = slot;
         c.buildingQueue = dm.Now;
-        c.currentBuildTime = BuildTime(m, n, p.researchLevels![5]);
+        c.currentBuildTime = BuildTime(m, n, p.researchLevels![ResearchLine.Construction]);
         return UpgradeRefusal.None;
     }
 }

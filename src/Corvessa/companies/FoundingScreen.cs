@@ -331,7 +331,7 @@ public sealed class FoundCompany : IScreenController
         if (guide != null)
         {
             guide.ShowGuide(false);
-            guide.MenuClick(50);
+            guide.MenuClick(GuideAction.CompanyFounded);
         }
         var p = dm.playerData;
         var type = dm.businessTypes[storeID];

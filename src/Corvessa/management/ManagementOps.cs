@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Events;
 using Corvessa.Sim;
 using Corvessa.Ui.Text;
 
@@ -32,8 +33,8 @@ public static class ManagementOps
         var p = dm.playerData;
         var rnd = dm.services.Random;
 
-        int threshold = c.machineLevels[3];
-        if (dm.currentEvent != null && dm.currentEvent.eventActive && dm.currentEvent.eventID == 1) threshold += 5;
+        int threshold = c.machineLevels[BuildingSlot.Recruiting];
+        if (dm.currentEvent != null && dm.currentEvent.eventActive && dm.currentEvent.eventID == EventId.EliteManagers) threshold += 5;
         bool elite = rnd.Range(0, 100) < threshold;
 
         int trait = 0;
@@ -66,7 +67,7 @@ public static class ManagementOps
         float level = c.companyLevel;
         float baseSkill = (MathF.Pow(level - 1f, 1.3f) * 0.15f + 3f) / 1.3f;
         for (int k = 0; k < 5; k++)
-            candidate.skills[k] = baseSkill * (elite ? 1.5f : 1f) * rnd.Range(0.8f, 1.2f) * (1f + 0.02f * p.researchLevels![3]);
+            candidate.skills[k] = baseSkill * (elite ? 1.5f : 1f) * rnd.Range(0.8f, 1.2f) * (1f + 0.02f * p.researchLevels![ResearchLine.ManagerSkills]);
         candidate.trait = trait;
 
         candidate.wage = (int)MathF.Round(MathF.Pow(level, 1.2f) * 45f * rnd.Range(0.8f, 1.2f)) + 500;

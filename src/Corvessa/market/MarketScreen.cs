@@ -155,7 +155,7 @@ public sealed partial class MarketScreen : IScreenController
         var guide = Guide;
         if (guide != null)
         {
-            if (guide.currentStep == 11)
+            if (guide.currentStep == TutorialStep.BuyStartProducts)
             {
                 min = max = 50;
                 description = L("market.totalv500");
@@ -215,7 +215,7 @@ public sealed partial class MarketScreen : IScreenController
             var guide = Guide;
             if (guide != null)
             {
-                guide.MenuClick(53);
+                guide.MenuClick(GuideAction.ProductsBought);
                 guide.ShowBubble(true);
             }
         }

@@ -30,7 +30,7 @@ public sealed partial class EventManager
                 {
                     var type = types[slot];
                     int t = type.levelBuildtime[c.machineLevels[slot] + 1];
-                    c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![5]) * t);
+                    c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![ResearchLine.Construction]) * t);
                     if ((Now - c.buildingQueue) / TimeSpan.TicksPerSecond >= c.currentBuildTime)
                     {
                         UpgradeMachine(slot, type, c, false);

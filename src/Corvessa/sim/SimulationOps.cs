@@ -8,7 +8,7 @@ public static class SimulationOps
     /// <summary><see cref="Company.CalculateProduction"/> with research line 4, told to the listeners.</summary>
     public static void CalculateProduction(this DataManager dm, Company c)
     {
-        c.CalculateProduction(dm.playerData.researchLevels![4]);
+        c.CalculateProduction(dm.playerData.researchLevels![ResearchLine.Production]);
         dm.Notify(GameChange.Production);
     }
 
@@ -34,10 +34,10 @@ public static class SimulationOps
         int m = c.companiesMerged + 1;
         foreach (var type in dm.GetMachineryByBusinessType(c.companyType))
         {
-            for (int k = 0; k <= c.machineLevels[0] && k < type.levelCapacity.Count; k++)
+            for (int k = 0; k <= c.machineLevels[BuildingSlot.Warehouse] && k < type.levelCapacity.Count; k++)
                 if (type.levelCapacity[k] > 0) s += type.levelCapacity[k] * m;
         }
-        return (int)MathF.Round((dm.playerData.researchLevels![1] * 0.01f + 1f) * s);
+        return (int)MathF.Round((dm.playerData.researchLevels![ResearchLine.Capacity] * 0.01f + 1f) * s);
     }
 
     /// <summary>Emissions the company causes: its business plus what its buildings add and remove.</summary>
@@ -47,9 +47,9 @@ public static class SimulationOps
         int m = c.companiesMerged + 1;
         foreach (var type in dm.GetMachineryByBusinessType(c.companyType))
         {
-            for (int k = 0; k <= c.machineLevels[1] && k < type.levelEmission.Count; k++)
+            for (int k = 0; k <= c.machineLevels[BuildingSlot.Emitting] && k < type.levelEmission.Count; k++)
                 if (type.levelEmission[k] > 0) e += type.levelEmission[k] * m;
-            for (int k = 0; k <= c.machineLevels[4] && k < type.levelEmission.Count; k++)
+            for (int k = 0; k <= c.machineLevels[BuildingSlot.Filtering] && k < type.levelEmission.Count; k++)
                 if (type.levelEmission[k] < 0) e += type.levelEmission[k] * m;
         }
         return e + c.companyType.emissionCost * m;
