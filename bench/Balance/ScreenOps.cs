@@ -2,6 +2,7 @@ using Corvessa.Bench;
 using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Core.Tables;
+using Corvessa.Management;
 using Corvessa.Market;
 
 namespace Corvessa.Bench.Balance;

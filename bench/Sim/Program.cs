@@ -1,4 +1,5 @@
 using Corvessa.Bench;
+using Corvessa.Management;
 using System.Diagnostics;
 using System.Globalization;
 using Corvessa.Core;

@@ -1,3 +1,4 @@
+using Corvessa.Management;
 using System.Diagnostics;
 using Corvessa.Companies;
 using Corvessa.Core;

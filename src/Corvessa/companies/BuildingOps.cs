@@ -2,21 +2,6 @@ using Corvessa.Core;
 
 namespace Corvessa.Companies;
 
-/// <summary>Why the next level of a building cannot be bought now.</summary>
-public enum UpgradeRefusal
-{
-    None,
-    /// <summary>No such building slot for the company's business.</summary>
-    NoSuchBuilding,
-    /// <summary>Another construction of the company is running.</summary>
-    ConstructionRunning,
-    /// <summary>The building is at its top level.</summary>
-    TopLevel,
-    Coins,
-    CompanyLevel,
-    Emissions,
-}
-
 /// <summary>
 /// The rules of a company's buildings: what the next level costs, whether it can be bought now, and buying it.
 /// The buildings screen, its details, the dashboard's upgrade arrow and the balance bench all ask here.
@@ -90,7 +75,7 @@ public static class BuildingOps
         p.ChangeCoins(-m.levelCosts[n]);
         c.buildMachineIndex = slot;
         c.buildingQueue = dm.Now;
-        c.currentBuildTime = BuildTime(m, n, p.researchLevels![5]);
+        c.currentBuildTime = BuildTime(m, n, p.researchLevels![ResearchLine.Construction]);
         return UpgradeRefusal.None;
     }
 }

@@ -1,3 +1,4 @@
+using Corvessa.Shell.Navigation;
 using System.Globalization;
 using System.Text;
 using Corvessa.Core;

@@ -1,3 +1,4 @@
+using Corvessa.Shell.Navigation;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;

@@ -1,3 +1,4 @@
+using Corvessa.Shell.Navigation;
 using System.Collections;
 using Corvessa.Core;
 using Corvessa.Shell;
@@ -94,7 +95,7 @@ public sealed class ConstructionAnimation
 
     private void Start(string name, Logo companyLogo, string businessImage)
     {
-        Guide?.HideClippy(false);
+        Guide?.ShowGuide(false);
         companyName = name;
         logo = companyLogo;
         building.Sprite = businessImage;
@@ -169,7 +170,7 @@ public sealed class ConstructionAnimation
 
     private void End()
     {
-        Guide?.HideClippy(true);
+        Guide?.ShowGuide(true);
         OpenMenu();
         overlay.Destroy();
     }

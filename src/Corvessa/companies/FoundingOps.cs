@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Management;
 using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;

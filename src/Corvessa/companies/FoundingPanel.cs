@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Screens;
@@ -103,7 +104,7 @@ public sealed class FoundPanel
     public void ClosePanel()
     {
         Hide();
-        guide()?.HideBubble(true);
+        guide()?.ShowBubble(true);
     }
 
     /// <summary>Hides the panel (also when the logo panel takes over).</summary>

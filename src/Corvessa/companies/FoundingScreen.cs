@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Core.Tables;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;
@@ -201,7 +202,7 @@ public sealed class FoundCompany : IScreenController
         var p = dm.playerData;
         foundPanel.errorLine.Text = "";
         if (foundPanel.IsOpen) return;
-        Guide?.HideBubble(false);
+        Guide?.ShowBubble(false);
 
         var b = dm.businessTypes[id];
         long headroom = (long)p.emissionCapacity - p.usedEmission;
@@ -319,8 +320,8 @@ public sealed class FoundCompany : IScreenController
         var guide = Guide;
         if (guide != null)
         {
-            guide.HideClippy(false);
-            guide.MenuClick(50);
+            guide.ShowGuide(false);
+            guide.MenuClick(GuideAction.CompanyFounded);
         }
         var p = dm.playerData;
         var type = dm.businessTypes[storeID];

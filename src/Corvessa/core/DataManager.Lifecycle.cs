@@ -1,3 +1,4 @@
+using Corvessa.Management;
 using Corvessa.Sim;
 using Corvessa.Ui.Text;
 
@@ -81,7 +82,7 @@ public partial class DataManager
     public void ChangeSelectedCompany(int compID) => currentCompany = playerData.playerCompanies[compID];
 
     /// <summary>Offers the tutorial guide while the guided first game is due.</summary>
-    public void ShowClippy()
+    public void OfferTutorial()
     {
         if (services.Preferences.GetInt(TutorialPref) != 0) Notify(GameChange.TutorialDue);
     }
@@ -99,7 +100,7 @@ public partial class DataManager
             c.bonusProduction = 1;
             c.speedProduction = 1;
             c.startProductDiscount = 1;
-            e += GetCompanyEmissions(c);
+            e += this.GetCompanyEmissions(c);
         }
         p.usedEmission = (int)e;
         p.Capacity = 0;
@@ -112,7 +113,7 @@ public partial class DataManager
         }
         if (p.bonusCapacity != -1) p.Capacity += p.bonusCapacity;
         p.CalculateCapacity();
-        CalculateManagement();
+        this.CalculateManagement();
     }
 
     /// <summary>Disbands the selected company (never the last one; the details screen checks).</summary>

@@ -1,10 +1,11 @@
+using Corvessa.Events;
 using Corvessa.Platform;
 
 namespace Corvessa.Core;
 
 /// <summary>
 /// The game-state owner: the data tables, the localisation table and the player state.
-/// Each subsystem adds its operations in its own partial file.
+/// Each subsystem's operations on it live in the subsystem's own folder.
 /// </summary>
 public partial class DataManager
 {
@@ -39,6 +40,12 @@ public partial class DataManager
     public Company? currentCompany;
     /// <summary>Candidates a manager market keeps (it holds at most openPositions + 1).</summary>
     public int openPositions;
+
+    /// <summary>Tells whether the tutorial guide is present; the shell sets it.</summary>
+    public Func<bool>? tutorialPresent;
+
+    /// <summary>The online event the game knows of.</summary>
+    public EventData currentEvent = new();
 
     /// <summary>The localisation table of the loaded language: [column, line].</summary>
     public string?[,] locaKeys

@@ -4,47 +4,6 @@ using System.Text.Json;
 
 namespace Corvessa.Core;
 
-/// <summary>Achievement and leaderboard identifiers registered with the game-services platform.</summary>
-public sealed class GameServiceIds
-{
-    public string achievement_tier_2 = "";
-    public string achievement_tier_3 = "";
-    public string achievement_tier_4 = "";
-    public string achievement_tier_5 = "";
-    public string achievement_tier_6 = "";
-    public string achievement_level_2 = "";
-    public string achievement_level_5 = "";
-    public string achievement_level_10 = "";
-    public string achievement_level_20 = "";
-    public string achievement_max_level = "";
-    public string achievement_research_apprentice = "";
-    public string achievement_research_intermediate = "";
-    public string achievement_research_professional = "";
-    public string achievement_research_master = "";
-    public string achievement_selfsufficent = "";
-    public string achievement_master_negotiator = "";
-    public string leaderboard_corporation_value = "";
-    public string leaderboard_luxury_worth = "";
-    public string achievement_luxury_category_1 = "";
-    public string achievement_luxury_category_2 = "";
-    public string achievement_luxury_item_26 = "";
-}
-
-/// <summary>How many earlier generations of the saved game are kept, and for how long.</summary>
-public sealed class BackupBounds
-{
-    /// <summary>Minutes between two generations made while playing (saves come every few seconds).</summary>
-    public int minutesBetween = 10;
-    /// <summary>Hours back in which one generation per clock hour is kept.</summary>
-    public int hourlyHours = 6;
-    /// <summary>Days back in which one generation per day is kept; older ones go.</summary>
-    public int dailyDays = 7;
-    /// <summary>Most generations kept at all.</summary>
-    public int maxCount = 24;
-    /// <summary>Most megabytes all generations may take together (the newest is always kept).</summary>
-    public int maxMegabytes = 64;
-}
-
 /// <summary>Values set per build: clock intervals, data table version, manager market size, web addresses, service identifiers.</summary>
 public sealed class GameConfig
 {
@@ -164,10 +123,4 @@ public sealed class GameConfig
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"marketInterval={marketInterval} wageInterval={wageInterval} maxTimeSteps={maxTimeSteps} balancingVersion={balancingVersion} openPositions={openPositions}");
-}
-
-/// <summary>The config file is missing, unreadable or holds a bad entry; the message names it.</summary>
-public sealed class GameConfigException : Exception
-{
-    public GameConfigException(string message, Exception? inner = null) : base(message, inner) { }
 }

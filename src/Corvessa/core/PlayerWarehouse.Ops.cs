@@ -85,7 +85,7 @@ public partial class PlayerWarehouse
                 {
                     if (!string.Equals(m.forBusiness?.businessName, c.companyType?.businessName, StringComparison.Ordinal)) continue;
                     // Levels the table no longer has add nothing rather than stop (or stall) the load.
-                    int top = Math.Min(c.machineLevels[0], m.levelCapacity.Count - 1);
+                    int top = Math.Min(c.machineLevels[BuildingSlot.Warehouse], m.levelCapacity.Count - 1);
                     for (int k = 0; k <= top; k++)
                         s += (long)m.levelCapacity[k] * (c.companiesMerged + 1);
                 }
@@ -186,7 +186,7 @@ public partial class PlayerWarehouse
     }
 
     /// <summary>Warehouse capacity with the research bonus of line 1 (1 % a level).</summary>
-    public int GetCapacity() => (int)MathF.Round((researchLevels![1] * 0.01f + 1f) * Capacity);
+    public int GetCapacity() => (int)MathF.Round((researchLevels![ResearchLine.Capacity] * 0.01f + 1f) * Capacity);
 
     /// <summary>Recounts the stock in the warehouse.</summary>
     public void CalculateCapacity()

@@ -1,3 +1,4 @@
+using Corvessa.Shell.Navigation;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;
@@ -154,14 +155,14 @@ public sealed partial class MarketScreen : IScreenController
         var guide = Guide;
         if (guide != null)
         {
-            if (guide.currentStep == 11)
+            if (guide.currentStep == TutorialStep.BuyStartProducts)
             {
                 min = max = 50;
                 description = L("market.totalv500");
                 fixedAmount = true;
             }
             else min = max = 0;
-            guide.HideBubble(false);
+            guide.ShowBubble(false);
         }
 
         var s = SelectAmount.Open(screen, dm.loca, max >= LargeLookFrom ? SelectAmountLook.Large : SelectAmountLook.Ordinary, () => Guide);
@@ -214,8 +215,8 @@ public sealed partial class MarketScreen : IScreenController
             var guide = Guide;
             if (guide != null)
             {
-                guide.MenuClick(53);
-                guide.HideBubble(true);
+                guide.MenuClick(GuideAction.ProductsBought);
+                guide.ShowBubble(true);
             }
         }
         else dm.SellProduct(productID, amount);
@@ -252,21 +253,4 @@ public sealed partial class MarketScreen : IScreenController
     }
 
     private string ProductName(Product p) => L("resources." + p.productName);
-}
-
-/// <summary>What a row of the market list does with its product: buy, sell, show the chart.</summary>
-public sealed class BuyProduct
-{
-    public int productID;
-    public MarketScreen? market;
-
-    public void Init(int id, MarketScreen caller)
-    {
-        productID = id;
-        market = caller;
-    }
-
-    public void BuyIt() => market?.BuyAtMarket(productID);
-    public void SellIt() => market?.SellAtMarket(productID);
-    public void ShowChart() => market?.ShowChart(productID);
 }

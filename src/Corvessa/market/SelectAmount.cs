@@ -1,3 +1,4 @@
+using Corvessa.Shell.Navigation;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;
@@ -5,9 +6,6 @@ using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Market;
-
-/// <summary>The two looks of the amount popup: steps of 1 to 1000, or of a thousand to a million for large sums.</summary>
-public enum SelectAmountLook : byte { Ordinary, Large }
 
 /// <summary>
 /// The popup in which the player picks a whole number between two bounds. It knows nothing of what the
@@ -135,7 +133,7 @@ public sealed class SelectAmount
         try
         {
             currentCaller?.Invoke(-1, -1, this);
-            guide()?.HideBubble(true);
+            guide()?.ShowBubble(true);
         }
         finally { layout.Popup.Destroy(); }
     }

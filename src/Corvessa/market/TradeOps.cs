@@ -2,12 +2,6 @@ using Corvessa.Core;
 
 namespace Corvessa.Market;
 
-/// <summary>What a trade moved: units into (+) or out of (−) the warehouse and the Coins paid (−) or earned (+).</summary>
-public readonly record struct TradeResult(int Units, long Coins)
-{
-    public static readonly TradeResult Nothing = new(0, 0);
-}
-
 /// <summary>
 /// The rules of the market: what the player may buy, buying, selling, selling everything, and what the running
 /// companies make and use of each product. The market screen and the balance bench call these.

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Shell;
@@ -40,23 +41,23 @@ public sealed partial class DashBoard
 
     private void Load(string screen) => shell.LoadScreen(screen);
 
-    public void ShowNews() { ScreenChange(0); Load("news"); }
-    public void LoadMarket() { ScreenChange(1); Load("market"); }
+    public void ShowNews() { ScreenChange(GuideAction.News); Load("news"); }
+    public void LoadMarket() { ScreenChange(GuideAction.Market); Load("market"); }
 
     public void ShowMachinery()
     {
         if (!HasSelectedCompany) return;
-        ScreenChange(2);
+        ScreenChange(GuideAction.Buildings);
         Load("machinery");
     }
 
-    public void ShowManagement() { ScreenChange(3); Load("management"); }
-    public void ShowEmissions() { ScreenChange(4); Load("emissions"); }
-    public void ShowInvestors() { ScreenChange(5); Load("investors"); }
-    public void FoundCompany() { ScreenChange(6); Load("company"); }
-    public void ShowStatistics() { ScreenChange(8); Load("statistics"); }
-    public void ShowSettings() { ScreenChange(10); Load("settings"); }
-    public void ShowConsulting() { ScreenChange(0); Load("consulting"); }
+    public void ShowManagement() { ScreenChange(GuideAction.Management); Load("management"); }
+    public void ShowEmissions() { ScreenChange(GuideAction.Emissions); Load("emissions"); }
+    public void ShowInvestors() { ScreenChange(GuideAction.Investors); Load("investors"); }
+    public void FoundCompany() { ScreenChange(GuideAction.Founding); Load("company"); }
+    public void ShowStatistics() { ScreenChange(GuideAction.Statistics); Load("statistics"); }
+    public void ShowSettings() { ScreenChange(GuideAction.Settings); Load("settings"); }
+    public void ShowConsulting() { ScreenChange(GuideAction.News); Load("consulting"); }
     public void ShowLuxury() => Load("luxury");
     public void ShowInfo() => Load("info");
     public void ShowResearch() => Load("research");

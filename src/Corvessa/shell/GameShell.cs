@@ -1,5 +1,7 @@
 using Corvessa.Core;
+using Corvessa.Management;
 using Corvessa.Platform;
+using Corvessa.Shell.Navigation;
 using Corvessa.Sim;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
@@ -29,7 +31,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     public DashBoard? dashboard;
     /// <summary>The game-services manager "GPlayManager", once created.</summary>
     public GPlayManager? gplay;
-    /// <summary>The tutorial guide "Clippy(Clone)" while a tutorial runs.</summary>
+    /// <summary>The tutorial guide while a tutorial runs.</summary>
     public object? tutorial;
     /// <summary>The card that tells the player while saving fails.</summary>
     public SaveNotice? saveNotice;
@@ -203,7 +205,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
 
     public void SetCompanies(List<Company> companies, bool changeVal) => dashboard?.SetCompanies(companies, changeVal);
 
-    public void ShowClippy() => Dm?.ShowClippy();
+    public void OfferTutorial() => Dm?.OfferTutorial();
 
     public IManagerMarketView? ManagerMarket => ui.Current?.Controller as IManagerMarketView;
 }

@@ -1,3 +1,4 @@
+using Corvessa.Management;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Ui.Text;
@@ -29,7 +30,7 @@ public sealed partial class EventManager
                 {
                     var type = types[slot];
                     int t = type.levelBuildtime[c.machineLevels[slot] + 1];
-                    c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![5]) * t);
+                    c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![ResearchLine.Construction]) * t);
                     if ((Now - c.buildingQueue) / TimeSpan.TicksPerSecond >= c.currentBuildTime)
                     {
                         UpgradeMachine(slot, type, c, false);
@@ -44,7 +45,7 @@ public sealed partial class EventManager
             {
                 c.headhunterDuration = 0;
                 dm.AddManager(c);
-                db?.ManagerMarket?.CreatManagerMarket();
+                db?.ManagerMarket?.CreateManagerMarket();
             }
         }
     }

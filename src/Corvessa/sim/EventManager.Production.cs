@@ -1,3 +1,4 @@
+using Corvessa.Events;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Ui.Text;
@@ -59,7 +60,7 @@ public sealed partial class EventManager
             if (stepSize == 60 && productionInterval == 3600) Array.Clear(productionRest);
             productionInterval = stepSize;
 
-            tradeEmissions += stepSize / 60 * (EventActive(3) ? 0.1f : 0.2f);
+            tradeEmissions += stepSize / 60 * (EventActive(EventId.TradeEmissions) ? 0.1f : 0.2f);
 
             deltaSeconds -= stepSize;
             currentTimeStep++;
@@ -92,7 +93,7 @@ public sealed partial class EventManager
         }
 
         // End of the run: the rights accrued step by step are within the limit again.
-        int limit = EventActive(3) ? 1000 : 500;
+        int limit = EventActive(EventId.TradeEmissions) ? 1000 : 500;
         p.tradeEmission = Math.Clamp(p.tradeEmission, 0, limit);
 
         if (levelUpRunning)

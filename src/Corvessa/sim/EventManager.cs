@@ -179,7 +179,7 @@ public sealed partial class EventManager
     {
         if (firstEventRun) return;
         db?.OpenScreen("news");
-        db?.ShowClippy();
+        db?.OfferTutorial();
         firstEventRun = true;
     }
 

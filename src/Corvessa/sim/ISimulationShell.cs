@@ -33,14 +33,8 @@ public interface ISimulationShell
     void SetCompanies(List<Company> companies, bool changeVal);
 
     /// <summary>Offers the tutorial guide at the end of the start-up hand-over (while "tutorial" is not 0).</summary>
-    void ShowClippy();
+    void OfferTutorial();
 
     /// <summary>The manager-market screen while it is open, else null.</summary>
     IManagerMarketView? ManagerMarket { get; }
-}
-
-/// <summary>The open manager-market screen, refreshed when head-hunting delivers a candidate.</summary>
-public interface IManagerMarketView
-{
-    void CreatManagerMarket();
 }

@@ -1,5 +1,6 @@
 using Corvessa.Companies;
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Widgets;
@@ -218,11 +219,11 @@ public class BuildingsTests
         Assert.Equal(["bubble False", "bubble True", "bubble False", "bubble True", "click 51", "bubble True"], guide.Calls);
     }
 
-    private sealed class RecordingGuide : Corvessa.Shell.ITutorialGuide
+    private sealed class RecordingGuide : Corvessa.Shell.Navigation.ITutorialGuide
     {
         public readonly List<string> Calls = new();
         public void HideFinger() => Calls.Add("finger");
-        public void HideBubble(bool show) => Calls.Add("bubble " + show);
+        public void ShowBubble(bool show) => Calls.Add("bubble " + show);
         public void MenuClick(int action) => Calls.Add("click " + action);
     }
 }

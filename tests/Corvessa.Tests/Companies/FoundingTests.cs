@@ -1,5 +1,6 @@
 using Corvessa.Companies;
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Widgets;
@@ -350,7 +351,7 @@ public class FoundingTests
         g.Tap("FoundBtn");
         guide.Calls.Clear();
         g.Tap("LogoConfirmBtn");
-        Assert.Equal(["clippy False", "click 50", "clippy False"], guide.Calls);
+        Assert.Equal(["guide False", "click 50", "guide False"], guide.Calls);
 
         var film = g.Shell.ui.Overlays.Single(o => o.Name == ConstructionAnimation.ObjectName);
         var crane = film.Find<Image>("ConstructionCrane");
@@ -379,11 +380,11 @@ public class FoundingTests
 
         g.Advance(13.8 - 9.5);
         Assert.False(film.IsDestroyed);
-        Assert.DoesNotContain("clippy True", guide.Calls);
+        Assert.DoesNotContain("guide True", guide.Calls);
         g.Advance(0.5);
         Assert.True(film.IsDestroyed);
         // It ends by showing the guide again and opening the left menu (which hides the guide's finger).
-        Assert.Equal(["clippy True", "finger"], guide.Calls[^2..]);
+        Assert.Equal(["guide True", "finger"], guide.Calls[^2..]);
         Assert.True(g.Shell.dashboard!.MenuOpen);
     }
 
@@ -403,8 +404,8 @@ public class FoundingTests
     {
         public readonly List<string> Calls = new();
         public void HideFinger() => Calls.Add("finger");
-        public void HideBubble(bool show) => Calls.Add("bubble " + show);
-        public void HideClippy(bool show) => Calls.Add("clippy " + show);
+        public void ShowBubble(bool show) => Calls.Add("bubble " + show);
+        public void ShowGuide(bool show) => Calls.Add("guide " + show);
         public void MenuClick(int action) => Calls.Add("click " + action);
     }
 }

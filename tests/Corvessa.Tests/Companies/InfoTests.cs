@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Widgets;

@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Market;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Widgets;
@@ -327,7 +328,7 @@ public class MarketScreenTests
         public readonly List<bool> bubbles = new();
         public readonly List<int> clicks = new();
         public void HideFinger() { }
-        public void HideBubble(bool show) => bubbles.Add(show);
+        public void ShowBubble(bool show) => bubbles.Add(show);
         public void MenuClick(int action) => clicks.Add(action);
     }
 }

@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Market;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Ui;
 using Corvessa.Ui;
@@ -186,7 +187,7 @@ public class SelectAmountTests
     {
         public int bubbles;
         public void HideFinger() { }
-        public void HideBubble(bool show) { if (show) bubbles++; }
+        public void ShowBubble(bool show) { if (show) bubbles++; }
         public void MenuClick(int action) { }
     }
 }

@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Core.Save;
+using Corvessa.Management;
 using Corvessa.Tests.Fakes;
 using Corvessa.Tests.Host;
 using Xunit;

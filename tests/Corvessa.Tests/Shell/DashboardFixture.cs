@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Management;
 using Corvessa.Shell;
 using Corvessa.Tests.Host;
 

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Drawing;
@@ -274,7 +275,7 @@ public class DashboardMenuTests
     {
         public readonly List<int> clicks = new();
         public void HideFinger() { }
-        public void HideBubble(bool show) { }
+        public void ShowBubble(bool show) { }
         public void MenuClick(int action) => clicks.Add(action);
     }
 

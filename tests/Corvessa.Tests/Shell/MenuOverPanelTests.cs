@@ -17,7 +17,7 @@ public class MenuOverPanelTests
         { "company", FoundPanel.PanelName, "FoundPanelClose" },
         { "market", SelectAmountLayout.PopupName, "SelectAmountCloseBtn" },
         { "machinery", BuildMachines.DetailsPanelName, "MachineDetailsClose" },
-        { "market", Corvessa.Shell.SecurityQuestion.PopupName, "SecurityNoBtn" },
+        { "market", Corvessa.Shell.Navigation.SecurityQuestion.PopupName, "SecurityNoBtn" },
     };
 
     private static void OpenPanel(TestGame g, string screen, string panel)

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Shell.Navigation;
 using Corvessa.Shell;
 using Corvessa.Tests.Fakes;
 using Corvessa.Tests.Ui;
@@ -26,7 +27,7 @@ public class SlideMenuTests
         public int fingers, bubbles;
         public readonly List<int> clicks = new();
         public void HideFinger() => fingers++;
-        public void HideBubble(bool show) => bubbles++;
+        public void ShowBubble(bool show) => bubbles++;
         public void MenuClick(int action) => clicks.Add(action);
     }
 

@@ -70,7 +70,7 @@ public class ClockTests
         g.Clock.SetObjects(g.Shell, g.Dm);  // the hand-over after the event fetch
         g.Clock.RunEvents();
         Assert.Equal(["news"], g.Shell.Opened);
-        Assert.Equal(1, g.Shell.ClippyOffers);
+        Assert.Equal(1, g.Shell.TutorialOffers);
 
         g.Clock.RunEvents();
         Assert.Single(g.Shell.Opened);

@@ -9,7 +9,7 @@ public class ConstructionTests
     private sealed class MarketView : IManagerMarketView
     {
         public int Refreshes;
-        public void CreatManagerMarket() => Refreshes++;
+        public void CreateManagerMarket() => Refreshes++;
     }
 
     private static (SimGame G, Company C) Building(int slot, double startedSecondsAgo, int research5 = 0)

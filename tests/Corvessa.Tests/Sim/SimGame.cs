@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Management;
 using Corvessa.Platform;
 using Corvessa.Shell;
 using Corvessa.Sim;
@@ -16,7 +17,7 @@ public sealed class FakeShell : ISimulationShell
     public readonly List<int> AppointmentStatus = new();
     public readonly List<int> CompanyChanges = new();
     public int SetCompaniesCount;
-    public int ClippyOffers;
+    public int TutorialOffers;
     public IManagerMarketView? ManagerMarket { get; set; }
 
     public void OpenScreen(string name) { Opened.Add(name); CurrentScreen = name; }
@@ -26,7 +27,7 @@ public sealed class FakeShell : ISimulationShell
     public void ChangeAppointmentStatus(int statusId) => AppointmentStatus.Add(statusId);
     public void ChangeCompany(int nrSelected) => CompanyChanges.Add(nrSelected);
     public void SetCompanies(List<Company> companies, bool changeVal) => SetCompaniesCount++;
-    public void ShowClippy() => ClippyOffers++;
+    public void OfferTutorial() => TutorialOffers++;
 }
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Management;
 using Xunit;
 
 namespace Corvessa.Tests.Sim;

@@ -6,37 +6,6 @@ using System.Text.Json.Nodes;
 
 namespace Corvessa.Core.Save;
 
-/// <summary>Why a text is not a game this build can take; each has its own line for the player.</summary>
-public enum ArchiveProblem
-{
-    /// <summary>No text at all (an empty clipboard, an empty file).</summary>
-    Empty,
-    /// <summary>Not a game of this program: the first line is not ours.</summary>
-    Foreign,
-    /// <summary>A game of a later format than this build reads.</summary>
-    NewerFormat,
-    /// <summary>Lines missing or the check value does not match: cut short or changed on the way.</summary>
-    Damaged,
-    /// <summary>Intact text whose saved records do not read, or read as a game the rest of the game cannot run.</summary>
-    NotRunnable,
-    /// <summary>Its market is not the market of this build's products.</summary>
-    OtherMarket,
-    /// <summary>Longer than any game could be.</summary>
-    TooLarge,
-}
-
-/// <summary>A text that is not a game this build can take; nothing has been changed.</summary>
-public sealed class GameArchiveException(ArchiveProblem problem, string detail) : Exception(detail)
-{
-    public ArchiveProblem Problem { get; } = problem;
-}
-
-/// <summary>What a game archive says about itself, so that a list needs no decoding.</summary>
-public sealed record ArchiveInfo(long WrittenTicks, string Kind, long CorporateValue, IReadOnlyList<string> Companies, float BalancingVersion);
-
-/// <summary>The decoded records of an archive, checked as the loader checks a save.</summary>
-public sealed record CheckedGame(PlayerWarehouse Player, Product[] Market, int[,] History);
-
 /// <summary>
 /// A whole game as one text: the player, the market and the market history. Export files, clipboard
 /// texts and the kept generations of the save all use it:

@@ -4,13 +4,6 @@ using System.Runtime.CompilerServices;
 
 namespace Corvessa.Core.Save;
 
-/// <summary>A save that cannot be read: damaged, cut short, or holding something other than what belongs there.</summary>
-public sealed class SaveFormatException : Exception
-{
-    public SaveFormatException(string message) : base(message) { }
-    public SaveFormatException(string message, Exception inner) : base(message, inner) { }
-}
-
 /// <summary>
 /// Reads a record stream back into our record classes. Classes are matched by their name without
 /// namespace or library, members by name; a member the stream lacks keeps its zero, false or absent

@@ -1,4 +1,4 @@
-namespace Corvessa.Shell;
+namespace Corvessa.Shell.Navigation;
 
 /// <summary>What the shell and the screens ask of the tutorial guide while it exists (null when no tutorial runs).</summary>
 public interface ITutorialGuide
@@ -8,9 +8,9 @@ public interface ITutorialGuide
     /// <summary>Hides the pointing finger.</summary>
     void HideFinger();
     /// <summary>Shows (true) or hides (false) the speech bubble again.</summary>
-    void HideBubble(bool show);
+    void ShowBubble(bool show);
     /// <summary>Shows (true) or hides (false) the guide figure itself.</summary>
-    void HideClippy(bool show) { }
+    void ShowGuide(bool show) { }
     /// <summary>A screen reports the numbered action the player just took.</summary>
     void MenuClick(int action);
 }

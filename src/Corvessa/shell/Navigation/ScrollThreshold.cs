@@ -1,7 +1,7 @@
 using Corvessa.Platform;
 using Corvessa.Ui;
 
-namespace Corvessa.Shell;
+namespace Corvessa.Shell.Navigation;
 
 /// <summary>Scales the touch drag threshold to the display's density, on every screen load.</summary>
 public sealed class ScrollThreshold

@@ -2,7 +2,7 @@ using Corvessa.Core;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Widgets;
 
-namespace Corvessa.Shell;
+namespace Corvessa.Shell.Navigation;
 
 /// <summary>The yes/no dialog over a screen: the answer goes to the registered callback once, and the dialog is gone.</summary>
 public sealed class SecurityQuestion
@@ -66,56 +66,4 @@ public sealed class SecurityQuestion
         try { currentCaller?.Invoke(yes); }
         finally { popup.Destroy(); }
     }
-}
-
-/// <summary>A list entry that reports its own index back to the screen that made it (the founding screen's business types).</summary>
-public sealed class SelectCompany
-{
-    public delegate void OnCompanySelected(int id);
-
-    public int id;
-    private OnCompanySelected? callback;
-
-    /// <param name="button">The entry's button; a tap on it selects the entry.</param>
-    public SelectCompany(Button? button = null)
-    {
-        if (button != null) button.OnClick += SelectIt;
-    }
-
-    public void Init(int inID, OnCompanySelected caller)
-    {
-        id = inID;
-        callback = caller;
-    }
-
-    public void SelectIt() => callback?.Invoke(id);
-}
-
-/// <summary>What the company ordering screen offers its rows.</summary>
-public interface ICompanyOrder
-{
-    void OneUp(int id);
-    void OneDown(int id);
-}
-
-/// <summary>A row of the company ordering screen with its up and down buttons.</summary>
-public sealed class OrderID
-{
-    public int orderID;
-    public ICompanyOrder? CompanyOrder;
-
-    public OrderID(Button? up = null, Button? down = null)
-    {
-        if (up != null) up.OnClick += PressUp;
-        if (down != null) down.OnClick += PressDown;
-    }
-
-    public void Init(int myID, ICompanyOrder caller)
-    {
-        orderID = myID;
-        CompanyOrder = caller;
-    }
-
-    public void PressUp() => CompanyOrder?.OneUp(orderID);
-    public void PressDown() => CompanyOrder?.OneDown(orderID);
 }

@@ -5,7 +5,7 @@ using Corvessa.Ui.Screens;
 using Corvessa.Ui.Time;
 using Corvessa.Ui.Widgets;
 
-namespace Corvessa.Shell;
+namespace Corvessa.Shell.Navigation;
 
 /// <summary>
 /// The sliding left menu: swipe gestures from the screen's edges open and close it, every screen load from the

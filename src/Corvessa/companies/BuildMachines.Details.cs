@@ -1,3 +1,4 @@
+using Corvessa.Shell.Navigation;
 using System.Globalization;
 using System.Text;
 using Corvessa.Core;
@@ -69,7 +70,7 @@ public sealed partial class BuildMachines
         var types = dm.GetMachineryByBusinessType(c.companyType);
         if (whichBuilding < 0 || whichBuilding >= types.Count || whichBuilding >= c.machineLevels.Length) return;
 
-        Guide?.HideBubble(false);
+        Guide?.ShowBubble(false);
         var d = OpenPanel();
         buildInProgres = c.buildingQueue != 0;
         var p = dm.playerData;
@@ -109,7 +110,7 @@ public sealed partial class BuildMachines
             string cost = loca.GetString("machinery.cost") + m.levelCosts[n].ToString("N0", culture) + "₵";
             if (p.newCoins < m.levelCosts[n]) cost = "<color=red>" + cost + "</color>";
             d.costText.Text = cost;
-            d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\n" + HoursMinutesSeconds(BuildingOps.BuildTime(m, n, p.researchLevels![5]));
+            d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\n" + HoursMinutesSeconds(BuildingOps.BuildTime(m, n, p.researchLevels![ResearchLine.Construction]));
 
             var next = new List<string>();
             string req = loca.GetString("machinery.reqlevel") + m.levelReq[n].ToString(CultureInfo.InvariantCulture);
@@ -168,7 +169,7 @@ public sealed partial class BuildMachines
     /// <summary>Closes the details panel.</summary>
     public void CloseDetails()
     {
-        Guide?.HideBubble(true);
+        Guide?.ShowBubble(true);
         details?.popup.Destroy();
         details = null;
         infoShown = false;
@@ -217,8 +218,8 @@ public sealed partial class BuildMachines
         var guide = Guide;
         if (guide != null)
         {
-            guide.HideBubble(true);
-            guide.MenuClick(51);
+            guide.ShowBubble(true);
+            guide.MenuClick(GuideAction.ConstructionStarted);
         }
         if (dm.BuyUpgrade(c, machineIndex) != UpgradeRefusal.None) return;
         dm.SavePlayer();

@@ -1,8 +1,12 @@
+using Corvessa.Core;
+using Corvessa.Events;
+using Corvessa.Sim;
 using Corvessa.Ui.Text;
 
-namespace Corvessa.Core;
+namespace Corvessa.Management;
 
-public partial class DataManager
+/// <summary>The managers of the companies: the candidates a manager market offers and the speed an organisation chart gives.</summary>
+public static class ManagementOps
 {
     /// <summary>Direct subordinates of each position in the organisation chart.</summary>
     public static readonly int[][] InheritanceTree =
@@ -19,29 +23,26 @@ public partial class DataManager
         Array.Empty<int>(),// 9
     };
 
-    /// <summary>Tells whether the tutorial guide is present; the shell sets it.</summary>
-    public Func<bool>? tutorialPresent;
-
     /// <summary>Skills a candidate gets while the guided first game runs.</summary>
     private static readonly float[] TutorialSkills = { 3f, 2.7f, 2.2f, 2.9f, 2.2f };
 
     /// <summary>Generates one candidate and puts it at the front of the company's manager market.</summary>
-    public void AddManager(Company whichCompany)
+    public static void AddManager(this DataManager dm, Company whichCompany)
     {
         var c = whichCompany;
-        var p = playerData;
-        var rnd = services.Random;
+        var p = dm.playerData;
+        var rnd = dm.services.Random;
 
-        int threshold = c.machineLevels[3];
-        if (currentEvent != null && currentEvent.eventActive && currentEvent.eventID == 1) threshold += 5;
+        int threshold = c.machineLevels[BuildingSlot.Recruiting];
+        if (dm.currentEvent != null && dm.currentEvent.eventActive && dm.currentEvent.eventID == EventId.EliteManagers) threshold += 5;
         bool elite = rnd.Range(0, 100) < threshold;
 
         int trait = 0;
         if (elite)
         {
-            (p.newsItems ??= new List<string>()).Add(loca.GetString("event.elitemanager", RichText.Escape(c.companyName)));
+            (p.newsItems ??= new List<string>()).Add(dm.loca.GetString("event.elitemanager", RichText.Escape(c.companyName)));
             trait = rnd.Range(1, 4);
-            services.Analytics.CustomEvent("eliteManagerfound", new Dictionary<string, object> { ["trait"] = "tr" + trait });
+            dm.services.Analytics.CustomEvent("eliteManagerfound", new Dictionary<string, object> { ["trait"] = "tr" + trait });
         }
 
         int women = 0, men = 0;
@@ -57,61 +58,61 @@ public partial class DataManager
         bool female = !(men < women);
 
         var candidate = new Manager();
-        candidate.CreateEmpty(0, loca);
+        candidate.CreateEmpty(0, dm.loca);
         candidate.female = female;
-        var firstNames = female ? femaleNames : maleNames;
+        var firstNames = female ? dm.femaleNames : dm.maleNames;
         candidate.firstName = firstNames[rnd.Range(0, firstNames.Length)] ?? "";
-        candidate.lastName = lastNames[rnd.Range(0, lastNames.Length)] ?? "";
+        candidate.lastName = dm.lastNames[rnd.Range(0, dm.lastNames.Length)] ?? "";
 
         float level = c.companyLevel;
         float baseSkill = (MathF.Pow(level - 1f, 1.3f) * 0.15f + 3f) / 1.3f;
         for (int k = 0; k < 5; k++)
-            candidate.skills[k] = baseSkill * (elite ? 1.5f : 1f) * rnd.Range(0.8f, 1.2f) * (1f + 0.02f * p.researchLevels![3]);
+            candidate.skills[k] = baseSkill * (elite ? 1.5f : 1f) * rnd.Range(0.8f, 1.2f) * (1f + 0.02f * p.researchLevels![ResearchLine.ManagerSkills]);
         candidate.trait = trait;
 
         candidate.wage = (int)MathF.Round(MathF.Pow(level, 1.2f) * 45f * rnd.Range(0.8f, 1.2f)) + 500;
         if (trait == 1) candidate.wage = 1;
 
-        if (c.managerMarket.Count > openPositions)
+        if (c.managerMarket.Count > dm.openPositions)
         {
             var last = c.managerMarket[^1];
             p.RemoveEliteFromSkipped(c, last.firstName + last.lastName);
             c.managerMarket.RemoveAt(c.managerMarket.Count - 1);
         }
 
-        if (tutorialPresent?.Invoke() == true)
+        if (dm.tutorialPresent?.Invoke() == true)
         {
             candidate.wage = 500;
             Array.Copy(TutorialSkills, candidate.skills, 5);
         }
 
         c.managerMarket.Insert(0, candidate);
-        SavePlayer();
+        dm.SavePlayer();
     }
 
     /// <summary>
     /// Recomputes every company's production speed from its organisation chart: each position's
     /// rating is its weighted skills plus the share its superior passes down.
     /// </summary>
-    public void CalculateManagement()
+    public static void CalculateManagement(this DataManager dm)
     {
-        foreach (var c in playerData.playerCompanies)
+        foreach (var c in dm.playerData.playerCompanies)
         {
-            c.speedProduction = ManagementSpeed(c);
-            CalculateProduction(c);
+            c.speedProduction = dm.ManagementSpeed(c);
+            dm.CalculateProduction(c);
         }
     }
 
     /// <summary>1 + (sum of the ten position ratings) / 100 for one company.</summary>
-    public float ManagementSpeed(Company c)
+    public static float ManagementSpeed(this DataManager dm, Company c)
     {
         Span<float> inherited = stackalloc float[10];
         float sum = 0f;
         for (int pos = 0; pos < 10 && pos < c.management.Length; pos++)
         {
             var m = c.management[pos];
-            float r = m.imageID == 999 ? 0f : inherited[pos];
-            var weights = skillSets[pos]?.skillMultiplier;
+            float r = m.imageID == Manager.NoImage ? 0f : inherited[pos];
+            var weights = dm.skillSets[pos]?.skillMultiplier;
             if (weights != null)
                 for (int k = 0; k < 5 && k < weights.Length && k < m.skills.Length; k++) r += weights[k] * m.skills[k];
             sum += r;

@@ -3,22 +3,6 @@ using Corvessa.Platform;
 
 namespace Corvessa.Core.Save;
 
-/// <summary>A kept generation of the saved game as the list shows it; <see cref="Number"/> 1 is the newest.</summary>
-public sealed record Generation(int Number, string Name, ArchiveInfo Info, long Size)
-{
-    public bool KeptBeforeReplacing => Info.Kind is GameArchive.KindRestore or GameArchive.KindImport;
-}
-
-/// <summary>What keeping the present game as a generation came to.</summary>
-public enum KeepResult
-{
-    Kept,
-    /// <summary>There is no sound saved game to keep (a fresh folder, or files that do not read).</summary>
-    NothingToKeep,
-    /// <summary>The generation could not be written.</summary>
-    Failed,
-}
-
 /// <summary>
 /// The earlier generations of the saved game in the data folder's "backups": before a save replaces the files,
 /// the sound save they hold is kept now and then, and thinned to one per hour for the newest hours and one per
@@ -310,22 +294,4 @@ public sealed class GameBackups
             }
         }
     }
-}
-
-/// <summary>Why replacing the saved game did not happen, besides a text that is not a game (<see cref="ArchiveProblem"/>).</summary>
-public enum ReplaceFailure
-{
-    None,
-    /// <summary>The present game could not be kept as a generation, so it was not replaced.</summary>
-    PresentNotKept,
-    /// <summary>The new game could not be written.</summary>
-    WriteFailed,
-}
-
-/// <summary>The outcome of a restore or an import: done, or why not (nothing changed unless <see cref="ReplaceFailure.WriteFailed"/>).</summary>
-public sealed record ReplaceOutcome(ArchiveProblem? Problem, ReplaceFailure Failure, string Detail)
-{
-    public static readonly ReplaceOutcome Done = new(null, ReplaceFailure.None, "");
-    public bool Succeeded => Problem == null && Failure == ReplaceFailure.None;
-    public static ReplaceOutcome Refused(GameArchiveException e) => new(e.Problem, ReplaceFailure.None, e.Message);
 }
