@@ -1,4 +1,5 @@
 using Corvessa.Shell;
+using Corvessa.Shell.Navigation;
 using Corvessa.Sim;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Widgets;
