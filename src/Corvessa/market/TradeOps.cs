@@ -8,6 +8,18 @@ public readonly record struct TradeResult(int Units, long Coins)
     public static readonly TradeResult Nothing = new(0, 0);
 }
 
+/// <summary>Why a buy or sell button of the market does nothing.</summary>
+public enum TradeRefusal
+{
+    None,
+    /// <summary>The warehouse has no free space (buying).</summary>
+    NoSpace,
+    /// <summary>None of the product is in stock (selling).</summary>
+    NoStock,
+    /// <summary>Nothing at all is in stock (selling everything).</summary>
+    EmptyWarehouse,
+}
+
 /// <summary>
 /// The rules of the market: what the player may buy, buying, selling, selling everything, and what the running
 /// companies make and use of each product. The market screen and the balance bench call these.
@@ -17,6 +29,17 @@ public static class TradeOps
 {
     /// <summary>Free warehouse space (negative when the warehouse is overfull).</summary>
     public static int FreeSpace(PlayerWarehouse p) => p.GetCapacity() - p.usedCapacity;
+
+    /// <summary>Buying is offered while the warehouse has free space.</summary>
+    public static TradeRefusal CheckBuy(PlayerWarehouse p) => FreeSpace(p) > 0 ? TradeRefusal.None : TradeRefusal.NoSpace;
+
+    /// <summary>Selling a product is offered while some of it is in stock.</summary>
+    public static TradeRefusal CheckSell(PlayerWarehouse p, int productID) =>
+        productID >= 0 && productID < p.storedProducts.Length && p.storedProducts[productID] != 0 ? TradeRefusal.None : TradeRefusal.NoStock;
+
+    /// <summary>Selling everything is offered while anything is in stock.</summary>
+    public static TradeRefusal CheckSellEverything(PlayerWarehouse p) =>
+        p.storedProducts.Any(n => n != 0) ? TradeRefusal.None : TradeRefusal.EmptyWarehouse;
 
     /// <summary>What the Coins and the free space allow of a product at <paramref name="price"/>; never below 0.</summary>
     public static long BuyMaximum(long coins, int price, int freeSpace)

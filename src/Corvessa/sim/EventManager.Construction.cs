@@ -36,6 +36,7 @@ public sealed partial class EventManager
                         c.buildingQueue = 0;
                         c.buildMachineIndex = -1;
                         dm.SavePlayer();
+                        db?.ConstructionFinished(c, type, c.machineLevels[slot]);
                     }
                 }
             }
