@@ -48,8 +48,10 @@ public sealed partial class BuildMachines
         // Very long texts shrink rather than push the panel off the screen.
         curH = MathF.Min(curH, 300);
         nextH = MathF.Min(nextH, 360);
-        d.currentText.At(x, 136, w, curH);
-        float y = MathF.Max(picture ? 244 : 0, 136 + curH) + 20;
+        // The lodge has no level: its text takes the place of the title.
+        float textY = d.currentTitle.Visible ? 136 : 96;
+        d.currentText.At(x, textY, w, curH);
+        float y = MathF.Max(picture ? 244 : 0, textY + curH) + 20;
         if (!d.buy.Visible)
         {
             // The lodge: nothing to build, so no next level, no price and no button.
@@ -173,6 +175,7 @@ public sealed partial class BuildMachines
 
     private static void ShowBuildPart(Details d, bool shown)
     {
+        d.currentTitle.Visible = shown;
         d.divider.Visible = d.nextTitle.Visible = d.nextText.Visible = d.costBox.Visible = d.buy.Visible = shown;
     }
 

@@ -73,7 +73,8 @@ public sealed class Toasts
         toast.Background = t.Bar;
         toast.Radius = t.CardRadius;
         toast.ClipChildren = true;
-        stripe = b.Image("ToastStripe", toast).Anchor(0, 0, 0, 1, 0, 0, 8, 0);
+        stripe = b.Image("ToastStripe", toast).Anchor(0, 0, 0, 1, 10, 16, 16, -16);
+        stripe.Radius = 3;
         icon = b.Image("ToastIcon", toast).At(24, 24, 40, 40);
         toastText = b.Label("ToastText", toast).Anchor(0, 0, 1, 1, 80, 8, -24, -8).Size(t.SecondarySize).Bold()
             .Align(HAlign.Left, VAlign.Middle).Shrink(16);
