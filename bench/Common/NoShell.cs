@@ -15,5 +15,6 @@ public sealed class NoShell : ISimulationShell
     public void ChangeCompany(int nrSelected) { }
     public void SetCompanies(List<Company> companies, bool changeVal) { }
     public void OfferTutorial() { }
+    public void ConstructionFinished(Company company, Machinery building, int level) { }
     public IManagerMarketView? ManagerMarket => null;
 }

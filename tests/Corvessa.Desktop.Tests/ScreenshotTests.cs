@@ -221,7 +221,7 @@ public sealed class ScreenshotTests : IDisposable
         }
     }
 
-    private sealed class StepClock(long start) : IGameClock
+    internal sealed class StepClock(long start) : IGameClock
     {
         public long NowTicks { get; private set; } = start;
         public float DeltaTime => 1f / 15f;
@@ -234,7 +234,7 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     /// <summary>The services a played-in game needs nothing from.</summary>
-    private sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio, IClipboard
+    internal sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio, IClipboard
     {
         public string? GetText() => null;
         public void SetText(string text) { }

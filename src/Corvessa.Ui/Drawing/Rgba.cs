@@ -10,6 +10,13 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public Rgba WithAlpha(float alpha) => this with { A = (byte)Math.Clamp((int)MathF.Round(A * alpha), 0, 255) };
     /// <summary>The colour as "#RRGGBB" for a colour tag in marked-up text; alpha is left out.</summary>
     public string HexText() => $"#{R:X2}{G:X2}{B:X2}";
+    /// <summary>The colour <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/> (0 = a, 1 = b).</summary>
+    public static Rgba Lerp(Rgba a, Rgba b, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        static byte L(byte x, byte y, float t) => (byte)MathF.Round(x + (y - x) * t);
+        return new Rgba(L(a.R, b.R, t), L(a.G, b.G, t), L(a.B, b.B, t), L(a.A, b.A, t));
+    }
     public static readonly Rgba White = new(255, 255, 255);
     public static readonly Rgba Black = new(0, 0, 0);
     public static readonly Rgba Transparent = new(0, 0, 0, 0);

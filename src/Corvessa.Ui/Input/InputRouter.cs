@@ -13,6 +13,10 @@ public sealed class InputRouter
     private bool pointerDown;
     private float downX, downY, dragRefY, dragRefScroll;
     private Widget? pressTarget;
+    // A disabled widget that was pressed and can say why; a release on it reports the reason.
+    private Widget? disabledPress;
+    // The widget under a pointer that hovers without a press (a mouse), to report a disabled one once on entry.
+    private Widget? hovered;
     private ScrollList? dragList;
     private bool dragging;
 
@@ -23,6 +27,10 @@ public sealed class InputRouter
 
     /// <summary>Every pointer event in canvas units, before it is routed to widgets (swipe gestures listen here).</summary>
     public event Action<InputEvent>? PointerEvent;
+    /// <summary>A tap landed on a disabled widget that says why (<see cref="Widget.WhyDisabled"/>): the widget and its line.</summary>
+    public event Action<Widget, string>? DisabledTapped;
+    /// <summary>A hovering pointer (a mouse) came onto a disabled widget that says why.</summary>
+    public event Action<Widget, string>? DisabledPointed;
     /// <summary>Every key press (after a focused field has seen it).</summary>
     public event Action<string>? KeyPressed;
 
@@ -35,6 +43,7 @@ public sealed class InputRouter
     {
         pressTarget?.OnPointerUp(ui);
         pressTarget = null;
+        disabledPress = null;
         dragList = null;
     }
 
@@ -67,8 +76,18 @@ public sealed class InputRouter
     {
         ClearFocus(endEdit: false);
         pressTarget = null;
+        disabledPress = null;
+        hovered = null;
         dragList = null;
         dragging = false;
+    }
+
+    /// <summary>The reason a disabled widget gives, or null when it is enabled or has nothing to say.</summary>
+    private static string? Reason(Widget? w)
+    {
+        if (w == null || w.EnabledInTree || !w.VisibleInTree || w.WhyDisabled == null) return null;
+        string? why = w.WhyDisabled();
+        return string.IsNullOrEmpty(why) ? null : why;
     }
 
     // ---------------------------------------------------------------- hit testing
@@ -126,7 +145,12 @@ public sealed class InputRouter
                     hit = HitTest(e.X, e.Y);
                 }
                 var handler = Handler(hit);
-                if (handler != null && !handler.EnabledInTree) handler = null;
+                disabledPress = null;
+                if (handler != null && !handler.EnabledInTree)
+                {
+                    if (handler.WhyDisabled != null) disabledPress = handler;
+                    handler = null;
+                }
                 if (Focused != null && handler != Focused) ClearFocus(endEdit: true);
                 pressTarget = handler;
                 dragList = null;
@@ -137,7 +161,7 @@ public sealed class InputRouter
             }
             case InputKind.PointerMove:
             {
-                if (!pointerDown) return;
+                if (!pointerDown) { Hover(e.X, e.Y); return; }
                 if (pressTarget is { TakesDragAtOnce: true } t) { t.OnPointerDrag(ui, e.X, e.Y); return; }
                 if (!dragging)
                 {
@@ -147,6 +171,7 @@ public sealed class InputRouter
                     dragging = true;
                     pressTarget?.OnPointerUp(ui);
                     pressTarget = null;
+                    disabledPress = null;
                     dragRefY = e.Y;
                     dragRefScroll = dragList.ScrollY;
                     return;
@@ -164,7 +189,14 @@ public sealed class InputRouter
                 bool wasDrag = dragging;
                 dragging = false;
                 dragList = null;
-                if (target == null) return;
+                var refused = disabledPress;
+                disabledPress = null;
+                if (target == null)
+                {
+                    if (refused != null && !wasDrag && Handler(HitTest(e.X, e.Y)) == refused && Reason(refused) is { } why)
+                        DisabledTapped?.Invoke(refused, why);
+                    return;
+                }
                 target.OnPointerUp(ui);
                 if (wasDrag || target.IsDestroyed || !target.EnabledInTree) return;
                 if (target.TakesDragAtOnce) return;
@@ -173,6 +205,14 @@ public sealed class InputRouter
                 break;
             }
         }
+    }
+
+    private void Hover(float x, float y)
+    {
+        var h = Handler(HitTest(x, y));
+        if (h == hovered) return;
+        hovered = h;
+        if (Reason(h) is { } why) DisabledPointed?.Invoke(h!, why);
     }
 
     private void Wheel(float x, float y, float delta)

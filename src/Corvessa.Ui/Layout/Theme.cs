@@ -19,6 +19,10 @@ public sealed class Theme
     public Rgba Gain = Rgba.Hex(0x1E9E4A);
     public Rgba Loss = Rgba.Hex(0xD6342C);
     public Rgba Veil = new(0, 0, 0, 128);
+    /// <summary>Gains, losses and other changes as they stand out on the dark bar (and on the dark toasts).</summary>
+    public Rgba GainOnBar = Rgba.Hex(0x4CD07D);
+    public Rgba LossOnBar = Rgba.Hex(0xFF6B61);
+    public Rgba NoticeOnBar = Rgba.Hex(0xFFC857);
     public Rgba Field = Rgba.Hex(0xFFFFFF);
     public Rgba FieldBorder = Rgba.Hex(0xB8C0CC);
     public Rgba Track = Rgba.Hex(0xDDE2EA);

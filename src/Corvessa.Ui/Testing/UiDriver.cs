@@ -45,6 +45,33 @@ public sealed class UiDriver
         TapAt(r.X + r.W / 2, r.Y + r.H / 2);
     }
 
+    /// <summary>
+    /// Taps the centre of a disabled <paramref name="w"/> as a player would, to hear why it is disabled;
+    /// throws when it is enabled, hidden or covered.
+    /// </summary>
+    public void TapDisabled(Widget w)
+    {
+        if (w.EnabledInTree) throw new InvalidOperationException($"Cannot tap as disabled: {w} is enabled");
+        if (!w.VisibleInTree) throw new InvalidOperationException($"Cannot tap: {w} is hidden");
+        var (cx, cy) = Centre(w);
+        var handler = InputRouter.Handler(ui.Router.HitTest(cx, cy));
+        if (handler != w) throw new InvalidOperationException($"Cannot tap: {w} is covered by {handler} at ({cx}, {cy})");
+        TapAt(cx, cy);
+    }
+
+    /// <summary>A hovering pointer (a mouse, no button held) moves onto the centre of <paramref name="w"/>.</summary>
+    public void PointAt(Widget w)
+    {
+        var (cx, cy) = Centre(w);
+        ui.Input(new InputEvent(InputKind.PointerMove, cx, cy));
+    }
+
+    private static (float, float) Centre(Widget w)
+    {
+        var r = w.Rect;
+        return (r.X + r.W / 2, r.Y + r.H / 2);
+    }
+
     /// <summary>A pointer down and up at (x, y).</summary>
     public void TapAt(float x, float y)
     {

@@ -35,6 +35,11 @@ public class Widget
     public bool Visible { get => visible; set { if (visible != value) { visible = value; Invalidate(); } } }
     /// <summary>Interactable. A disabled widget still covers what lies below it but reacts to nothing; its children are disabled too.</summary>
     public bool Enabled { get; set; } = true;
+    /// <summary>
+    /// Why the widget is disabled, asked when the player taps or points at it while it is: one short line, or
+    /// null / empty when there is nothing to say. The input router reports it (<see cref="Input.InputRouter.DisabledTapped"/>).
+    /// </summary>
+    public Func<string?>? WhyDisabled { get; set; }
     /// <summary>Tint and alpha of this widget and everything below it (multiplied down the tree).</summary>
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>Children are cut off at this widget's rectangle.</summary>
@@ -118,6 +123,7 @@ public class Widget
         foreach (var c in children) { c.DestroyTree(); c.Parent = null; }
         children.Clear();
         Tapped = null;
+        WhyDisabled = null;
     }
 
     /// <summary>Destroys all children (e.g. to refill a list).</summary>

@@ -48,8 +48,16 @@ public sealed partial class BuildMachines
         // Very long texts shrink rather than push the panel off the screen.
         curH = MathF.Min(curH, 300);
         nextH = MathF.Min(nextH, 360);
-        d.currentText.At(x, 136, w, curH);
-        float y = MathF.Max(picture ? 244 : 0, 136 + curH) + 20;
+        // The lodge has no level: its text takes the place of the title.
+        float textY = d.currentTitle.Visible ? 136 : 96;
+        d.currentText.At(x, textY, w, curH);
+        float y = MathF.Max(picture ? 244 : 0, textY + curH) + 20;
+        if (!d.buy.Visible)
+        {
+            // The lodge: nothing to build, so no next level, no price and no button.
+            d.card.Centered(672, y + 4, 0, 40);
+            return;
+        }
         d.divider.At(24, y, 624, 1);
         d.nextTitle.At(24, y + 16, 624, 36);
         d.nextText.At(24, y + 56, 624, nextH);
@@ -85,6 +93,7 @@ public sealed partial class BuildMachines
         d.title.Text = loca.GetString("machinery." + m.machName);
         d.picture.Sprite = SpriteKeys.Building(c.companyType?.businessName, whichBuilding);
         d.picture.Visible = true;
+        ShowBuildPart(d, true);
         d.nextTitle.Text = loca.GetString("ui.machinery.nextlevel");
 
         var now = new List<string> { loca.GetString("general.level") + ": " + level.ToString(CultureInfo.InvariantCulture) };
@@ -157,14 +166,40 @@ public sealed partial class BuildMachines
         d.title.Text = loca.GetString("machinery.lodge");
         d.picture.Visible = false;
         d.currentText.Text = loca.GetString("machinery.lodgepositions");
-        d.costText.Text = loca.GetString("machinery.cost") + "n/a";
-        d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\nn /a";
-        d.nextTitle.Text = loca.GetString("ui.machinery.nextlevel");
-        d.nextText.Text = "n/a";
+        // The lodge cannot be built: the panel tells what it is for and offers no price, time or button.
+        ShowBuildPart(d, false);
         d.buy.Enabled = false;
         machineIndex = Lodge;
         FitDetails();
     }
+
+    private static void ShowBuildPart(Details d, bool shown)
+    {
+        d.currentTitle.Visible = shown;
+        d.divider.Visible = d.nextTitle.Visible = d.nextText.Visible = d.costBox.Visible = d.buy.Visible = shown;
+    }
+
+    /// <summary>Why the next level of building <paramref name="slot"/> cannot be bought now, as the player reads it; null when it can.</summary>
+    public string? WhyNoUpgrade(int slot)
+    {
+        var c = Current;
+        if (c == null || dm == null) return null;
+        var loca = dm.loca;
+        var check = dm.JudgeUpgrade(c, slot);
+        string figure = check.Figure.ToString("N0", loca.Culture);
+        return check.Refusal switch
+        {
+            UpgradeRefusal.Coins => loca.GetString("company.errorcoins", figure),
+            UpgradeRefusal.Emissions => loca.GetString("company.erroremissions", figure),
+            UpgradeRefusal.CompanyLevel => loca.GetString("ui.why.companylevel", figure),
+            UpgradeRefusal.TopLevel => loca.GetString("machinery.maxlevel"),
+            UpgradeRefusal.ConstructionRunning => loca.GetString("ui.why.oneconstruction", BuildingName(c, c.buildMachineIndex)),
+            _ => null,
+        };
+    }
+
+    private string BuildingName(Company c, int slot) =>
+        dm!.BuildingAt(c, slot) is { } m ? dm!.loca.GetString("machinery." + m.machName) : "";
 
     /// <summary>Closes the details panel.</summary>
     public void CloseDetails()
@@ -221,10 +256,19 @@ public sealed partial class BuildMachines
             guide.ShowBubble(true);
             guide.MenuClick(GuideAction.ConstructionStarted);
         }
+        var m = types[machineIndex];
+        int next = c.machineLevels[machineIndex] + 1;
+        long coinsBefore = dm.playerData.newCoins;
+        int emissionsBefore = dm.playerData.usedEmission;
         if (dm.BuyUpgrade(c, machineIndex) != UpgradeRefusal.None) return;
         dm.SavePlayer();
         CloseDetails();
         BuildingDisplays();
+        var loca = dm.loca;
+        long paid = coinsBefore - dm.playerData.newCoins;
+        shell.toasts.Answer(loca.GetString("ui.answer.building", loca.GetString("machinery." + m.machName),
+                next.ToString(CultureInfo.InvariantCulture), paid.ToString("N0", loca.Culture)),
+            ToastKind.Spend, BarFigures.Coins | (dm.playerData.usedEmission != emissionsBefore ? BarFigures.Emissions : 0), -paid);
     }
 
     /// <summary>"1h5m0s": hours, minutes and seconds without leading zeros (building prices and the dashboard's timer).</summary>
@@ -275,6 +319,7 @@ public sealed partial class BuildMachines
 
         var buy = ui.Button("BuyMachineryBtn", card, loca.GetString("ui.machinery.buy")).At(24, 884, 624, t.ButtonHeight)
             .WhenClicked(BuyMachinery);
+        buy.WhyDisabled = () => machineIndex == Lodge ? null : WhyNoUpgrade(machineIndex);
         buy.Background = t.Gain;
         buy.PressedColor = t.GainPressed;
 

@@ -13,8 +13,11 @@ namespace Corvessa.Companies;
 /// level, an upgrade arrow when the next level can be bought now and a marker while it is being built;
 /// the details panel shows the current and the next level and buys the next one.
 /// </summary>
-public sealed partial class BuildMachines : IScreenController
+public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.IConstructionView
 {
+    /// <summary>How long a finished building's tile says so.</summary>
+    public const float FinishedSeconds = 8;
+
     /// <summary>The index that stands for the lodge.</summary>
     public const int Lodge = 99;
     public const int Slots = SpriteKeys.BuildingSlots;
@@ -49,6 +52,8 @@ public sealed partial class BuildMachines : IScreenController
         public required Widget barrier;
         public required Widget arrow;
         public required Widget construction;
+        public required Panel finished;
+        public Corvessa.Ui.Time.ScheduledCall? finishedCall;
     }
 
     public BuildMachines(GameShell shell, Screen s)
@@ -105,6 +110,15 @@ public sealed partial class BuildMachines : IScreenController
         craneBadge.Round = true;
         ui.Image("MachineConstructionIcon" + i, construction, SpriteKeys.Icon("crane")).Stretch(18, 18, 18, 18);
 
+        // A finished construction: a green ribbon across the picture for a few seconds.
+        var finished = ui.Panel("MachineFinished" + i, tile).At(8, 132, TileW - 16, 48);
+        finished.Background = t.Gain;
+        finished.Radius = t.ButtonRadius;
+        ui.Image("MachineFinishedIcon" + i, finished, SpriteKeys.Icon("check")).At(12, 8, 32, 32);
+        ui.Label("MachineFinishedText" + i, finished, dm?.loca.GetString("ui.dashboard.finished") ?? "").At(48, 0, TileW - 16 - 56, 48)
+            .Size(t.SecondarySize).Bold().Centre().NoWrap().Shrink(14).WithColor(t.AccentText);
+        finished.Visible = false;
+
         var name = ui.Label("MachineName" + i, tile).At(8, 200, TileW - 16, 48).Size(t.SecondarySize).Bold().Centre().Shrink(14);
         var level = ui.Label("MachineLevel" + i, tile).At(8, 250, TileW - 16, 44).Size(t.SecondarySize).Centre().NoWrap().Shrink(14);
         level.TextColor = t.SecondaryText;
@@ -112,7 +126,7 @@ public sealed partial class BuildMachines : IScreenController
         return new Slot
         {
             slot = tile, name = name, level = level, image = image, picture = picture,
-            barrier = barrier, arrow = arrow, construction = construction,
+            barrier = barrier, arrow = arrow, construction = construction, finished = finished,
         };
     }
 
@@ -169,6 +183,19 @@ public sealed partial class BuildMachines : IScreenController
         if (shell.options.OpenPanel == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
         else if (shell.options.OpenPanel == "lodge") OpenLodge();
         else if (shell.options.OpenPanel == "help") { OpenDetails(3); ToggleInfo(); }
+    }
+
+    /// <summary>A construction has been finished: its tile says so for a while (when it is the company shown).</summary>
+    public void ConstructionFinished(Company company, Machinery building, int level)
+    {
+        if (company != Current) return;
+        BuildingDisplays();
+        int slot = dm!.GetMachineryByBusinessType(company.companyType).IndexOf(building);
+        if (slot < 0 || slot >= Slots) return;
+        var sl = slots[slot];
+        sl.finished.Visible = true;
+        sl.finishedCall?.Cancel();
+        sl.finishedCall = screen.Scheduler.After(FinishedSeconds, () => sl.finished.Visible = false);
     }
 
     public void Frame(float deltaSeconds)

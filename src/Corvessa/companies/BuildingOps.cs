@@ -3,6 +3,12 @@ using Corvessa.Core;
 namespace Corvessa.Companies;
 
 /// <summary>
+/// The verdict on the next level of a building: why it cannot be bought, and by how much it falls short —
+/// the Coins or emission rights missing, or the company level needed (0 for the other refusals).
+/// </summary>
+public readonly record struct UpgradeCheck(UpgradeRefusal Refusal, long Figure);
+
+/// <summary>
 /// The rules of a company's buildings: what the next level costs, whether it can be bought now, and buying it.
 /// The buildings screen, its details, the dashboard's upgrade arrow and the balance bench all ask here.
 /// </summary>
@@ -30,22 +36,26 @@ public static class BuildingOps
     }
 
     /// <summary>Whether the next level of the building in <paramref name="slot"/> can be bought now, and if not, why.</summary>
-    public static UpgradeRefusal CheckUpgrade(this DataManager dm, Company c, int slot)
+    public static UpgradeRefusal CheckUpgrade(this DataManager dm, Company c, int slot) => dm.JudgeUpgrade(c, slot).Refusal;
+
+    /// <summary>Whether the next level can be bought now; if not, why and by how much it falls short.</summary>
+    public static UpgradeCheck JudgeUpgrade(this DataManager dm, Company c, int slot)
     {
         var m = dm.BuildingAt(c, slot);
-        if (m == null) return UpgradeRefusal.NoSuchBuilding;
-        if (c.buildingQueue != 0) return UpgradeRefusal.ConstructionRunning;
+        if (m == null) return new(UpgradeRefusal.NoSuchBuilding, 0);
+        if (c.buildingQueue != 0) return new(UpgradeRefusal.ConstructionRunning, 0);
         int level = c.machineLevels[slot];
         int n = level + 1;
         // A level the table lacks in any of its lists cannot be bought.
         if (level < 0 || n >= m.levelCosts.Count || n >= m.levelEmission.Count || n >= m.levelReq.Count
             || n >= m.levelBuildtime.Count)
-            return UpgradeRefusal.TopLevel;
+            return new(UpgradeRefusal.TopLevel, 0);
         var p = dm.playerData;
-        if (p.newCoins < m.levelCosts[n]) return UpgradeRefusal.Coins;
-        if (c.companyLevel < m.levelReq[n]) return UpgradeRefusal.CompanyLevel;
-        if (Headroom(p) < EmissionNeed(m, n, c)) return UpgradeRefusal.Emissions;
-        return UpgradeRefusal.None;
+        if (p.newCoins < m.levelCosts[n]) return new(UpgradeRefusal.Coins, m.levelCosts[n] - p.newCoins);
+        if (c.companyLevel < m.levelReq[n]) return new(UpgradeRefusal.CompanyLevel, m.levelReq[n]);
+        int need = EmissionNeed(m, n, c);
+        if (Headroom(p) < need) return new(UpgradeRefusal.Emissions, (long)need - Headroom(p));
+        return new(UpgradeRefusal.None, 0);
     }
 
     public static bool CanUpgrade(this DataManager dm, Company c, int slot) => dm.CheckUpgrade(c, slot) == UpgradeRefusal.None;

@@ -4,9 +4,43 @@ using Corvessa.Ui.Text;
 
 namespace Corvessa.Companies;
 
+/// <summary>Why a business type cannot be founded now.</summary>
+public enum FoundingRefusal
+{
+    None,
+    /// <summary>No company of the tier below is owned yet.</summary>
+    Locked,
+    Coins,
+    Emissions,
+}
+
+/// <summary>The verdict on founding a type: why not, and the figure (Coins or emission rights missing, or the tier to own first).</summary>
+public readonly record struct FoundingCheck(FoundingRefusal Refusal, long Figure);
+
 /// <summary>The founding of a company and the position titles a new company's chart starts with.</summary>
 public static class FoundingOps
 {
+    /// <summary>The largest tier among the player's companies, 0 with none.</summary>
+    public static int HighestOwnedTier(this DataManager dm) =>
+        dm.playerData.playerCompanies.Count == 0 ? 0 : dm.playerData.playerCompanies.Max(c => c.companyType.tier);
+
+    /// <summary>A type can be founded once a company of the tier below it is owned; tier 1 always.</summary>
+    public static bool IsUnlocked(this DataManager dm, BusinessType b) => b.tier - 1 <= dm.HighestOwnedTier();
+
+    /// <summary>
+    /// Whether <paramref name="b"/> can be paid for now: the licence fee in Coins and its emissions in headroom.
+    /// Short of both, the emissions are what the player is told.
+    /// </summary>
+    public static FoundingCheck CheckFounding(this DataManager dm, BusinessType b)
+    {
+        if (!dm.IsUnlocked(b)) return new(FoundingRefusal.Locked, b.tier - 1);
+        var p = dm.playerData;
+        long headroom = (long)p.emissionCapacity - p.usedEmission;
+        if (headroom < b.emissionCost) return new(FoundingRefusal.Emissions, b.emissionCost - headroom);
+        if (p.newCoins < b.licenseFee) return new(FoundingRefusal.Coins, b.licenseFee - p.newCoins);
+        return new(FoundingRefusal.None, 0);
+    }
+
     /// <summary>The title of position <paramref name="number"/> from the position table ("" when it has none).</summary>
     public static string PositionName(this DataManager dm, int number) =>
         number >= 0 && number < dm.positionNames.Length ? dm.positionNames[number] ?? "" : "";

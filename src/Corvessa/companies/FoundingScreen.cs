@@ -114,10 +114,10 @@ public sealed class FoundCompany : IScreenController
     // ------------------------------------------------------------------ the list of business types
 
     /// <summary>The largest tier among the player's companies, 0 with none.</summary>
-    public int HighestOwnedTier() => dm.playerData.playerCompanies.Count == 0 ? 0 : dm.playerData.playerCompanies.Max(c => c.companyType.tier);
+    public int HighestOwnedTier() => dm.HighestOwnedTier();
 
     /// <summary>A type can be founded once a company of the tier below it is owned; tier 1 always.</summary>
-    public bool IsAvailable(BusinessType b) => b.tier - 1 <= HighestOwnedTier();
+    public bool IsAvailable(BusinessType b) => dm.IsUnlocked(b);
 
     /// <summary>Rebuilds the list: one entry per business type in table order; locked types cannot be tapped.</summary>
     public void CreateCompanyList()
@@ -173,6 +173,8 @@ public sealed class FoundCompany : IScreenController
             bool available = b.tier - 1 <= highest;
             lockMark.Visible = !available;
             entry.Enabled = available;
+            int needed = b.tier - 1;
+            entry.WhyDisabled = () => loca.GetString("ui.why.needstier", needed.ToString(culture));
             new SelectCompany(entry).Init(i, OnCompanySelected);
             entries.Add(entry);
         }
@@ -205,18 +207,18 @@ public sealed class FoundCompany : IScreenController
         Guide?.ShowBubble(false);
 
         var b = dm.businessTypes[id];
-        long headroom = (long)p.emissionCapacity - p.usedEmission;
-        bool coinsShort = p.newCoins < b.licenseFee;
-        bool emissionsShort = headroom < b.emissionCost;
-        if (coinsShort || emissionsShort)
+        var check = dm.CheckFounding(b);
+        if (check.Refusal != FoundingRefusal.None)
         {
             foundPanel.foundBtn.Enabled = false;
             notFoundable = true;
-            if (coinsShort)
-                foundPanel.errorLine.Text = loca.GetString("company.errorcoins", (b.licenseFee - p.newCoins).ToString("N0", culture));
-            // Short of both: the emissions message is the one that stays.
-            if (emissionsShort)
-                foundPanel.errorLine.Text = loca.GetString("company.erroremissions", (b.emissionCost - headroom).ToString("N0", culture));
+            string figure = check.Figure.ToString("N0", culture);
+            foundPanel.errorLine.Text = check.Refusal switch
+            {
+                FoundingRefusal.Coins => loca.GetString("company.errorcoins", figure),
+                FoundingRefusal.Emissions => loca.GetString("company.erroremissions", figure),
+                _ => loca.GetString("ui.why.needstier", figure),
+            };
         }
         else
         {
@@ -345,6 +347,8 @@ public sealed class FoundCompany : IScreenController
         ReportAchievements(type);
 
         LoadDefaultNames();
+        shell.toasts.Answer(dm.loca.GetString("ui.answer.founded", RichText.Escape(selectedName), type.licenseFee.ToString("N0", dm.loca.Culture)),
+            ToastKind.Spend, BarFigures.Coins | (type.emissionCost != 0 ? BarFigures.Emissions : 0), -type.licenseFee);
         ConstructionAnimation.StartAnimation(shell, dm.loca, selectedName, company.companyLogo, SpriteKeys.Business(type.businessName));
         currentLogo = ApplyLogo.ResetLogo();
         logoEditor.Show(currentLogo);

@@ -83,6 +83,7 @@ public sealed partial class MarketScreen
         toggle.SetIcon(SpriteKeys.Icon("chart"), 20, 26, 36, 36).Tint = t.Accent;
         toggle.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(60, 4), new Vec2(-12, -4));
         sellAll = ui.Button("SellAllBtn", bar, L("ui.market.sellall")).At(380, 24, 316, t.ButtonHeight).WhenClicked(SellAll);
+        sellAll.WhyDisabled = () => dm == null || TradeOps.CheckSellEverything(dm.playerData) == TradeRefusal.None ? null : L("ui.why.warehouseempty");
         sellAll.Background = t.Loss;
         sellAll.PressedColor = t.LossPressed;
         sellAll.SetIcon(SpriteKeys.Icon("coins"), 20, 26, 36, 36);
@@ -137,6 +138,9 @@ public sealed partial class MarketScreen
             buy.OnClick += relay.BuyIt;
             sell.OnClick += relay.SellIt;
             card.Tapped += relay.ShowChart;
+            int row = i;
+            buy.WhyDisabled = () => WhyNoBuy(row);
+            sell.WhyDisabled = () => WhyNoSell(row, p.productID);
             rows.Add(relay);
             rowWidgets.Add(new RowWidgets(card, icon, name, trend, price, column, buy, sell));
         }

@@ -88,7 +88,7 @@ public sealed partial class MarketScreen : IScreenController
         for (int i = 0; i < rows.Count && i < dm.marketItems.Length; i++) ShowRow(i, dm.marketItems[i]);
         heading.Text = L(DisplayHeadings[currentDisplay]);
         // Selling everything is offered only while something is in stock.
-        sellAll.Enabled = dm.playerData.storedProducts.Any(n => n != 0);
+        sellAll.Enabled = TradeOps.CheckSellEverything(dm.playerData) == TradeRefusal.None;
         ShowWarehouse();
     }
 
@@ -100,12 +100,30 @@ public sealed partial class MarketScreen : IScreenController
         row.Trend.Tint = p.trendUp ? screen.Build.Theme.Gain : screen.Build.Theme.Loss;
         row.Column.Text = ColumnText(i, Stored(p.productID));
 
-        bool sell = Stored(p.productID) != 0;
-        bool buy = FreeSpace > 0;
+        bool sell = TradeOps.CheckSell(dm!.playerData, p.productID) == TradeRefusal.None;
+        bool buy = TradeOps.CheckBuy(dm.playerData) == TradeRefusal.None;
         // The guide walks the player through the first product only.
-        if (Guide != null && i > 0) sell = buy = false;
+        if (GuideHolds(i)) sell = buy = false;
         row.Sell.Enabled = sell;
         row.Buy.Enabled = buy;
+    }
+
+    private bool GuideHolds(int row) => Guide != null && row > 0;
+
+    /// <summary>Why the buy button of row <paramref name="row"/> is disabled, or null.</summary>
+    private string? WhyNoBuy(int row)
+    {
+        if (dm == null) return null;
+        if (GuideHolds(row)) return L("ui.why.tutorial");
+        return TradeOps.CheckBuy(dm.playerData) == TradeRefusal.NoSpace ? L("ui.why.nospace") : null;
+    }
+
+    /// <summary>Why the sell button of row <paramref name="row"/> is disabled, or null.</summary>
+    private string? WhyNoSell(int row, int productID)
+    {
+        if (dm == null) return null;
+        if (GuideHolds(row)) return L("ui.why.tutorial");
+        return TradeOps.CheckSell(dm.playerData, productID) == TradeRefusal.NoStock ? L("ui.why.nostock") : null;
     }
 
     /// <summary>The third column's cell of row <paramref name="i"/> in the current display mode.</summary>
@@ -209,9 +227,10 @@ public sealed partial class MarketScreen : IScreenController
         popupShown = false;
         if (selector == sender) selector = null;
         if (dm == null || amount == -1 || productID == -1) return;
+        TradeResult moved;
         if (sender.amountType == "buy")
         {
-            dm.BuyProduct(productID, amount);
+            moved = dm.BuyProduct(productID, amount);
             var guide = Guide;
             if (guide != null)
             {
@@ -219,9 +238,13 @@ public sealed partial class MarketScreen : IScreenController
                 guide.ShowBubble(true);
             }
         }
-        else dm.SellProduct(productID, amount);
+        else moved = dm.SellProduct(productID, amount);
         dm.SavePlayer();
         RefreshList();
+        if (moved.Units != 0 && dm.GetProductByID(productID) is { } product)
+            shell.toasts.Answer(dm.loca.GetString(moved.Units > 0 ? "ui.answer.bought" : "ui.answer.sold",
+                    Math.Abs(moved.Units).ToString("N0", Culture), ProductName(product), Math.Abs(moved.Coins).ToString("N0", Culture)),
+                moved.Units > 0 ? ToastKind.Spend : ToastKind.Gain, BarFigures.Coins | BarFigures.Storage, moved.Coins);
     }
 
     /// <summary>Asks whether to sell the whole warehouse.</summary>
@@ -237,9 +260,11 @@ public sealed partial class MarketScreen : IScreenController
     public void SecurityAnswer(bool yes)
     {
         if (!yes || dm == null) return;
-        dm.SellEverything();
+        long earned = dm.SellEverything();
         dm.SavePlayer();
         RefreshList();
+        shell.toasts.Answer(dm.loca.GetString("ui.answer.soldall", earned.ToString("N0", Culture)), ToastKind.Gain,
+            BarFigures.Coins | BarFigures.Storage, earned);
     }
 
     /// <summary>The price chart and marketing of a product open from its row once they exist; until then a row opens nothing.</summary>

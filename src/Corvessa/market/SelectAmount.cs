@@ -44,7 +44,11 @@ public sealed class SelectAmount
         layout.Confirm.OnClick += Accept;
         layout.Close.OnClick += CloseWindow;
         layout.Popup.CloseAction = CloseWindow;
+        layout.Confirm.WhyDisabled = () => unusable;
     }
+
+    // What the disabled confirm button says: the range is empty.
+    private string? unusable;
 
     /// <summary>Creates the selector over <paramref name="screen"/> (not yet configured: call <see cref="Init"/>).</summary>
     public static SelectAmount Open(Screen screen, Loca loca, SelectAmountLook look = SelectAmountLook.Ordinary, Func<ITutorialGuide?>? guide = null)
@@ -65,7 +69,8 @@ public sealed class SelectAmount
             maxAmount = 0;
             layout.Input.Enabled = false;
             layout.Confirm.Enabled = false;
-            ChangeDescription(loca.GetString(newType == "Emissions" ? "general.minemissions" : "general.notenough"));
+            unusable = loca.GetString(newType == "Emissions" ? "general.minemissions" : "general.notenough");
+            ChangeDescription(unusable);
         }
         productID = id;
         amountInt = minAmount;

@@ -12,6 +12,17 @@ public static class TradeOps
     /// <summary>Free warehouse space (negative when the warehouse is overfull).</summary>
     public static int FreeSpace(PlayerWarehouse p) => p.GetCapacity() - p.usedCapacity;
 
+    /// <summary>Buying is offered while the warehouse has free space.</summary>
+    public static TradeRefusal CheckBuy(PlayerWarehouse p) => FreeSpace(p) > 0 ? TradeRefusal.None : TradeRefusal.NoSpace;
+
+    /// <summary>Selling a product is offered while some of it is in stock.</summary>
+    public static TradeRefusal CheckSell(PlayerWarehouse p, int productID) =>
+        productID >= 0 && productID < p.storedProducts.Length && p.storedProducts[productID] != 0 ? TradeRefusal.None : TradeRefusal.NoStock;
+
+    /// <summary>Selling everything is offered while anything is in stock.</summary>
+    public static TradeRefusal CheckSellEverything(PlayerWarehouse p) =>
+        p.storedProducts.Any(n => n != 0) ? TradeRefusal.None : TradeRefusal.EmptyWarehouse;
+
     /// <summary>What the Coins and the free space allow of a product at <paramref name="price"/>; never below 0.</summary>
     public static long BuyMaximum(long coins, int price, int freeSpace)
     {

@@ -231,6 +231,7 @@ public sealed partial class DashBoard
     private void OnFrame(float deltaSeconds)
     {
         FollowSettingsEntry();
+        topBar.Tick(deltaSeconds);
         timeDelay -= deltaSeconds;
         if (timeDelay > 0) return;
         timeDelay = 1;
@@ -244,6 +245,40 @@ public sealed partial class DashBoard
             AddTutorialButton(SettingsEntry);
             AddTutorialButton(FoundEntry);
         }
+    }
+
+    /// <summary>How long the status line tells of a finished construction.</summary>
+    public const int FinishedShownSeconds = 30;
+
+    private Company? finishedCompany;
+    private long finishedUntil;
+    private string finishedName = "";
+    private bool showingFinished;
+
+    /// <summary>A construction of <paramref name="company"/> has been finished: the status line says so for a while.</summary>
+    public void AnnounceFinished(Company company, string buildingName)
+    {
+        finishedCompany = company;
+        finishedName = buildingName;
+        finishedUntil = dm.Now + FinishedShownSeconds * TimeSpan.TicksPerSecond;
+        showingFinished = false;
+        buildingstate = -1;
+        if (dm.currentCompany == company) CheckStatus();
+    }
+
+    /// <summary>In place of the timer: the building just finished, in the gain colour, while its time lasts.</summary>
+    private void ShowFinished(Company c, long now)
+    {
+        bool finished = c.buildingQueue == 0 && c == finishedCompany && now < finishedUntil;
+        if (finished == showingFinished) return;
+        showingFinished = finished;
+        var t = shell.ui.Theme;
+        buildIcon.Sprite = SpriteKeys.Icon(finished ? "check" : "crane");
+        buildIcon.Tint = finished ? t.GainOnBar : t.NoticeOnBar;
+        buildTime.TextColor = finished ? t.GainOnBar : t.NoticeOnBar;
+        buildCaption.Text = finished ? finishedName : dm.loca.GetString("ui.dashboard.construction");
+        if (finished) buildTime.Text = dm.loca.GetString("ui.dashboard.finished");
+        else if (c.buildingQueue == 0) buildTime.Text = "";
     }
 
     /// <summary>Brings the status icons and the unlockable entries up to date; each element is touched only when its state changes.</summary>
@@ -272,6 +307,7 @@ public sealed partial class DashBoard
             upgradeIcon.Visible = dm.CanUpgradeAny(c);
             buildingstate = 0;
         }
+        ShowFinished(c, now);
         buildRow.Visible = buildTime.Text.Length > 0;
 
         // Headhunter and vacancies.

@@ -106,6 +106,7 @@ public sealed partial class DashBoard : IMenuHost
     private readonly Image researchLock;
     private readonly Label xpCaption;
     private readonly Label buildCaption;
+    private readonly Image buildIcon;
     private readonly bool[] tinted = new bool[EntryCount];
     private readonly Theme.MenuColours colours;
     private List<Company> companiesData = new();
@@ -185,11 +186,11 @@ public sealed partial class DashBoard : IMenuHost
         buildCaption = BarLabel(ui, "BuildCaption", buildRow, 18).At(0, 0, 136, 28);
         buildCaption.TextColor = colours.Caption;
         buildCaption.HAlign = HAlign.Right;
-        ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(144, 0, 28, 28).WithColor(colours.Gold);
+        buildIcon = ui.Image("BuildIcon", buildRow, SpriteKeys.Icon("crane")).At(144, 0, 28, 28).WithColor(t.NoticeOnBar);
         buildTime = BarLabel(ui, "BuildTime", buildRow, 20).At(176, 0, 124, 28);
         buildTime.HAlign = HAlign.Right;
         buildTime.Style = FontStyle.Bold;
-        buildTime.TextColor = colours.Gold;
+        buildTime.TextColor = t.NoticeOnBar;
         buildRow.Visible = false;
 
         xpCaption = BarLabel(ui, "XPCaption", statusCard, 18).At(24, 94, 160, 28);
@@ -306,7 +307,7 @@ public sealed partial class DashBoard : IMenuHost
         }
         BackupsButton.Text = dm.loca.GetString("ui.dashboard.backups");
         xpCaption.Text = dm.loca.GetString("ui.dashboard.experience");
-        buildCaption.Text = dm.loca.GetString("ui.dashboard.construction");
+        buildCaption.Text = showingFinished ? finishedName : dm.loca.GetString("ui.dashboard.construction");
         if (researchState == 0) researchBtn.Text = dm.loca.GetString("menu.corpvalue");
     }
 

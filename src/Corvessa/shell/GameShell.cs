@@ -35,6 +35,8 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     public object? tutorial;
     /// <summary>The card that tells the player while saving fails.</summary>
     public SaveNotice? saveNotice;
+    /// <summary>The game's answers: a toast for what an action moved, the line that says why a control is disabled.</summary>
+    public readonly Toasts toasts;
 
     private DrawList? lastList;
     private bool dirty = true;
@@ -46,6 +48,10 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         this.config = config;
         ui = new UiRoot(fonts);
         ui.Router.KeyPressed += OnKeyPressed;
+        toasts = new Toasts(ui) { HighlightBar = (figures, coins) => dashboard?.topBar.Highlight(figures, coins) };
+        // Tapping or pointing at a disabled control says why it does nothing.
+        ui.Router.DisabledTapped += (w, why) => toasts.Why(why, w.Rect);
+        ui.Router.DisabledPointed += (w, why) => toasts.Why(why, w.Rect);
         // The drag threshold follows the display's density on every screen load.
         ScrollThreshold.Attach(ui, services.Device);
         RegisterScreens();
@@ -148,6 +154,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         gplay = null;
         saveNotice?.Destroy();
         saveNotice = null;
+        toasts.Clear();
         if (data != null) data.dm.Changed -= OnGameChanged;
         data = null;
         ui.Load(StartScreen);
@@ -197,6 +204,20 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     public void ShowLevelUp(LevelUpNotice notice)
     {
         if (ui.Current != null) new LevelUpPopup(notice).Open(ui.Current);
+        // The popup tells the level and its reward; the top bar shows where the Coins went.
+        dashboard?.topBar.Highlight(BarFigures.Coins, 1);
+    }
+
+    public void ConstructionFinished(Company company, Machinery building, int level)
+    {
+        var dm = Dm;
+        if (dm == null) return;
+        var loca = dm.loca;
+        toasts.Answer(loca.GetString("ui.answer.built", Corvessa.Ui.Text.RichText.Escape(company.companyName),
+            loca.GetString("machinery." + building.machName), level.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ToastKind.Gain, building.levelCapacity[level] > 0 ? BarFigures.Storage : BarFigures.None);
+        dashboard?.AnnounceFinished(company, loca.GetString("machinery." + building.machName));
+        (ui.Current?.Controller as IConstructionView)?.ConstructionFinished(company, building, level);
     }
 
     public void ChangeAppointmentStatus(int statusId) => dashboard?.ChangeAppointmentStatus(statusId);

@@ -18,6 +18,12 @@ public sealed class TopBar
     public readonly Label emissionText;
     public readonly Image storageIcon;
     private readonly Func<CultureInfo> culture;
+    private readonly Theme theme;
+    // Each figure's highlight: its colour and the seconds it has left.
+    private readonly (Label label, Rgba colour, float left)[] glow = new (Label, Rgba, float)[3];
+
+    /// <summary>How long a figure an action moved stays highlighted (fading back over the last part).</summary>
+    public const float HighlightSeconds = 1.6f;
 
     /// <summary>Index of the storage picture shown, −1 before the first.</summary>
     public int StorageImage { get; private set; } = -1;
@@ -25,7 +31,7 @@ public sealed class TopBar
     public TopBar(Widget bar, UiBuilder ui, Func<CultureInfo> culture)
     {
         this.culture = culture;
-        var t = ui.Theme;
+        var t = theme = ui.Theme;
         coinText = ui.Label("CoinText", bar).At(104, 0, 236, t.TopBarHeight).Size(28).Bold().NoWrap().Shrink(18);
         coinText.VAlign = VAlign.Middle;
         coinText.TextColor = t.BarText;
@@ -39,6 +45,44 @@ public sealed class TopBar
         emissionText = ui.Label("EmissionText", bar).At(590, 0, 124, t.TopBarHeight).Size(22).NoWrap().Shrink(14);
         emissionText.VAlign = VAlign.Middle;
         emissionText.TextColor = t.BarText;
+        glow[0] = (coinText, t.BarText, 0);
+        glow[1] = (capacityText, t.BarText, 0);
+        glow[2] = (emissionText, t.BarText, 0);
+    }
+
+    /// <summary>
+    /// Highlights the figures an action moved: the Coins green when they rose, red when they fell, storage and
+    /// emissions in the notice colour.
+    /// </summary>
+    public void Highlight(BarFigures figures, long coins)
+    {
+        if ((figures & BarFigures.Coins) != 0) Glow(0, coins >= 0 ? theme.GainOnBar : theme.LossOnBar);
+        if ((figures & BarFigures.Storage) != 0) Glow(1, theme.NoticeOnBar);
+        if ((figures & BarFigures.Emissions) != 0) Glow(2, theme.NoticeOnBar);
+    }
+
+    /// <summary>The figures highlighted now.</summary>
+    public BarFigures Highlighted =>
+        (glow[0].left > 0 ? BarFigures.Coins : 0) | (glow[1].left > 0 ? BarFigures.Storage : 0) | (glow[2].left > 0 ? BarFigures.Emissions : 0);
+
+    private void Glow(int i, Rgba colour)
+    {
+        glow[i] = (glow[i].label, colour, HighlightSeconds);
+        glow[i].label.TextColor = colour;
+    }
+
+    /// <summary>One frame: the highlights fade back to the bar's text colour.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        for (int i = 0; i < glow.Length; i++)
+        {
+            var (label, colour, left) = glow[i];
+            if (left <= 0) continue;
+            left = MathF.Max(0, left - deltaSeconds);
+            glow[i] = (label, colour, left);
+            // Full colour for most of the time, then back to white over the last half second.
+            label.TextColor = Rgba.Lerp(theme.BarText, colour, MathF.Min(1, left / 0.5f));
+        }
     }
 
     /// <summary>The warehouse figures shown now (used and capacity); other views of the warehouse show the same.</summary>

@@ -37,6 +37,7 @@ public sealed partial class EventManager
                         c.buildingQueue = 0;
                         c.buildMachineIndex = -1;
                         dm.SavePlayer();
+                        db?.ConstructionFinished(c, type, c.machineLevels[slot]);
                     }
                 }
             }

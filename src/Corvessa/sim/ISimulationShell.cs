@@ -23,6 +23,9 @@ public interface ISimulationShell
     /// <summary>Shows a level-up over the current screen until the notice closes; it goes away with that screen.</summary>
     void ShowLevelUp(LevelUpNotice notice);
 
+    /// <summary>A construction has been finished: <paramref name="building"/> of <paramref name="company"/> now stands at <paramref name="level"/>.</summary>
+    void ConstructionFinished(Company company, Machinery building, int level);
+
     /// <summary>The dashboard's investor status image: 0 none, 1 booked, 2 waiting, 3 missed.</summary>
     void ChangeAppointmentStatus(int statusId);
 

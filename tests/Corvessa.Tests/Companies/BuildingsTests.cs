@@ -180,9 +180,9 @@ public class BuildingsTests
         g.Tap("LodgeSlot");
         Assert.Equal(loca.GetString("machinery.lodge"), g.Text("DetailsTitle"));
         Assert.Equal(loca.GetString("machinery.lodgepositions"), g.Text("CurrentText"));
-        Assert.Equal("Cost: n/a", g.Text("CostText"));
-        Assert.Equal("n/a", g.Text("NextText"));
-        Assert.False(g.Widget<Button>("BuyMachineryBtn").Enabled);
+        // The lodge cannot be built: no price, no next level and no button to tap in vain.
+        foreach (var part in new[] { "CostBox", "NextTitle", "NextText", "BuyMachineryBtn" })
+            Assert.False(g.Widget<Widget>(part).VisibleInTree, part);
 
         g.Tap("MachineInfoBtn");
         Assert.Equal(loca.GetString("machinery.buildinginfo8"), g.Text("CurrentText"));
@@ -192,6 +192,7 @@ public class BuildingsTests
         g.Tap("MachineDetailsClose");
 
         g.Tap("MachineSlot3");
+        Assert.True(g.Widget<Widget>("BuyMachineryBtn").VisibleInTree);
         g.Tap("MachineInfoBtn");
         Assert.Equal(loca.GetString("machinery.buildinginfo5"), g.Text("CurrentText"));
         Assert.StartsWith(loca.GetString("machinery.buildinginfo5a") + "\n", g.Text("NextText"));

@@ -18,6 +18,7 @@ public sealed class FakeShell : ISimulationShell
     public readonly List<int> CompanyChanges = new();
     public int SetCompaniesCount;
     public int TutorialOffers;
+    public readonly List<(Company company, Machinery building, int level)> Finished = new();
     public IManagerMarketView? ManagerMarket { get; set; }
 
     public void OpenScreen(string name) { Opened.Add(name); CurrentScreen = name; }
@@ -28,6 +29,7 @@ public sealed class FakeShell : ISimulationShell
     public void ChangeCompany(int nrSelected) => CompanyChanges.Add(nrSelected);
     public void SetCompanies(List<Company> companies, bool changeVal) => SetCompaniesCount++;
     public void OfferTutorial() => TutorialOffers++;
+    public void ConstructionFinished(Company company, Machinery building, int level) => Finished.Add((company, building, level));
 }
 
 /// <summary>

@@ -37,6 +37,42 @@ public class InputRoutingTests
         Assert.Null(drive.WhyNotTappable(ok));
     }
 
+    [Fact]
+    public void A_disabled_button_that_says_why_reports_its_reason_on_tap_and_on_hover_but_never_clicks()
+    {
+        var heard = new List<(string how, Widget w, string why)>();
+        ui.Router.DisabledTapped += (w, why) => heard.Add(("tap", w, why));
+        ui.Router.DisabledPointed += (w, why) => heard.Add(("point", w, why));
+        string? reason = "Not yet";
+        ok.WhyDisabled = () => reason;
+
+        // Enabled, it clicks and says nothing.
+        drive.Tap(ok);
+        drive.PointAt(ok);
+        Assert.Equal(1, clicks);
+        Assert.Empty(heard);
+
+        ok.Enabled = false;
+        drive.TapDisabled(ok);
+        Assert.Equal([("tap", (Widget)ok, "Not yet")], heard);
+
+        // A mouse coming onto it reports once; moving within it does not repeat, coming back does.
+        var r = ok.Rect;
+        ui.Input(new InputEvent(InputKind.PointerMove, 10, 10));
+        ui.Input(new InputEvent(InputKind.PointerMove, r.X + 5, r.Y + 5));
+        ui.Input(new InputEvent(InputKind.PointerMove, r.X + 20, r.Y + 20));
+        Assert.Equal(2, heard.Count);
+        Assert.Equal("point", heard[1].how);
+
+        // A press that leaves the button, or a disabled parent's child with nothing to say, reports nothing.
+        ui.Input(new InputEvent(InputKind.PointerDown, r.X + 5, r.Y + 5));
+        ui.Input(new InputEvent(InputKind.PointerUp, 10, 10));
+        reason = "";
+        drive.TapDisabled(ok);
+        Assert.Equal(2, heard.Count);
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData("covered")]
     [InlineData("hidden")]
