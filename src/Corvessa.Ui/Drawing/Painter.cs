@@ -155,7 +155,7 @@ public sealed class Painter
         list.PushClip(inner with { X = inner.X - 2, W = inner.W + 4 });
         if (shown.Length > 0)
             list.Text(x, y, shown, empty ? FontStyle.Italic : FontStyle.Regular, size, Multiply(empty ? f.PlaceholderColor : f.TextColor, tint));
-        if (f.IsFocused && (root.Time % 1.0) < 0.5)
+        if (f.IsFocused && root.CaretShown)
             list.Rect(new RectF(caretX, y, 2, size), Multiply(f.TextColor, tint));
         list.PopClip();
     }

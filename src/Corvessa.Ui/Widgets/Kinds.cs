@@ -9,12 +9,12 @@ public enum VAlign : byte { Top, Middle, Bottom }
 public class Panel : Widget
 {
     public Panel(string name) : base(name) { }
-    public Rgba Background { get; set; } = Rgba.Transparent;
-    public float Radius { get; set; }
-    public Rgba? BorderColor { get; set; }
-    public float BorderWidth { get; set; } = 1;
+    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Transparent;
+    public float Radius { get; set => Repaint.Set(ref field, value); }
+    public Rgba? BorderColor { get; set => Repaint.Set(ref field, value); }
+    public float BorderWidth { get; set => Repaint.Set(ref field, value); } = 1;
     /// <summary>Optional picture drawn over the background (stretched).</summary>
-    public string? Sprite { get; set; }
+    public string? Sprite { get; set => Repaint.Set(ref field, value); }
 }
 
 /// <summary>Rich text in its rectangle.</summary>
@@ -22,18 +22,18 @@ public class Label : Widget
 {
     public Label(string name, string text = "") : base(name) { Text = text; }
     /// <summary>The markup shown (see <see cref="Text.RichText"/>).</summary>
-    public string Text { get; set; }
-    public float FontSize { get; set; } = 28;
-    public FontStyle Style { get; set; } = FontStyle.Regular;
-    public Rgba TextColor { get; set; } = Rgba.Hex(0x1B1F24);
-    public HAlign HAlign { get; set; } = HAlign.Left;
-    public VAlign VAlign { get; set; } = VAlign.Top;
-    public bool Wrap { get; set; } = true;
+    public string Text { get; set => Repaint.Set(ref field, value); }
+    public float FontSize { get; set => Repaint.Set(ref field, value); } = 28;
+    public FontStyle Style { get; set => Repaint.Set(ref field, value); } = FontStyle.Regular;
+    public Rgba TextColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x1B1F24);
+    public HAlign HAlign { get; set => Repaint.Set(ref field, value); } = HAlign.Left;
+    public VAlign VAlign { get; set => Repaint.Set(ref field, value); } = VAlign.Top;
+    public bool Wrap { get; set => Repaint.Set(ref field, value); } = true;
     /// <summary>Shrinks the font down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
-    public bool AutoShrink { get; set; }
-    public float MinFontSize { get; set; } = 14;
+    public bool AutoShrink { get; set => Repaint.Set(ref field, value); }
+    public float MinFontSize { get; set => Repaint.Set(ref field, value); } = 14;
     /// <summary>The labels it shares its size with (see <see cref="TextSizeGroup"/>), or null.</summary>
-    public TextSizeGroup? SizeGroup { get; internal set; }
+    public TextSizeGroup? SizeGroup { get; internal set => Repaint.Set(ref field, value); }
     /// <summary>The text without markup (what a player reads).</summary>
     public string PlainText => Corvessa.Ui.Text.RichText.Strip(Text);
 }
@@ -42,12 +42,12 @@ public class Label : Widget
 public class Image : Widget
 {
     public Image(string name, string? sprite = null) : base(name) { Sprite = sprite; }
-    public string? Sprite { get; set; }
-    public Rgba Tint { get; set; } = Rgba.White;
+    public string? Sprite { get; set => Repaint.Set(ref field, value); }
+    public Rgba Tint { get; set => Repaint.Set(ref field, value); } = Rgba.White;
     /// <summary>Corner radius of the plain colour rectangle.</summary>
-    public float Radius { get; set; }
+    public float Radius { get; set => Repaint.Set(ref field, value); }
     /// <summary>Drawn as an ellipse (round avatars, dots).</summary>
-    public bool Round { get; set; }
+    public bool Round { get; set => Repaint.Set(ref field, value); }
 }
 
 /// <summary>A tappable rectangle with its own label and an optional icon.</summary>
@@ -61,15 +61,15 @@ public class Button : Widget
     }
     public Label Label { get; }
     public Image? Icon { get; private set; }
-    public Rgba Background { get; set; } = Rgba.Hex(0x2F7DF6);
-    public Rgba PressedColor { get; set; } = Rgba.Hex(0x1F5FC4);
+    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba PressedColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x1F5FC4);
     /// <summary>Alpha the whole button is drawn with while not interactable.</summary>
-    public float DisabledAlpha { get; set; } = 0.4f;
-    public float Radius { get; set; } = 12;
-    public Rgba? BorderColor { get; set; }
+    public float DisabledAlpha { get; set => Repaint.Set(ref field, value); } = 0.4f;
+    public float Radius { get; set => Repaint.Set(ref field, value); } = 12;
+    public Rgba? BorderColor { get; set => Repaint.Set(ref field, value); }
     /// <summary>Optional picture instead of the background rectangle.</summary>
-    public string? Sprite { get; set; }
-    public bool IsPressed { get; internal set; }
+    public string? Sprite { get; set => Repaint.Set(ref field, value); }
+    public bool IsPressed { get; internal set => Repaint.Set(ref field, value); }
     public event Action? OnClick;
 
     public string Text { get => Label.Text; set => Label.Text = value; }
@@ -98,14 +98,14 @@ public class Toggle : Widget
     private bool isOn;
     public Toggle(string name, bool isOn = false) : base(name) { this.isOn = isOn; BlocksInput = true; }
     public bool IsOn { get => isOn; set => Set(value, notify: true); }
-    public Rgba OnColor { get; set; } = Rgba.Hex(0x2F7DF6);
-    public Rgba OffColor { get; set; } = Rgba.Hex(0xB8C0CC);
+    public Rgba OnColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba OffColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
     /// <summary>Sprite drawn for the knob or check mark (null = drawn switch).</summary>
-    public string? Sprite { get; set; }
+    public string? Sprite { get; set => Repaint.Set(ref field, value); }
     public event Action<bool>? OnValueChanged;
     /// <summary>Sets the state without calling back.</summary>
     public void SetWithoutNotify(bool value) => Set(value, notify: false);
-    private void Set(bool v, bool notify) { if (isOn == v) return; isOn = v; if (notify) OnValueChanged?.Invoke(v); }
+    private void Set(bool v, bool notify) { if (isOn == v) return; isOn = v; Repaint.Changed(); if (notify) OnValueChanged?.Invoke(v); }
     public override bool Interactive => true;
     protected internal override void OnTap(UiRoot root) { base.OnTap(root); IsOn = !IsOn; }
     protected override void OnDestroyed() { OnValueChanged = null; }
@@ -116,14 +116,14 @@ public class Slider : Widget
 {
     private float value;
     public Slider(string name) : base(name) { BlocksInput = true; }
-    public float Min { get; set; }
-    public float Max { get; set; } = 1;
-    public bool WholeNumbers { get; set; }
-    public Rgba TrackColor { get; set; } = Rgba.Hex(0xDDE2EA);
-    public Rgba FillColor { get; set; } = Rgba.Hex(0x2F7DF6);
-    public Rgba KnobColor { get; set; } = Rgba.White;
+    public float Min { get; set => Repaint.Set(ref field, value); }
+    public float Max { get; set => Repaint.Set(ref field, value); } = 1;
+    public bool WholeNumbers { get; set => Repaint.Set(ref field, value); }
+    public Rgba TrackColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xDDE2EA);
+    public Rgba FillColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba KnobColor { get; set => Repaint.Set(ref field, value); } = Rgba.White;
     /// <summary>The knob's ring; null = the fill colour.</summary>
-    public Rgba? KnobBorderColor { get; set; }
+    public Rgba? KnobBorderColor { get; set => Repaint.Set(ref field, value); }
     public float Value { get => value; set => Set(value, true); }
     public float Normalized => Max > Min ? (value - Min) / (Max - Min) : 0;
     public event Action<float>? OnValueChanged;
@@ -134,6 +134,7 @@ public class Slider : Widget
         if (WholeNumbers) v = MathF.Round(v);
         if (v == value) return;
         value = v;
+        Repaint.Changed();
         if (notify) OnValueChanged?.Invoke(v);
     }
     public override bool Interactive => true;
@@ -155,8 +156,8 @@ public class ProgressBar : Widget
 {
     private float value;
     public ProgressBar(string name) : base(name) { }
-    public float Value { get => value; set => this.value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1); }
-    public Rgba Background { get; set; } = Rgba.Hex(0xDDE2EA);
-    public Rgba FillColor { get; set; } = Rgba.Hex(0x2F7DF6);
-    public float Radius { get; set; } = 8;
+    public float Value { get => value; set => Repaint.Set(ref this.value, float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1)); }
+    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xDDE2EA);
+    public Rgba FillColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public float Radius { get; set => Repaint.Set(ref field, value); } = 8;
 }
