@@ -15,7 +15,7 @@ public sealed class Painter
 
     public void Paint(UiRoot root, DrawList list)
     {
-        var p = new PaintContext(list, text, root.Time);
+        var p = new PaintContext(list, text, root.CaretShown);
         foreach (var layer in root.Layers())
             PaintWidget(p, layer, Rgba.White, UiRoot.Canvas, false);
     }

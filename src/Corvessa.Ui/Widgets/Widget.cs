@@ -34,11 +34,11 @@ public class Widget
     /// <summary>Hidden widgets and their children are neither drawn nor hit.</summary>
     public bool Visible { get => visible; set { if (visible != value) { visible = value; Invalidate(); } } }
     /// <summary>Interactable. A disabled widget still covers what lies below it but reacts to nothing; its children are disabled too.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get; set => Repaint.Set(ref field, value); } = true;
     /// <summary>Tint and alpha of this widget and everything below it (multiplied down the tree).</summary>
-    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba Color { get; set => Repaint.Set(ref field, value); } = Rgba.White;
     /// <summary>Children are cut off at this widget's rectangle.</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren { get; set => Repaint.Set(ref field, value); }
     /// <summary>Takes pointer hits (a raycast target). Hits on a widget that does not block fall through to what lies below.</summary>
     public bool BlocksInput { get; set; }
     /// <summary>Arranges the children in a row or column; null = each child by its own anchors.</summary>
@@ -75,7 +75,11 @@ public class Widget
     /// <summary>True for widgets that react to taps themselves (buttons, fields, toggles ...), or that have a tap handler.</summary>
     public virtual bool Interactive => Tapped != null;
 
-    public void Invalidate() => Top.layoutDirty = true;
+    public void Invalidate()
+    {
+        Top.layoutDirty = true;
+        Repaint.Changed();
+    }
 
     public T Add<T>(T child) where T : Widget
     {
@@ -109,6 +113,7 @@ public class Widget
         if (IsDestroyed) return;
         Parent?.Remove(this);
         DestroyTree();
+        Repaint.Changed();
     }
 
     private void DestroyTree()
