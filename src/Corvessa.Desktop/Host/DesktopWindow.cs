@@ -162,6 +162,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.EndTextureMode();
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
+        // The window shows no alpha; what translucent drawing left in the texture's alpha is not part of the picture.
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         Raylib.UnloadRenderTexture(target);
         return img;
     }

@@ -30,8 +30,14 @@ public sealed class Painter
         if (fade < 1 && !w.EnabledInTree) tint = tint.WithAlpha(fade);
 
         w.Paint(p, r, tint);
+        PaintChildren(p, w, tint, clip, clipped);
+        w.PaintOver(p, r, tint);
+    }
 
+    private static void PaintChildren(PaintContext p, Widget w, Rgba tint, RectF clip, bool clipped)
+    {
         if (w.Children.Count == 0) return;
+        var r = w.Rect;
         bool clips = w.ClipChildren;
         var inner = clip;
         if (clips)

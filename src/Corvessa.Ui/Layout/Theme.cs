@@ -14,11 +14,14 @@ public sealed class Theme
     public Rgba AccentPressed = Rgba.Hex(0x1F5FC4);
     public Rgba AccentText = Rgba.White;
     public float DisabledAlpha = 0.4f;
+    /// <summary>The dark a disabled button is shaded with over its faded look, so it reads grey rather than pale.</summary>
+    public Rgba DisabledShade = Rgba.Hex(0x10141C);
     public Rgba Text = Rgba.Hex(0x1B1F24);
     public Rgba SecondaryText = Rgba.Hex(0x5B6573);
     public Rgba Gain = Rgba.Hex(0x1E9E4A);
     public Rgba Loss = Rgba.Hex(0xD6342C);
-    public Rgba Veil = new(0, 0, 0, 128);
+    /// <summary>Dims what lies under a popup or the open menu to about two fifths of its brightness.</summary>
+    public Rgba Veil = new(6, 8, 11, 160);
     public Rgba Field = Rgba.Hex(0xFFFFFF);
     public Rgba FieldBorder = Rgba.Hex(0xB8C0CC);
     public Rgba Track = Rgba.Hex(0xDDE2EA);

@@ -17,6 +17,8 @@ public class Button : Widget
     public Rgba PressedColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x1F5FC4);
     /// <summary>Alpha the whole button is drawn with while not interactable.</summary>
     public float DisabledAlpha { get; set => Repaint.Set(ref field, value); } = 0.4f;
+    /// <summary>The dark laid over the faded button while not interactable (see <see cref="PaintOver"/>).</summary>
+    public Rgba DisabledShade { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x10141C);
     public float Radius { get; set => Repaint.Set(ref field, value); } = 12;
     public Rgba? BorderColor { get; set => Repaint.Set(ref field, value); }
     /// <summary>Optional picture instead of the background rectangle.</summary>
@@ -51,6 +53,16 @@ public class Button : Widget
         if (Sprite != null) p.List.Sprite(r, Sprite, (IsPressed ? PressedColor : Rgba.White) * tint);
         else if (bg.A > 0) p.List.Rect(r, bg * tint, Radius);
         if (BorderColor is { } bc) p.List.Outline(r, bc * tint, 1, Radius);
+    }
+
+    /// <summary>
+    /// A disabled button with a background is faded and then shaded over its label: of what fading takes from
+    /// it, the part the card does not fill in goes dark, so it looks grey on the white card, not washed out.
+    /// </summary>
+    protected internal override void PaintOver(PaintContext p, RectF r, Rgba tint)
+    {
+        if (EnabledInTree || DisabledAlpha >= 1 || Sprite != null || Background.A == 0) return;
+        p.List.Rect(r, (DisabledShade * tint).WithAlpha(1 - DisabledAlpha), Radius);
     }
 
     protected internal override void ApplyColor(Rgba c) => Background = c;

@@ -240,6 +240,9 @@ public class Widget
     /// </summary>
     protected internal virtual void Paint(PaintContext p, RectF r, Rgba tint) { }
 
+    /// <summary>Paints over this widget's children, with the same rectangle and tint as <see cref="Paint"/>; most kinds paint nothing.</summary>
+    protected internal virtual void PaintOver(PaintContext p, RectF r, Rgba tint) { }
+
     /// <summary>Alpha the widget and its children are drawn with while not interactable (1 = as usual).</summary>
     protected internal virtual float DisabledFade => 1f;
 

@@ -18,6 +18,10 @@ public sealed partial class BuildMachines : IScreenController
     /// <summary>The index that stands for the lodge.</summary>
     public const int Lodge = 99;
     public const int Slots = SpriteKeys.BuildingSlots;
+    /// <summary>While a building goes up every picture is dimmed to under a third of its brightness.</summary>
+    public static readonly Rgba BuildingDim = new(50, 50, 50, 177);
+    /// <summary>A building not yet built shows faintly.</summary>
+    public static readonly Rgba UnbuiltTint = new(131, 131, 131, 84);
 
     /// <summary>The building whose details are shown; <see cref="Lodge"/> for the lodge; -1 before the first.</summary>
     public int machineIndex = -1;
@@ -198,7 +202,6 @@ public sealed partial class BuildMachines : IScreenController
         companyText.Text = RichText.Escape(c.companyName) + " · " + loca.GetString("business." + c.companyType.businessName);
 
         var types = dm.GetMachineryByBusinessType(c.companyType);
-        var dim = new Rgba(77, 77, 77, 153);
         for (int i = 0; i < types.Count && i < Slots && i < c.machineLevels.Length; i++)
         {
             var m = types[i];
@@ -223,7 +226,7 @@ public sealed partial class BuildMachines : IScreenController
             }
             else sl.construction.Visible = false;
 
-            sl.image.Tint = buildInProgres ? dim : level > 0 ? Rgba.White : Rgba.White.WithAlpha(0.2f);
+            sl.image.Tint = buildInProgres ? BuildingDim : level > 0 ? Rgba.White : UnbuiltTint;
             sl.arrow.Visible = dm.CanUpgrade(c, i);
         }
 
