@@ -5,6 +5,7 @@ using System.Globalization;
 using Corvessa;
 using Corvessa.Bench;
 using Corvessa.Companies;
+using Corvessa.Core;
 using Corvessa.Desktop.Host;
 using Corvessa.Desktop.Platform;
 using Corvessa.Desktop.Rendering;
