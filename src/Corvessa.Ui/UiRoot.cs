@@ -62,10 +62,14 @@ public sealed class UiRoot
     {
         var o = new Overlay(this, name, order);
         overlays.Add(o);
+        Repaint.Changed();
         return o;
     }
 
-    internal void RemoveOverlay(Overlay o) => overlays.Remove(o);
+    internal void RemoveOverlay(Overlay o)
+    {
+        if (overlays.Remove(o)) Repaint.Changed();
+    }
 
     /// <summary>Layer roots from bottom to top.</summary>
     public IEnumerable<Widget> Layers()
@@ -102,6 +106,15 @@ public sealed class UiRoot
             if (Current == s) s.Controller?.Frame(deltaSeconds);
         }
     }
+
+    /// <summary>The focused field's caret blinks: shown in the first half of every second.</summary>
+    public bool CaretShown => Router.Focused != null && Time % 1.0 < 0.5;
+
+    /// <summary>
+    /// Changes whenever the picture may have changed: a drawn property, the trees, the screen, the caret's blink.
+    /// A list painted at the same stamp is still the picture.
+    /// </summary>
+    public long PictureStamp => Repaint.Version * 2 + (CaretShown ? 1 : 0);
 
     /// <summary>A fresh draw list of the whole canvas.</summary>
     public DrawList Draw()

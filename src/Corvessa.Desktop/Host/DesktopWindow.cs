@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvessa.Desktop.Rendering;
 using Corvessa.Ui.Drawing;
 using Raylib_cs;
@@ -6,9 +5,10 @@ using Raylib_cs;
 namespace Corvessa.Desktop.Host;
 
 /// <summary>
-/// The raylib window and the canvas texture that is letterboxed into it. The canvas is 720 × 1280 units,
-/// drawn at about the window's resolution (font atlases of the pixel size, pictures painted at it), so text
-/// and pictures stay crisp instead of being stretched or squeezed.
+/// The raylib window, with the 720 × 1280 canvas letterboxed into it. A frame is drawn straight into the window
+/// through the letterbox transform and a scissor at the canvas's edges, at the window's resolution (font atlases
+/// of the pixel size, pictures painted at it), so text and pictures stay crisp. The canvas texture is kept for
+/// pictures of the canvas alone (tests, the sprite sheet).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -16,6 +16,9 @@ public sealed class DesktopWindow : IDisposable
     private RenderTexture2D canvas;
     private float canvasScale = 1;
     private bool open;
+    /// <summary>What the window shows: the last list drawn, for its pictures.</summary>
+    private DrawList? shown;
+    private Renderer? shownBy;
 
     /// <summary>Pixels per canvas unit of the canvas texture.</summary>
     public float CanvasScale => canvasScale;
@@ -79,9 +82,51 @@ public sealed class DesktopWindow : IDisposable
 
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Draws the list into the canvas texture.</summary>
+    /// <summary>Draws the list straight into the window, letterboxed, and shows it.</summary>
+    public void Show(Renderer renderer, DrawList list)
+    {
+        shown = list;
+        shownBy = renderer;
+        var box = Box;
+        float art = ScaleFor(box);
+        renderer.Prepare(list, art);
+        Raylib.BeginDrawing();
+        DrawLetterboxed(renderer, list, box, art);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The bars and the list in the canvas's place, into the current target. The canvas starts on a whole pixel
+    /// (text lands on whole pixels) and is cleared black under the list, as the canvas texture is.
+    /// </summary>
+    private static void DrawLetterboxed(Renderer renderer, DrawList list, Letterbox box, float art)
+    {
+        var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
+        Raylib.ClearBackground(Color.Black);
+        // The bars: left and right of the canvas or above and below it.
+        if (x > 0)
+        {
+            Raylib.DrawRectangle(0, 0, x, h, BarColour);
+            Raylib.DrawRectangle(x + (int)MathF.Round(box.Width), 0, w, h, BarColour);
+        }
+        if (y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, w, y, BarColour);
+            Raylib.DrawRectangle(0, y + (int)MathF.Round(box.Height), w, h, BarColour);
+        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0);
+        Rlgl.Scalef(box.Scale, box.Scale, 1);
+        renderer.Execute(list, box.Scale, art, x, y, new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight));
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Draws the list into the canvas texture (a picture of the canvas alone).</summary>
     public void RenderCanvas(Renderer renderer, DrawList list)
     {
+        shown = list;
+        shownBy = renderer;
         float scale = FixedScale ?? ScaleFor(Box);
         if (scale != canvasScale) MakeCanvas(scale);
         renderer.Prepare(list, scale);
@@ -94,41 +139,31 @@ public sealed class DesktopWindow : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Shows the canvas in the window, scaled to fit with bars.</summary>
-    public void Present()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColour);
-        Blit(Box);
-        Raylib.EndDrawing();
-    }
-
-    private void Blit(Letterbox box)
-    {
-        var tex = canvas.Texture;
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
-    }
-
-    /// <summary>The canvas as an image (top row first); the caller unloads it.</summary>
+    /// <summary>The canvas as an image (top row first), drawn from the list last shown; the caller unloads it.</summary>
     public Image CanvasImage()
     {
+        if (shown != null && shownBy != null) RenderCanvas(shownBy, shown);
         var img = Raylib.LoadImageFromTexture(canvas.Texture);
         Raylib.ImageFlipVertical(ref img);
         return img;
     }
 
-    /// <summary>The window's picture (canvas letterboxed at the window's size) as an image; the caller unloads it.</summary>
+    /// <summary>The window's picture (the list last shown, letterboxed at the window's size) as an image; the caller unloads it.</summary>
     public Image WindowImage()
     {
         var (w, h) = Size;
+        var box = Letterbox.Fit(w, h);
+        float art = ScaleFor(box);
+        shownBy?.Prepare(shown!, art);
         var target = Raylib.LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(BarColour);
-        Blit(Letterbox.Fit(w, h));
+        if (shown != null && shownBy != null) DrawLetterboxed(shownBy, shown, box, art);
+        else Raylib.ClearBackground(BarColour);
         Raylib.EndTextureMode();
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
+        // The window shows no alpha; what translucent drawing left in the texture's alpha is not part of the picture.
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         Raylib.UnloadRenderTexture(target);
         return img;
     }

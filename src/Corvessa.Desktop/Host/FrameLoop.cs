@@ -31,6 +31,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     private const double RefreshSeconds = 1.0;
 
     private readonly DrawList lastDrawn = new();
+    private DrawList? lastList;
     private readonly Stopwatch sinceShown = Stopwatch.StartNew();
     private bool forceRedraw;
     private (int, int) lastSize = (-1, -1);
@@ -100,10 +101,11 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         var list = app.Draw();
         if (Raylib.IsWindowMinimized()) return;
         var size = window.Size;
-        bool changed = forceRedraw || size != lastSize || !list.SameAs(lastDrawn);
+        // The app hands over the list it kept while nothing changed; a new list may still hold the same picture.
+        bool changed = forceRedraw || size != lastSize || (list != lastList && !list.SameAs(lastDrawn));
+        lastList = list;
         if (changed)
         {
-            window.RenderCanvas(renderer, list);
             lastDrawn.Clear();
             foreach (var c in list.Commands) lastDrawn.Add(c);
             lastSize = size;
@@ -112,7 +114,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         }
         if (changed || sinceShown.Elapsed.TotalSeconds >= RefreshSeconds)
         {
-            window.Present();
+            window.Show(renderer, lastDrawn);
             input.CollectAfterPresent(window.Box);
             sinceShown.Restart();
         }

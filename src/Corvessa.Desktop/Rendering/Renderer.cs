@@ -10,6 +10,7 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
 {
     private readonly Stack<RectF> clips = new();
     private float scale = 1;
+    private int originX, originY;
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
@@ -27,10 +28,25 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
     /// Draws the list into the current target in canvas units; the caller has set a transform of
     /// <paramref name="scale"/> pixels per unit (1 for a 720 × 1280 target).
     /// </summary>
-    public void Execute(DrawList list, float scale = 1)
+    public void Execute(DrawList list, float scale = 1) => Execute(list, scale, scale, 0, 0, null);
+
+    /// <summary>
+    /// Draws the list with the canvas's top left corner at the whole pixel (<paramref name="x"/>, <paramref name="y"/>)
+    /// of the target and <paramref name="scale"/> pixels per unit (the caller has set that transform); fonts and
+    /// pictures are taken at <paramref name="artScale"/>, as <see cref="Prepare"/> painted them. With
+    /// <paramref name="bounds"/> nothing is drawn outside that rectangle of canvas units.
+    /// </summary>
+    public void Execute(DrawList list, float scale, float artScale, int x, int y, RectF? bounds)
     {
         this.scale = scale;
+        originX = x;
+        originY = y;
         clips.Clear();
+        if (bounds is { } b)
+        {
+            clips.Push(b);
+            Scissor(b);
+        }
         foreach (var c in list.Commands)
         {
             var r = c.Rect;
@@ -63,11 +79,11 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
                     // The atlas of the size in pixels, drawn at the size in units: crisp at any scale.
                     // Started on a whole pixel, every glyph lands on whole pixels (advances are whole in the atlas).
                     var at = new Vector2(MathF.Round(r.X * scale) / scale, MathF.Round(r.Y * scale) / scale);
-                    fonts.Draw(c.Text, c.Style, FontCache.PixelSize(c.FontSize * scale), scale, at, col);
+                    fonts.Draw(c.Text, c.Style, FontCache.PixelSize(c.FontSize * artScale), artScale, at, col);
                     break;
                 case DrawKind.Sprite:
                     if (c.Key != null && r.W > 0 && r.H > 0 && c.Color.A > 0)
-                        sprites.Draw(c.Key, new Rectangle(r.X, r.Y, r.W, r.H), scale, col);
+                        sprites.Draw(c.Key, new Rectangle(r.X, r.Y, r.W, r.H), artScale, col);
                     break;
                 case DrawKind.Line:
                     if (c.Color.A > 0)
@@ -96,8 +112,8 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
     // Scissors work in target pixels, outside the transform.
     private void Scissor(RectF r)
     {
-        int x0 = (int)MathF.Floor(r.X * scale), y0 = (int)MathF.Floor(r.Y * scale);
-        int x1 = (int)MathF.Ceiling(r.Right * scale), y1 = (int)MathF.Ceiling(r.Bottom * scale);
+        int x0 = originX + (int)MathF.Floor(r.X * scale), y0 = originY + (int)MathF.Floor(r.Y * scale);
+        int x1 = originX + (int)MathF.Ceiling(r.Right * scale), y1 = originY + (int)MathF.Ceiling(r.Bottom * scale);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

@@ -2,18 +2,18 @@ using Corvessa.Ui.Text;
 
 namespace Corvessa.Ui.Drawing;
 
-/// <summary>What a widget paints itself with: the draw list of the frame, the text layout and the UI's time.</summary>
+/// <summary>What a widget paints itself with: the draw list of the frame, the text layout and whether the caret shows.</summary>
 public sealed class PaintContext
 {
-    internal PaintContext(DrawList list, TextLayoutEngine text, double time)
+    internal PaintContext(DrawList list, TextLayoutEngine text, bool caretShown)
     {
         List = list;
         Text = text;
-        Time = time;
+        CaretShown = caretShown;
     }
 
     public DrawList List { get; }
     public TextLayoutEngine Text { get; }
-    /// <summary>Frame time run so far (for blinking carets and the like).</summary>
-    public double Time { get; }
+    /// <summary>The focused field's blinking caret is in its shown half (see <see cref="UiRoot.CaretShown"/>).</summary>
+    public bool CaretShown { get; }
 }

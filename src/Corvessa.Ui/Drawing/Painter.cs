@@ -15,7 +15,7 @@ public sealed class Painter
 
     public void Paint(UiRoot root, DrawList list)
     {
-        var p = new PaintContext(list, text, root.Time);
+        var p = new PaintContext(list, text, root.CaretShown);
         foreach (var layer in root.Layers())
             PaintWidget(p, layer, Rgba.White, UiRoot.Canvas, false);
     }
@@ -30,8 +30,14 @@ public sealed class Painter
         if (fade < 1 && !w.EnabledInTree) tint = tint.WithAlpha(fade);
 
         w.Paint(p, r, tint);
+        PaintChildren(p, w, tint, clip, clipped);
+        w.PaintOver(p, r, tint);
+    }
 
+    private static void PaintChildren(PaintContext p, Widget w, Rgba tint, RectF clip, bool clipped)
+    {
         if (w.Children.Count == 0) return;
+        var r = w.Rect;
         bool clips = w.ClipChildren;
         var inner = clip;
         if (clips)

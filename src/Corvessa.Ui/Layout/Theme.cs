@@ -14,11 +14,14 @@ public sealed class Theme
     public Rgba AccentPressed = Rgba.Hex(0x1F5FC4);
     public Rgba AccentText = Rgba.White;
     public float DisabledAlpha = 0.4f;
+    /// <summary>The dark a disabled button is shaded with over its faded look, so it reads grey rather than pale.</summary>
+    public Rgba DisabledShade = Rgba.Hex(0x10141C);
     public Rgba Text = Rgba.Hex(0x1B1F24);
     public Rgba SecondaryText = Rgba.Hex(0x5B6573);
     public Rgba Gain = Rgba.Hex(0x1E9E4A);
     public Rgba Loss = Rgba.Hex(0xD6342C);
-    public Rgba Veil = new(0, 0, 0, 128);
+    /// <summary>Dims what lies under a popup or the open menu to about two fifths of its brightness.</summary>
+    public Rgba Veil = new(6, 8, 11, 160);
     /// <summary>Gains, losses and other changes as they stand out on the dark bar (and on the dark toasts).</summary>
     public Rgba GainOnBar = Rgba.Hex(0x4CD07D);
     public Rgba LossOnBar = Rgba.Hex(0xFF6B61);
@@ -36,8 +39,10 @@ public sealed class Theme
     /// <summary>A building under construction: its badge and the countdown under it.</summary>
     public Rgba Construction = Rgba.Hex(0xF5A623);
     public Rgba ConstructionText = Rgba.Hex(0xC77700);
-    /// <summary>Every building picture of a company while one of its buildings is being built (grey at 0.6).</summary>
-    public Rgba BuildingBusy = new(77, 77, 77, 153);
+    /// <summary>Every building picture of a company while one of its buildings is being built (dark grey, as it looks over the window).</summary>
+    public Rgba BuildingBusy = new(50, 50, 50, 177);
+    /// <summary>A building not built yet: its picture faint.</summary>
+    public Rgba BuildingUnbuilt = new(131, 131, 131, 84);
     /// <summary>The info button while the buildings' help texts are shown.</summary>
     public Rgba InfoOn = new(153, 204, 255);
     /// <summary>The tiers of the business types, from tier 1 up; any other tier is drawn in <see cref="Bar"/>.</summary>

@@ -40,6 +40,7 @@ public sealed class UiBuilder
         var b = parent.Add(new Button(name, text)
         {
             Background = Theme.Accent, PressedColor = Theme.AccentPressed, Radius = Theme.ButtonRadius, DisabledAlpha = Theme.DisabledAlpha,
+            DisabledShade = Theme.DisabledShade,
         });
         b.Label.FontSize = Theme.BodySize;
         b.Label.TextColor = Theme.AccentText;

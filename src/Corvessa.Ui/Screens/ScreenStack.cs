@@ -1,3 +1,5 @@
+using Corvessa.Ui.Drawing;
+
 namespace Corvessa.Ui.Screens;
 
 /// <summary>The screens known by name and the one that is open: loading a screen leaves the old one first.</summary>
@@ -39,6 +41,7 @@ public sealed class ScreenStack
 
         var s = new Screen(ui, name);
         Current = s;
+        Repaint.Changed();
         s.Controller = factory(s);
         s.IsOpen = true;
         s.Controller?.Opened(s);

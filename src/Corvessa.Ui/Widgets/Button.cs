@@ -13,15 +13,17 @@ public class Button : Widget
     }
     public Label Label { get; }
     public Image? Icon { get; private set; }
-    public Rgba Background { get; set; } = Rgba.Hex(0x2F7DF6);
-    public Rgba PressedColor { get; set; } = Rgba.Hex(0x1F5FC4);
+    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba PressedColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x1F5FC4);
     /// <summary>Alpha the whole button is drawn with while not interactable.</summary>
-    public float DisabledAlpha { get; set; } = 0.4f;
-    public float Radius { get; set; } = 12;
-    public Rgba? BorderColor { get; set; }
+    public float DisabledAlpha { get; set => Repaint.Set(ref field, value); } = 0.4f;
+    /// <summary>The dark laid over the faded button while not interactable (see <see cref="PaintOver"/>).</summary>
+    public Rgba DisabledShade { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x10141C);
+    public float Radius { get; set => Repaint.Set(ref field, value); } = 12;
+    public Rgba? BorderColor { get; set => Repaint.Set(ref field, value); }
     /// <summary>Optional picture instead of the background rectangle.</summary>
-    public string? Sprite { get; set; }
-    public bool IsPressed { get; internal set; }
+    public string? Sprite { get; set => Repaint.Set(ref field, value); }
+    public bool IsPressed { get; internal set => Repaint.Set(ref field, value); }
     public event Action? OnClick;
 
     public string Text { get => Label.Text; set => Label.Text = value; }
@@ -51,6 +53,16 @@ public class Button : Widget
         if (Sprite != null) p.List.Sprite(r, Sprite, (IsPressed ? PressedColor : Rgba.White) * tint);
         else if (bg.A > 0) p.List.Rect(r, bg * tint, Radius);
         if (BorderColor is { } bc) p.List.Outline(r, bc * tint, 1, Radius);
+    }
+
+    /// <summary>
+    /// A disabled button with a background is faded and then shaded over its label: of what fading takes from
+    /// it, the part the card does not fill in goes dark, so it looks grey on the white card, not washed out.
+    /// </summary>
+    protected internal override void PaintOver(PaintContext p, RectF r, Rgba tint)
+    {
+        if (EnabledInTree || DisabledAlpha >= 1 || Sprite != null || Background.A == 0) return;
+        p.List.Rect(r, (DisabledShade * tint).WithAlpha(1 - DisabledAlpha), Radius);
     }
 
     protected internal override void ApplyColor(Rgba c) => Background = c;

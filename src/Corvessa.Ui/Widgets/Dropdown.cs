@@ -16,15 +16,15 @@ public class Dropdown : Widget
 
     public List<DropdownOption> Options { get; } = new();
     public Label Caption { get; }
-    public Rgba Background { get; set; } = Rgba.White;
-    public Rgba BorderColor { get; set; } = Rgba.Hex(0xB8C0CC);
+    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.White;
+    public Rgba BorderColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
     /// <summary>The border while its list is open.</summary>
-    public Rgba OpenBorderColor { get; set; } = Rgba.Hex(0x2F7DF6);
-    public float Radius { get; set; } = 12;
+    public Rgba OpenBorderColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public float Radius { get; set => Repaint.Set(ref field, value); } = 12;
     public float ItemHeight { get; set; } = 80;
     /// <summary>The list shows at most this many rows and scrolls the rest.</summary>
     public int MaxVisibleItems { get; set; } = 6;
-    public bool IsOpen { get; internal set; }
+    public bool IsOpen { get; internal set => Repaint.Set(ref field, value); }
 
     /// <summary>Index of the chosen option; setting it calls back when it changes.</summary>
     public int Value { get => value; set => Set(value, true); }

@@ -7,14 +7,14 @@ public class Slider : Widget
 {
     private float value;
     public Slider(string name) : base(name) { BlocksInput = true; }
-    public float Min { get; set; }
-    public float Max { get; set; } = 1;
-    public bool WholeNumbers { get; set; }
-    public Rgba TrackColor { get; set; } = Rgba.Hex(0xDDE2EA);
-    public Rgba FillColor { get; set; } = Rgba.Hex(0x2F7DF6);
-    public Rgba KnobColor { get; set; } = Rgba.White;
+    public float Min { get; set => Repaint.Set(ref field, value); }
+    public float Max { get; set => Repaint.Set(ref field, value); } = 1;
+    public bool WholeNumbers { get; set => Repaint.Set(ref field, value); }
+    public Rgba TrackColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xDDE2EA);
+    public Rgba FillColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba KnobColor { get; set => Repaint.Set(ref field, value); } = Rgba.White;
     /// <summary>The knob's ring; null = the fill colour.</summary>
-    public Rgba? KnobBorderColor { get; set; }
+    public Rgba? KnobBorderColor { get; set => Repaint.Set(ref field, value); }
     public float Value { get => value; set => Set(value, true); }
     public float Normalized => Max > Min ? (value - Min) / (Max - Min) : 0;
     public event Action<float>? OnValueChanged;
@@ -25,6 +25,7 @@ public class Slider : Widget
         if (WholeNumbers) v = MathF.Round(v);
         if (v == value) return;
         value = v;
+        Repaint.Changed();
         if (notify) OnValueChanged?.Invoke(v);
     }
     public override bool Interactive => true;

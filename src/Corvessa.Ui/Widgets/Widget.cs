@@ -34,16 +34,16 @@ public class Widget
     /// <summary>Hidden widgets and their children are neither drawn nor hit.</summary>
     public bool Visible { get => visible; set { if (visible != value) { visible = value; Invalidate(); } } }
     /// <summary>Interactable. A disabled widget still covers what lies below it but reacts to nothing; its children are disabled too.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get; set => Repaint.Set(ref field, value); } = true;
     /// <summary>
     /// Why the widget is disabled, asked when the player taps or points at it while it is: one short line, or
     /// null / empty when there is nothing to say. The input router reports it (<see cref="Input.InputRouter.DisabledTapped"/>).
     /// </summary>
     public Func<string?>? WhyDisabled { get; set; }
     /// <summary>Tint and alpha of this widget and everything below it (multiplied down the tree).</summary>
-    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba Color { get; set => Repaint.Set(ref field, value); } = Rgba.White;
     /// <summary>Children are cut off at this widget's rectangle.</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren { get; set => Repaint.Set(ref field, value); }
     /// <summary>Takes pointer hits (a raycast target). Hits on a widget that does not block fall through to what lies below.</summary>
     public bool BlocksInput { get; set; }
     /// <summary>Arranges the children in a row or column; null = each child by its own anchors.</summary>
@@ -80,7 +80,11 @@ public class Widget
     /// <summary>True for widgets that react to taps themselves (buttons, fields, toggles ...), or that have a tap handler.</summary>
     public virtual bool Interactive => Tapped != null;
 
-    public void Invalidate() => Top.layoutDirty = true;
+    public void Invalidate()
+    {
+        Top.layoutDirty = true;
+        Repaint.Changed();
+    }
 
     public T Add<T>(T child) where T : Widget
     {
@@ -114,6 +118,7 @@ public class Widget
         if (IsDestroyed) return;
         Parent?.Remove(this);
         DestroyTree();
+        Repaint.Changed();
     }
 
     private void DestroyTree()
@@ -240,6 +245,9 @@ public class Widget
     /// <paramref name="r"/>, every colour multiplied by <paramref name="tint"/>. A plain widget paints nothing.
     /// </summary>
     protected internal virtual void Paint(PaintContext p, RectF r, Rgba tint) { }
+
+    /// <summary>Paints over this widget's children, with the same rectangle and tint as <see cref="Paint"/>; most kinds paint nothing.</summary>
+    protected internal virtual void PaintOver(PaintContext p, RectF r, Rgba tint) { }
 
     /// <summary>Alpha the widget and its children are drawn with while not interactable (1 = as usual).</summary>
     protected internal virtual float DisabledFade => 1f;

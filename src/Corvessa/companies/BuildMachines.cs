@@ -225,7 +225,6 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
         companyText.Text = RichText.Escape(c.companyName) + " · " + loca.GetString("business." + c.companyType.businessName);
 
         var types = dm.GetMachineryByBusinessType(c.companyType);
-        var dim = screen.Build.Theme.BuildingBusy;
         for (int i = 0; i < types.Count && i < Slots && i < c.machineLevels.Length; i++)
         {
             var m = types[i];
@@ -250,7 +249,7 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
             }
             else sl.construction.Visible = false;
 
-            sl.image.Tint = buildInProgres ? dim : level > 0 ? Rgba.White : Rgba.White.WithAlpha(0.2f);
+            sl.image.Tint = buildInProgres ? screen.Build.Theme.BuildingBusy : level > 0 ? Rgba.White : screen.Build.Theme.BuildingUnbuilt;
             sl.arrow.Visible = dm.CanUpgrade(c, i);
         }
 

@@ -39,7 +39,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     public readonly Toasts toasts;
 
     private DrawList? lastList;
-    private bool dirty = true;
+    private long lastStamp;
 
     public GameShell(PlatformServices services, IFontMetrics fonts, GameOptions options, GameConfig config)
     {
@@ -77,7 +77,6 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
 
     public void OnInput(in InputEvent e)
     {
-        dirty = true;
         ui.Input(e);
         // Releasing E switches the texts to English, but not while the player is typing.
         if (e.Kind == InputKind.KeyUp && e.Key == "E" && ui.Router.Focused == null) Dm?.OnKeyReleased("E");
@@ -87,15 +86,16 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     {
         ui.Frame(deltaSeconds);
         data?.Frame(deltaSeconds);
-        dirty = true;
     }
 
     public void OnFocusChanged(bool foreground) => data?.eventManager.OnApplicationFocus(foreground);
 
+    /// <summary>The canvas's draw list, painted again only when something on it changed since the last one.</summary>
     public DrawList Draw()
     {
-        if (!dirty && lastList != null) return lastList;
-        dirty = false;
+        long stamp = ui.PictureStamp;
+        if (lastList != null && stamp == lastStamp) return lastList;
+        lastStamp = stamp;
         lastList = ui.Draw();
         return lastList;
     }

@@ -145,10 +145,9 @@ public class BuildingsTests
         Assert.Equal("0h0m10s", g.Text("MachineLevel0"));
         Assert.True(Shown(g, "MachineConstruction0") && Shown(g, "MachineBarrier0"));
         Assert.False(Shown(g, "MachinePicture0"));
-        var dim = new Rgba(77, 77, 77, 153);
         for (int i = 0; i < 8; i++)
         {
-            Assert.Equal(dim, g.Widget<Image>("MachineImage" + i).Tint);
+            Assert.Equal(g.Shell.ui.Theme.BuildingBusy, g.Widget<Image>("MachineImage" + i).Tint);
             Assert.False(Shown(g, "MachineArrow" + i));
         }
         g.Tap("MachineSlot1");
@@ -169,7 +168,7 @@ public class BuildingsTests
         Assert.False(Shown(g, "MachineConstruction0"));
         Assert.True(Shown(g, "MachinePicture0"));
         Assert.Equal(Rgba.White, g.Widget<Image>("MachineImage0").Tint);
-        Assert.Equal(Rgba.White.WithAlpha(0.2f), g.Widget<Image>("MachineImage1").Tint);
+        Assert.Equal(g.Shell.ui.Theme.BuildingUnbuilt, g.Widget<Image>("MachineImage1").Tint);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Corvessa.Platform;
 using Corvessa.Shell;
 using Corvessa.Tests.Fakes;
 using Corvessa.Tests.Ui;
+using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Input;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Testing;
@@ -65,12 +66,26 @@ public sealed class TestGame
         for (int i = 0; i < 15 * 60 && Shell.ui.Current?.Name == GameShell.StartScreen; i++) Frame();
     }
 
-    /// <summary>One frame: the clock moves by one frame time, then the game runs its frame.</summary>
+    /// <summary>
+    /// One frame: the clock moves by one frame time, the game runs its frame and hands over its picture,
+    /// which must be what painting the canvas afresh gives (a kept list must never hide a change).
+    /// </summary>
     public void Frame()
     {
         Clock.Advance(FrameTime);
         Clock.DeltaTime = FrameTime;
         Shell.Frame(FrameTime);
+        var shown = Shell.Draw();
+        var fresh = Shell.ui.Draw();
+        if (!shown.SameAs(fresh))
+            throw new InvalidOperationException($"The picture kept on {Shell.CurrentScreen} is stale: {FirstDifference(shown, fresh)}");
+    }
+
+    private static string FirstDifference(DrawList shown, DrawList fresh)
+    {
+        for (int i = 0; i < Math.Min(shown.Count, fresh.Count); i++)
+            if (!shown.Commands[i].Equals(fresh.Commands[i])) return $"command {i} is {shown.Commands[i]}, painted afresh {fresh.Commands[i]}";
+        return $"{shown.Count} commands kept, {fresh.Count} painted afresh";
     }
 
     /// <summary>Lets <paramref name="seconds"/> of play pass at 15 frames per second.</summary>

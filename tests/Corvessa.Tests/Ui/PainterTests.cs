@@ -60,14 +60,25 @@ public class PainterTests
     }
 
     [Fact]
-    public void A_disabled_button_is_drawn_faded()
+    public void A_disabled_button_is_drawn_faded_and_shaded_over_its_label()
     {
         var s = ui.Current!;
         var b = s.Build.Button("B", s.Root, "Go").At(0, 0, 200, 88);
-        Assert.Equal(255, ui.Draw().Commands.First(c => c.Kind == DrawKind.Rect).Color.A);
+        var enabled = ui.Draw().Commands;
+        Assert.Equal(255, enabled.First(c => c.Kind == DrawKind.Rect).Color.A);
+        Assert.Equal(DrawKind.Text, enabled[^1].Kind);
         b.Enabled = false;
-        Assert.Equal(102, ui.Draw().Commands.First(c => c.Kind == DrawKind.Rect).Color.A);
+        var disabled = ui.Draw().Commands;
+        Assert.Equal(102, disabled.First(c => c.Kind == DrawKind.Rect).Color.A);
+        // The shade lies over the faded label: the dark takes 0.4 × 0.6 of what shows, so the button reads grey.
+        var shade = disabled[^1];
+        Assert.Equal(DrawKind.Rect, shade.Kind);
+        Assert.Equal(b.Rect, shade.Rect);
+        Assert.Equal(ui.Theme.DisabledShade.WithAlpha(0.24f), shade.Color);
         Assert.True(ui.Draw().SameAs(ui.Draw()));
+        // A button without a background of its own (an icon or a row) is only faded.
+        b.Background = Rgba.Transparent;
+        Assert.Equal(DrawKind.Text, ui.Draw().Commands[^1].Kind);
     }
 
     /// <summary>A kind made outside the toolkit: it paints a dot and fades like a control when disabled.</summary>

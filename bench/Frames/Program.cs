@@ -1,0 +1,122 @@
+// CPU and allocation per frame of the real window, game and renderer against an empty raylib window,
+// all in one process and one run: idle on the news, scrolling the market, the founding film.
+using System.Diagnostics;
+using System.Globalization;
+using Corvessa;
+using Corvessa.Bench;
+using Corvessa.Companies;
+using Corvessa.Core;
+using Corvessa.Desktop.Host;
+using Corvessa.Desktop.Platform;
+using Corvessa.Desktop.Rendering;
+using Corvessa.Desktop.Sprites;
+using Corvessa.Platform;
+using Corvessa.Shell;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Input;
+using Corvessa.Ui.Widgets;
+using Raylib_cs;
+
+double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+const int Fps = 15;
+
+var log = new List<string>();
+var fontFiles = FontFiles.Find(log.Add, out string? fontError) ?? throw new InvalidOperationException(fontError);
+// The delivered tables: data/ in the working folder (the repository root) or above the program.
+string? dataDir = File.Exists(Path.Combine("data", "config.json")) ? Path.GetFullPath("data") : null;
+for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null && dataDir == null; d = d.Parent)
+    if (File.Exists(Path.Combine(d.FullName, "data", "config.json"))) dataDir = Path.Combine(d.FullName, "data");
+if (dataDir == null) throw new InvalidOperationException("no data/ folder above " + AppContext.BaseDirectory);
+
+using var window = DesktopWindow.Open();
+using var fonts = new FontCache(fontFiles, FontCache.DataTexts(dataDir), log.Add);
+using var sprites = new SpriteCache(log.Add);
+var renderer = new Renderer(fonts, sprites);
+var clock = new DesktopClock();
+var quiet = new Quiet();
+var services = new PlatformServices
+{
+    Clock = clock, Random = new SystemRandom(), Preferences = new MemoryPreferences(), DataFolder = new MemoryFolder(),
+    Assets = new FolderAssets(dataDir), Analytics = quiet, Device = quiet, Http = quiet, GameServices = quiet,
+    Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
+};
+var shell = (GameShell)GameApp.Create(services, new RaylibFontMetrics(fonts), new GameOptions { Language = "en" });
+var loop = new FrameLoop(window, renderer, shell, clock);
+using var input = InputCollector.Create(_ => { });
+
+// Paced like the game's loop: one frame every 1/15 s, sleeping in between.
+(double Cpu, long Bytes, int Frames, int Drawn) Measure(double secs, Action frame)
+{
+    var p = Process.GetCurrentProcess();
+    int drawn0 = loop.FramesDrawn;
+    var wall = Stopwatch.StartNew();
+    double next = 0;
+    int frames = 0;
+    p.Refresh();
+    var cpu0 = p.TotalProcessorTime;
+    long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+    while (wall.Elapsed.TotalSeconds < secs)
+    {
+        double left = next - wall.Elapsed.TotalSeconds;
+        if (left > 0) { Thread.Sleep(TimeSpan.FromSeconds(left)); continue; }
+        next += 1.0 / Fps;
+        input.Poll(window.Box);
+        frame();
+        frames++;
+    }
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+    p.Refresh();
+    return ((p.TotalProcessorTime - cpu0).TotalSeconds, bytes, frames, loop.FramesDrawn - drawn0);
+}
+
+void GameFrame() => loop.Step(input, 1f / Fps);
+
+// Start-up until the news is shown, then a few seconds for its openings.
+Measure(3, GameFrame);
+for (int i = 0; i < 600 && shell.CurrentScreen == GameShell.StartScreen; i++) GameFrame();
+Measure(2, GameFrame);
+
+var results = new List<(string Name, (double Cpu, long Bytes, int Frames, int Drawn) R)>();
+results.Add(("empty window", Measure(seconds, () =>
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Color(242, 244, 247, 255));
+    Raylib.EndDrawing();
+})));
+results.Add(("game idle (news)", Measure(seconds, GameFrame)));
+
+shell.LoadScreen("market");
+Measure(1, GameFrame);
+var market = shell.ui.Current!.Root.Descendants().OfType<ScrollList>().OrderByDescending(l => l.Rect.H).First();
+int step = 0;
+results.Add(("market scrolling", Measure(seconds, () =>
+{
+    // A wheel notch every frame, eight down and eight up.
+    var r = market.Rect;
+    float delta = step++ % 16 < 8 ? -1 : 1;
+    shell.OnInput(new InputEvent(InputKind.Wheel, r.X + r.W / 2, r.Y + r.H / 2, Delta: delta));
+    GameFrame();
+})));
+
+ConstructionAnimation? film = null;
+void StartFilm()
+{
+    film?.overlay.Destroy();
+    var dm = shell.Dm!;
+    film = ConstructionAnimation.StartAnimation(shell, dm.loca, "Corvessa Bench", ApplyLogo.ResetLogo(), SpriteKeys.Business(dm.businessTypes[0].businessName));
+}
+StartFilm();
+var filmClock = Stopwatch.StartNew();
+results.Add(("founding film", Measure(seconds, () =>
+{
+    // The film's moving part (dust, crane) lasts until the crane stops; then it starts again.
+    if (filmClock.Elapsed.TotalSeconds > ConstructionAnimation.Finished) { StartFilm(); filmClock.Restart(); }
+    GameFrame();
+})));
+
+var empty = results[0].R;
+double emptyPerFrame = empty.Cpu / empty.Frames;
+Console.WriteLine($"{seconds:0} s each at {Fps} frames per second, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
+Console.WriteLine($"{"",-18} {"frames",7} {"drawn",6} {"CPU/frame",10} {"ratio",6} {"alloc/frame",12}");
+foreach (var (name, r) in results)
+    Console.WriteLine($"{name,-18} {r.Frames,7} {r.Drawn,6} {r.Cpu / r.Frames * 1000,8:0.00}ms {r.Cpu / r.Frames / emptyPerFrame,6:0.00} {r.Bytes / r.Frames,10:#,0} B");

@@ -1,0 +1,25 @@
+namespace Corvessa.Ui.Drawing;
+
+/// <summary>
+/// Counts changes to what the canvas shows: a property a widget is drawn from, the shape of a tree, the
+/// screen, the long-lived objects. While the count stands still the last draw list is still the picture,
+/// so an idle frame paints nothing.
+/// </summary>
+public static class Repaint
+{
+    private static long version;
+
+    /// <summary>Moves with every change; compare it with the value seen when the list was painted.</summary>
+    public static long Version => Interlocked.Read(ref version);
+
+    /// <summary>Something drawn has changed.</summary>
+    public static void Changed() => Interlocked.Increment(ref version);
+
+    /// <summary>Sets a drawn value; counts a change only when it differs.</summary>
+    public static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+}
