@@ -110,22 +110,34 @@ public sealed class KillTests : IDisposable
 
         for (int cycle = 0; cycle < cycles; cycle++)
         {
-            using var p = Start(60);
+            Process? p = null;
             if (cycle % 2 == 0)
             {
                 // Around the n-th file replaced: killed as its temporary file appears, so the kill lands
-                // during that write, its rename or the writes of the same save that follow.
+                // during that write, its rename or the writes of the same save that follow. The watcher is
+                // ready before the game starts, so not even its first save goes unseen.
                 int skip = rng.Next(0, 7); // the seven files of the save a start makes at once
                 using var seen = new ManualResetEventSlim();
+                using var started = new ManualResetEventSlim();
                 using var watcher = new FileSystemWatcher(dir, "*.tmp");
-                watcher.Created += (_, _) => { if (Interlocked.Decrement(ref skip) < 0) { try { p.Kill(); } catch (InvalidOperationException) { } seen.Set(); } };
+                watcher.Created += (_, _) =>
+                {
+                    if (Interlocked.Decrement(ref skip) >= 0) return;
+                    started.Wait();
+                    try { p!.Kill(); } catch (InvalidOperationException) { }
+                    seen.Set();
+                };
                 watcher.EnableRaisingEvents = true;
+                p = Start(60);
+                started.Set();
                 if (seen.Wait(15_000)) atWrite++;
             }
             else
             {
+                p = Start(60);
                 Thread.Sleep(rng.Next(200, 3_000));
             }
+            using var _p = p;
             if (!p.HasExited) p.Kill(); // SIGKILL
             p.WaitForExit();
 
