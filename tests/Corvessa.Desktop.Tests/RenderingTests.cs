@@ -54,7 +54,8 @@ public sealed class RenderingTests(WindowThread w)
             var colour = Renderer(r.Colour);
             int x0 = (int)r.X, y0 = (int)r.Y, x1 = (int)(r.X + widths[i]), y1 = (int)(r.Y + r.Size * 1.25f);
             int inside = px.Count(x0, y0, x1, y1, colour);
-            Assert.True(inside > r.Size * 8, $"\"{r.Text}\": only {inside} pixels of its colour inside its box");
+            // Inter's strokes are thin: a 20-unit line holds about 110 pixels of full colour.
+            Assert.True(inside > r.Size * 4, $"\"{r.Text}\": only {inside} pixels of its colour inside its box");
             // Ink reaches across the measured width (the last glyph ends near it) and stops there.
             Assert.True(px.Count(x1 - (int)(r.Size / 2), y0, x1, y1, colour) > 0, $"\"{r.Text}\" ends before its measured width");
             Assert.Equal(0, px.Count(x1 + 4, y0, 720, y1, colour));
@@ -75,7 +76,8 @@ public sealed class RenderingTests(WindowThread w)
         }
         float regularW = w.Run(() => w.Metrics.MeasureWidth(text, FontStyle.Regular, 40));
         float boldW = w.Run(() => w.Metrics.MeasureWidth(text, FontStyle.Bold, 40));
-        Assert.True(boldW > regularW * 1.05f, $"bold {boldW} is not wider than regular {regularW}");
+        // Inter's bold is only a few percent wider than its regular; the ink below tells them apart.
+        Assert.True(boldW > regularW, $"bold {boldW} is not wider than regular {regularW}");
         Assert.True(Ink(FontStyle.Bold) > Ink(FontStyle.Regular) * 1.2, "bold text is not heavier than regular");
 
         var upright = Page(); upright.Text(20, 20, "IIIIII", FontStyle.Regular, 60, Rgba.Black);
@@ -143,13 +145,44 @@ public sealed class RenderingTests(WindowThread w)
             return (px.Digest(), px.Count(0, 0, 200, 120, black, 120));
         }
         var question = Glyph("?").Digest;
-        // Cyrillic, Greek and 😀 are in the game's own face but not in its first atlas; 👍 only in a fallback face.
+        // Cyrillic and Greek are in the game's own face but not in its first atlas, 😀 in DejaVu Sans; 👍 only in a fallback face.
         foreach (string text in new[] { "Ж", "Ω", "😀", "👍" })
         {
             var (digest, ink) = Glyph(text);
             Assert.True(digest != question, $"{text} is drawn as a question mark (a fallback face such as fonts-symbola must be installed)");
             Assert.True(ink > 50, $"{text} is drawn blank");
         }
+    }
+
+    [Fact]
+    public void A_character_Inter_lacks_comes_from_DejaVu_Sans_at_Inter_s_letter_size_and_baseline()
+    {
+        var files = Rendering.FontFiles.Find(_ => { }, out _)!;
+        Assert.True(files.Family == Rendering.FontFiles.Inter && files.Backup != null,
+            "the game draws in Inter with DejaVu Sans behind it: install fonts-inter and fonts-dejavu-core");
+        // "ℝ" is in DejaVu Sans but not in Inter; "₵" is in both and stays with Inter.
+        var runs = w.Run(() => w.Fonts.Split("H₵ℝH", FontStyle.Regular));
+        Assert.Equal([(files.Regular, "H₵"), (files.Backup!.Regular, "ℝ"), (files.Regular, "H")], runs);
+
+        var list = Page();
+        list.Text(20, 100, "H₵ℝH", FontStyle.Regular, 60, Rgba.Black);
+        var px = Draw(list);
+        float h = w.Run(() => w.Metrics.MeasureWidth("H₵", FontStyle.Regular, 60));
+        float r = w.Run(() => w.Metrics.MeasureWidth("ℝ", FontStyle.Regular, 60));
+        var black = new Color(0, 0, 0, 255);
+        (int Top, int Bottom) Rows(int x0, int x1)
+        {
+            int top = -1, bottom = -1;
+            for (int y = 80; y < 220; y++)
+                if (px.Count(x0, y, x1, y + 1, black, 120) > 0) { if (top < 0) top = y; bottom = y; }
+            return (top, bottom);
+        }
+        var capital = Rows(20, 20 + (int)(h * 0.4f));
+        var fallback = Rows(20 + (int)h + 2, 20 + (int)(h + r) - 2);
+        Assert.True(fallback.Top > 0, "ℝ is drawn blank");
+        // Both capitals stand on one baseline and reach one cap height, within a pixel or two.
+        Assert.InRange(fallback.Bottom, capital.Bottom - 2, capital.Bottom + 2);
+        Assert.InRange(fallback.Top, capital.Top - 3, capital.Top + 3);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class WindowThread : IDisposable
     public T Run<T>(Func<T> f)
     {
         if (problem != null)
-            Assert.Fail($"This test needs an X display and the DejaVu fonts ({problem}). Run it as: xvfb-run -a dotnet test");
+            Assert.Fail($"This test needs an X display and the Inter or DejaVu fonts ({problem}). Run it as: xvfb-run -a dotnet test");
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         work.Add(() =>
         {

@@ -7,7 +7,7 @@ namespace Corvessa.Desktop.Rendering;
 /// One raylib font atlas per face and pixel size actually used, loaded on first use on the game thread. The
 /// atlases of the game's own faces hold ASCII, Latin-1, the game's symbols and every character of the data
 /// tables; a text with other characters (a typed name) has them added, and a character the game's face lacks
-/// is drawn from a fallback face that fontconfig finds, the text split into one run per face. Resizing the
+/// is drawn from DejaVu Sans or another fallback face that fontconfig finds, the text split into one run per face. Resizing the
 /// window asks for new pixel sizes, so the least recently used atlases are dropped once more than a few dozen pile up.
 /// </summary>
 public sealed class FontCache : IDisposable
@@ -51,7 +51,8 @@ public sealed class FontCache : IDisposable
 
     /// <summary>
     /// <paramref name="text"/> in runs of one face each: the game's face for the style where it holds the
-    /// character, else the installed face fontconfig names for it (the game's face when none holds it).
+    /// character, else DejaVu Sans of the same style when the game's face is Inter and DejaVu holds it, else the
+    /// installed face fontconfig names for it (the game's face when none holds it).
     /// </summary>
     public IReadOnlyList<(string Path, string Text)> Split(string text, FontStyle style)
     {
@@ -59,7 +60,10 @@ public sealed class FontCache : IDisposable
         if (splits.Count > 20_000) splits.Clear();
         string primary = files.For(style);
         var own = faces.CharsetOf(primary);
-        var runs = Split(text, primary, cp => cp < 0x80 || own.Contains(cp), cp => faces.FallbackFor(cp, style));
+        string? backup = files.Backup?.For(style);
+        var backupSet = backup == null ? Charset.Empty : faces.CharsetOf(backup);
+        var runs = Split(text, primary, cp => cp < 0x80 || own.Contains(cp),
+            cp => backupSet.Contains(cp) ? backup : faces.FallbackFor(cp, style));
         splits[(text, style)] = runs;
         return runs;
     }

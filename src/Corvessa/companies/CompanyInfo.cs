@@ -95,6 +95,8 @@ public sealed partial class CompanyInfo : IScreenController
         changeBtn.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(76, 4), new Vec2(-12, -4));
         changeBtn.Label.Style = FontStyle.Bold;
         changeBtn.SetIcon(SpriteKeys.Icon("edit"), 20, 20, 48, 48).Tint = t.Accent;
+        // "Produktion fortsetzen" wraps rather than shrinking alone beside its neighbour.
+        TextSizeGroup.Of(pauseBtn.Label, changeBtn.Label);
 
         var disband = disbandCard = ui.Card("DisbandCard", details).At(24, 960, 672, 264);
         ui.Image("DisbandIcon", disband, SpriteKeys.Icon("warning")).At(24, 24, 36, 36).WithTint(t.Loss);

@@ -78,6 +78,9 @@ public sealed class SelectAmountLayout
         var jump = ui.PlainButton("SelectAmountJumpBtn", card, loca.GetString("ui.selectamount.max")).At(24, 576, 296, t.ButtonHeight);
         jump.Label.Style = FontStyle.Bold;
         var confirm = ui.Button("SelectAmountConfirmBtn", card, loca.GetString("ui.selectamount.confirm")).At(352, 576, 296, t.ButtonHeight);
+        // A long step ("+10.000") shrinks every step with it, and a long German confirm its neighbour.
+        TextSizeGroup.Of(list.Select(s => s.Item1.Label).ToArray());
+        TextSizeGroup.Of(jump.Label, confirm.Label);
 
         return new SelectAmountLayout
         {

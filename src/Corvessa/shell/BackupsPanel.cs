@@ -50,8 +50,9 @@ public sealed class BackupsPanel
         var hint = ui.Label("BackupsHint", card, L("ui.backups.hint")).At(24, 92, 624, 96).Size(t.SecondarySize).Shrink(16);
         hint.TextColor = t.SecondaryText;
 
-        ui.Button("BackupsExportBtn", card, L("ui.backups.export")).At(24, 200, 304, t.ButtonHeight).TextSize(t.SecondarySize).WhenClicked(Export);
-        ui.PlainButton("BackupsImportBtn", card, L("ui.backups.import")).At(344, 200, 304, t.ButtonHeight).TextSize(t.SecondarySize).WhenClicked(AskImport);
+        var export = ui.Button("BackupsExportBtn", card, L("ui.backups.export")).At(24, 200, 304, t.ButtonHeight).TextSize(t.SecondarySize).WhenClicked(Export);
+        var import = ui.PlainButton("BackupsImportBtn", card, L("ui.backups.import")).At(344, 200, 304, t.ButtonHeight).TextSize(t.SecondarySize).WhenClicked(AskImport);
+        TextSizeGroup.Of(export.Label, import.Label);
         message = ui.Label("BackupsMessage", card).At(24, 296, 624, 64).Size(t.SmallSize).NoWrap().Shrink(12);
         message.VAlign = VAlign.Middle;
 

@@ -37,17 +37,19 @@ public sealed class TopBar
         coinText.TextColor = t.BarText;
 
         storageIcon = ui.Image("StorageIcon", bar, storageIcons[4]).At(346, 28, 40, 40);
-        capacityText = ui.Label("CapacityText", bar).At(394, 0, 144, t.TopBarHeight).Size(22).NoWrap().Shrink(14);
+        capacityText = ui.Label("CapacityText", bar).At(394, 0, 144, t.TopBarHeight).Size(22).Bold().NoWrap().Shrink(14);
         capacityText.VAlign = VAlign.Middle;
         capacityText.TextColor = t.BarText;
 
         ui.Image("EmissionIcon", bar, SpriteKeys.Icon("emissions")).At(542, 28, 40, 40);
-        emissionText = ui.Label("EmissionText", bar).At(590, 0, 124, t.TopBarHeight).Size(22).NoWrap().Shrink(14);
+        emissionText = ui.Label("EmissionText", bar).At(590, 0, 124, t.TopBarHeight).Size(22).Bold().NoWrap().Shrink(14);
         emissionText.VAlign = VAlign.Middle;
         emissionText.TextColor = t.BarText;
         glow[0] = (coinText, t.BarText, 0);
         glow[1] = (capacityText, t.BarText, 0);
         glow[2] = (emissionText, t.BarText, 0);
+        // The two figures read as one row: a long one shrinks both.
+        TextSizeGroup.Of(capacityText, emissionText);
     }
 
     /// <summary>

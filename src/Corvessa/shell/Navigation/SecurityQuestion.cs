@@ -41,6 +41,7 @@ public sealed class SecurityQuestion
         text.FontSize = t.BodySize;
         var no = ui.PlainButton("SecurityNoBtn", card, loca.GetString("ui.dialog.no")).At(32, 320, 264, t.ButtonHeight);
         var yes = ui.Button("SecurityYesBtn", card, loca.GetString("ui.dialog.yes")).At(328, 320, 264, t.ButtonHeight);
+        TextSizeGroup.Of(no.Label, yes.Label);
         var q = new SecurityQuestion(popup, text);
         yes.OnClick += q.ClickedYes;
         no.OnClick += q.ClickedNo;
