@@ -252,7 +252,7 @@ public sealed partial class CompanyInfo : IScreenController
     public void DisbandCompany()
     {
         if (dm == null || Current == null) return;
-        var q = SecurityQuestion.Open(screen, dm.loca);
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.disbandtitle"), destructive: true);
         q.SetDescription(dm.loca.GetString("ui.info.disbandquestion"));
         q.RegisterCallback(QuestionAnswered);
     }

@@ -149,7 +149,8 @@ public sealed class BackupsPanel
 
     private void AskRestore(Generation g)
     {
-        var q = SecurityQuestion.Open(screen, dm.loca);
+        // The present game is kept as a backup first, so restoring destroys nothing: an ordinary "yes".
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.restoretitle"));
         q.SetDescription(dm.loca.GetString("ui.backups.confirmrestore", dm.BackupDate(g.Info.WrittenTicks)));
         q.RegisterCallback(yes => { if (yes) Restore(g); });
     }
@@ -191,7 +192,7 @@ public sealed class BackupsPanel
             Say(ProblemKey(e.Problem), false);
             return;
         }
-        var q = SecurityQuestion.Open(screen, dm.loca);
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.importtitle"));
         q.SetDescription(dm.loca.GetString("ui.backups.confirmimport"));
         q.RegisterCallback(yes => { if (yes) Import(text); });
     }

@@ -79,6 +79,9 @@ public class InfoTests
 
         g.Tap("DisbandBtn");
         Assert.Equal(Loca(g, "ui.info.disbandquestion"), g.Text("SecurityDescription"));
+        // Disbanding cannot be undone: the question says what it is about, and "yes" is red.
+        Assert.Equal("Disband the company?", g.Text("SecurityTitle"));
+        Assert.Equal(g.Shell.ui.Theme.Loss, g.Widget<Button>("SecurityYesBtn").Background);
         g.Tap("SecurityYesBtn");
         Assert.Equal(["Logs"], g.Player.playerCompanies.Select(c => c.companyName));
         Assert.Contains(Loca(g, "event.disbanded", "Acre"), g.Player.newsItems!);

@@ -183,6 +183,8 @@ public class MarketScreenTests
 
         g.Tap("SellAllBtn");
         Assert.Equal("Sell everything in your warehouse at the current prices?", g.Text("SecurityDescription"));
+        Assert.Equal("Sell everything?", g.Text("SecurityTitle"));
+        Assert.Equal(g.Shell.ui.Theme.Loss, g.Widget<Corvessa.Ui.Widgets.Button>("SecurityYesBtn").Background);
         g.Tap("SecurityNoBtn");
         Assert.Equal((1000L, 10), (g.Player.newCoins, Stock(g, 0)));
 

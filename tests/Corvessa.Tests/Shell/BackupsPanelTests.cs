@@ -57,6 +57,9 @@ public class BackupsPanelTests
         OpenPanel(game);
 
         game.Tap("BackupRestore1");
+        // The present game is kept as a backup, so restoring is not drawn as destroying it.
+        Assert.Equal("Restore this backup?", game.Text("SecurityTitle"));
+        Assert.Equal(game.Shell.ui.Theme.Accent, game.Widget<Corvessa.Ui.Widgets.Button>("SecurityYesBtn").Background);
         game.Tap("SecurityNoBtn");
         Assert.Equal(coinsThen + 1_000_000, game.Player.newCoins);
 

@@ -370,6 +370,10 @@ internal static class RequiredKeys
         ["ui.backups.err.list"] = 0,
         ["ui.dialog.yes"] = 0,
         ["ui.dialog.no"] = 0,
+        ["ui.dialog.sellalltitle"] = 0,
+        ["ui.dialog.disbandtitle"] = 0,
+        ["ui.dialog.restoretitle"] = 0,
+        ["ui.dialog.importtitle"] = 0,
 
         ["ui.selectamount.title"] = 0,
         ["ui.selectamount.max"] = 0,
@@ -603,6 +607,7 @@ internal static class RequiredKeys
         ["ui.settings.twitter"] = 0,
         ["ui.settings.reset"] = 0,
         ["ui.settings.resetquestion"] = 0,
+        ["ui.settings.resettitle"] = 0,
         ["ui.settings.savename"] = 0,
         ["ui.settings.save"] = 0,
         ["ui.settings.on"] = 0,
