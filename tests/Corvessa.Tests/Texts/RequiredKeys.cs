@@ -501,6 +501,8 @@ internal static class RequiredKeys
         ["ui.why.nostock"] = 0,
         ["ui.why.warehouseempty"] = 0,
         ["ui.why.tutorial"] = 0,
+        ["ui.why.atminimum"] = 0,
+        ["ui.why.noamount"] = 0,
         ["ui.answer.bought"] = 3,
         ["ui.answer.sold"] = 3,
         ["ui.answer.soldall"] = 1,
