@@ -36,8 +36,8 @@ public sealed class Theme
     /// <summary>A building under construction: its badge and the countdown under it.</summary>
     public Rgba Construction = Rgba.Hex(0xF5A623);
     public Rgba ConstructionText = Rgba.Hex(0xC77700);
-    /// <summary>Every building picture of a company while one of its buildings is being built (grey at 0.6).</summary>
-    public Rgba BuildingBusy = new(77, 77, 77, 153);
+    /// <summary>The other building pictures of a company while one of its buildings is being built: faded lightly, not greyed.</summary>
+    public Rgba BuildingBusy = new(255, 255, 255, 115);
     /// <summary>The info button while the buildings' help texts are shown.</summary>
     public Rgba InfoOn = new(153, 204, 255);
     /// <summary>The tiers of the business types, from tier 1 up; any other tier is drawn in <see cref="Bar"/>.</summary>
