@@ -110,7 +110,7 @@ public class InfoTests
         c.management[3].wage = 250;
         g.Open("info");
 
-        Assert.Equal("Tier 1", g.Text("TierText"));
+        Assert.Equal("Tier 1", g.Text("TierChipText"));
         Assert.Equal("Level: 7<size=24>x2</size>", g.Widget<Label>("LevelText").Text);
         Assert.Equal("Founded: 5/4/2025", g.Text("FoundedText"));
         Assert.Equal("40 Grain / h", g.Text("ProductionText"));
@@ -127,8 +127,15 @@ public class InfoTests
         g.Open("info");
         Assert.Equal("pause", g.Widget<Button>("PauseBtn").Icon!.Sprite![5..]);
 
+        Assert.False(g.Widget<Widget>("PausedChip").Visible);
         g.Tap("PauseBtn");
         Assert.True(g.Dm.currentCompany!.prodPaused);
+        // Paused says so on the company's card, on the dashboard's status card and in the company list.
+        Assert.True(g.Widget<Widget>("PausedChip").Visible);
+        Assert.Equal("Paused", g.Text("PausedChipText"));
+        Assert.True(g.Widget<Widget>("PausedBadge").Visible);
+        Assert.Equal("Paused", g.Text("PausedBadgeText"));
+        Assert.Contains("Paused", g.Shell.dashboard!.EntryText(0));
         Assert.Equal("0 Grain / h", g.Text("ProductionText"));
         Assert.Equal("0 Seeds / h\n", g.Text("ConsumptionText"));
         Assert.Equal(Loca(g, "ui.info.resume"), g.Text("PauseBtn"));
@@ -138,6 +145,8 @@ public class InfoTests
         g.Tap("PauseBtn");
         Assert.Equal("40 Grain / h", g.Text("ProductionText"));
         Assert.Equal("Production: 40.00/h", g.Text("CurrentProduction"));
+        Assert.False(g.Widget<Widget>("PausedChip").Visible || g.Widget<Widget>("PausedBadge").Visible);
+        Assert.DoesNotContain("Paused", g.Shell.dashboard!.EntryText(0));
     }
 
     [Fact]

@@ -444,6 +444,7 @@ internal static class RequiredKeys
         ["ui.info.consumption"] = 0,
         ["ui.info.pause"] = 0,
         ["ui.info.resume"] = 0,
+        ["ui.company.paused"] = 0,
         ["ui.info.change"] = 0,
         ["ui.info.changetitle"] = 0,
         ["ui.info.apply"] = 0,
