@@ -149,7 +149,7 @@ public sealed class FoundCompany : IScreenController
                 .Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20).NoWrap();
             Chip.Create(ui, n + "Tier", entry, 532, 20, 124, 36).ShowTier(loca, b.tier);
 
-            ui.Label(n + "Fee", entry, loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵")
+            ui.Label(n + "Fee", entry, loca.GetString("company.fee") + loca.Coins(b.licenseFee))
                 .At(184, 68, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
             ui.Label(n + "Emissions", entry, loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture))
                 .At(184, 100, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
@@ -253,7 +253,7 @@ public sealed class FoundCompany : IScreenController
         foundPanel.endProductLine.Text = made.ToString(culture) + "x " + loca.GetString("resources." + b.endProduct.productName);
         foundPanel.startProductLines.Text = string.Join("\n", lines);
         foundPanel.FitStartProducts(lines.Count);
-        foundPanel.feeLine.Text = loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵     "
+        foundPanel.feeLine.Text = loca.GetString("company.fee") + loca.Coins(b.licenseFee) + "     "
             + loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture);
     }
 

@@ -112,7 +112,7 @@ public sealed class BackupsPanel
 
         string date = dm.BackupDate(g.Info.WrittenTicks);
         ui.Label("BackupDate" + n, row, date).At(20, 12, 420, 44).Size(t.BodySize).Bold().NoWrap().Shrink(18).VAlign = VAlign.Middle;
-        string value = loca.GetString("ui.backups.value", "₵ " + g.Info.CorporateValue.ToString("N0", culture));
+        string value = loca.GetString("ui.backups.value", loca.Coins(g.Info.CorporateValue));
         var valueLabel = ui.Label("BackupValue" + n, row, value).At(20, 58, 420, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
         valueLabel.VAlign = VAlign.Middle;
         var companies = ui.Label("BackupCompanies" + n, row, CompaniesText(g.Info.Companies)).At(20, 96, 420, 36)
