@@ -46,15 +46,15 @@ public sealed class SecurityQuestion
         var ui = screen.Build;
         var t = ui.Theme;
         var popup = screen.OpenPopup(PopupName);
-        var card = ui.Card("SecurityCard", popup).Centered(624, 480);
+        var card = ui.Card("SecurityCard", popup).Centered(624, 408);
         var heading = ui.Label("SecurityTitle", card, title ?? loca.GetString("ui.dialog.title"))
             .At(32, 32, 560, 56).Size(t.HeadingSize).Bold().Align(HAlign.Center, VAlign.Middle).NoWrap().Shrink(20);
         var text = ui.Label("SecurityDescription", card, loca.GetString("ui.dialog.title"))
-            .At(32, 104, 560, 216).Align(HAlign.Center, VAlign.Middle).Shrink(18);
+            .At(32, 96, 560, 168).Align(HAlign.Center, VAlign.Middle).Shrink(18);
         text.FontSize = t.BodySize;
         text.TextColor = t.SecondaryText;
-        var no = ui.PlainButton("SecurityNoBtn", card, loca.GetString("ui.dialog.no")).At(32, 360, 264, t.ButtonHeight);
-        var yes = ui.Button("SecurityYesBtn", card, loca.GetString("ui.dialog.yes")).At(328, 360, 264, t.ButtonHeight);
+        var no = ui.PlainButton("SecurityNoBtn", card, loca.GetString("ui.dialog.no")).At(32, 288, 264, t.ButtonHeight);
+        var yes = ui.Button("SecurityYesBtn", card, loca.GetString("ui.dialog.yes")).At(328, 288, 264, t.ButtonHeight);
         var q = new SecurityQuestion(popup, heading, text, yes, t);
         if (destructive) q.MarkDestructive();
         yes.OnClick += q.ClickedYes;
