@@ -39,8 +39,8 @@ public sealed class Theme
     /// <summary>A building under construction: its badge and the countdown under it.</summary>
     public Rgba Construction = Rgba.Hex(0xF5A623);
     public Rgba ConstructionText = Rgba.Hex(0xC77700);
-    /// <summary>Every building picture of a company while one of its buildings is being built (dark grey, as it looks over the window).</summary>
-    public Rgba BuildingBusy = new(50, 50, 50, 177);
+    /// <summary>The other building pictures of a company while one of its buildings is being built: faded lightly, not greyed.</summary>
+    public Rgba BuildingBusy = new(255, 255, 255, 115);
     /// <summary>A building not built yet: its picture faint.</summary>
     public Rgba BuildingUnbuilt = new(131, 131, 131, 84);
     /// <summary>The info button while the buildings' help texts are shown.</summary>

@@ -116,7 +116,7 @@ public sealed partial class BuildMachines
         if (level < m.levelBaseProd.Count - 1)
         {
             int n = level + 1;
-            string cost = loca.GetString("machinery.cost") + m.levelCosts[n].ToString("N0", culture) + "₵";
+            string cost = loca.GetString("machinery.cost") + loca.Coins(m.levelCosts[n]);
             if (p.newCoins < m.levelCosts[n]) cost = "<color=red>" + cost + "</color>";
             d.costText.Text = cost;
             d.buildTimeText.Text = loca.GetString("machinery.buildtime") + "\n" + HoursMinutesSeconds(BuildingOps.BuildTime(m, n, p.researchLevels![ResearchLine.Construction]));

@@ -53,6 +53,7 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
         public required Widget arrow;
         public required Widget construction;
         public required Panel finished;
+        public required ProgressBar progress;
         public Corvessa.Ui.Time.ScheduledCall? finishedCall;
     }
 
@@ -120,13 +121,18 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
         finished.Visible = false;
 
         var name = ui.Label("MachineName" + i, tile).At(8, 200, TileW - 16, 48).Size(t.SecondarySize).Bold().Centre().Shrink(14);
-        var level = ui.Label("MachineLevel" + i, tile).At(8, 250, TileW - 16, 44).Size(t.SecondarySize).Centre().NoWrap().Shrink(14);
+        var level = ui.Label("MachineLevel" + i, tile).At(8, 248, TileW - 16, 40).Size(t.SecondarySize).Centre().NoWrap().Shrink(14);
         level.TextColor = t.SecondaryText;
+        // Under construction: how far it has come, under the time left.
+        var progress = ui.Progress("MachineProgress" + i, tile).At(24, 290, TileW - 48, 10);
+        progress.FillColor = t.Construction;
+        progress.Radius = 5;
+        progress.Visible = false;
 
         return new Slot
         {
             slot = tile, name = name, level = level, image = image, picture = picture,
-            barrier = barrier, arrow = arrow, construction = construction, finished = finished,
+            barrier = barrier, arrow = arrow, construction = construction, finished = finished, progress = progress,
         };
     }
 
@@ -225,6 +231,8 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
         companyText.Text = RichText.Escape(c.companyName) + " · " + loca.GetString("business." + c.companyType.businessName);
 
         var types = dm.GetMachineryByBusinessType(c.companyType);
+        var theme = screen.Build.Theme;
+        var dim = theme.BuildingBusy;
         for (int i = 0; i < types.Count && i < Slots && i < c.machineLevels.Length; i++)
         {
             var m = types[i];
@@ -239,17 +247,23 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
             sl.picture.Visible = level > 0;
             sl.barrier.Visible = level == 0;
 
-            if (i == c.buildMachineIndex && buildInProgres)
+            bool building = i == c.buildMachineIndex && buildInProgres;
+            if (building)
             {
                 sl.level.Text = Utility.FormatSeconds(BuildingOps.RemainingSeconds(c, dm.Now));
-                sl.level.TextColor = screen.Build.Theme.ConstructionText;
+                sl.level.TextColor = theme.ConstructionText;
                 sl.construction.Visible = true;
                 sl.barrier.Visible = true;
                 sl.picture.Visible = false;
+                sl.progress.Value = BuildingOps.BuiltFraction(c, dm.Now);
             }
             else sl.construction.Visible = false;
+            sl.progress.Visible = building;
+            sl.slot.BorderColor = building ? theme.Construction : theme.CardBorder;
 
-            sl.image.Tint = buildInProgres ? screen.Build.Theme.BuildingBusy : level > 0 ? Rgba.White : screen.Build.Theme.BuildingUnbuilt;
+            // The building being built stands out; the others step back a little, without turning grey.
+            var own = level > 0 ? Rgba.White : theme.BuildingUnbuilt;
+            sl.image.Tint = buildInProgres && !building ? own * dim : own;
             sl.arrow.Visible = dm.CanUpgrade(c, i);
         }
 

@@ -24,6 +24,10 @@ public static class BuildingOps
     public static int BuildTime(Machinery m, int level, int researchLevel) =>
         (int)MathF.Round(MathF.Pow(0.95f, researchLevel) * m.levelBuildtime[level]);
 
+    /// <summary>How much of the company's construction is done, 0 to 1 (1 while it waits to be finished).</summary>
+    public static float BuiltFraction(Company c, long now) =>
+        c.currentBuildTime <= 0 ? 1f : 1f - RemainingSeconds(c, now) / (float)c.currentBuildTime;
+
     /// <summary>Seconds left of the company's construction (never below 0 while it waits to be finished).</summary>
     public static int RemainingSeconds(Company c, long now) =>
         Math.Max(0, c.currentBuildTime - (int)((now - c.buildingQueue) / TimeSpan.TicksPerSecond));

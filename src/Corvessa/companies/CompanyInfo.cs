@@ -30,7 +30,8 @@ public sealed partial class CompanyInfo : IScreenController
     private readonly Screen screen;
     private readonly DataManager? dm;
 
-    private readonly Label tierText, nameText, levelText, foundedText;
+    private readonly Label nameText, levelText, foundedText;
+    private readonly Chip tierChip, pausedChip;
     private readonly Label productionText, consumptionText, totalText, wagesText, disbandNote;
     private readonly ApplyLogo logo;
     private readonly Button pauseBtn, changeBtn, disbandBtn;
@@ -63,11 +64,9 @@ public sealed partial class CompanyInfo : IScreenController
         logo = ApplyLogo.Create(ui, logoFrame, "CompanyLogo");
         logo.View.Stretch(12, 12, 12, 12);
 
-        var tierChip = ui.Panel("TierChip", head).At(232, 28, 136, 40);
-        tierChip.Background = t.Accent;
-        tierChip.Radius = 20;
-        tierText = ui.Label("TierText", tierChip).Stretch(8, 0, 8, 0).Size(t.SmallSize).Bold().Centre().NoWrap().Shrink(14);
-        tierText.TextColor = t.AccentText;
+        tierChip = Chip.Create(ui, "TierChip", head, 232, 28, 124, 36);
+        pausedChip = Chip.Create(ui, "PausedChip", head, 368, 28, 160, 36);
+        pausedChip.Show(L("ui.company.paused"), t.Loss);
         nameText = ui.Label("CompanyNameText", head).At(232, 76, 416, 56).Size(t.HeadingSize).Bold().NoWrap().Shrink(20);
         nameText.VAlign = Corvessa.Ui.Widgets.VAlign.Middle;
         levelText = ui.Label("LevelText", head).At(232, 136, 416, 36).Size(t.BodySize).NoWrap().Shrink(18);
@@ -149,7 +148,8 @@ public sealed partial class CompanyInfo : IScreenController
         var culture = loca.Culture;
         var type = c.companyType;
 
-        tierText.Text = loca.GetString("general.tier") + " " + type.tier.ToString(culture);
+        tierChip.ShowTier(loca, type.tier);
+        pausedChip.Visible = c.prodPaused;
         logo.CompanyLogo(c.companyLogo);
         nameText.Text = RichText.Escape(c.companyName);
         levelText.Text = LevelLine(loca, c);
@@ -254,7 +254,7 @@ public sealed partial class CompanyInfo : IScreenController
     public void DisbandCompany()
     {
         if (dm == null || Current == null) return;
-        var q = SecurityQuestion.Open(screen, dm.loca);
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.disbandtitle"), destructive: true);
         q.SetDescription(dm.loca.GetString("ui.info.disbandquestion"));
         q.RegisterCallback(QuestionAnswered);
     }

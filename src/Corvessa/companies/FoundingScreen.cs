@@ -129,7 +129,6 @@ public sealed class FoundCompany : IScreenController
         list.Content.ClearChildren();
         entries.Clear();
         int highest = HighestOwnedTier();
-        string tierWord = loca.GetString("general.tier");
 
         for (int i = 0; i < dm.businessTypes.Length; i++)
         {
@@ -148,19 +147,16 @@ public sealed class FoundCompany : IScreenController
 
             ui.Label(n + "Name", entry, loca.GetString("business." + b.businessName)).At(184, 16, 348, 44)
                 .Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20).NoWrap();
-            var badge = ui.Panel(n + "Tier", entry).At(544, 20, 112, 36);
-            badge.Radius = 18;
-            badge.Background = t.Tier(b.tier).WithAlpha(0.16f);
-            ui.Label(n + "TierText", badge, tierWord + " " + b.tier.ToString(culture)).Stretch()
-                .Size(t.SmallSize).Bold().Centre().NoWrap().WithColor(t.Tier(b.tier));
+            Chip.Create(ui, n + "Tier", entry, 532, 20, 124, 36).ShowTier(loca, b.tier);
 
-            ui.Label(n + "Fee", entry, loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵")
+            ui.Label(n + "Fee", entry, loca.GetString("company.fee") + loca.Coins(b.licenseFee))
                 .At(184, 68, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
             ui.Label(n + "Emissions", entry, loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture))
                 .At(184, 100, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
+            // A tier-1 type needs no company before it: "requires tier 0" would say nothing.
             ui.Label(n + "ReqTier", entry, loca.GetString("company.reqtier") + (b.tier - 1).ToString(culture))
                 .At(184, 132, 320, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap()
-                .WithColor(t.SecondaryText);
+                .WithColor(t.SecondaryText).Visible = b.tier > 1;
 
             // The lock marker: shown on types the player cannot found yet.
             var lockMark = ui.Panel(n + "Lock", entry).At(512, 128, 144, 40);
@@ -257,7 +253,7 @@ public sealed class FoundCompany : IScreenController
         foundPanel.endProductLine.Text = made.ToString(culture) + "x " + loca.GetString("resources." + b.endProduct.productName);
         foundPanel.startProductLines.Text = string.Join("\n", lines);
         foundPanel.FitStartProducts(lines.Count);
-        foundPanel.feeLine.Text = loca.GetString("company.fee") + b.licenseFee.ToString("N0", culture) + "₵     "
+        foundPanel.feeLine.Text = loca.GetString("company.fee") + loca.Coins(b.licenseFee) + "     "
             + loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture);
     }
 

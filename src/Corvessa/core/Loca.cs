@@ -25,6 +25,9 @@ public sealed class Loca
         Culture = CultureFor(code);
     }
 
+    /// <summary>A sum of Coins as the game writes it everywhere: thousands separated in the loaded language, then "₵" ("12,000₵").</summary>
+    public string Coins(long amount) => amount.ToString("N0", Culture) + "₵";
+
     public static CultureInfo CultureFor(string code) =>
         CultureInfo.GetCultureInfo(code == "de" ? "de-DE" : "en-US");
 

@@ -251,7 +251,7 @@ public sealed partial class MarketScreen : IScreenController
     public void SellAll()
     {
         if (dm == null) return;
-        var q = SecurityQuestion.Open(screen, dm.loca);
+        var q = SecurityQuestion.Open(screen, dm.loca, L("ui.dialog.sellalltitle"), destructive: true);
         q.SetDescription(L("market.security"));
         q.RegisterCallback(SecurityAnswer);
     }

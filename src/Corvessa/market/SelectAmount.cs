@@ -38,13 +38,19 @@ public sealed class SelectAmount
         this.loca = loca;
         this.layout = layout;
         this.guide = guide ?? (() => null);
-        layout.Input.OnEndEdit += _ => OnChangeInput();
-        foreach (var (button, step) in layout.Steps) button.OnClick += () => ChangeAmountInt(step);
+        // The amount follows every keystroke; the field is written out with separators once the editing ends.
+        layout.Input.OnValueChanged += _ => OnChangeInput();
+        layout.Input.OnEndEdit += _ => Show(amountInt);
+        foreach (var (button, step) in layout.Steps)
+        {
+            button.OnClick += () => ChangeAmountInt(step);
+            if (step < 0) button.WhyDisabled = () => loca.GetString("ui.why.atminimum");
+        }
         layout.Jump.OnClick += () => ChangeAmountInt(JumpCode);
         layout.Confirm.OnClick += Accept;
         layout.Close.OnClick += CloseWindow;
         layout.Popup.CloseAction = CloseWindow;
-        layout.Confirm.WhyDisabled = () => unusable;
+        layout.Confirm.WhyDisabled = () => unusable ?? loca.GetString("ui.why.noamount");
     }
 
     // What the disabled confirm button says: the range is empty.
@@ -76,6 +82,7 @@ public sealed class SelectAmount
         amountInt = minAmount;
         layout.Input.SetTextWithoutNotify(minAmount.ToString(CultureInfo.InvariantCulture));
         layout.AmountLine.Text = AmountLine(minAmount);
+        ShowButtons();
     }
 
     public void RegisterAccept(OnAmountAccept caller) => currentCaller = caller;
@@ -105,13 +112,19 @@ public sealed class SelectAmount
         currentChanged?.Invoke(productID, amountInt, this);
     }
 
-    /// <summary>The player has edited the number field.</summary>
+    /// <summary>The player has edited the number field (every keystroke is one edit).</summary>
     public void OnChangeInput()
     {
-        if (long.TryParse(layout.Input.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
-            amountInt = Math.Min(Math.Max(value, minAmount), maxAmount);
+        bool parsed = long.TryParse(layout.Input.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value);
+        if (parsed) amountInt = Math.Min(Math.Max(value, minAmount), maxAmount);
         currentChanged?.Invoke(productID, amountInt, this);
-        Show(amountInt);
+        if (!layout.Input.IsFocused) { Show(amountInt); return; }
+        // While the player types, the field keeps what was typed, so that the next digit lands where it should: an
+        // empty field or a lone minus sign stays, and a figure below the minimum may still grow past it. Only a
+        // figure above the maximum is brought back at once, as plain digits that further typing still reads.
+        if (parsed && value > maxAmount) layout.Input.SetTextWithoutNotify(amountInt.ToString(CultureInfo.InvariantCulture));
+        layout.AmountLine.Text = AmountLine(amountInt);
+        ShowButtons();
     }
 
     /// <summary>Sets the amount as it stands (no clamping, no change callback), e.g. from a change callback that corrects it.</summary>
@@ -154,6 +167,15 @@ public sealed class SelectAmount
     {
         layout.Input.SetTextWithoutNotify(amount.ToString("N0", Culture));
         layout.AmountLine.Text = AmountLine(amount);
+        ShowButtons();
+    }
+
+    // A minus step at the minimum changes nothing, and nothing chosen is nothing to confirm.
+    private void ShowButtons()
+    {
+        foreach (var (button, step) in layout.Steps)
+            if (step < 0) button.Enabled = amountInt > minAmount;
+        layout.Confirm.Enabled = unusable == null && amountInt != 0;
     }
 
     private string AmountLine(long amount) => loca.GetString("general.separator") + amount.ToString("N0", Culture);

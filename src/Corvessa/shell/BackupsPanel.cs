@@ -113,7 +113,7 @@ public sealed class BackupsPanel
 
         string date = dm.BackupDate(g.Info.WrittenTicks);
         ui.Label("BackupDate" + n, row, date).At(20, 12, 420, 44).Size(t.BodySize).Bold().NoWrap().Shrink(18).VAlign = VAlign.Middle;
-        string value = loca.GetString("ui.backups.value", "₵ " + g.Info.CorporateValue.ToString("N0", culture));
+        string value = loca.GetString("ui.backups.value", loca.Coins(g.Info.CorporateValue));
         var valueLabel = ui.Label("BackupValue" + n, row, value).At(20, 58, 420, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
         valueLabel.VAlign = VAlign.Middle;
         var companies = ui.Label("BackupCompanies" + n, row, CompaniesText(g.Info.Companies)).At(20, 96, 420, 36)
@@ -150,7 +150,8 @@ public sealed class BackupsPanel
 
     private void AskRestore(Generation g)
     {
-        var q = SecurityQuestion.Open(screen, dm.loca);
+        // The present game is kept as a backup first, so restoring destroys nothing: an ordinary "yes".
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.restoretitle"));
         q.SetDescription(dm.loca.GetString("ui.backups.confirmrestore", dm.BackupDate(g.Info.WrittenTicks)));
         q.RegisterCallback(yes => { if (yes) Restore(g); });
     }
@@ -192,7 +193,7 @@ public sealed class BackupsPanel
             Say(ProblemKey(e.Problem), false);
             return;
         }
-        var q = SecurityQuestion.Open(screen, dm.loca);
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.importtitle"));
         q.SetDescription(dm.loca.GetString("ui.backups.confirmimport"));
         q.RegisterCallback(yes => { if (yes) Import(text); });
     }

@@ -110,6 +110,15 @@ public sealed partial class DashBoard
         CheckEntries();
     }
 
+    /// <summary>Asks over <paramref name="screen"/> whether the whole game should start over; on yes, <see cref="ResetData"/>.</summary>
+    public SecurityQuestion AskReset(Corvessa.Ui.Screens.Screen screen)
+    {
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.settings.resettitle"), destructive: true);
+        q.SetDescription(dm.loca.GetString("ui.settings.resetquestion"));
+        q.RegisterCallback(yes => { if (yes) ResetData(); });
+        return q;
+    }
+
     /// <summary>The full reset confirmed in the settings: a new game with 15,000 Coins more, and the menu of a fresh game.</summary>
     public void ResetData()
     {

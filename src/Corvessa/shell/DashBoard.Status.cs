@@ -54,7 +54,9 @@ public sealed partial class DashBoard
 
     private string SelectorText(Company c) =>
         RichText.Escape(c.companyName) + " <size=20>" + (c.companyType?.endProductAbr ?? "") + "\n" + dm.loca.GetString("info.production") + " "
-        + c.currentProduction.ToString("n2", Culture) + "/h</size>";
+        + c.currentProduction.ToString("n2", Culture) + "/h"
+        + (c.prodPaused ? " · <color=" + shell.ui.Theme.Loss.HexText() + ">" + dm.loca.GetString("ui.company.paused") + "</color>" : "")
+        + "</size>";
 
     private void ShowSelectedLogo()
     {
@@ -199,6 +201,7 @@ public sealed partial class DashBoard
     public void ChangeProduction(float prod)
     {
         currentProduction.Text = dm.loca.GetString("general.production") + ": " + prod.ToString("n2", Culture) + "/h";
+        pausedChip.Visible = dm.currentCompany is { prodPaused: true } c && dm.playerData?.playerCompanies.Contains(c) == true;
         if (dm.playerData != null) SetCompanies(dm.playerData.playerCompanies, false);
     }
 

@@ -103,6 +103,8 @@ public sealed partial class DashBoard : IMenuHost
     /// <summary>Where the entries begin below the status card, and below the selector alone while there is no company.</summary>
     private const float EntriesTop = 300, EntriesTopWithoutStatus = 136;
     private readonly Widget buildRow;
+    /// <summary>"Paused" beside the production line while the selected company's production is paused.</summary>
+    private readonly Chip pausedChip;
     private readonly Image researchLock;
     private readonly Label xpCaption;
     private readonly Label buildCaption;
@@ -180,6 +182,8 @@ public sealed partial class DashBoard : IMenuHost
         currentProduction = BarLabel(ui, "CurrentProduction", statusCard, 26).At(24, 14, 460, 36);
         currentProduction.Style = FontStyle.Bold;
         currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 460, 36);
+        pausedChip = Chip.Create(ui, "PausedBadge", statusCard, t.SideMenuWidth - 32 - 24 - 148, 16, 148, 32, onBar: true);
+        pausedChip.Visible = false;
 
         // The construction timer shares the line of the experience caption, at its right end.
         buildRow = ui.Group("BuildRow", statusCard).At(184, 94, 300, 28);
@@ -309,6 +313,7 @@ public sealed partial class DashBoard : IMenuHost
         xpCaption.Text = dm.loca.GetString("ui.dashboard.experience");
         buildCaption.Text = showingFinished ? finishedName : dm.loca.GetString("ui.dashboard.construction");
         if (researchState == 0) researchBtn.Text = dm.loca.GetString("menu.corpvalue");
+        pausedChip.Show(dm.loca.GetString("ui.company.paused"), shell.ui.Theme.LossOnBar);
     }
 
     // ---------------------------------------------------------------- menu

@@ -135,6 +135,9 @@ public class BuildingsTests
     {
         var g = Farm(coins: 30_000, headroom: 500);
         var c = g.Player.playerCompanies[0];
+        c.machineLevels[2] = 1;
+        g.Open("machinery");
+        var idle = Enumerable.Range(0, 8).Select(i => g.Widget<Image>("MachineImage" + i).Tint).ToArray();
         g.Tap("MachineSlot0");
         g.Tap("BuyMachineryBtn");
 
@@ -145,9 +148,19 @@ public class BuildingsTests
         Assert.Equal("0h0m10s", g.Text("MachineLevel0"));
         Assert.True(Shown(g, "MachineConstruction0") && Shown(g, "MachineBarrier0"));
         Assert.False(Shown(g, "MachinePicture0"));
+        // The other buildings step back lightly (fainter, never grey); the one being built keeps its look and shows its progress.
+        Assert.Equal(idle[0], g.Widget<Image>("MachineImage0").Tint);
+        Assert.True(Shown(g, "MachineProgress0"));
+        Assert.Equal(0f, g.Widget<ProgressBar>("MachineProgress0").Value);
         for (int i = 0; i < 8; i++)
         {
-            Assert.Equal(g.Shell.ui.Theme.BuildingBusy, g.Widget<Image>("MachineImage" + i).Tint);
+            var tint = g.Widget<Image>("MachineImage" + i).Tint;
+            if (i > 0)
+            {
+                Assert.Equal((idle[i].R, idle[i].G, idle[i].B), (tint.R, tint.G, tint.B));
+                Assert.InRange(tint.A, idle[i].A * 0.3, idle[i].A * 0.6);
+                Assert.False(Shown(g, "MachineProgress" + i));
+            }
             Assert.False(Shown(g, "MachineArrow" + i));
         }
         g.Tap("MachineSlot1");
@@ -160,6 +173,7 @@ public class BuildingsTests
         Assert.Equal("0h0m9s", g.Text("MachineLevel0"));
         g.Advance(1);
         Assert.Equal("0h0m8s", g.Text("MachineLevel0"));
+        Assert.Equal(0.2f, g.Widget<ProgressBar>("MachineProgress0").Value, 3);
 
         g.Advance(9);
         Assert.Equal(1, c.machineLevels[0]);
@@ -169,6 +183,8 @@ public class BuildingsTests
         Assert.True(Shown(g, "MachinePicture0"));
         Assert.Equal(Rgba.White, g.Widget<Image>("MachineImage0").Tint);
         Assert.Equal(g.Shell.ui.Theme.BuildingUnbuilt, g.Widget<Image>("MachineImage1").Tint);
+        Assert.Equal(idle[2], g.Widget<Image>("MachineImage2").Tint);
+        Assert.False(Shown(g, "MachineProgress0"));
     }
 
     [Fact]

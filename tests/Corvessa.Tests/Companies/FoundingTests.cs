@@ -45,6 +45,8 @@ public class FoundingTests
             string n = FoundCompany.EntryName(i);
             Assert.Equal(b.tier == 1, g.Widget<Button>(n).Enabled);
             Assert.Equal(b.tier != 1, g.Widget<Widget>(n + "Lock").Visible);
+            // Tier 1 requires nothing, so it says nothing.
+            Assert.Equal(b.tier > 1, g.Widget<Label>(n + "ReqTier").Visible);
             Assert.Equal("Requires tier: " + (b.tier - 1), g.Text(n + "ReqTier"));
             Assert.Equal("business/" + b.businessName, g.Widget<Image>(n + "Image").Sprite);
         }
@@ -59,11 +61,28 @@ public class FoundingTests
     }
 
     [Fact]
+    public void TheTierBadgeLooksTheSameInTheListAndOnTheCompanysCard()
+    {
+        var (g, _) = OpenFounding();
+        var inList = Look(g, FoundCompany.EntryName(Sawmill) + "Tier");
+        CompanyFixture.Found(g, "Logs", "Sawmill");
+        g.Open("info");
+        Assert.Equal(inList, Look(g, "TierChip"));
+
+        static (string, Corvessa.Ui.Drawing.Rgba, Corvessa.Ui.Drawing.Rgba, float, float, float, float) Look(TestGame g, string chip)
+        {
+            var p = g.Widget<Panel>(chip);
+            var l = g.Widget<Label>(chip + "Text");
+            return (l.PlainText, p.Background, l.TextColor, l.FontSize, p.Radius, p.Rect.W, p.Rect.H);
+        }
+    }
+
+    [Fact]
     public void GermanListFormatsTheFeeWithDots()
     {
         var (g, _) = OpenFounding("de");
         Assert.Equal("Lizenzgebühr: 12.000₵", g.Text("BusinessEntry0Fee"));
-        Assert.Equal("Benötigte Klasse: 0", g.Text("BusinessEntry0ReqTier"));
+        Assert.Equal("Benötigte Klasse: 1", g.Text(FoundCompany.EntryName(PowerPlant) + "ReqTier"));
     }
 
     [Fact]

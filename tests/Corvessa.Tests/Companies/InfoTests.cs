@@ -79,6 +79,9 @@ public class InfoTests
 
         g.Tap("DisbandBtn");
         Assert.Equal(Loca(g, "ui.info.disbandquestion"), g.Text("SecurityDescription"));
+        // Disbanding cannot be undone: the question says what it is about, and "yes" is red.
+        Assert.Equal("Disband the company?", g.Text("SecurityTitle"));
+        Assert.Equal(g.Shell.ui.Theme.Loss, g.Widget<Button>("SecurityYesBtn").Background);
         g.Tap("SecurityYesBtn");
         Assert.Equal(["Logs"], g.Player.playerCompanies.Select(c => c.companyName));
         Assert.Contains(Loca(g, "event.disbanded", "Acre"), g.Player.newsItems!);
@@ -107,7 +110,7 @@ public class InfoTests
         c.management[3].wage = 250;
         g.Open("info");
 
-        Assert.Equal("Tier 1", g.Text("TierText"));
+        Assert.Equal("Tier 1", g.Text("TierChipText"));
         Assert.Equal("Level: 7<size=24>x2</size>", g.Widget<Label>("LevelText").Text);
         Assert.Equal("Founded: 5/4/2025", g.Text("FoundedText"));
         Assert.Equal("40 Grain / h", g.Text("ProductionText"));
@@ -124,8 +127,15 @@ public class InfoTests
         g.Open("info");
         Assert.Equal("pause", g.Widget<Button>("PauseBtn").Icon!.Sprite![5..]);
 
+        Assert.False(g.Widget<Widget>("PausedChip").Visible);
         g.Tap("PauseBtn");
         Assert.True(g.Dm.currentCompany!.prodPaused);
+        // Paused says so on the company's card, on the dashboard's status card and in the company list.
+        Assert.True(g.Widget<Widget>("PausedChip").Visible);
+        Assert.Equal("Paused", g.Text("PausedChipText"));
+        Assert.True(g.Widget<Widget>("PausedBadge").Visible);
+        Assert.Equal("Paused", g.Text("PausedBadgeText"));
+        Assert.Contains("Paused", g.Shell.dashboard!.EntryText(0));
         Assert.Equal("0 Grain / h", g.Text("ProductionText"));
         Assert.Equal("0 Seeds / h\n", g.Text("ConsumptionText"));
         Assert.Equal(Loca(g, "ui.info.resume"), g.Text("PauseBtn"));
@@ -135,6 +145,8 @@ public class InfoTests
         g.Tap("PauseBtn");
         Assert.Equal("40 Grain / h", g.Text("ProductionText"));
         Assert.Equal("Production: 40.00/h", g.Text("CurrentProduction"));
+        Assert.False(g.Widget<Widget>("PausedChip").Visible || g.Widget<Widget>("PausedBadge").Visible);
+        Assert.DoesNotContain("Paused", g.Shell.dashboard!.EntryText(0));
     }
 
     [Fact]

@@ -71,6 +71,21 @@ public class MarketScreenTests
     }
 
     [Fact]
+    public void The_total_follows_a_typed_amount_before_Enter()
+    {
+        var g = Game(coins: 100_000, price: 30, capacity: 5000);
+        g.Open("market");
+        g.Tap("BuyProductBtn");
+        g.Tap("AmountInputField");
+        g.Key("Backspace");
+        foreach (char c in "125") g.Shell.OnInput(new Corvessa.Ui.Input.InputEvent(Corvessa.Ui.Input.InputKind.Char, Char: c));
+        g.Frame();
+        Assert.Equal("Total value in ₵: 3,750", g.Text("SelectAmountDescription"));
+        Assert.Equal(125, Selector(g).amountInt);
+        Assert.True(g.Widget<Button>("SelectAmountConfirmBtn").Enabled);
+    }
+
+    [Fact]
     public void Buying_and_selling_back_returns_the_coins_and_survives_a_restart()
     {
         var g = Game(coins: 1000, price: 30);
@@ -183,6 +198,8 @@ public class MarketScreenTests
 
         g.Tap("SellAllBtn");
         Assert.Equal("Sell everything in your warehouse at the current prices?", g.Text("SecurityDescription"));
+        Assert.Equal("Sell everything?", g.Text("SecurityTitle"));
+        Assert.Equal(g.Shell.ui.Theme.Loss, g.Widget<Corvessa.Ui.Widgets.Button>("SecurityYesBtn").Background);
         g.Tap("SecurityNoBtn");
         Assert.Equal((1000L, 10), (g.Player.newCoins, Stock(g, 0)));
 
@@ -315,6 +332,16 @@ public class MarketScreenTests
         Assert.Equal(step == 11, g.Widget<InputField>("AmountInputField").ReadOnly);
         Assert.Equal([false], guide.bubbles);
 
+        if (offered == 0)
+        {
+            // Nothing to buy at this step: only closing is left.
+            Assert.False(g.Widget<Button>("SelectAmountConfirmBtn").Enabled);
+            g.Tap("SelectAmountCloseBtn");
+            Assert.Equal((0, 1000L), (Stock(g, 0), g.Player.newCoins));
+            Assert.Empty(guide.clicks);
+            Assert.Equal([false, true], guide.bubbles);
+            return;
+        }
         g.Tap("SelectAmountConfirmBtn");
         Assert.Equal(offered, Stock(g, 0));
         Assert.Equal(1000 - offered * 30, g.Player.newCoins);

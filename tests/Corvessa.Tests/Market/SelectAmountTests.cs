@@ -140,10 +140,73 @@ public class SelectAmountTests
     {
         var sel = Open(20, 4000);
         sel.SetAmount(250);
-        TypeInto(typed);
+        // One edit that replaces the whole text (as a paste does), then Enter.
+        var field = screen.Find<InputField>("AmountInputField");
+        drive.Tap(field);
+        field.Text = typed;
+        ui.Input(new InputEvent(InputKind.KeyDown, Key: "Enter"));
         Assert.Equal(expected, sel.amountInt);
         Assert.Equal(new[] { (7, expected) }, changed);
         Assert.Equal(expected.ToString("N0", loca.Culture), Text("AmountInputField"));
+    }
+
+    [Fact]
+    public void The_amount_follows_each_keystroke_and_the_field_is_written_out_when_the_editing_ends()
+    {
+        loca.SetLanguage("de");
+        var sel = Open(10, 50_000);
+        var field = screen.Find<InputField>("AmountInputField");
+        drive.Tap(field);
+        ui.Input(new InputEvent(InputKind.KeyDown, Key: "Backspace"));
+        ui.Input(new InputEvent(InputKind.KeyDown, Key: "Backspace"));
+        // An empty field keeps the amount and stays empty, so the player can type a new one.
+        Assert.Equal(("", 10L), (field.Text, sel.amountInt));
+        var seen = new List<(string field, string line)>();
+        foreach (char c in "12345")
+        {
+            ui.Input(new InputEvent(InputKind.Char, Char: c));
+            seen.Add((field.Text, Text("AmountText")));
+        }
+        // Below the minimum the amount is the minimum, but the typed digit stays for the next one.
+        Assert.Equal(new[]
+        {
+            ("1", "Amount: 10"), ("12", "Amount: 12"), ("123", "Amount: 123"), ("1234", "Amount: 1.234"), ("12345", "Amount: 12.345"),
+        }, seen);
+        Assert.Equal(new long[] { 10, 10, 10, 12, 123, 1234, 12345 }, changed.Select(x => x.amount));
+
+        // Past the maximum the field shows the maximum at once, as digits that typing still reads.
+        ui.Input(new InputEvent(InputKind.Char, Char: '6'));
+        Assert.Equal(("50000", 50_000L), (field.Text, sel.amountInt));
+        ui.Input(new InputEvent(InputKind.KeyDown, Key: "Backspace"));
+        Assert.Equal(5000, sel.amountInt);
+        ui.Input(new InputEvent(InputKind.KeyDown, Key: "Enter"));
+        Assert.Equal(("5.000", "Amount: 5.000"), (field.Text, Text("AmountText")));
+    }
+
+    [Fact]
+    public void Minus_steps_and_confirm_are_disabled_where_they_do_nothing()
+    {
+        var sel = Open(0, 500);
+        var minus = SelectAmountLayout.OrdinarySteps.Select(s => screen.Find<Button>(SelectAmountLayout.StepName(-s))).ToList();
+        var plus = SelectAmountLayout.OrdinarySteps.Select(s => screen.Find<Button>(SelectAmountLayout.StepName(s))).ToList();
+        var confirm = screen.Find<Button>("SelectAmountConfirmBtn");
+        Assert.All(minus, b => Assert.False(b.Enabled));
+        Assert.All(plus, b => Assert.True(b.Enabled));
+        Assert.False(confirm.Enabled);
+
+        Tap("StepPlus1Btn");
+        Assert.All(minus, b => Assert.True(b.Enabled));
+        Assert.True(confirm.Enabled);
+        Tap("StepMinus10Btn");
+        Assert.All(minus, b => Assert.False(b.Enabled));
+        Assert.False(confirm.Enabled);
+
+        // A typed amount counts as well, and a minimum above 0 can be confirmed as it stands.
+        TypeInto("7");
+        Assert.True(confirm.Enabled && minus.All(b => b.Enabled));
+        sel.Destroy();
+        Open(5, 500);
+        Assert.True(screen.Find<Button>("SelectAmountConfirmBtn").Enabled);
     }
 
     [Fact]

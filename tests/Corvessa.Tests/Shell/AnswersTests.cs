@@ -65,6 +65,8 @@ public class AnswersTests
         "sell: none in stock" => (Market(lang, g => g.Player.storedProducts[2] = 5), MarketScreen.SellButtonName(0)),
         "sell all: empty" => (Market(lang, _ => { }), "SellAllBtn"),
         "confirm: empty range" => (EmptySelector(Market(lang, _ => { })), "SelectAmountConfirmBtn"),
+        "confirm: nothing chosen" => (Open(Market(lang, _ => { }), MarketScreen.BuyButtonName(0)), "SelectAmountConfirmBtn"),
+        "minus: at the minimum" => (Open(Market(lang, _ => { }), MarketScreen.BuyButtonName(0)), "StepMinus100Btn"),
         _ => throw new ArgumentException(situation),
     };
 
@@ -100,6 +102,9 @@ public class AnswersTests
         { "sell: none in stock", "en", "You have none of this in stock." },
         { "sell all: empty", "en", "Your warehouse is empty." },
         { "confirm: empty range", "en", "You cannot afford this right now." },
+        { "confirm: nothing chosen", "en", "Choose an amount first." },
+        { "confirm: nothing chosen", "de", "Wähle zuerst eine Menge." },
+        { "minus: at the minimum", "en", "The amount is already at its lowest." },
     };
 
     [Theory]

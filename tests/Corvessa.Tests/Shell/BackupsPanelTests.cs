@@ -30,8 +30,8 @@ public class BackupsPanelTests
     }
 
     [Theory]
-    [InlineData("en", "en-US", "Corporate value: ₵ ")]
-    [InlineData("de", "de-DE", "Unternehmenswert: ₵ ")]
+    [InlineData("en", "en-US", "Corporate value: ")]
+    [InlineData("de", "de-DE", "Unternehmenswert: ")]
     public void The_menu_opens_the_list_with_date_value_and_companies_in_the_language_s_formats(string language, string culture, string valueText)
     {
         var game = Played(language);
@@ -41,7 +41,8 @@ public class BackupsPanelTests
         // The short date and time of the language, drawn with plain spaces only.
         Assert.Equal(new DateTime(gen.Info.WrittenTicks).ToString("g", new CultureInfo(culture)).Replace('\u202F', ' '), game.Text("BackupDate1"));
         Assert.DoesNotContain('\u202F', game.Text("BackupDate1"));
-        Assert.Equal(valueText + gen.Info.CorporateValue.ToString("N0", new CultureInfo(culture)), game.Text("BackupValue1"));
+        // Coins are written as everywhere in the game: the figure with separators, then the sign.
+        Assert.Equal(valueText + gen.Info.CorporateValue.ToString("N0", new CultureInfo(culture)) + "₵", game.Text("BackupValue1"));
         Assert.Equal(game.Dm.loca.GetString("ui.backups.nocompanies"), game.Text("BackupCompanies1"));
         Assert.False(game.Widget<Corvessa.Ui.Widgets.Label>("BackupsEmpty").Visible);
     }
@@ -57,6 +58,9 @@ public class BackupsPanelTests
         OpenPanel(game);
 
         game.Tap("BackupRestore1");
+        // The present game is kept as a backup, so restoring is not drawn as destroying it.
+        Assert.Equal("Restore this backup?", game.Text("SecurityTitle"));
+        Assert.Equal(game.Shell.ui.Theme.Accent, game.Widget<Corvessa.Ui.Widgets.Button>("SecurityYesBtn").Background);
         game.Tap("SecurityNoBtn");
         Assert.Equal(coinsThen + 1_000_000, game.Player.newCoins);
 

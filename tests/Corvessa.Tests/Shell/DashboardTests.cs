@@ -373,7 +373,15 @@ public class DashboardMenuTests
         fresh.Init(d.Dm.marketItems.Length, d.Dm.balancingVersion, g.Clock);
         g.Open("settings");
 
-        d.Dash.ResetData();
+        // Asked first, with a red "yes": "no" keeps the game.
+        d.Dash.AskReset(g.Screen);
+        Assert.Equal("Start a new game?", g.Text("SecurityTitle"));
+        Assert.Equal(g.Shell.ui.Theme.Loss, g.Widget<Button>("SecurityYesBtn").Background);
+        g.Tap("SecurityNoBtn");
+        Assert.Equal(2, d.Player.playerCompanies.Count);
+
+        d.Dash.AskReset(g.Screen);
+        g.Tap("SecurityYesBtn");
         Assert.Equal(fresh.newCoins + 15_000, d.Player.newCoins);
         Assert.Empty(d.Player.playerCompanies);
         Assert.Equal(0, g.Platform.Preferences.GetInt(DataManager.TutorialPref));

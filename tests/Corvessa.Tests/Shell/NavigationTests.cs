@@ -162,6 +162,8 @@ public class DialogTests
         q.SetDescription("Really start over?");
         Assert.Equal("Really start over?", screen.Find<Label>("SecurityDescription").PlainText);
         Assert.Equal("Yes", screen.Find<Button>("SecurityYesBtn").Label.PlainText);
+        // Without a title of its own the dialog asks the general question.
+        Assert.Equal("Are you sure?", screen.Find<Label>("SecurityTitle").PlainText);
 
         var b = screen.Find<Button>(button);
         drive.Tap(b);
