@@ -37,6 +37,7 @@ public sealed class ScreenshotTests : IDisposable
             ("founding-logo.png", ["--open", "company", "--panel", "logo"]),
             ("buildings-construction.png", ["--open", "machinery"]),
             ("market.png", ["--open", "market"]),
+            ("emissions.png", ["--open", "emissions"]),
         };
         string? keep = KeepFolder();
         foreach (var (file, args) in shots)
@@ -115,9 +116,10 @@ public sealed class ScreenshotTests : IDisposable
         var play = new Player(shell, clock);
         play.Frames(15 * 20);
         var dm = shell.Dm!;
-        // Coins and emission rights a few days of play would have earned (trading rights comes later).
+        // Coins, emission rights and tradeable rights a few days of play would have earned.
         dm.playerData.ChangeCoins(60_000);
         dm.playerData.emissionCapacity = 4_000;
+        dm.playerData.tradeEmission = 180;
 
         play.Found("Farm", "Golden Acres");
         play.Found("Sawmill", "Oakline Timber");

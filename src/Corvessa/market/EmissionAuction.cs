@@ -18,7 +18,7 @@ public sealed class EmissionAuction
     /// <summary>The round number once the results are shown.</summary>
     public const int Results = 667;
     /// <summary>The smallest offer of tradeable rights.</summary>
-    public const int MinimumOffer = 50;
+    public const int MinimumOffer = EmissionOps.TradeMinRights;
     /// <summary>No rival bids less.</summary>
     public const long MinimumRivalBid = 250;
     /// <summary>The table of rival company names.</summary>
@@ -102,7 +102,7 @@ public sealed class EmissionAuction
         else factor = rnd.Range(1.0f, 1.3f);
         float q = MathF.Round(factor * capacity);
         // The curve follows the player's own capacity, whatever share the rival has in mind.
-        long v = EmissionPrice.Rule(q, capacity < EmissionPrice.FlatFrom, research);
+        long v = EmissionOps.PriceRule((long)q, research, capacity < EmissionOps.SteepBelow);
         return (long)MathF.Round(v * (200f / offer));
     }
 

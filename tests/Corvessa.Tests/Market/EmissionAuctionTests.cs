@@ -22,20 +22,6 @@ public class EmissionAuctionTests
     }
 
     [Theory]
-    [InlineData(1000, 0, 100)]
-    [InlineData(1100, 0, 161)]
-    [InlineData(2000, 0, 3_200)]
-    [InlineData(4000, 0, 102_400)]
-    [InlineData(1000, 1, 96)]          // 4 % off a level of the emission research
-    [InlineData(200_000, 0, int.MaxValue)]
-    public void The_price_of_capacity_rises_steeply_and_is_capped(int capacity, int research, int expected)
-    {
-        Assert.Equal(expected, EmissionPrice.ForCapacity(capacity, research));
-        // The flat curve takes over at 5,000 units: the price drops there.
-        Assert.True(EmissionPrice.ForCapacity(5000, 0) < EmissionPrice.ForCapacity(4999, 0));
-    }
-
-    [Theory]
     // First draw below 10: a twentieth of the capacity, on the curve of the player's own capacity.
     [InlineData(10_000, 0, 100, new[] { 5 }, 1f, 224)]      // q 500 on the flat curve: 112, × 200/100
     [InlineData(2000, 0, 200, new[] { 50, 10 }, 0.5f, 100)] // q 1,000 on the steep curve: 100

@@ -374,6 +374,7 @@ internal static class RequiredKeys
         ["ui.dialog.disbandtitle"] = 0,
         ["ui.dialog.restoretitle"] = 0,
         ["ui.dialog.importtitle"] = 0,
+        ["ui.dialog.emissionstitle"] = 1,
 
         ["ui.selectamount.title"] = 0,
         ["ui.selectamount.max"] = 0,
@@ -504,6 +505,8 @@ internal static class RequiredKeys
         ["ui.why.tutorial"] = 0,
         ["ui.why.atminimum"] = 0,
         ["ui.why.noamount"] = 0,
+        ["ui.why.tutorialemissions"] = 0,
+        ["ui.why.fewrights"] = 2,
         ["ui.why.rivalsbidding"] = 0,
         ["ui.answer.bought"] = 3,
         ["ui.answer.sold"] = 3,
@@ -515,6 +518,7 @@ internal static class RequiredKeys
         ["ui.answer.outbid"] = 3,
         ["ui.answer.auctionclaimed"] = 3,
         ["ui.answer.built"] = 3,
+        ["ui.answer.emissions"] = 2,
         ["ui.dashboard.finished"] = 0,
 
         ["ui.emissions.title"] = 0,
@@ -523,6 +527,12 @@ internal static class RequiredKeys
         ["ui.emissions.buy"] = 0,
         ["ui.emissions.tradeable"] = 0,
         ["ui.emissions.trade"] = 0,
+        ["ui.emissions.capacity"] = 0,
+        ["ui.emissions.free"] = 1,
+        ["ui.emissions.eventhalf"] = 0,
+        ["ui.emissions.research"] = 1,
+        ["ui.emissions.after"] = 1,
+        ["ui.emissions.tradeexplain"] = 0,
 
         ["ui.tradeemissions.title"] = 0,
         ["ui.tradeemissions.offer"] = 0,
