@@ -13,6 +13,8 @@ namespace Corvessa.Desktop.Tests;
 /// replaces a file. After every kill the data folder holds the same game, with no hour of production lost or
 /// made twice. Set CORVESSA_DESKTOP_KILLS to run more cycles than the default few.
 /// </summary>
+// Not beside the auction played in the real program: its last catch-up needs the machine to itself.
+[Collection("long program runs")]
 public sealed class KillTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("corvessa-kill-").FullName;

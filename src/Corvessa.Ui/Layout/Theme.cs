@@ -36,6 +36,8 @@ public sealed class Theme
     public Rgba Warning = Rgba.Hex(0xE39B2D);
     /// <summary>The gold of a Coins price.</summary>
     public Rgba Coins = Rgba.Hex(0xE0A82E);
+    /// <summary>The player's leading bid in the emission auction.</summary>
+    public Rgba AuctionLead = Rgba.Hex(0x1A991A);
     /// <summary>A building under construction: its badge and the countdown under it.</summary>
     public Rgba Construction = Rgba.Hex(0xF5A623);
     public Rgba ConstructionText = Rgba.Hex(0xC77700);

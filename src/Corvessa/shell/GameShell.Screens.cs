@@ -19,6 +19,7 @@ public sealed partial class GameShell
         foreach (var name in ScreenNames) ui.Register(name, s => new PlainScreen(this, s));
         ui.Register("market", s => new Corvessa.Market.MarketScreen(this, s));
         ui.Register("emissions", s => new Corvessa.Market.Emissions(this, s));
+        ui.Register(Corvessa.Market.TradeEmissionsScreen.ScreenName, s => new Corvessa.Market.TradeEmissionsScreen(this, s));
         ui.Register(StartScreen, s => new InitGame(this, s));
         ui.Register("info", s => new Corvessa.Companies.CompanyInfo(this, s));
         ui.Register("order", s => new Corvessa.Companies.CompanyOrder(this, s));

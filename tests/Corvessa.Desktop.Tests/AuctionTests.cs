@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Corvessa.Companies;
+using Corvessa.Core;
+using Corvessa.Desktop.Host;
+using Corvessa.Desktop.Platform;
+using Corvessa.Platform;
+using Corvessa.Shell;
+using Corvessa.Ui.Drawing;
+
+namespace Corvessa.Desktop.Tests;
+
+/// <summary>
+/// One emission auction played to its end in the real program with mouse clicks sent by xdotool, its result read
+/// back from the saved game. Set CORVESSA_SCREENSHOTS to a folder to keep a picture of the auction under way (taken with ImageMagick's import).
+/// </summary>
+[Collection("long program runs")]
+public sealed class AuctionTests : IDisposable
+{
+    private const int Tradeable = 300, Offer = 50;
+    private const long Coins = 1_000_000, Bid = 100_001;
+    private readonly string dir = Directory.CreateTempSubdirectory("corvessa-auction-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    // Canvas points of the controls (the window shows the canvas at 0.75 pixels a unit).
+    private static readonly (float X, float Y) ChooseAmount = (360, 584), Confirm = (524, 916), Footer = (538, 1212),
+        FirstLotBid = (588, 360), PlusHundredThousand = (440, 808);
+
+    [Fact]
+    public void One_auction_played_with_the_mouse_is_claimed_into_the_saved_game()
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        long capacity = PrepareGame(dir);
+
+        using var display = new PrivateDisplay();
+        using var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", dir, "--lang", "en",
+            "--open", "tradeemissions", "--exit-after", "120");
+        string window = display.WaitForWindow("Corvessa");
+        // The first simulation run after start-up saves: the auction screen is open by then.
+        string player = Path.Combine(dir, "player");
+        var written = File.GetLastWriteTimeUtc(player);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (File.GetLastWriteTimeUtc(player) == written && DateTime.UtcNow < until) Thread.Sleep(100);
+        Thread.Sleep(1000);
+
+        void Click((float X, float Y) p, double wait = 0.7)
+        {
+            display.XDoTool("mousemove", "--window", window, Px(p.X), Px(p.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+
+        // The least offer (the selector starts at 50), then a bid on the first rival lot no rival can reach.
+        Click(ChooseAmount);
+        Click(Confirm);
+        Click(Footer);
+        Assert.Equal(Tradeable - Offer, Saved(dir, "tradeEmission"));
+        Click(FirstLotBid);
+        Click(PlusHundredThousand, 0.4);
+        Click(Confirm);
+        Click(Footer, 2.5);
+        if (KeepFolder() is { } keep) Screenshot(display, window, Path.Combine(keep, "emission-auction.png"));
+
+        // Round after round until the results show; the claim button lies under the round button.
+        for (int round = 0; Saved(dir, "emissionCapacity") == capacity; round++)
+        {
+            Assert.True(round < 30, "the auction was not claimed after 30 rounds: " + game.Stderr);
+            Click(Footer, 2.2);
+        }
+
+        long won = Saved(dir, "emissionCapacity") - capacity;
+        long sold = Saved(dir, "newCoins") - Coins + Bid;
+        Assert.InRange(won, 50, 499);
+        Assert.True(sold == 0 || sold >= 250, $"the offered lot sold for {sold}");
+        Assert.Equal(Tradeable - Offer, Saved(dir, "tradeEmission"));
+    }
+
+    private static string Px(float units) => ((int)(units * 0.75f)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A new game with one company, Coins and tradeable rights, saved into <paramref name="folder"/>; returns its capacity.</summary>
+    private static long PrepareGame(string folder)
+    {
+        var clock = new ScreenshotTests.StepClock(DateTime.Now.Ticks);
+        var prefs = new JsonPreferences(folder);
+        var quiet = new ScreenshotTests.Quiet();
+        var services = new PlatformServices
+        {
+            Clock = clock, Random = new SystemRandom(5), Preferences = prefs, DataFolder = new DesktopDataFolder(folder),
+            Assets = new FileTextAssets(FileTextAssets.DefaultFolder()), Analytics = quiet, Device = quiet, Http = quiet,
+            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet,
+            Backups = new DesktopBackupFolder(folder),
+        };
+        var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
+        var shell = new GameShell(services, new EvenFont(), new GameOptions { Language = "en" }, config);
+        for (int i = 0; i < 15 * 30 && shell.ui.Current?.Name == GameShell.StartScreen; i++)
+        {
+            clock.Advance(1 / 15.0);
+            shell.Frame(1f / 15f);
+        }
+        var dm = shell.Dm!;
+        var company = dm.FoundCompany(dm.businessTypes[0], "Golden Acres", new Logo { bgR = 0.2f, bgG = 0.6f, bgB = 0.3f, fgR = 1, fgG = 1, fgB = 1 });
+        // Paused, so that it neither earns nor pays while the auction runs.
+        company.prodPaused = true;
+        dm.currentCompany = company;
+        var p = dm.playerData;
+        p.newCoins = Coins;
+        p.tradeEmission = Tradeable;
+        dm.SavePlayer();
+        prefs.Save();
+        return p.emissionCapacity;
+    }
+
+    /// <summary>A whole-number member of the saved player, read with the program's own dump.</summary>
+    private static long Saved(string folder, string member)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Corvessa.Desktop.dll"));
+        psi.ArgumentList.Add("--dump-save");
+        psi.ArgumentList.Add(Path.Combine(folder, "player"));
+        using var p = Process.Start(psi)!;
+        string json = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var m = Regex.Match(json, "\"" + member + "\":\\s*(-?\\d+)");
+        Assert.True(m.Success, $"no {member} in the saved player");
+        return long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The window as it is now, with ImageMagick's import (only when pictures are kept).</summary>
+    private static void Screenshot(PrivateDisplay display, string window, string png)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in (string[])["-display", display.Name, "-window", window, png]) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        Assert.True(p.WaitForExit(20_000) && p.ExitCode == 0, "import: " + p.StandardError.ReadToEnd());
+    }
+
+    private static string? KeepFolder()
+    {
+        string? keep = Environment.GetEnvironmentVariable("CORVESSA_SCREENSHOTS");
+        if (string.IsNullOrEmpty(keep)) return null;
+        if (!Path.IsPathRooted(keep))
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Corvessa.sln"))) root = root.Parent;
+            keep = Path.Combine(root!.FullName, keep);
+        }
+        Directory.CreateDirectory(keep);
+        return keep;
+    }
+
+    private sealed class EvenFont : IFontMetrics
+    {
+        public float MeasureWidth(string text, FontStyle style, float size) => text.Length * size * 0.55f;
+    }
+}
