@@ -153,15 +153,21 @@ public sealed class KillTests : IDisposable
         }
 
         // A last start that runs to its end catches up on all of it: within one step of one uninterrupted catch-up.
-        // On a busy machine one short start may not reach the end of the catch-up: start again until it has.
+        // It runs until the stored game shows the catch-up ended, however long a busy machine takes to get there.
         PlayerWarehouse end;
-        int starts = 0;
-        do
+        using (var p = Start(120))
         {
-            using (var p = Start(4)) p.WaitForExit(60_000);
-            end = Stored();
+            var until = DateTime.UtcNow.AddSeconds(100);
+            do
+            {
+                Thread.Sleep(250);
+                end = Stored();
+            }
+            while (DateTime.UtcNow < until && !p.HasExited && (end.lastProduction - origin) / TimeSpan.TicksPerSecond < 3 * 3600 - 60);
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
         }
-        while (++starts < 6 && (end.lastProduction - origin) / TimeSpan.TicksPerSecond < 3 * 3600 - 60);
+        end = Stored();
         long expected = (end.lastProduction - origin) / TimeSpan.TicksPerSecond / 60;
         Assert.InRange(end.playerCompanies[0].waresProduced, expected - 60, expected);
         Assert.True(expected >= 3 * 60 - 1);
