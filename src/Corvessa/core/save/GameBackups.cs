@@ -21,6 +21,8 @@ public sealed class GameBackups
     private readonly Func<IReadOnlyList<string>> productNames;
     private readonly float buildVersion;
     private readonly Action<string> log;
+    /// <summary>The time of a generation this object wrote or found in the folder, the newest it knows of.</summary>
+    private long? recentTicks;
 
     public GameBackups(IDataFolder data, IPreferences prefs, IBackupFolder folder, IGameClock clock, SaveCodec codec,
         BackupBounds bounds, Func<IReadOnlyList<string>> productNames, float buildVersion, Action<string> log)
@@ -110,8 +112,14 @@ public sealed class GameBackups
     {
         long now = clock.NowTicks;
         long gap = bounds.minutesBetween * TimeSpan.TicksPerMinute;
+        // Saves come every few seconds: a generation known to be recent spares reading the folder for each of them.
+        if (recentTicks is long known && Math.Abs(now - known) < gap) return false;
         foreach (var e in Entries())
-            if (Math.Abs(now - e.Ticks) < gap) return false;
+            if (Math.Abs(now - e.Ticks) < gap)
+            {
+                recentTicks = e.Ticks;
+                return false;
+            }
         return KeepPresent(GameArchive.KindAuto) == KeepResult.Kept;
     }
 
@@ -132,6 +140,7 @@ public sealed class GameBackups
             log($"backups: the present game could not be kept: {e.Message}");
             return KeepResult.Failed;
         }
+        recentTicks = ticks;
         Thin();
         return KeepResult.Kept;
     }
