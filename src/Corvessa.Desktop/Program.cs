@@ -101,7 +101,8 @@ public static class Program
         string assetsFolder = FileTextAssets.DefaultFolder();
         using var window = DesktopWindow.Open(logLevel: options.RaylibLog);
         using var fonts = new FontCache(fontFiles, FontCache.DataTexts(assetsFolder), log.Write);
-        using var sprites = new SpriteCache(log.Write);
+        using var pictures = new DownloadedPictures(log.Write);
+        using var sprites = new SpriteCache(log.Write, downloaded: pictures);
         var renderer = new Renderer(fonts, sprites);
         var metrics = new RaylibFontMetrics(fonts);
 
@@ -130,6 +131,7 @@ public static class Program
             Audio = audio,
             Clipboard = new RaylibClipboard(),
             Backups = new DesktopBackupFolder(folder.Path),
+            Pictures = pictures,
             Log = log.Write,
         };
 

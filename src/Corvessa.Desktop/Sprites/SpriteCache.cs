@@ -10,7 +10,7 @@ namespace Corvessa.Desktop.Sprites;
 /// grows in an animation reuses a few textures instead of painting a new one every frame; the least recently
 /// used pictures are dropped when too many pile up or they hold too much memory.
 /// </summary>
-public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCache.DefaultByteBudget) : IDisposable
+public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCache.DefaultByteBudget, DownloadedPictures? downloaded = null) : IDisposable
 {
     private const int Supersample = 2;
     private const int MaxSide = 2048;
@@ -55,6 +55,10 @@ public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCach
             e.LastUsed = frame;
             return;
         }
+        Texture2D picture = default;
+        bool isDownloaded = key.StartsWith(DownloadedPrefix, StringComparison.Ordinal);
+        // A downloaded picture still being decoded is tried again next frame; one that never decodes stays empty.
+        if (isDownloaded && (downloaded == null || !downloaded.TryTexture(key, out picture))) return;
         long size = 4L * pw * Supersample * ph * Supersample;
         MakeRoom(size);
         var target = Raylib.LoadRenderTexture(pw * Supersample, ph * Supersample);
@@ -62,7 +66,8 @@ public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCach
         // Transparent white around the shapes, so filtered edges of white pictures stay white.
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
         var pen = new Pen(0, 0, pw * Supersample, ph * Supersample);
-        if (!SpriteArt.Paint(key, pen))
+        if (isDownloaded) DrawFitted(picture, pw * Supersample, ph * Supersample);
+        else if (!SpriteArt.Paint(key, pen))
         {
             SpriteArt.Unknown(pen);
             if (unknownLogged.Add(key)) log($"sprites: no picture for \"{key}\"");
@@ -71,6 +76,17 @@ public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCach
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         entries[(key, pw, ph)] = new Entry { Target = target, Bytes = size, LastUsed = frame };
         bytes += size;
+    }
+
+    private static readonly string DownloadedPrefix = Corvessa.Core.SpriteKeys.Picture(0)[..^1];
+
+    /// <summary>A downloaded picture, whole, centred in the target at the largest size that fits.</summary>
+    private static void DrawFitted(Texture2D tex, int w, int h)
+    {
+        float scale = MathF.Min((float)w / tex.Width, (float)h / tex.Height);
+        float dw = tex.Width * scale, dh = tex.Height * scale;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+            new Rectangle((w - dw) / 2, (h - dh) / 2, dw, dh), Vector2.Zero, 0, Color.White);
     }
 
     /// <summary>Draws a picture made by <see cref="Ensure"/> (at <paramref name="scale"/> pixels per unit) stretched into the rectangle.</summary>

@@ -45,7 +45,7 @@ public partial class DataManager
     public Func<bool>? tutorialPresent;
 
     /// <summary>The online event the game knows of.</summary>
-    public EventData currentEvent = new();
+    public EventData currentEvent;
 
     /// <summary>The localisation table of the loaded language: [column, line].</summary>
     public string?[,] locaKeys
@@ -62,6 +62,7 @@ public partial class DataManager
         openPositions = config.openPositions;
         loca = new Loca();
         utility = new Utility(services.Random);
+        currentEvent = new EventData(services, config, loca);
     }
 
     /// <summary>Now, as local-time Ticks.</summary>

@@ -22,6 +22,13 @@ public sealed class DataObject
         dm.eventManager = eventManager;
     }
 
-    /// <summary>One frame of the simulation clock.</summary>
-    public void Frame(float deltaSeconds) => eventManager.Update(deltaSeconds);
+    /// <summary>
+    /// One frame: the simulation clock, then the online-event loader, whose reply or time-out may hand over
+    /// to the simulation; the run that starts makes its second step in the next frame, as every run does.
+    /// </summary>
+    public void Frame(float deltaSeconds)
+    {
+        eventManager.Update(deltaSeconds);
+        dm.currentEvent.Update(deltaSeconds);
+    }
 }

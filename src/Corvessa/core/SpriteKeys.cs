@@ -53,6 +53,9 @@ public static class SpriteKeys
     /// <summary>The picture of standard news event <paramref name="id"/> ("event/3").</summary>
     public static string EventPicture(int id) => "event/" + id;
 
+    /// <summary>Downloaded picture number <paramref name="n"/> ("picture/1"), drawn from the bytes the game received.</summary>
+    public static string Picture(int n) => "picture/" + n;
+
     /// <summary>Investor appointment picture: 0 none, 1 booked, 2 the investor is waiting, 3 missed ("investor/2"), white for tinting.</summary>
     public static string InvestorState(int status) => "investor/" + status;
 

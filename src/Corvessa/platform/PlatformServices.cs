@@ -19,6 +19,8 @@ public sealed class PlatformServices
     public required IClipboard Clipboard { get; init; }
     /// <summary>Where the earlier generations of the saved game are kept.</summary>
     public required IBackupFolder Backups { get; init; }
+    /// <summary>Downloaded pictures and the keys they are drawn under.</summary>
+    public IPictureStore Pictures { get; init; } = new KeyOnlyPictures();
     /// <summary>Where the game writes its log lines (failed saves and the like).</summary>
     public Action<string> Log { get; init; } = _ => { };
 }

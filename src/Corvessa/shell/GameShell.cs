@@ -129,13 +129,11 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
 
         dm.InitData();
 
-        // The online-event fetch: until an endpoint is read it ends at once, as a failed fetch would.
+        // The online-event fetch: its reply, or ten seconds without one, hands over to the simulation, whose
+        // first production step must already see the management as it is now (a manager who left no longer speeds it up).
         dm.currentEvent.LoadEventData(dm);
         dm.CalculateManagement();
         dashboard.ConnectGPlay();
-        // The end of the fetch hands over to the simulation, whose first production step must already
-        // see the management as it is now (a manager who left no longer speeds it up).
-        dm.EventFinished();
     }
 
     /// <summary>What the shell itself does about a change of the game state: offer the guide, start afresh.</summary>

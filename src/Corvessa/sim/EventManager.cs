@@ -173,15 +173,22 @@ public sealed partial class EventManager
 
     /// <summary>
     /// End of the start-up hand-over (called at the end of every production run): the first
-    /// time, the start screen gives way to the news screen and the guide is offered.
+    /// time, the start screen gives way to the news screen and the guide is offered. This does not wait
+    /// for <see cref="firstEventRun"/>: the ten-second cadence may set it while the hand-over's own
+    /// catch-up is still running (a reply that never comes ends the wait just as the cadence fires), and
+    /// the start screen must give way all the same.
     /// </summary>
     public void LoadingFinished()
     {
-        if (firstEventRun) return;
+        if (startHandedOver) return;
+        startHandedOver = true;
         db?.OpenScreen("news");
         db?.OfferTutorial();
         firstEventRun = true;
     }
+
+    /// <summary>The start screen has given way to the news screen.</summary>
+    private bool startHandedOver;
 
     /// <summary>Keeps the online event's active flag up to date while no fetch runs.</summary>
     public void CheckEvents()

@@ -66,6 +66,7 @@ public class CrashRestartTests(ITestOutputHelper output)
         while (true)
         {
             var g = new TestGame(stores, finishStart: false);
+            g.Frame(); // the events reply (none here) hands over: the catch-up's first step
             starts++;
             bool running = g.Dm.eventManager!.ProductionRunning;
             if (running) g.Frame();

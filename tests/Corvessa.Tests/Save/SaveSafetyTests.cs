@@ -179,6 +179,7 @@ public class SaveSafetyTests
         g.Away(2 * 3600 + 100);
 
         var again = new TestGame(g.Platform, finishStart: false);
+        again.Frame(); // the events reply (none here) hands over: the catch-up's first step
         var c = again.Player.playerCompanies[0];
         Assert.Equal(1f, c.speedProduction);
         Assert.Equal(60, c.waresProduced); // the first step, an hour, at 60 an hour

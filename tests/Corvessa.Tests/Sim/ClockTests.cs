@@ -84,7 +84,8 @@ public class ClockTests
         var c = g.AddCompany("Acme");
         g.Play(10.1);
         Assert.True(g.Clock.firstEventRun);
-        Assert.Empty(g.Shell.Opened); // the cadence came first: the start screen stays as it is
+        // The cadence came first; the start screen still gives way once that run's catch-up ends.
+        Assert.Equal(["news"], g.Shell.Opened);
 
         c.buildMachineIndex = 0;
         c.buildingQueue = g.Now - 10 * TimeSpan.TicksPerHour;

@@ -263,5 +263,6 @@ public class ProductionTests
         g.Dm.currentEvent.eventID = id;
         g.Dm.currentEvent.eventActive = true;
         g.Dm.currentEvent.eventTimeStamp = g.Now + TimeSpan.TicksPerDay;
+        g.Dm.currentEvent.eventLoading = false;
     }
 }
