@@ -8,11 +8,24 @@ public sealed class FakeHttp : IHttpClient
     public readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal);
     public readonly Dictionary<string, byte[]> Pictures = new(StringComparer.Ordinal);
     public readonly List<string> Requests = new();
+    /// <summary>Addresses whose reply waits until the test gives it (<see cref="Reply"/>).</summary>
+    public readonly Dictionary<string, TaskCompletionSource<string?>> Held = new(StringComparer.Ordinal);
 
     public Task<string?> GetTextAsync(string url, CancellationToken cancel = default)
     {
         Requests.Add(url);
+        if (Held.TryGetValue(url, out var held)) return held.Task;
         return Task.FromResult(Texts.TryGetValue(url, out var t) ? t : null);
+    }
+
+    /// <summary>Makes the next request for <paramref name="url"/> wait for <see cref="Reply"/>.</summary>
+    public void Hold(string url) => Held[url] = new TaskCompletionSource<string?>();
+
+    /// <summary>The held request for <paramref name="url"/> gets its reply now.</summary>
+    public void Reply(string url, string? text)
+    {
+        Held[url].SetResult(text);
+        Held.Remove(url);
     }
 
     public Task<byte[]?> GetPictureAsync(string url, CancellationToken cancel = default)

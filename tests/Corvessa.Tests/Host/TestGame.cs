@@ -46,11 +46,11 @@ public sealed class TestGame
     public readonly UiDriver Driver;
 
     /// <summary>Starts the game on the start screen. Pass the platform of an earlier game to start again on its stores.</summary>
-    public TestGame(FakePlatform? platform = null, string language = "en", int seed = 1234, bool finishStart = true)
+    public TestGame(FakePlatform? platform = null, string language = "en", int seed = 1234, bool finishStart = true, GameConfig? config = null)
     {
         Platform = platform ?? new FakePlatform(seed, assets: new ShippedAssets());
         Shell = new GameShell(Platform.Services, new FixedFont(), new GameOptions { Language = language },
-            GameConfig.Parse(File.ReadAllText(Path.Combine(ShippedAssets.Folder, "config.json"))));
+            config ?? GameConfig.Parse(File.ReadAllText(Path.Combine(ShippedAssets.Folder, "config.json"))));
         Driver = new UiDriver(Shell.ui);
         if (finishStart) RunUntilStarted();
     }
