@@ -15,7 +15,8 @@ public class GameConfigTests
         Assert.Equal((3600, 86400, 5), (c.marketInterval, c.wageInterval, c.openPositions));
         Assert.InRange(c.maxTimeSteps, 130, 1000); // room for a three-day catch-up
         Assert.Equal(new PlayerWarehouse().balancingVersion, c.balancingVersion);
-        Assert.StartsWith("https://", c.eventsBaseUrl);
+        // The development events server's default address: with nothing listening the game starts at once.
+        Assert.Equal("http://127.0.0.1:8642/", c.eventsBaseUrl);
         Assert.Equal("achievement_luxury_item_26", c.gameServiceIds.achievement_luxury_item_26);
     }
 
