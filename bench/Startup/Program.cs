@@ -43,7 +43,7 @@ int closed;
 }
 
 // One start: a fresh game on fresh storage, frames paced at 15 a second, until the news is drawn.
-(double ToNews, double Cpu) Start(string eventsUrl)
+(double ToNews, double Cpu, int Frames, int Drawn) Start(string eventsUrl)
 {
     var clock = new DesktopClock();
     var quiet = new Quiet();
@@ -75,7 +75,7 @@ int closed;
         {
             double t = wall.Elapsed.TotalSeconds;
             process.Refresh();
-            return (t, (process.TotalProcessorTime - cpu0).TotalSeconds);
+            return (t, (process.TotalProcessorTime - cpu0).TotalSeconds, loop.FramesRun, loop.FramesDrawn);
         }
     }
     throw new InvalidOperationException($"the news was not drawn within 30 s ({eventsUrl})");
@@ -92,13 +92,14 @@ int closed;
 var first = Start(cases[0].Url);
 Console.WriteLine($"start-up to the first drawn news screen, window {window.Size.Item1} x {window.Size.Item2}, {Fps} frames per second");
 Console.WriteLine($"{"first start (cold)",-18} {first.ToNews * 1000,8:0} ms  CPU {first.Cpu * 1000,6:0} ms");
-Console.WriteLine($"{"endpoint",-18} {"runs",4} {"median",9} {"min",8} {"max",8} {"CPU median",11}");
+Console.WriteLine($"{"endpoint",-18} {"runs",4} {"median",9} {"min",8} {"max",8} {"CPU median",11} {"frames run/drawn",17}");
 foreach (var (name, url, runs) in cases)
 {
     var r = Enumerable.Range(0, runs).Select(_ => Start(url)).ToList();
     var t = r.Select(x => x.ToNews * 1000).Order().ToList();
     var c = r.Select(x => x.Cpu * 1000).Order().ToList();
-    Console.WriteLine($"{name,-18} {runs,4} {t[t.Count / 2],7:0} ms {t[0],5:0} ms {t[^1],5:0} ms {c[c.Count / 2],8:0} ms");
+    var last = r[^1];
+    Console.WriteLine($"{name,-18} {runs,4} {t[t.Count / 2],7:0} ms {t[0],5:0} ms {t[^1],5:0} ms {c[c.Count / 2],8:0} ms {last.Frames,10}/{last.Drawn}");
 }
 int pictureRequests = server.Requests.Count(s => s.Route == "picture");
 Console.WriteLine($"(answering: announcement 0 with its {Png.Poster().Length:#,0}-byte picture, fetched {pictureRequests} times)");
