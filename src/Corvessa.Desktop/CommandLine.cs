@@ -30,6 +30,8 @@ public sealed class DesktopOptions
     public string? Export { get; set; }
     /// <summary>Replaces the game with the one in this file and exits.</summary>
     public string? Import { get; set; }
+    /// <summary>The online-events base address for this run.</summary>
+    public string? EventsUrl { get; set; }
 }
 
 /// <summary>The program's exit codes.</summary>
@@ -123,6 +125,13 @@ public static class CommandLine
         new("--restore-backup", "N", "restore backup N of --list-backups, keeping the present game as a backup first (2 if there is no such backup)", (o, v) => { o.RestoreBackup = v; return null; }),
         new("--export", "FILE", "write the whole game (player, market, market history) to FILE as one text with a check value", (o, v) => { o.Export = v; return null; }),
         new("--import", "FILE", "replace the game with the one in FILE, keeping the present game as a backup first (2 and nothing changed if FILE is not a game this version can run)", (o, v) => { o.Import = v; return null; }),
+        new("--events-url", "URL", "fetch the online event from URL (http or https) for this run instead of the configured address", (o, v) =>
+        {
+            if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+                return $"--events-url takes an http or https address, not \"{v}\"";
+            o.EventsUrl = v;
+            return null;
+        }),
         new("--help", null, "print the options and exit codes", (o, _) => { o.Help = true; return null; }),
     ];
 

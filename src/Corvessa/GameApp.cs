@@ -10,5 +10,9 @@ namespace Corvessa;
 public static class GameApp
 {
     public static IHostedApp Create(PlatformServices services, IFontMetrics fonts, GameOptions options)
-        => new GameShell(services, fonts, options, GameConfig.LoadDefault());
+    {
+        var config = GameConfig.LoadDefault();
+        if (options.EventsBaseUrl != null) config.eventsBaseUrl = options.EventsBaseUrl;
+        return new GameShell(services, fonts, options, config);
+    }
 }

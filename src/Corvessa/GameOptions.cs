@@ -20,4 +20,7 @@ public sealed class GameOptions
 
     /// <summary>Opens the left menu once the first screen after start-up is shown (for screenshots).</summary>
     public bool OpenMenu { get; init; }
+
+    /// <summary>The online-events base address for this run instead of the configured one; null to keep it.</summary>
+    public string? EventsBaseUrl { get; init; }
 }

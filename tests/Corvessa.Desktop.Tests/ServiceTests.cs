@@ -190,6 +190,9 @@ public sealed class ServiceTests : IDisposable
         Assert.Contains("change, disband", error);
         Assert.Equal(Raylib_cs.TraceLogLevel.None, CommandLine.Parse([], out _)!.RaylibLog);
         Assert.Equal(Raylib_cs.TraceLogLevel.Warning, CommandLine.Parse(["--raylib-log", "warning"], out _)!.RaylibLog);
+        Assert.Equal("http://127.0.0.1:9/", CommandLine.Parse(["--events-url", "http://127.0.0.1:9/"], out _)!.EventsUrl);
+        foreach (string bad in new[] { "file:///etc/passwd", "127.0.0.1:8642", "ftp://example.org/", "" })
+            Assert.Null(CommandLine.Parse(["--events-url", bad], out _));
         Assert.Null(CommandLine.Parse(["--help=yes"], out error));
         Assert.NotNull(error);
     }

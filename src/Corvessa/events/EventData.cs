@@ -118,7 +118,7 @@ public sealed class EventData
             if (timeOut <= 0f && eventLoading)
             {
                 eventLoading = false;
-                services.Log($"events: no reply within {WaitSeconds:0} s; the game goes on without an event");
+                services.Log($"events: no complete reply within {WaitSeconds:0} s; the game starts without waiting for it");
                 savedCaller?.EventFinished();
             }
         }
@@ -145,8 +145,18 @@ public sealed class EventData
     {
         long now = services.Clock.NowTicks;
         EventReply parsed;
-        if (text == null || timeOut <= 0f || !text.StartsWith('~'))
+        // A failed request has already been logged by the HTTP client.
+        if (text == null) parsed = EventReply.NoEvent;
+        else if (timeOut <= 0f)
+        {
+            services.Log("events: the reply came after the game stopped waiting; it is ignored");
             parsed = EventReply.NoEvent;
+        }
+        else if (!text.StartsWith('~'))
+        {
+            services.Log("events: the reply does not start with \"~\"; no event");
+            parsed = EventReply.NoEvent;
+        }
         else if (!EventReply.TryParse(text, out parsed, out string? why))
         {
             services.Log($"events: the reply is not an event ({why}); the game goes on without one");
@@ -199,6 +209,10 @@ public sealed class EventData
     private void Finish(long now)
     {
         bool active = eventTimeStamp - now > 0;
+        services.Log(active
+            ? $"events: event {eventID} runs for {(eventTimeStamp - now) / TimeSpan.TicksPerSecond} s" +
+              (eventID == EventId.Announcement ? $" (\"{eventTitle}\", {(eventImage == null ? "no picture" : "with its picture")})" : "")
+            : eventTimeStamp == -1 ? $"events: event {eventID} is for platform {platform} only; none here" : "events: no event");
         eventLoading = false;
         if (timeOut > 0f && firstLoad) savedCaller?.EventFinished();
         firstLoad = false;
