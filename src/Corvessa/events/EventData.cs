@@ -211,12 +211,19 @@ public sealed class EventData
         bool active = eventTimeStamp - now > 0;
         services.Log(active
             ? $"events: event {eventID} runs for {(eventTimeStamp - now) / TimeSpan.TicksPerSecond} s" +
-              (eventID == EventId.Announcement ? $" (\"{eventTitle}\", {(eventImage == null ? "no picture" : "with its picture")})" : "")
+              (eventID == EventId.Announcement ? $" (\"{Printable(eventTitle)}\", {(eventImage == null ? "no picture" : "with its picture")})" : "")
             : eventTimeStamp == -1 ? $"events: event {eventID} is for platform {platform} only; none here" : "events: no event");
         eventLoading = false;
         if (timeOut > 0f && firstLoad) savedCaller?.EventFinished();
         firstLoad = false;
         eventActive = active;
+    }
+
+    /// <summary>The network's title for the log: on one line, control characters shown as "?", at most 80 characters.</summary>
+    private static string Printable(string s)
+    {
+        var chars = s.Take(80).Select(c => char.IsControl(c) ? '?' : c).ToArray();
+        return new string(chars) + (s.Length > 80 ? "…" : "");
     }
 
     /// <summary>Whether an event for <paramref name="platform"/> (1 Android only, 2 iOS only, else all) applies on this device.</summary>
