@@ -54,8 +54,9 @@ public sealed partial class CreateNews
         frame.Background = t.Background;
         frame.Radius = 12;
         eventImage = ui.Image("EventImage", frame).Stretch(8, 8, 8, 8);
-        eventTitle = ui.Label("EventTitle", eventBlock).At(224, 88, 424, 112).Size(t.HeadingSize).Bold().Shrink(20);
-        eventDuration = ui.Label("EventDuration", eventBlock).At(224, 208, 424, 56).Size(t.SecondarySize).Bold().NoWrap().Shrink(16)
+        eventTitle = ui.Label("EventTitle", eventBlock).At(224, 96, 424, 112).Size(t.HeadingSize).Bold().Shrink(20)
+            .Align(HAlign.Left, VAlign.Bottom);
+        eventDuration = ui.Label("EventDuration", eventBlock).At(224, 212, 424, 48).Size(t.SecondarySize).Bold().NoWrap().Shrink(16)
             .Align(HAlign.Left, VAlign.Middle);
         eventDuration.TextColor = t.SecondaryText;
         eventBody = ui.Label("EventBody", eventBlock).At(24, 288, Inner, 40).Size(t.SecondarySize);
