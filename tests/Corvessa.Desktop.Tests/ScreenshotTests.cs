@@ -53,7 +53,7 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     /// <summary>CORVESSA_SCREENSHOTS as a folder; a relative one is taken from the repository root, where the README's command runs.</summary>
-    private static string? KeepFolder()
+    internal static string? KeepFolder()
     {
         string? keep = Environment.GetEnvironmentVariable("CORVESSA_SCREENSHOTS");
         if (string.IsNullOrEmpty(keep)) return null;

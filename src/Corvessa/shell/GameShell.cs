@@ -88,7 +88,11 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         data?.Frame(deltaSeconds);
     }
 
-    public void OnFocusChanged(bool foreground) => data?.eventManager.OnApplicationFocus(foreground);
+    public void OnFocusChanged(bool foreground)
+    {
+        data?.eventManager.OnApplicationFocus(foreground);
+        if (foreground && data != null) (ui.Current?.Controller as IForegroundView)?.ReturnedToForeground();
+    }
 
     /// <summary>The canvas's draw list, painted again only when something on it changed since the last one.</summary>
     public DrawList Draw()

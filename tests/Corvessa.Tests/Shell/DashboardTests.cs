@@ -143,6 +143,8 @@ public class DashboardStatusTests
     public void The_news_badge_counts_waiting_texts_and_the_news_that_is_due()
     {
         var d = new DashboardGame().With(1);
+        // Away from the news screen, which would show the texts and empty the feed.
+        d.g.Open("market");
         var p = d.Player;
         p.newsItems!.Clear();
         p.lastNews = d.Dm.Now + TimeSpan.TicksPerHour;
