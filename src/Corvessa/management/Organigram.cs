@@ -77,7 +77,8 @@ public sealed partial class Organigram : IScreenController
         var c = Current;
         if ((c?.companyName ?? "") != currentCompanyName || ChartSignature(c) != drawnChart)
         {
-            if ((c?.companyName ?? "") != currentCompanyName) CloseDetails();
+            // The details belong to one holder of one company: they close when either is gone.
+            if ((c?.companyName ?? "") != currentCompanyName || Holder is not { wage: not 0 }) CloseDetails();
             RefreshOrganigram();
         }
         RefreshHunting();

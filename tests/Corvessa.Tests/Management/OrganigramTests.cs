@@ -2,6 +2,7 @@ using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Management;
 using Corvessa.Shell;
+using Corvessa.Shell.Navigation;
 using Corvessa.Tests.Companies;
 using Corvessa.Tests.Host;
 using Corvessa.Ui.Widgets;
@@ -257,9 +258,11 @@ public class OrganigramTests
         var g = Chart(out var c);
         var m = Hire(g, c, 0, 10);
         g.Open(Organigram.ScreenName);
+        g.Tap(Organigram.PositionButtonName(0));
         m.CreateEmpty(0, g.Dm.loca);
         c.unlockedPosition = 1;
         g.Advance(1.1);
+        Assert.Null(g.TryWidget<Widget>(Organigram.DetailsPanelName));
         Assert.Equal("vacant", g.Text(Organigram.PositionTextName(0)));
         Assert.Equal("vacant", g.Text(Organigram.PositionTextName(1)));
         Assert.Equal("Efficiency: 100.00%", g.Text("OverallText"));
@@ -278,5 +281,29 @@ public class OrganigramTests
         g.Driver.TapAt(icon.Rect.X + icon.Rect.W / 2, icon.Rect.Y + icon.Rect.H / 2);
         g.Frame();
         Assert.Equal(Organigram.ScreenName, g.Screen.Name);
+    }
+
+    private sealed class Guide : ITutorialGuide
+    {
+        public readonly List<int> clicks = new();
+        public void HideFinger() { }
+        public void ShowBubble(bool show) { }
+        public void MenuClick(int action) => clicks.Add(action);
+    }
+
+    [Fact]
+    public void During_the_guided_start_the_hunt_is_left_to_the_market_and_the_vacancy_tap_is_reported()
+    {
+        var g = Chart(out _);
+        var guide = new Guide();
+        g.Shell.tutorial = guide;
+        g.Open(Organigram.ScreenName);
+        g.Advance(1.1);
+        g.Driver.TapDisabled(g.Widget<Button>(Organigram.HuntButtonName));
+        Assert.Equal(g.Dm.loca.GetString("ui.why.tutorialhunt"), g.Shell.toasts.Reason);
+
+        g.Tap(Organigram.PositionButtonName(0));
+        Assert.Equal(new[] { GuideAction.VacancyChosen }, guide.clicks);
+        Assert.Equal(Organigram.MarketScreen, g.Screen.Name);
     }
 }
