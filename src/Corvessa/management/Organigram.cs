@@ -36,6 +36,8 @@ public sealed partial class Organigram : IScreenController
     private string drawnChart = "";
     /// <summary>The company's recruiting building allows global head-hunting (taken when the company is first shown).</summary>
     private bool globalShown;
+    /// <summary>The ratings the chart shows.</summary>
+    private OrganigramOps.ChartRatings? shownRatings;
 
     public Organigram(GameShell shell, Screen s)
     {
@@ -121,6 +123,7 @@ public sealed partial class Organigram : IScreenController
     private void CalculateRatings(Company c)
     {
         var r = dm!.ApplyRatings(c);
+        shownRatings = r;
         overallEffic = r.overallEffic;
         var culture = Culture;
         for (int p = 0; p < OrganigramOps.Positions; p++)
@@ -152,7 +155,7 @@ public sealed partial class Organigram : IScreenController
             node.face.Sprite = vacant ? Core.SpriteKeys.EmptyFace : Core.SpriteKeys.Face(m.female, m.imageID);
             node.trait.Visible = open && !vacant && m.trait is >= 1 and <= 3;
             if (node.trait.Visible) node.traitIcon.Sprite = Core.SpriteKeys.Icon("trait" + m.trait);
-            bool rated = node.line.Text != L("management.vacant");
+            bool rated = shownRatings?.rating[p] != 0;
             node.line.TextColor = !open ? t.SecondaryText : rated ? t.Text : t.Accent;
             node.button.BorderColor = open && !rated ? t.Accent : t.CardBorder;
         }

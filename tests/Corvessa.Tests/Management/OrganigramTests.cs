@@ -204,6 +204,13 @@ public class OrganigramTests
 
         g.Advance(3);
         Assert.Matches("^0h9m5[6-8]s$", g.Text("HuntingCountdown"));
+
+        // The hunt ends with a candidate in the market: the countdown goes and both buttons are free again.
+        g.Advance(600);
+        Assert.Single(c.managerMarket);
+        Assert.Equal("", g.Text("HuntingCountdown"));
+        Assert.True(hunt.Enabled);
+        Assert.True(g.Widget<Button>(Organigram.GlobalHuntButtonName).Enabled);
     }
 
     [Fact]
