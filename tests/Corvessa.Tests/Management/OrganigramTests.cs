@@ -65,6 +65,17 @@ public class OrganigramTests
     }
 
     [Fact]
+    public void Without_a_company_the_screen_says_so()
+    {
+        var g = new TestGame();
+        g.Open(Organigram.ScreenName);
+        Assert.True(g.Widget<Widget>("NoCompanyText").VisibleInTree);
+        Assert.False(g.Widget<Widget>(Organigram.PositionButtonName(0)).VisibleInTree);
+        g.Advance(1.1);
+        Assert.Equal("No company yet", g.Text("NoCompanyText"));
+    }
+
+    [Fact]
     public void A_vacant_position_opens_the_manager_market_for_it()
     {
         var g = Chart(out var c);
