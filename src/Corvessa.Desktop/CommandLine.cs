@@ -66,6 +66,7 @@ public static class CommandLine
         ("company", ["name", "logo", "construction"]),
         ("info", ["change", "disband"]),
         ("machinery", ["details", "lodge", "help"]),
+        ("management", ["details"]),
     ];
 
     private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =

@@ -106,7 +106,20 @@ public static class ManagementOps
     /// <summary>1 + (sum of the ten position ratings) / 100 for one company.</summary>
     public static float ManagementSpeed(this DataManager dm, Company c)
     {
+        Span<float> ratings = stackalloc float[10];
         Span<float> inherited = stackalloc float[10];
+        return 1f + dm.RateChart(c, ratings, inherited) / 100f;
+    }
+
+    /// <summary>
+    /// Rates the ten positions of the company's chart into <paramref name="ratings"/>: the weighted skills of the
+    /// holder plus what the superior passes down, which goes into <paramref name="inherited"/> whether or not the
+    /// position is held (a vacant one keeps nothing of it). Returns the sum of the ratings.
+    /// </summary>
+    public static float RateChart(this DataManager dm, Company c, Span<float> ratings, Span<float> inherited)
+    {
+        inherited.Clear();
+        ratings.Clear();
         float sum = 0f;
         for (int pos = 0; pos < 10 && pos < c.management.Length; pos++)
         {
@@ -115,10 +128,11 @@ public static class ManagementOps
             var weights = dm.skillSets[pos]?.skillMultiplier;
             if (weights != null)
                 for (int k = 0; k < 5 && k < weights.Length && k < m.skills.Length; k++) r += weights[k] * m.skills[k];
+            ratings[pos] = r;
             sum += r;
             float share = r * (m.trait == 2 ? 0.4f : 0.2f);
             foreach (int sub in InheritanceTree[pos]) inherited[sub] = share;
         }
-        return 1f + sum / 100f;
+        return sum;
     }
 }

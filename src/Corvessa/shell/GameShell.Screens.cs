@@ -26,5 +26,6 @@ public sealed partial class GameShell
         ui.Register("machinery", s => new Corvessa.Companies.BuildMachines(this, s));
         ui.Register("company", s => new Corvessa.Companies.FoundCompany(this, s));
         ui.Register(Corvessa.Events.CreateNews.ScreenName, s => new Corvessa.Events.CreateNews(this, s));
+        ui.Register(Corvessa.Management.Organigram.ScreenName, s => new Corvessa.Management.Organigram(this, s));
     }
 }

@@ -24,4 +24,6 @@ public static class GuideAction
     public const int EmissionRightsBought = 52;
     /// <summary>The player bought start products on the market.</summary>
     public const int ProductsBought = 53;
+    /// <summary>The player tapped a vacant position of the organisation chart (the manager market opens for it).</summary>
+    public const int VacancyChosen = 54;
 }
