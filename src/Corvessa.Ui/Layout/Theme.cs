@@ -47,6 +47,8 @@ public sealed class Theme
     public Rgba BuildingUnbuilt = new(131, 131, 131, 84);
     /// <summary>The info button while the buildings' help texts are shown.</summary>
     public Rgba InfoOn = new(153, 204, 255);
+    /// <summary>The ground of the entry selected in a list (the candidate being compared).</summary>
+    public Rgba Selected = Rgba.Hex(0xEAF2FE);
     /// <summary>The tiers of the business types, from tier 1 up; any other tier is drawn in <see cref="Bar"/>.</summary>
     public Rgba[] Tiers = [Rgba.Hex(0x1E9E4A), Rgba.Hex(0x2F7DF6), Rgba.Hex(0x7B4FD6), Rgba.Hex(0xD9822B), Rgba.Hex(0xD6342C)];
     /// <summary>The fills of the red, green and blue sliders of the logo editor.</summary>

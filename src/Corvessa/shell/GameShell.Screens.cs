@@ -25,5 +25,6 @@ public sealed partial class GameShell
         ui.Register("order", s => new Corvessa.Companies.CompanyOrder(this, s));
         ui.Register("machinery", s => new Corvessa.Companies.BuildMachines(this, s));
         ui.Register("company", s => new Corvessa.Companies.FoundCompany(this, s));
+        ui.Register(Corvessa.Management.Management.ScreenName, s => new Corvessa.Management.Management(this, s));
     }
 }

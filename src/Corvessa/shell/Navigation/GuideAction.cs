@@ -24,4 +24,8 @@ public static class GuideAction
     public const int EmissionRightsBought = 52;
     /// <summary>The player bought start products on the market.</summary>
     public const int ProductsBought = 53;
+    /// <summary>The player sent the head-hunter out.</summary>
+    public const int HeadhuntingStarted = 55;
+    /// <summary>The player hired a manager.</summary>
+    public const int ManagerHired = 56;
 }
