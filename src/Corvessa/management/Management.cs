@@ -65,9 +65,11 @@ public sealed partial class Management : IScreenController, IManagerMarketView
 
     public void Frame(float deltaSeconds)
     {
+        // Fifteen frames of 1/15 s add up to a hair over or under a second in floats: keep the beat on the
+        // second rather than on the frame after it, so the countdown never skips a second.
         timeDelay -= deltaSeconds;
-        if (timeDelay > 0) return;
-        timeDelay = 1;
+        if (timeDelay > 0.001f) return;
+        timeDelay = Math.Max(timeDelay + 1, 0.5f);
         Refresh();
     }
 
@@ -255,6 +257,8 @@ public sealed partial class Management : IScreenController, IManagerMarketView
         dm.StartHeadhunting(c, atOnce);
         if (atOnce) guide!.MenuClick(GuideAction.HeadhuntingStarted);
         shell.toasts.Answer(L("ui.answer.hunting"), ToastKind.Info);
+        // The countdown shows the full ten minutes now and falls in step with the hunt from here.
+        timeDelay = 1;
         Refresh();
     }
 
