@@ -64,6 +64,7 @@ public static class CommandLine
         ("company", ["name", "logo", "construction"]),
         ("info", ["change", "disband"]),
         ("machinery", ["details", "lodge", "help"]),
+        ("managermarket", ["candidate", "affordances"]),
     ];
 
     private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =

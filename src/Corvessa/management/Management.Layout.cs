@@ -23,7 +23,7 @@ public sealed partial class Management
     /// <summary>The widgets of one candidate entry, by market index.</summary>
     public sealed record EntryWidgets(Button Entry, Image Face, Label Name, Label Wage, Widget Badge, Widget Check, SelectManager Relay);
 
-    private const float CardW = 328, ListTop = 332, ListHeight = 312, CompareTop = 660, CompareHeight = 376, ButtonsTop = 1048;
+    private const float CardW = 328, ListTop = 332, ListHeight = 352, CompareTop = 700, CompareHeight = 336, ButtonsTop = 1048;
     private const float FooterHeight = 136;
 
     private readonly List<EntryWidgets> entries = new();
@@ -73,10 +73,10 @@ public sealed partial class Management
 
         // The holder beside the candidate tapped last, so the two can be compared.
         var holder = ui.Card("HolderCard", content).At(t.Margin, CompareTop, CardW, CompareHeight);
-        (holderFace, holderText, holderSkills) = Person(holder, "Current");
+        (holderFace, holderText, holderSkills) = Person(holder, "Current", CompareHeight - 124 - 16);
         var cand = ui.Card("CandidateCard", content).At(t.Margin + CardW + 16, CompareTop, CardW, CompareHeight);
         cand.BorderColor = t.Accent;
-        (candidateFace, candidateText, candidateSkills) = Person(cand, "Selected");
+        (candidateFace, candidateText, candidateSkills) = Person(cand, "Selected", CompareHeight - 124 - 56);
         fee = ui.Label("FeeText", cand, "").At(16, CompareHeight - 52, CardW - 32, 40).Size(t.SecondarySize).Bold().NoWrap().Shrink(14)
             .Align(HAlign.Left, VAlign.Middle);
         fee.TextColor = t.ConstructionText;
@@ -85,8 +85,6 @@ public sealed partial class Management
         hire.Background = t.Gain;
         hire.PressedColor = t.GainPressed;
         hire.WhyDisabled = WhyNoHire;
-        hire.SetIcon(SpriteKeys.Icon("handshake"), 24, 26, 36, 36);
-        hire.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(64, 4), new Vec2(-12, -4));
         dismiss = ui.PlainButton(DismissButtonName, content, L("ui.managermarket.dismiss")).At(t.Margin + 440, ButtonsTop, 232, t.ButtonHeight)
             .WhenClicked(DismissManager);
         dismiss.Label.Style = FontStyle.Bold;
@@ -111,14 +109,14 @@ public sealed partial class Management
     }
 
     /// <summary>A face with the name and wage beside it and the skills below.</summary>
-    private (Image Face, Label Text, Label Skills) Person(Panel card, string prefix)
+    private (Image Face, Label Text, Label Skills) Person(Panel card, string prefix, float skillsHeight)
     {
         var ui = screen.Build;
         var t = ui.Theme;
         var face = ui.Image(prefix + "Face", card, SpriteKeys.EmptyFace).At(16, 16, 96, 96);
         var text = ui.Label(prefix + "Text", card, "").At(124, 12, CardW - 136, 108).Size(t.SmallSize + 2).Shrink(14)
             .Align(HAlign.Left, VAlign.Middle);
-        var skills = ui.Label(prefix + "Skills", card, "").At(16, 128, CardW - 32, CompareHeight - 128 - 56).Size(t.SmallSize + 2).Shrink(13);
+        var skills = ui.Label(prefix + "Skills", card, "").At(16, 124, CardW - 32, skillsHeight).Size(t.SmallSize + 2).Shrink(13);
         return (face, text, skills);
     }
 

@@ -299,7 +299,7 @@ public sealed partial class Management : IScreenController, IManagerMarketView
         var sb = new StringBuilder(L("managermarket.affordances"));
         sb.Append('\n');
         for (int k = 0; k < 5; k++)
-            sb.Append(L(SkillKeys[k])).Append("<b>").Append(L(ManagerMarketOps.AffordanceKey(w[k]))).Append("</b>").Append('\n');
+            sb.Append(L(SkillKeys[k])).Append(L(ManagerMarketOps.AffordanceKey(w[k]))).Append('\n');
         OpenAffordancePanel(PositionLine, sb.ToString().TrimEnd('\n'));
     }
 
