@@ -67,6 +67,7 @@ public static class CommandLine
         ("info", ["change", "disband"]),
         ("machinery", ["details", "lodge", "help"]),
         ("management", ["details"]),
+        ("managermarket", ["candidate", "affordances"]),
     ];
 
     private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =

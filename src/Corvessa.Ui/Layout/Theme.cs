@@ -49,6 +49,8 @@ public sealed class Theme
     public Rgba InfoOn = new(153, 204, 255);
     /// <summary>The sponsor's offer in the news feed: a light green wash over the card.</summary>
     public Rgba NewsOffer = new(77, 255, 77, 77);
+    /// <summary>The ground of the entry selected in a list (the candidate being compared).</summary>
+    public Rgba Selected = Rgba.Hex(0xEAF2FE);
     /// <summary>The tiers of the business types, from tier 1 up; any other tier is drawn in <see cref="Bar"/>.</summary>
     public Rgba[] Tiers = [Rgba.Hex(0x1E9E4A), Rgba.Hex(0x2F7DF6), Rgba.Hex(0x7B4FD6), Rgba.Hex(0xD9822B), Rgba.Hex(0xD6342C)];
     /// <summary>The fills of the red, green and blue sliders of the logo editor.</summary>

@@ -27,5 +27,6 @@ public sealed partial class GameShell
         ui.Register("company", s => new Corvessa.Companies.FoundCompany(this, s));
         ui.Register(Corvessa.Events.CreateNews.ScreenName, s => new Corvessa.Events.CreateNews(this, s));
         ui.Register(Corvessa.Management.Organigram.ScreenName, s => new Corvessa.Management.Organigram(this, s));
+        ui.Register(Corvessa.Management.Management.ScreenName, s => new Corvessa.Management.Management(this, s));
     }
 }

@@ -687,6 +687,15 @@ internal static class RequiredKeys
         ["ui.cloud.delete"] = 0,
         ["ui.cloud.empty"] = 0,
         ["ui.cloud.playtime"] = 0,
+
+        ["ui.managermarket.none"] = 0,
+        ["ui.managermarket.pick"] = 0,
+        ["ui.managermarket.gotit"] = 0,
+        ["ui.why.nocandidate"] = 0,
+        ["ui.why.guidekeeps"] = 0,
+        ["ui.why.hunting"] = 0,
+        ["ui.answer.hired"] = 3,
+        ["ui.answer.hunting"] = 0,
     };
 
     /// <summary>The twelve market news texts; each carries one "%" where the new price goes.</summary>

@@ -26,4 +26,8 @@ public static class GuideAction
     public const int ProductsBought = 53;
     /// <summary>The player tapped a vacant position of the organisation chart (the manager market opens for it).</summary>
     public const int VacancyChosen = 54;
+    /// <summary>The player sent the head-hunter out.</summary>
+    public const int HeadhuntingStarted = 55;
+    /// <summary>The player hired a manager.</summary>
+    public const int ManagerHired = 56;
 }

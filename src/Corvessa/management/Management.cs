@@ -1,0 +1,341 @@
+using System.Globalization;
+using System.Text;
+using Corvessa.Core;
+using Corvessa.Shell;
+using Corvessa.Shell.Navigation;
+using Corvessa.Sim;
+using Corvessa.Ui.Screens;
+using Corvessa.Ui.Text;
+
+namespace Corvessa.Management;
+
+/// <summary>
+/// The manager market of one position of the current company ("managermarket"): the candidates with their
+/// faces, the holder of the position beside the candidate tapped last, hiring and dismissing, what the
+/// position values, and the head-hunter who brings one more candidate after ten minutes.
+/// </summary>
+public sealed partial class Management : IScreenController, IManagerMarketView
+{
+    public const string ScreenName = "managermarket";
+    public const string OrganigramScreen = "management";
+    public const string PositionPreference = "position";
+    /// <summary>The step of the guided game at which the head-hunter is explained: the hunt ends at once.</summary>
+    public const int GuideHuntStep = 16;
+
+    /// <summary>The position (0 to 9) the screen works for.</summary>
+    public int currentPosition;
+    /// <summary>Index in the market of the candidate tapped last; -1 while none is selected.</summary>
+    public int currentlySelected = -1;
+    public string?[] positionNames = [];
+    /// <summary>One flag per face of each gender: the face is in use in this company.</summary>
+    public bool[] blackListMale = new bool[SpriteKeys.FaceCount];
+    public bool[] blackListFemale = new bool[SpriteKeys.FaceCount];
+    /// <summary>Seconds until the next once-per-second refresh.</summary>
+    public float timeDelay;
+
+    private readonly GameShell shell;
+    private readonly Screen screen;
+    private readonly DataManager? dm;
+    /// <summary>The company the market is shown for; another one chosen on the dashboard rebuilds it.</summary>
+    private Company? company;
+    /// <summary>The candidate selected, so that a rebuild keeps the selection on the same person.</summary>
+    private Manager? selected;
+
+    public Management(GameShell shell, Screen s)
+    {
+        this.shell = shell;
+        screen = s;
+        dm = shell.Dm;
+        if (dm != null) positionNames = dm.positionNames;
+        BuildLayout();
+    }
+
+    public void Opened(Screen s)
+    {
+        if (dm == null) return;
+        currentPosition = Math.Clamp(shell.services.Preferences.GetInt(PositionPreference), 0, 9);
+        CreateManagerMarket();
+        back.Enabled = Guide == null;
+        switch (shell.TakeOpenPanel())
+        {
+            case "candidate" when Market.Count > 0: SelectManager(0); break;
+            case "affordances": ShowAffordances(); break;
+        }
+    }
+
+    public void Frame(float deltaSeconds)
+    {
+        // Fifteen frames of 1/15 s add up to a hair over or under a second in floats: keep the beat on the
+        // second rather than on the frame after it, so the countdown never skips a second.
+        timeDelay -= deltaSeconds;
+        if (timeDelay > 0.001f) return;
+        timeDelay = Math.Max(timeDelay + 1, 0.5f);
+        Refresh();
+    }
+
+    private ITutorialGuide? Guide => shell.Guide;
+    private string L(string key) => dm?.loca.GetString(key) ?? key;
+    private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
+    private List<Manager> Market => company?.managerMarket ?? [];
+    private float[] Weights =>
+        dm != null && currentPosition < dm.skillSets.Length && dm.skillSets[currentPosition]?.skillMultiplier is { Length: >= 5 } w ? w : new float[5];
+    private string PositionLine => L("managermarket.position") + (currentPosition < positionNames.Length ? positionNames[currentPosition] ?? "" : "");
+
+    private static readonly string[] SkillKeys =
+        ["management.strategy", "management.financial", "management.technical", "management.leadership", "management.project"];
+
+    // ------------------------------------------------------------------ the market
+
+    /// <summary>
+    /// Rebuilds everything the screen shows: the head-hunter, the faces, the list, the holder. Also called by
+    /// the clock when a hunt has brought a candidate. The selection stays on the same candidate while it is
+    /// still in the market (new candidates come in at the front and push the others down).
+    /// </summary>
+    public void CreateManagerMarket()
+    {
+        if (dm == null) return;
+        company = dm.currentCompany;
+        huntTitle.Text = L("managermarket.engagehh");
+        hunt.Enabled = company != null;
+        countdown.Text = "";
+        position.Text = PositionLine;
+        affordances.Enabled = company != null;
+
+        var c = company;
+        if (c == null)
+        {
+            ClearEntries();
+            emptyText.Text = L("menu.nocompany");
+            emptyText.Visible = true;
+            ShowHolder(null);
+            ClearSelection();
+            return;
+        }
+
+        ManagerMarketOps.FlagFaces(c, blackListFemale, blackListMale);
+        ManagerMarketOps.AssignFaces(c, dm.services.Random, blackListFemale, blackListMale);
+        BuildEntries(c);
+        emptyText.Text = L("ui.managermarket.empty");
+        emptyText.Visible = c.managerMarket.Count == 0;
+        ShowHolder(currentPosition < c.management.Length ? c.management[currentPosition] : null);
+        dm.SavePlayer();
+
+        int keep = selected == null ? -1 : c.managerMarket.IndexOf(selected);
+        if (keep >= 0) SelectManager(keep);
+        else ClearSelection();
+        if (Guide != null && c.managerMarket.Count > 0) SelectManager(0);
+        Refresh();
+    }
+
+    private void ShowHolder(Manager? m)
+    {
+        var c = company;
+        holderFace.Sprite = m == null ? SpriteKeys.EmptyFace : SpriteKeys.Face(m.female, m.imageID);
+        if (m == null || c == null)
+        {
+            holderText.Text = L("managermarket.current");
+            holderSkills.Text = "";
+            return;
+        }
+        holderText.Text = PersonText("managermarket.current", c, m);
+        holderSkills.Text = SkillLines(m, Weights);
+    }
+
+    /// <summary>"Current holder:", the name and the daily wage the company pays.</summary>
+    private string PersonText(string headKey, Company c, Manager m) =>
+        L(headKey) + "\n<b>" + RichText.Escape(m.firstName + " " + m.lastName) + "</b>\n"
+        + L("management.wage") + c.ShownWage(m).ToString("N0", Culture) + "₵/d";
+
+    /// <summary>The five skills, each marked by what the position makes of it when <paramref name="weights"/> are given, then the trait.</summary>
+    private string SkillLines(Manager m, float[]? weights)
+    {
+        var sb = new StringBuilder();
+        for (int k = 0; k < 5; k++)
+        {
+            float v = k < m.skills.Length ? m.skills[k] : 0;
+            string line = L(SkillKeys[k]) + v.ToString("n2", Culture);
+            sb.Append(weights != null ? Utility.FormatSkill(line, k, weights) : line);
+            if (k < 4) sb.Append('\n');
+        }
+        if (m.trait is >= 1 and <= 3) sb.Append('\n').Append(L("management.trait" + m.trait.ToString(CultureInfo.InvariantCulture)));
+        return sb.ToString();
+    }
+
+    // ------------------------------------------------------------------ selecting, hiring, dismissing
+
+    /// <summary>The player touched candidate <paramref name="id"/>: its name, wage, skills and fee, and the buttons.</summary>
+    public void SelectManager(int id)
+    {
+        var c = company;
+        if (dm == null || c == null || id < 0 || id >= c.managerMarket.Count) return;
+        var m = c.managerMarket[id];
+        selected = m;
+        currentlySelected = id;
+        candidateFace.Sprite = SpriteKeys.Face(m.female, m.imageID);
+        candidateText.Text = PersonText("managermarket.selected", c, m);
+        candidateSkills.Text = SkillLines(m, null);
+        fee.Text = L("managermarket.fee") + m.HiringFee().ToString("N0", Culture) + "₵";
+        fee.Visible = true;
+        dismiss.Enabled = Guide == null;
+        hire.Enabled = dm.playerData.CheckHire(c, id) == HireRefusal.None;
+        MarkSelected();
+    }
+
+    private void ClearSelection()
+    {
+        selected = null;
+        currentlySelected = -1;
+        candidateFace.Sprite = SpriteKeys.EmptyFace;
+        candidateText.Text = L("managermarket.selected") + "\n" + L(company == null || Market.Count == 0 ? "ui.managermarket.none" : "ui.managermarket.pick");
+        candidateSkills.Text = "";
+        fee.Text = "";
+        fee.Visible = false;
+        hire.Enabled = false;
+        dismiss.Enabled = false;
+        MarkSelected();
+    }
+
+    /// <summary>Hires the selected candidate into the position and goes back to the chart, which shows the new speed.</summary>
+    public void Hire()
+    {
+        var c = company;
+        if (dm == null || c == null) return;
+        if (dm.Hire(c, currentlySelected, currentPosition) != HireRefusal.None)
+        {
+            // The Coins fell below the fee since it was shown: nothing is hired, the button says why.
+            if (currentlySelected >= 0) SelectManager(currentlySelected);
+            return;
+        }
+        var hired = c.management[currentPosition];
+        int paid = hired.HiringFee();
+        selected = null;
+        currentlySelected = -1;
+        Guide?.MenuClick(GuideAction.ManagerHired);
+        shell.toasts.Answer(dm.loca.GetString("ui.answer.hired", RichText.Escape(hired.firstName + " " + hired.lastName),
+            positionNames.ElementAtOrDefault(currentPosition) ?? "", paid.ToString("N0", Culture)), ToastKind.Spend, BarFigures.Coins, -paid);
+        shell.services.Preferences.SetInt(SlideMenu.SlidePreference, 1);
+        shell.LoadScreen(OrganigramScreen);
+    }
+
+    /// <summary>Sends the selected candidate away and rebuilds the market; afterwards nothing is selected.</summary>
+    public void DismissManager()
+    {
+        var c = company;
+        if (dm == null || c == null || currentlySelected < 0 || currentlySelected >= c.managerMarket.Count) return;
+        dm.Dismiss(c, currentlySelected);
+        selected = null;
+        currentlySelected = -1;
+        CreateManagerMarket();
+    }
+
+    /// <summary>Why the hire button does nothing, or null.</summary>
+    public string? WhyNoHire()
+    {
+        var c = company;
+        if (dm == null || c == null) return L("menu.nocompany");
+        return dm.playerData.CheckHire(c, currentlySelected) switch
+        {
+            HireRefusal.NoSelection => L("ui.why.nocandidate"),
+            HireRefusal.Coins => dm.loca.GetString("company.errorcoins",
+                (c.managerMarket[currentlySelected].HiringFee() - dm.playerData.newCoins).ToString("N0", Culture)),
+            _ => null,
+        };
+    }
+
+    public string? WhyNoDismiss() =>
+        company == null ? L("menu.nocompany") : currentlySelected < 0 ? L("ui.why.nocandidate") : Guide != null ? L("ui.why.guidekeeps") : null;
+
+    // ------------------------------------------------------------------ head-hunting
+
+    /// <summary>Sends the head-hunter out for ten minutes (free); in the guide's step about it the hunt ends at once.</summary>
+    public void StartHeadhunting()
+    {
+        var c = company;
+        if (dm == null || c == null || c.IsHunting(dm.Now)) return;
+        var guide = Guide;
+        bool atOnce = guide != null && guide.currentStep == GuideHuntStep;
+        dm.StartHeadhunting(c, atOnce);
+        if (atOnce) guide!.MenuClick(GuideAction.HeadhuntingStarted);
+        shell.toasts.Answer(L("ui.answer.hunting"), ToastKind.Info);
+        // The countdown shows the full ten minutes now and falls in step with the hunt from here.
+        timeDelay = 1;
+        Refresh();
+    }
+
+    public string? WhyNoHunt() => company == null ? L("menu.nocompany") : L("ui.why.hunting");
+
+    /// <summary>
+    /// Once per second: the countdown of a running hunt (the button stays disabled meanwhile), the hire button
+    /// following the Coins, and a rebuild when another company was chosen on the dashboard.
+    /// </summary>
+    private void Refresh()
+    {
+        if (dm == null) return;
+        if (dm.currentCompany != company)
+        {
+            selected = null;
+            CreateManagerMarket();
+            return;
+        }
+        var c = company;
+        if (c == null) return;
+        long now = dm.Now;
+        if (c.IsHunting(now))
+        {
+            hunt.Enabled = false;
+            huntTitle.Text = L("managermarket.hunting");
+            countdown.Text = Utility.FormatSeconds((int)Math.Min(int.MaxValue, c.HuntSecondsLeft(now)));
+        }
+        if (currentlySelected >= 0) hire.Enabled = dm.playerData.CheckHire(c, currentlySelected) == HireRefusal.None;
+    }
+
+    // ------------------------------------------------------------------ what the position values
+
+    /// <summary>Opens the panel that tells, skill by skill, how much the position values it.</summary>
+    public void ShowAffordances()
+    {
+        if (dm == null || affordancePanel is { IsDestroyed: false }) return;
+        var w = Weights;
+        var sb = new StringBuilder(L("managermarket.affordances"));
+        sb.Append('\n');
+        for (int k = 0; k < 5; k++)
+            sb.Append(L(SkillKeys[k])).Append(L(ManagerMarketOps.AffordanceKey(w[k]))).Append('\n');
+        OpenAffordancePanel(PositionLine, sb.ToString().TrimEnd('\n'));
+    }
+
+    public void HideAffordance()
+    {
+        affordancePanel?.Destroy();
+        affordancePanel = null;
+    }
+
+    // ------------------------------------------------------------------ leaving
+
+    /// <summary>Back to the organisation chart, keeping the side menu where it is.</summary>
+    public void BackToManagement()
+    {
+        shell.services.Preferences.SetInt(SlideMenu.SlidePreference, 1);
+        shell.LoadScreen(OrganigramScreen);
+    }
+}
+
+/// <summary>A candidate entry of the manager market: tapping it selects its candidate.</summary>
+public sealed class SelectManager
+{
+    public int id;
+    public int trait;
+    public Management? management;
+
+    /// <summary>Keeps the entry's index and trait; the entry shows the badge of trait − 1 when the trait is not 0.</summary>
+    public void Init(int newId, int newTrait, Management caller)
+    {
+        id = newId;
+        trait = newTrait;
+        management = caller;
+    }
+
+    /// <summary>The trait badge's sprite, or null for an ordinary candidate.</summary>
+    public string? Badge => trait is >= 1 and <= 3 ? SpriteKeys.Icon("trait" + trait.ToString(CultureInfo.InvariantCulture)) : null;
+
+    public void Select() => management?.SelectManager(id);
+}
