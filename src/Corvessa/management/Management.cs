@@ -256,13 +256,14 @@ public sealed partial class Management : IScreenController, IManagerMarketView
         bool atOnce = guide != null && guide.currentStep == GuideHuntStep;
         dm.StartHeadhunting(c, atOnce);
         if (atOnce) guide!.MenuClick(GuideAction.HeadhuntingStarted);
-        shell.toasts.Answer(L("ui.answer.hunting"), ToastKind.Info);
+        shell.toasts.Answer(dm.loca.GetString("ui.answer.hunting", RichText.Escape(c.companyName)), ToastKind.Info);
         // The countdown shows the full ten minutes now and falls in step with the hunt from here.
         timeDelay = 1;
         Refresh();
     }
 
-    public string? WhyNoHunt() => company == null ? L("menu.nocompany") : L("ui.why.hunting");
+    public string? WhyNoHunt() => company == null ? L("menu.nocompany")
+        : dm!.loca.GetString("ui.why.hunting", Utility.FormatSeconds((int)Math.Min(int.MaxValue, company.HuntSecondsLeft(dm.Now))));
 
     /// <summary>
     /// Once per second: the countdown of a running hunt (the button stays disabled meanwhile), the hire button

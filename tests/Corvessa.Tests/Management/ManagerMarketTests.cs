@@ -164,7 +164,7 @@ public class ManagerMarketTests
 
         var hunt = g.Widget<Button>(Corvessa.Management.Management.HuntButtonName);
         Assert.False(hunt.Enabled);
-        Assert.Equal("The head-hunter is still searching.", hunt.WhyDisabled!());
+        Assert.StartsWith("The head-hunter is still searching: 0h9m", hunt.WhyDisabled!());
         Assert.Equal("The head-hunter is searching…", g.Text("HeadhunterTitle"));
         Assert.Equal("0h10m0s", g.Text("HeadhunterCountdown"));
         g.Advance(1);

@@ -693,9 +693,9 @@ internal static class RequiredKeys
         ["ui.managermarket.gotit"] = 0,
         ["ui.why.nocandidate"] = 0,
         ["ui.why.guidekeeps"] = 0,
-        ["ui.why.hunting"] = 0,
+        ["ui.why.hunting"] = 1,
         ["ui.answer.hired"] = 3,
-        ["ui.answer.hunting"] = 0,
+        ["ui.answer.hunting"] = 1,
     };
 
     /// <summary>The twelve market news texts; each carries one "%" where the new price goes.</summary>
