@@ -1,0 +1,37 @@
+using Corvessa.Management;
+using Corvessa.Ui.Screens;
+
+namespace Corvessa.Shell;
+
+// The management assistant rides on the screens that carry it: it comes with each of them and goes with it.
+public sealed partial class DashBoard
+{
+    /// <summary>The management assistant on the current screen, or null when the screen does not carry it.</summary>
+    public CMA? assistant { get; private set; }
+
+    private void AttachAssistant()
+    {
+        shell.ui.Screens.ScreenLoaded += AddAssistant;
+        shell.ui.Screens.ScreenClosing += RemoveAssistant;
+    }
+
+    private void DetachAssistant()
+    {
+        shell.ui.Screens.ScreenLoaded -= AddAssistant;
+        shell.ui.Screens.ScreenClosing -= RemoveAssistant;
+        assistant?.Detach();
+        assistant = null;
+    }
+
+    private void AddAssistant(Screen s)
+    {
+        if (dm.playerData == null || !CMA.Carries(s.Name)) return;
+        assistant = new CMA(shell, dm, s);
+    }
+
+    private void RemoveAssistant(Screen s)
+    {
+        assistant?.Detach();
+        assistant = null;
+    }
+}
