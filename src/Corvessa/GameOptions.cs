@@ -20,4 +20,7 @@ public sealed class GameOptions
 
     /// <summary>Opens the left menu once the first screen after start-up is shown (for screenshots).</summary>
     public bool OpenMenu { get; init; }
+
+    /// <summary>Opens the management assistant's window on the first screen after start-up that carries it (for screenshots).</summary>
+    public bool OpenAssistant { get; init; }
 }

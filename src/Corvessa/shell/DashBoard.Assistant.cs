@@ -23,10 +23,16 @@ public sealed partial class DashBoard
         assistant = null;
     }
 
+    private bool assistantOpenedAtStart;
+
     private void AddAssistant(Screen s)
     {
         if (dm.playerData == null || !CMA.Carries(s.Name)) return;
-        assistant = new CMA(shell, dm, s);
+        var cma = assistant = new CMA(shell, dm, s);
+        // A screenshot of the open window: opened once, on the first screen that carries the assistant.
+        if (!shell.options.OpenAssistant || assistantOpenedAtStart || !cma.Shown) return;
+        assistantOpenedAtStart = true;
+        s.Scheduler.After(0.3f, cma.OpenWindow);
     }
 
     private void RemoveAssistant(Screen s)
