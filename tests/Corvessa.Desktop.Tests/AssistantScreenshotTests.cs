@@ -15,6 +15,7 @@ namespace Corvessa.Desktop.Tests;
 /// value of three million, one of them building, two vacancies and an elite candidate waiting in a market. Set CORVESSA_SCREENSHOTS
 /// to keep the picture (docs/screenshots/assistant.png in the README).
 /// </summary>
+[Collection("long program runs")]
 public sealed class AssistantScreenshotTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("corvessa-cma-").FullName;
