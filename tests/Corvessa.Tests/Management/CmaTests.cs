@@ -58,6 +58,13 @@ public class CmaTests
         // A player who never saw the assistant does not lose its time.
         if (shown) Assert.InRange(g.Player.cmaTimeLeft, now + CmaOps.FirstWindow, now + CmaOps.FirstWindow + 10_000_000);
         else Assert.Equal(0, g.Player.cmaTimeLeft);
+
+        // Passing the mark while a screen is open shows the button within a second, with its suggestions.
+        g.Player.corporateValue = 3_000_000;
+        g.Advance(1);
+        Assert.True(g.Widget<Button>(CMA.OpenButtonName).VisibleInTree);
+        Assert.InRange(g.Player.cmaTimeLeft - now, CmaOps.FirstWindow, CmaOps.FirstWindow + 20_000_000);
+        Assert.Equal("6", g.Text(CMA.BadgeTextName));
     }
 
     [Fact]
