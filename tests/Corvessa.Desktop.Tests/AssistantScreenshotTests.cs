@@ -67,7 +67,7 @@ public sealed class AssistantScreenshotTests : IDisposable
     }
 
     /// <summary>A game played through the screens into the folder, then grown rich.</summary>
-    public static void PlayInto(string folder)
+    private static void PlayInto(string folder)
     {
         var clock = new ScreenshotTests.StepClock(DateTime.Now.AddMinutes(-10).Ticks);
         var prefs = new JsonPreferences(folder);
