@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public string? OpenPanel { get; set; }
     /// <summary>Opens the left menu once the first screen after start-up shows (for screenshots).</summary>
     public bool OpenMenu { get; set; }
+    /// <summary>Opens the management assistant's window once a screen that carries it shows (for screenshots).</summary>
+    public bool OpenAssistant { get; set; }
     /// <summary>Writes one page of pictures (faces, logos, business, buildings, luxury, events, icons) and exits.</summary>
     public string? SpriteSheet { get; set; }
     /// <summary>A screen to open once the start-up catch-up is done (instead of the news).</summary>
@@ -101,6 +103,8 @@ public static class CommandLine
             return null;
         }),
         new("--menu", null, "open the left menu once the game has started", (o, _) => { o.OpenMenu = true; return null; }),
+        new("--assistant", null, "open the management assistant's window on the first screen that carries it (news, info, machinery, market, emissions)",
+            (o, _) => { o.OpenAssistant = true; return null; }),
         new("--screenshot", "FILE", "write a PNG of the window to FILE before exiting (after 3 s unless --exit-after says otherwise)", (o, v) => { o.Screenshot = v; return null; }),
         new("--exit-after", "SECONDS", "quit after SECONDS of wall time", (o, v) =>
         {

@@ -137,7 +137,7 @@ public static class Program
 
         var app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
-            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl });
+            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant });
         var loop = new FrameLoop(window, renderer, app, clock)
         {
             BetweenPolls = audio.Update,

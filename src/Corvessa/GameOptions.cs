@@ -23,4 +23,6 @@ public sealed class GameOptions
 
     /// <summary>The online-events base address for this run instead of the configured one; null to keep it.</summary>
     public string? EventsBaseUrl { get; init; }
+    /// <summary>Opens the management assistant's window on the first screen after start-up that carries it (for screenshots).</summary>
+    public bool OpenAssistant { get; init; }
 }

@@ -22,7 +22,8 @@ public static class SpriteSheet
         "events" => Enumerable.Range(0, SpriteKeys.EventPictureCount + 1).Select(SpriteKeys.EventPicture).Append("nothing/here").ToList(),
         _ => SpriteKeys.IconNames.Select(SpriteKeys.Icon)
             .Concat(Enumerable.Range(0, SpriteKeys.StorageImageCount).Select(SpriteKeys.Storage))
-            .Concat(Enumerable.Range(0, 4).Select(SpriteKeys.InvestorState)).ToList(),
+            .Concat(Enumerable.Range(0, 4).Select(SpriteKeys.InvestorState))
+            .Append(SpriteKeys.Assistant(true)).Append(SpriteKeys.Assistant(false)).ToList(),
     };
 
     /// <summary>Draws a set onto the canvas (logos also as tinted pairs, icons white on dark).</summary>

@@ -64,6 +64,9 @@ public static partial class SpriteArt
             case "storage":
                 if (TryIndex(rest, out int st) && st < SpriteKeys.StorageImageCount) { StorageState(p, st); return true; }
                 return false;
+            case "assistant":
+                if (rest is "active" or "inactive") { Assistant(p, rest == "active"); return true; }
+                return false;
             case "investor":
                 if (TryIndex(rest, out int inv) && inv <= 3) { InvestorState(p, inv); return true; }
                 return false;

@@ -9,6 +9,8 @@ public enum GameChange
     Companies,
     /// <summary>A company's production was recalculated.</summary>
     Production,
+    /// <summary>The management assistant's time window was extended: the assistant on the screen takes it up.</summary>
+    AssistantTime,
     /// <summary>The guided first game is due and the guide should be offered.</summary>
     TutorialDue,
     /// <summary>The saved files now hold another game: the running game must be thrown away and started afresh.</summary>

@@ -243,6 +243,7 @@ public sealed partial class DashBoard : IMenuHost
         slideMenu = new SlideMenu(shell.ui, dm.services.Preferences, overlay.Scheduler, menu, dim,
             () => shell.Guide);
         shell.ui.Screens.ScreenLoaded += OnScreenLoaded;
+        AttachAssistant();
         overlay.OnFrame = OnFrame;
         // The top bar, the selector and the production line follow the game state.
         dm.Changed += OnGameChanged;
@@ -355,6 +356,7 @@ public sealed partial class DashBoard : IMenuHost
     public void Destroy()
     {
         shell.ui.Screens.ScreenLoaded -= OnScreenLoaded;
+        DetachAssistant();
         slideMenu.Detach();
         dm.Changed -= OnGameChanged;
         overlay.Destroy();

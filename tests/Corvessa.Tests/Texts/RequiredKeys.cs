@@ -422,6 +422,10 @@ internal static class RequiredKeys
         ["ui.cma.timeleft"] = 0,
         ["ui.cma.globalhunt"] = 0,
         ["ui.cma.elite"] = 0,
+        ["ui.cma.whygone"] = 0,
+        ["ui.cma.whyinactive"] = 0,
+        ["ui.cma.whyhunting"] = 1,
+        ["ui.answer.globalhunt"] = 1,
 
         ["ui.company.title"] = 0,
         ["ui.company.businesstypes"] = 0,
