@@ -110,6 +110,8 @@ public static class NewsAd
                 break;
         }
         dm.SavePlayer();
+        // An assistant on the screen opens its window again with the new hours.
+        if (type == AdReward.AssistantHours) dm.Notify(GameChange.AssistantTime);
         return outcome;
     }
 

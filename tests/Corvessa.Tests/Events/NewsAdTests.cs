@@ -137,6 +137,21 @@ public class NewsAdTests
     }
 
     [Fact]
+    public void Accepting_assistant_hours_wakes_the_assistant_on_the_news_screen_at_once()
+    {
+        var n = new NewsGame(adverts: true);
+        n.Player.corporateValue = 3_000_000;
+        n.Player.cmaTimeLeft = n.Dm.Now - TimeSpan.TicksPerHour;
+        n.Pending(Reward(AdReward.AssistantHours, 6)).Visit();
+        var assistant = n.g.Shell.dashboard!.assistant!;
+        Assert.True(assistant.Shown);
+        Assert.False(assistant.cmaActive);
+
+        n.g.Tap(CreateNews.AcceptButtonName);
+        Assert.True(assistant.cmaActive);
+    }
+
+    [Fact]
     public void A_researcher_joins_the_first_line_and_stays_a_bonus()
     {
         var n = new NewsGame(adverts: true);
