@@ -234,7 +234,7 @@ public sealed partial class CMA
         if (!dm.StartAssistantHunting()) return;
         huntButton.Enabled = false;
         huntCountdown.Text = Utility.FormatSeconds((int)(HeadhuntingOps.Duration / TimeSpan.TicksPerSecond));
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.globalhunt", idle.ToString("N0", Culture)), ToastKind.Gain);
+        shell.toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", idle.ToString("N0", Culture)), ToastKind.Gain);
     }
 
     // ------------------------------------------------------------------ texts

@@ -295,7 +295,7 @@ public class CmaTests
         Assert.Equal(a.headhunterDuration, c.headhunterDuration);
         Assert.InRange(a.headhunterDuration - g.Dm.Now, HeadhuntingOps.Duration - 10_000_000, HeadhuntingOps.Duration);
         Assert.Equal("0h10m0s", g.Text(CMA.HuntCountdownName));
-        Assert.Equal("Head-hunters started for 2 companies", g.Shell.toasts.Current);
+        Assert.Equal("Head-hunting for 10 minutes in 2 of your companies", g.Shell.toasts.Current);
         g.Advance(5);
         Assert.StartsWith("0h9m5", g.Text(CMA.HuntCountdownName));
         Assert.False(g.Widget<Button>(CMA.HuntButtonName).Enabled);

@@ -243,7 +243,7 @@ public class OrganigramTests
         Assert.Equal(b.headhunterDuration, g.Player.playerCompanies[2].headhunterDuration);
         Assert.Equal("0h10m0s", g.Text("HuntingCountdown"));
         Assert.False(g.Widget<Button>(Organigram.GlobalHuntButtonName).Enabled);
-        Assert.Equal("Head-hunters search 10 minutes for 2 companies", g.Shell.toasts.Current);
+        Assert.Equal("Head-hunting for 10 minutes in 2 of your companies", g.Shell.toasts.Current);
 
         // Below the recruiting level 10 the button is not there at all.
         g.Dm.currentCompany = g.Player.playerCompanies[2];

@@ -425,7 +425,7 @@ internal static class RequiredKeys
         ["ui.cma.whygone"] = 0,
         ["ui.cma.whyinactive"] = 0,
         ["ui.cma.whyhunting"] = 1,
-        ["ui.answer.globalhunt"] = 1,
+        ["ui.answer.globalhunting"] = 1,
 
         ["ui.company.title"] = 0,
         ["ui.company.businesstypes"] = 0,
