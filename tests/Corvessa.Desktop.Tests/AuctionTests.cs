@@ -82,9 +82,9 @@ public sealed class AuctionTests : IDisposable
     /// <summary>A new game with one company, Coins and tradeable rights, saved into <paramref name="folder"/>; returns its capacity.</summary>
     private static long PrepareGame(string folder)
     {
-        var clock = new ScreenshotTests.StepClock(DateTime.Now.Ticks);
+        var clock = new PlayedGame.StepClock(DateTime.Now.Ticks);
         var prefs = new JsonPreferences(folder);
-        var quiet = new ScreenshotTests.Quiet();
+        var quiet = new PlayedGame.Quiet();
         var services = new PlatformServices
         {
             Clock = clock, Random = new SystemRandom(5), Preferences = prefs, DataFolder = new DesktopDataFolder(folder),
@@ -93,7 +93,7 @@ public sealed class AuctionTests : IDisposable
             Backups = new DesktopBackupFolder(folder),
         };
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
-        var shell = new GameShell(services, new EvenFont(), new GameOptions { Language = "en" }, config);
+        var shell = new GameShell(services, new PlayedGame.EvenFont(), new GameOptions { Language = "en" }, config);
         for (int i = 0; i < 15 * 30 && shell.ui.Current?.Name == GameShell.StartScreen; i++)
         {
             clock.Advance(1 / 15.0);
@@ -153,8 +153,4 @@ public sealed class AuctionTests : IDisposable
         return keep;
     }
 
-    private sealed class EvenFont : IFontMetrics
-    {
-        public float MeasureWidth(string text, FontStyle style, float size) => text.Length * size * 0.55f;
-    }
 }

@@ -24,8 +24,8 @@ public sealed class NewsScreenshotTests(WindowThread w) : IDisposable
     {
         w.Run(() =>
         {
-            var clock = new ScreenshotTests.StepClock(DateTime.Now.Ticks);
-            var quiet = new ScreenshotTests.Quiet();
+            var clock = new PlayedGame.StepClock(DateTime.Now.Ticks);
+            var quiet = new PlayedGame.Quiet();
             var services = new PlatformServices
             {
                 Clock = clock, Random = new SystemRandom(11), Preferences = new JsonPreferences(dir),
@@ -54,7 +54,7 @@ public sealed class NewsScreenshotTests(WindowThread w) : IDisposable
                 w.Window.RenderCanvas(w.Renderer, shell.Draw());
                 var img = w.Window.CanvasImage();
                 var px = new Pixels(img);
-                if (ScreenshotTests.KeepFolder() is { } keep)
+                if (PlayedGame.KeepFolder() is { } keep)
                 {
                     Raylib.ImageResize(ref img, 540, 960);
                     Assert.True(Raylib.ExportImage(img, Path.Combine(keep, file)));

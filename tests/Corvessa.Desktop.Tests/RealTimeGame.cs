@@ -30,7 +30,7 @@ public sealed class RealTimeGame : IDisposable
     public RealTimeGame(string eventsBaseUrl, TimeSpan? httpTimeout = null)
     {
         http = new DesktopHttpClient(log.Enqueue, httpTimeout);
-        var quiet = new ScreenshotTests.Quiet();
+        var quiet = new PlayedGame.Quiet();
         var services = new PlatformServices
         {
             Clock = clock, Random = new SystemRandom(5), Preferences = new JsonPreferences(dir),
@@ -42,7 +42,7 @@ public sealed class RealTimeGame : IDisposable
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
         config.eventsBaseUrl = eventsBaseUrl;
         wall.Start();
-        shell = new GameShell(services, new EvenFont(), new GameOptions { Language = "en" }, config);
+        shell = new GameShell(services, new PlayedGame.EvenFont(), new GameOptions { Language = "en" }, config);
     }
 
     public EventData Event => shell.Dm!.currentEvent;
@@ -99,8 +99,4 @@ public sealed class RealTimeGame : IDisposable
         public float DeltaTime { get; set; }
     }
 
-    private sealed class EvenFont : IFontMetrics
-    {
-        public float MeasureWidth(string text, FontStyle style, float size) => text.Length * size * 0.55f;
-    }
 }

@@ -20,8 +20,8 @@ public sealed class ToastTests(WindowThread w) : IDisposable
     {
         w.Run(() =>
         {
-            var clock = new ScreenshotTests.StepClock(DateTime.Now.Ticks);
-            var quiet = new ScreenshotTests.Quiet();
+            var clock = new PlayedGame.StepClock(DateTime.Now.Ticks);
+            var quiet = new PlayedGame.Quiet();
             var services = new PlatformServices
             {
                 Clock = clock, Random = new SystemRandom(3), Preferences = new JsonPreferences(dir),

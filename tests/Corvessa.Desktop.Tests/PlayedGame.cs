@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using System.Globalization;
+using Corvessa.Core;
+using Corvessa.Desktop.Host;
+using Corvessa.Desktop.Platform;
+using Corvessa.Platform;
+using Corvessa.Shell;
+using Corvessa.Ui.Drawing;
+using Corvessa.Ui.Testing;
+using Corvessa.Ui.Widgets;
+
+namespace Corvessa.Desktop.Tests;
+
+/// <summary>
+/// A game played into a data folder through the screens, headless but with the desktop's own stores, so that
+/// the real program can start on it and take pictures. Drives the shell the way a player's pointer and keyboard would.
+/// </summary>
+internal sealed class PlayedGame
+{
+    public readonly GameShell Shell;
+    public readonly StepClock Clock;
+    public readonly JsonPreferences Prefs;
+    private readonly UiDriver driver;
+
+    /// <param name="playedAgo">How long before now the play happened, so the program's start catches up on that.</param>
+    public PlayedGame(string folder, int seed, TimeSpan playedAgo)
+    {
+        Clock = new StepClock(DateTime.Now.Add(-playedAgo).Ticks);
+        Prefs = new JsonPreferences(folder);
+        var quiet = new Quiet();
+        var services = new PlatformServices
+        {
+            Clock = Clock, Random = new SystemRandom(seed), Preferences = Prefs, DataFolder = new DesktopDataFolder(folder),
+            Assets = new FileTextAssets(FileTextAssets.DefaultFolder()), Analytics = quiet, Device = quiet, Http = quiet,
+            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet,
+            Backups = new DesktopBackupFolder(folder),
+        };
+        var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
+        Shell = new GameShell(services, new EvenFont(), new GameOptions { Language = "en" }, config);
+        driver = new UiDriver(Shell.ui);
+        // The start: the catch-up, the news.
+        Frames(15 * 20);
+    }
+
+    public DataManager Dm => Shell.Dm!;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Clock.Advance(1 / 15.0);
+            Shell.Frame(1f / 15f);
+        }
+    }
+
+    public Widget Find(string name) =>
+        driver.Find(name) ?? throw new KeyNotFoundException($"no widget {name} on {Shell.ui.Current?.Name}");
+
+    public void Tap(string name)
+    {
+        driver.Tap(Find(name));
+        Frames(1);
+    }
+
+    public void Type(string field, string text)
+    {
+        driver.Type((InputField)Find(field), text);
+        Frames(1);
+    }
+
+    public void Open(string screen)
+    {
+        Shell.LoadScreen(screen);
+        Frames(1);
+    }
+
+    /// <summary>Founds a company through the founding screen and its logo panel, and lets the film run out.</summary>
+    public void Found(string business, string name)
+    {
+        Open(Corvessa.Companies.FoundCompany.ScreenName);
+        int index = Array.FindIndex(Dm.businessTypes, b => b.businessName == business);
+        string entry = Corvessa.Companies.FoundCompany.EntryName(index);
+        ((ScrollList)Find("CompanyList")).ScrollTo(Find(entry));
+        Tap(entry);
+        Type("NameInput", name);
+        Tap("FoundBtn");
+        Tap("LogoConfirmBtn");
+        Frames(15 * 16);
+        Shell.dashboard?.CloseMenu();
+        Frames(8);
+    }
+
+    public void Select(int index)
+    {
+        Dm.ChangeSelectedCompany(index);
+        Shell.dashboard?.ChangeCompany(index);
+    }
+
+    /// <summary>Starts the next level of a building of the selected company on the buildings screen.</summary>
+    public void Build(int slot)
+    {
+        Open("machinery");
+        Tap("MachineSlot" + slot);
+        var c = Dm.currentCompany!;
+        if (!Find("BuyMachineryBtn").EnabledInTree)
+            throw new InvalidOperationException($"{c.companyName} cannot build slot {slot}: coins {Dm.playerData.newCoins}, emissions {Dm.playerData.usedEmission}/{Dm.playerData.emissionCapacity}, queue {c.buildingQueue}, level {c.companyLevel}");
+        Tap("BuyMachineryBtn");
+    }
+
+    /// <summary>Buys on the market screen (which must be open) through the amount selector.</summary>
+    public void Buy(int row, int amount)
+    {
+        string button = Corvessa.Market.MarketScreen.BuyButtonName(row);
+        ((ScrollList)Find("ProductList")).ScrollTo(Find(button));
+        Tap(button);
+        Type("AmountInputField", amount.ToString(CultureInfo.InvariantCulture));
+        Tap("SelectAmountConfirmBtn");
+    }
+
+    /// <summary>Writes the game and the preferences, as the program would on its way out.</summary>
+    public void Save()
+    {
+        Dm.SavePlayer();
+        Prefs.Save();
+    }
+
+    // ------------------------------------------------------------------ pictures by the real program
+
+    /// <summary>
+    /// Starts the real program on the folder once per picture (its arguments, then the data folder and the
+    /// screenshot), checks each picture and keeps it in CORVESSA_SCREENSHOTS when that is set.
+    /// </summary>
+    public static void Shoot(string folder, params (string File, string[] Args)[] shots)
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        string? keep = KeepFolder();
+        foreach (var (file, args) in shots)
+        {
+            string png = Path.Combine(folder, file);
+            var (code, err) = Run([.. args, "--data-dir", folder, "--events-url", NoEventsServer, "--screenshot", png, "--exit-after", "4"]);
+            Assert.True(code == 0, $"{file}: exit code {code}: {err}");
+            Assert.True(PictureHeader.TryReadSize(File.ReadAllBytes(png), out int w, out int h, out _));
+            Assert.Equal((540, 960), (w, h));
+            if (keep != null) File.Copy(png, Path.Combine(keep, file), overwrite: true);
+        }
+    }
+
+    /// <summary>An events address nothing listens on, so a development server on the default port never shows up in the pictures.</summary>
+    public const string NoEventsServer = "http://127.0.0.1:1/";
+
+    /// <summary>CORVESSA_SCREENSHOTS as a folder; a relative one is taken from the repository root, where the README's command runs.</summary>
+    internal static string? KeepFolder()
+    {
+        string? keep = Environment.GetEnvironmentVariable("CORVESSA_SCREENSHOTS");
+        if (string.IsNullOrEmpty(keep)) return null;
+        if (!Path.IsPathRooted(keep))
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Corvessa.sln"))) root = root.Parent;
+            Assert.True(root != null, "CORVESSA_SCREENSHOTS is relative but the repository root was not found");
+            keep = Path.Combine(root!.FullName, keep);
+        }
+        Directory.CreateDirectory(keep);
+        return keep;
+    }
+
+    /// <summary>Runs the real program with <paramref name="args"/> and waits for it (a minute at most).</summary>
+    public static (int Code, string Err) Run(string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Corvessa.Desktop.dll"));
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the program did not end"); }
+        _ = stdout.Result;
+        return (p.ExitCode, stderr.Result);
+    }
+
+    // ------------------------------------------------------------------ the services a played-in game needs nothing from
+
+    internal sealed class StepClock(long start) : IGameClock
+    {
+        public long NowTicks { get; private set; } = start;
+        public float DeltaTime => 1f / 15f;
+        public void Advance(double seconds) => NowTicks += (long)(seconds * TimeSpan.TicksPerSecond);
+    }
+
+    internal sealed class EvenFont : IFontMetrics
+    {
+        public float MeasureWidth(string text, FontStyle style, float size) => text.Length * size * 0.55f;
+    }
+
+    internal sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices, IAdvertising, INotifications, IShare, IAudio, IClipboard
+    {
+        public string? GetText() => null;
+        public void SetText(string text) { }
+        public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) { }
+        public string Platform => "Linux";
+        public string SystemLanguage => "English";
+        public float Dpi => 96;
+        public (float X, float Y, float Width, float Height) SafeArea => (0, 0, 720, 1280);
+        public (float Width, float Height) ScreenSize => (720, 1280);
+        public string TemporaryFolder => Path.GetTempPath();
+        public Task<string?> GetTextAsync(string url, CancellationToken cancel = default) => Task.FromResult<string?>(null);
+        public Task<byte[]?> GetPictureAsync(string url, CancellationToken cancel = default) => Task.FromResult<byte[]?>(null);
+        public bool IsSignedIn => true;
+        public Task<bool> SignInAsync() => Task.FromResult(true);
+        public void UnlockAchievement(string id) { }
+        public void IncrementAchievement(string id, int steps) { }
+        public void ReportScore(string leaderboardId, long score) { }
+        public Task<bool> SaveCloudAsync(string name, byte[] data, string description) => Task.FromResult(false);
+        public Task<byte[]?> LoadCloudAsync(string name) => Task.FromResult<byte[]?>(null);
+        public IReadOnlyCollection<string> UnlockedAchievements => [];
+        public bool IsSupported => false;
+        public int Schedule(string channel, string title, string text, long fireAtTicks) => 0;
+        public void CancelAll() { }
+        public void ShareTextAndScreenshot(string text) { }
+        public bool OpenUrl(string url) => false;
+        public void PlayMusic() { }
+        public void StopMusic() { }
+        public bool IsPlaying => false;
+    }
+}
