@@ -1,8 +1,5 @@
 using Corvessa.Core;
-using Corvessa.Desktop.Platform;
 using Corvessa.Events;
-using Corvessa.Platform;
-using Corvessa.Shell;
 using Raylib_cs;
 
 namespace Corvessa.Desktop.Tests;
@@ -24,22 +21,10 @@ public sealed class NewsScreenshotTests(WindowThread w) : IDisposable
     {
         w.Run(() =>
         {
-            var clock = new PlayedGame.StepClock(DateTime.Now.Ticks);
-            var quiet = new PlayedGame.Quiet();
-            var services = new PlatformServices
-            {
-                Clock = clock, Random = new SystemRandom(11), Preferences = new JsonPreferences(dir),
-                DataFolder = new DesktopDataFolder(dir), Assets = new FileTextAssets(FileTextAssets.DefaultFolder()),
-                Analytics = quiet, Device = quiet, Http = quiet, GameServices = quiet, Advertising = quiet,
-                Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new DesktopBackupFolder(dir),
-            };
-            var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
-            var shell = new GameShell(services, w.Metrics, new GameOptions { Language = "en" }, config);
-            void Frames(int n)
-            {
-                for (int i = 0; i < n; i++) { clock.Advance(1 / 15.0); shell.Frame(1f / 15f); }
-            }
-            for (int i = 0; i < 15 * 30 && shell.ui.Current?.Name == GameShell.StartScreen; i++) Frames(1);
+            var play = new PlayedGame(dir, 11, TimeSpan.Zero, w.Metrics);
+            var shell = play.Shell;
+            void Frames(int n) => play.Frames(n);
+
             var dm = shell.Dm!;
             var loca = dm.loca;
             dm.playerData.lastNews = dm.Now + TimeSpan.TicksPerHour;

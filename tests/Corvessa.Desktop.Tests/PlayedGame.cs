@@ -23,7 +23,8 @@ internal sealed class PlayedGame
     private readonly UiDriver driver;
 
     /// <param name="playedAgo">How long before now the play happened, so the program's start catches up on that.</param>
-    public PlayedGame(string folder, int seed, TimeSpan playedAgo)
+    /// <param name="fonts">The real renderer's metrics when the test draws the shell itself; else an even stand-in.</param>
+    public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null)
     {
         Clock = new StepClock(DateTime.Now.Add(-playedAgo).Ticks);
         Prefs = new JsonPreferences(folder);
@@ -36,10 +37,10 @@ internal sealed class PlayedGame
             Backups = new DesktopBackupFolder(folder),
         };
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
-        Shell = new GameShell(services, new EvenFont(), new GameOptions { Language = "en" }, config);
+        Shell = new GameShell(services, fonts ?? new EvenFont(), new GameOptions { Language = "en" }, config);
         driver = new UiDriver(Shell.ui);
-        // The start: the catch-up, the news.
-        Frames(15 * 20);
+        // The start: the catch-up, then the news.
+        for (int i = 0; i < 15 * 30 && Shell.ui.Current?.Name == GameShell.StartScreen; i++) Frames(1);
     }
 
     public DataManager Dm => Shell.Dm!;

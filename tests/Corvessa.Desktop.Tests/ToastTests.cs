@@ -1,6 +1,3 @@
-using Corvessa.Core;
-using Corvessa.Desktop.Platform;
-using Corvessa.Platform;
 using Corvessa.Shell;
 using Corvessa.Ui.Testing;
 using Raylib_cs;
@@ -20,22 +17,9 @@ public sealed class ToastTests(WindowThread w) : IDisposable
     {
         w.Run(() =>
         {
-            var clock = new PlayedGame.StepClock(DateTime.Now.Ticks);
-            var quiet = new PlayedGame.Quiet();
-            var services = new PlatformServices
-            {
-                Clock = clock, Random = new SystemRandom(3), Preferences = new JsonPreferences(dir),
-                DataFolder = new DesktopDataFolder(dir), Assets = new FileTextAssets(FileTextAssets.DefaultFolder()),
-                Analytics = quiet, Device = quiet, Http = quiet, GameServices = quiet, Advertising = quiet,
-                Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new DesktopBackupFolder(dir),
-            };
-            var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
-            var shell = new GameShell(services, w.Metrics, new GameOptions { Language = "en" }, config);
-            void Frames(int n)
-            {
-                for (int i = 0; i < n; i++) { clock.Advance(1 / 15.0); shell.Frame(1f / 15f); }
-            }
-            for (int i = 0; i < 15 * 30 && shell.ui.Current?.Name == GameShell.StartScreen; i++) Frames(1);
+            var play = new PlayedGame(dir, 3, TimeSpan.Zero, w.Metrics);
+            var shell = play.Shell;
+            void Frames(int n) => play.Frames(n);
 
             var dm = shell.Dm!;
             dm.playerData.storedProducts[dm.marketItems[0].productID] = 10;
