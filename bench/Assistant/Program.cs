@@ -8,19 +8,13 @@ using Corvessa.Platform;
 // The cost of one refresh of the management assistant's lists (both lists computed afresh, as after opening
 // its window, a start, a skip or an extended window), with 50 companies built from the delivered tables.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-int companies = ArgValue("--companies", 50);
-int repeats = ArgValue("--repeats", 2000);
+int companies = BenchGame.ArgValue(args, "--companies", 50);
+int repeats = BenchGame.ArgValue(args, "--repeats", 2000);
 
-string root = FindRoot();
+string root = BenchGame.FindRoot();
 var clock = new ManualClock { NowTicks = new DateTime(2025, 5, 4, 12, 0, 0).Ticks };
-var quiet = new Quiet();
-var services = new PlatformServices
-{
-    Clock = clock, Random = new SystemRandom(42), Preferences = new MemoryPreferences(), DataFolder = new MemoryFolder(),
-    Assets = new FolderAssets(Path.Combine(root, "data")), Analytics = quiet, Device = quiet, Http = quiet,
-    GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
-};
-var config = GameConfig.LoadFile(Path.Combine(root, "data", GameConfig.FileName));
+var services = BenchGame.Services(root, clock);
+var config = BenchGame.Config(root);
 var dm = NewGame(services, config, companies);
 var p = dm.playerData;
 
@@ -78,54 +72,19 @@ void Case(string name, Action setUp)
     }
     long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / repeats;
     times.Sort();
-    Console.WriteLine($"  {name,-38} {made,11}  {Pct(times, 0.5),6:F1} µs  {Pct(times, 0.95),6:F1} µs  {times[^1],7:F1} µs  {bytes,6:N0} B");
+    Console.WriteLine($"  {name,-38} {made,11}  {BenchGame.Pct(times, 0.5),6:F1} µs  {BenchGame.Pct(times, 0.95),6:F1} µs  {times[^1],7:F1} µs  {bytes,6:N0} B");
 }
 
 int Refresh() => dm.BuildingSuggestions().Count + dm.ManagerSuggestions().Count;
 
 static DataManager NewGame(PlatformServices services, GameConfig config, int count)
 {
-    var dm = new DataManager(services, config);
-    dm.LoadLocalization("en");
-    dm.CreateStartMarket();
-    dm.InitBusinessTypes();
-    dm.InitMachineryTypes();
-    dm.LoadSkillSets();
-    dm.LoadXPCurve();
-    dm.LoadNames();
-    var p = new PlayerWarehouse();
-    p.Init(dm.marketItems.Length, dm.balancingVersion, services.Clock);
-    dm.playerData = p;
+    var dm = BenchGame.NewGame(services, config);
+    var p = dm.playerData;
     p.newCoins = 10_000_000_000;
     p.emissionCapacity = 1_000_000;
     p.corporateValue = 50_000_000;
     p.cmaTimeLeft = services.Clock.NowTicks + CmaOps.FirstWindow;
-    for (int i = 0; i < count; i++)
-    {
-        var type = dm.businessTypes[i % dm.businessTypes.Length];
-        var c = new Company
-        {
-            companyID = i + 1, companyName = "Company " + (i + 1), companyLevel = 20, companyType = type,
-            bonusProduction = 1, speedProduction = 1, startProductDiscount = 1, unlockedPosition = 4,
-            machineLevels = [3, 3, 2, 1, 1, 2, 1, 1], managerMarket = new(), management = new Manager[10], companyLogo = new Logo(),
-        };
-        for (int k = 0; k < 10; k++) { c.management[k] = new Manager(); c.management[k].CreateEmpty(k, dm.loca); }
-        p.playerCompanies.Add(c);
-    }
+    for (int i = 0; i < count; i++) BenchGame.AddCompany(dm, i, level: 20, unlockedPosition: 4);
     return dm;
-}
-
-static double Pct(List<double> sorted, double q) => sorted[(int)Math.Min(sorted.Count - 1, Math.Round(q * (sorted.Count - 1)))];
-
-int ArgValue(string name, int fallback)
-{
-    int i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
-}
-
-static string FindRoot()
-{
-    var dir = new DirectoryInfo(AppContext.BaseDirectory);
-    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Corvessa.sln"))) dir = dir.Parent;
-    return dir?.FullName ?? Directory.GetCurrentDirectory();
 }

@@ -4,7 +4,7 @@ using System.Globalization;
 using Corvessa.Bench.Balance;
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-string root = FindRoot();
+string root = BenchGame.FindRoot();
 string dataDir = Path.Combine(root, "data");
 
 if (args.Contains("tables"))
@@ -42,12 +42,4 @@ foreach (var (key, name, options) in profiles)
     Console.WriteLine("  " + player.Totals());
     Console.WriteLine($"  ({sw.Elapsed.TotalSeconds:0.0} s)");
     Console.WriteLine();
-}
-
-static string FindRoot()
-{
-    var dir = new DirectoryInfo(AppContext.BaseDirectory);
-    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Corvessa.sln")))
-        dir = dir.Parent;
-    return dir?.FullName ?? Directory.GetCurrentDirectory();
 }
