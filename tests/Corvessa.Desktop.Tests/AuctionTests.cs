@@ -61,7 +61,7 @@ public sealed class AuctionTests : IDisposable
         Click(PlusHundredThousand, 0.4);
         Click(Confirm);
         Click(Footer, 2.5);
-        if (KeepFolder() is { } keep) Screenshot(display, window, Path.Combine(keep, "emission-auction.png"));
+        if (PlayedGame.KeepFolder() is { } keep) Screenshot(display, window, Path.Combine(keep, "emission-auction.png"));
 
         // Round after round until the results show; the claim button lies under the round button.
         for (int round = 0; Saved(dir, "emissionCapacity") == capacity; round++)
@@ -137,20 +137,6 @@ public sealed class AuctionTests : IDisposable
         foreach (string a in (string[])["-display", display.Name, "-window", window, png]) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         Assert.True(p.WaitForExit(20_000) && p.ExitCode == 0, "import: " + p.StandardError.ReadToEnd());
-    }
-
-    private static string? KeepFolder()
-    {
-        string? keep = Environment.GetEnvironmentVariable("CORVESSA_SCREENSHOTS");
-        if (string.IsNullOrEmpty(keep)) return null;
-        if (!Path.IsPathRooted(keep))
-        {
-            var root = new DirectoryInfo(AppContext.BaseDirectory);
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "Corvessa.sln"))) root = root.Parent;
-            keep = Path.Combine(root!.FullName, keep);
-        }
-        Directory.CreateDirectory(keep);
-        return keep;
     }
 
 }
