@@ -40,8 +40,9 @@ var services = new PlatformServices
     Assets = new FolderAssets(dataDir), Analytics = quiet, Device = quiet, Http = quiet, GameServices = quiet,
     Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
 };
-var shell = (GameShell)GameApp.Create(services, new RaylibFontMetrics(fonts), new GameOptions { Language = "en" });
-var loop = new FrameLoop(window, renderer, shell, clock);
+var metrics = new RaylibFontMetrics(fonts);
+var shell = (GameShell)GameApp.Create(services, metrics, new GameOptions { Language = "en" });
+var loop = new FrameLoop(window, renderer, shell, clock) { Metrics = metrics };
 using var input = InputCollector.Create(_ => { });
 
 // Paced like the game's loop: one frame every 1/15 s, sleeping in between.

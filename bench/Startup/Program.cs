@@ -59,7 +59,7 @@ int closed;
     var cpu0 = process.TotalProcessorTime;
     var wall = Stopwatch.StartNew();
     var shell = (GameShell)GameApp.Create(services, metrics, new GameOptions { Language = "en", EventsBaseUrl = eventsUrl });
-    var loop = new FrameLoop(window, renderer, shell, clock);
+    var loop = new FrameLoop(window, renderer, shell, clock) { Metrics = metrics };
     double last = 0, next = 0;
     while (wall.Elapsed.TotalSeconds < 30)
     {

@@ -140,6 +140,7 @@ public static class Program
             : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant });
         var loop = new FrameLoop(window, renderer, app, clock)
         {
+            Metrics = metrics,
             BetweenPolls = audio.Update,
             EveryFrame = notifications.Tick,
             Log = log.Write,

@@ -64,6 +64,53 @@ public sealed class RenderingTests(WindowThread w)
         }
     }
 
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(1.375f)]
+    public void A_bold_run_after_a_space_keeps_the_space_at_a_window_scale_whose_atlas_measures_differently(float scale)
+    {
+        // "Technology: minor" whole, and with "minor" in bold as the toolkit lays the runs out one after the other.
+        var (plainStart, mixedStart) = w.Run(() =>
+        {
+            w.Window.FixedScale = scale;
+            w.Metrics.DrawScale = scale;
+            try
+            {
+                var layout = new Corvessa.Ui.Text.TextLayoutEngine(w.Metrics);
+                var list = Page();
+                var ink = Rgba.Hex(0x1B1F24);
+                void Line(string markup, float y)
+                {
+                    foreach (var run in layout.Layout(markup, float.PositiveInfinity, 28).Lines[0].Runs)
+                        list.Text(24 + run.X, y, run.Text, run.Style, run.Size, ink);
+                }
+                Line("Technology: minor", 40);
+                Line("Technology: <b>minor</b>", 120);
+                w.Window.RenderCanvas(w.Renderer, list);
+                var img = w.Window.CanvasImage();
+                var px = new Pixels(img);
+                Raylib.UnloadImage(img);
+                // The first ink after the colon's gap: where the "m" begins, in canvas pixels.
+                int Start(int y0)
+                {
+                    int top = (int)(y0 * scale), bottom = (int)((y0 + 35) * scale);
+                    bool Inked(int x) => px.Count(x, top, x + 1, bottom, new Color(0x1B, 0x1F, 0x24, 255), 90) > 0;
+                    int x = (int)((24 + w.Metrics.MeasureWidth("Technology:", FontStyle.Regular, 28)) * scale) - 2;
+                    while (x < px.Width && Inked(x)) x++;
+                    while (x < px.Width && !Inked(x)) x++;
+                    return x;
+                }
+                return (Start(40), Start(120));
+            }
+            finally
+            {
+                w.Window.FixedScale = 1;
+                w.Metrics.DrawScale = 1;
+            }
+        });
+        Assert.InRange(mixedStart - plainStart, -1, 1);
+    }
+
     [Fact]
     public void Bold_and_italic_use_their_own_faces()
     {

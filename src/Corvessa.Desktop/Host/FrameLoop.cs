@@ -35,6 +35,9 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     private readonly Stopwatch sinceShown = Stopwatch.StartNew();
     private bool forceRedraw;
     private (int, int) lastSize = (-1, -1);
+    /// <summary>The toolkit's text measure, told the scale the window draws at before each picture is painted.</summary>
+    public Corvessa.Desktop.Rendering.RaylibFontMetrics? Metrics { get; init; }
+
     private bool foreground = true, seenFocus;
 
     public int FramesRun { get; private set; }
@@ -98,6 +101,8 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         EveryFrame?.Invoke();
         app.Frame(delta);
         FramesRun++;
+        // Text is measured as it will be drawn: at the scale of the window's picture now.
+        if (Metrics != null) Metrics.DrawScale = DesktopWindow.ScaleFor(window.Box);
         var list = app.Draw();
         if (Raylib.IsWindowMinimized()) return;
         var size = window.Size;

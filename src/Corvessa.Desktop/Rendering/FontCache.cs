@@ -265,17 +265,39 @@ public sealed class FontCache : IDisposable
 }
 
 /// <summary>Measures text with the very atlases the renderer draws with; results are cached.</summary>
+/// <summary>
+/// Widths as the renderer will draw them: text is drawn from the atlas of its size in window pixels, and atlases
+/// of different sizes measure a few percent apart, so the toolkit measures with the atlas of the scale the window
+/// draws at. Otherwise a run of one style would end short of or past where the next one begins.
+/// </summary>
 public sealed class RaylibFontMetrics(FontCache fonts) : IFontMetrics
 {
     private readonly Dictionary<(string, FontStyle, int), float> cache = new();
+    private float scale = 1;
+
+    public long Generation { get; private set; }
+
+    /// <summary>Window pixels per canvas unit that text is drawn at; a change makes every measured width stale.</summary>
+    public float DrawScale
+    {
+        get => scale;
+        set
+        {
+            if (value == scale || !(value > 0)) return;
+            scale = value;
+            cache.Clear();
+            Generation++;
+            Corvessa.Ui.Drawing.Repaint.Changed();
+        }
+    }
 
     public float MeasureWidth(string text, FontStyle style, float size)
     {
         if (string.IsNullOrEmpty(text)) return 0;
-        int px = FontCache.PixelSize(size);
+        int px = FontCache.PixelSize(size * scale);
         if (cache.TryGetValue((text, style, px), out float w)) return w;
         if (cache.Count > 50_000) cache.Clear();
-        w = fonts.Measure(text, style, px);
+        w = fonts.Measure(text, style, px) / scale;
         cache[(text, style, px)] = w;
         return w;
     }

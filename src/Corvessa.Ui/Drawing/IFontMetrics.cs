@@ -5,4 +5,7 @@ public interface IFontMetrics
 {
     /// <summary>Width in canvas units of <paramref name="text"/> in that style and size.</summary>
     float MeasureWidth(string text, FontStyle style, float size);
+
+    /// <summary>Moves whenever widths measured before no longer hold (the host now draws text at another scale).</summary>
+    long Generation => 0;
 }

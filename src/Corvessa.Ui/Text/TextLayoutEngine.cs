@@ -12,6 +12,7 @@ public sealed class TextLayoutEngine
     public const float LineHeightFactor = 1.25f;
     private const int CacheLimit = 4096;
     private readonly Dictionary<(string, float, float, FontStyle), TextBlock> cache = new();
+    private long generation;
 
     public TextLayoutEngine(IFontMetrics metrics) { Metrics = metrics; }
 
@@ -21,6 +22,12 @@ public sealed class TextLayoutEngine
     /// <summary>Lays out <paramref name="markup"/>; <paramref name="width"/> = infinity for no wrapping.</summary>
     public TextBlock Layout(string markup, float width, float size, FontStyle style = FontStyle.Regular)
     {
+        if (Metrics.Generation != generation)
+        {
+            // The host measures differently now: every kept layout is stale.
+            cache.Clear();
+            generation = Metrics.Generation;
+        }
         var key = (markup, width, size, style);
         if (cache.TryGetValue(key, out var hit)) return hit;
         if (cache.Count >= CacheLimit) cache.Clear();
