@@ -8,7 +8,7 @@ namespace Corvessa.Growth;
 
 public sealed partial class Consulting
 {
-    private const float CardW = 672, RowH = 120, RowStep = 128;
+    private const float CardW = 672, RowH = 120, RowStep = 128, BuyW = 176, EffectW = CardW - 16 - 16 - BuyW - 16 - 16;
 
     private readonly Panel[] rows = new Panel[ConsultingOps.OfferCount];
     private readonly Label[] effects = new Label[ConsultingOps.OfferCount];
@@ -42,7 +42,7 @@ public sealed partial class Consulting
         for (int i = 0; i < ConsultingOps.BoostCount; i++)
         {
             var row = OfferRow(boosts, i, 88 + i * RowStep);
-            var time = ui.Label(TimeName(i), row).At(16, 84, 400, 32).Size(t.SecondarySize).Bold().NoWrap().Shrink(14);
+            var time = ui.Label(TimeName(i), row).At(16, 84, EffectW, 32).Size(t.SecondarySize).Bold().NoWrap().Shrink(14);
             time.TextColor = t.Gain;
             time.Visible = false;
             timeLines[i] = time;
@@ -62,6 +62,8 @@ public sealed partial class Consulting
         xpBar.FillColor = t.Coins;
         for (int i = ConsultingOps.BoostCount; i < ConsultingOps.OfferCount; i++)
             OfferRow(levels, i, 192 + (i - ConsultingOps.BoostCount) * RowStep);
+        // The five effects at one size, so that a long boost text does not shrink alone beside a short level text.
+        TextSizeGroup.Of(effects);
     }
 
     /// <summary>One offer: its effect, its price and the buy button on the right.</summary>
@@ -74,13 +76,13 @@ public sealed partial class Consulting
         row.Background = t.Card;
         if (offer != 0 && offer != ConsultingOps.BoostCount)
             ui.Panel("OfferRule" + offer, row).At(16, -5, CardW - 48, 1).Background = t.CardBorder;
-        effects[offer] = ui.Label(EffectName(offer), row).At(16, 6, 400, 42).Size(t.BodySize - 2).Bold().Shrink(16)
+        effects[offer] = ui.Label(EffectName(offer), row).At(16, 6, EffectW, 42).Size(t.BodySize - 2).Bold().Shrink(16)
             .Align(HAlign.Left, VAlign.Middle);
         ui.Image("OfferCoins" + offer, row, SpriteKeys.Icon("coins")).At(16, 52, 28, 28).WithTint(t.Coins);
-        priceLabels[offer] = ui.Label(PriceName(offer), row).At(52, 48, 364, 36).Size(t.BodySize).NoWrap().Shrink(16)
+        priceLabels[offer] = ui.Label(PriceName(offer), row).At(52, 48, EffectW - 36, 36).Size(t.BodySize).NoWrap().Shrink(16)
             .Align(HAlign.Left, VAlign.Middle);
         int o = offer;
-        var b = ui.Button(ButtonName(offer), row, L("ui.consulting.buy")).At(CardW - 16 - 16 - 200, 16, 200, t.ButtonHeight)
+        var b = ui.Button(ButtonName(offer), row, L("ui.consulting.buy")).At(CardW - 16 - 16 - BuyW, 16, BuyW, t.ButtonHeight)
             .WhenClicked(() => Offer(o));
         b.WhyDisabled = () => WhyNot(o);
         buttons[offer] = b;
