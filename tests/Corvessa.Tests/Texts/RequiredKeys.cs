@@ -700,6 +700,18 @@ internal static class RequiredKeys
         ["ui.why.hunting"] = 1,
         ["ui.answer.hired"] = 3,
         ["ui.answer.hunting"] = 1,
+
+        ["ui.consulting.toplevel"] = 0,
+        ["ui.consulting.boostnote"] = 0,
+        ["ui.consulting.levelnote"] = 3,
+        ["ui.dialog.consulttitle"] = 1,
+        ["ui.why.boostrunning"] = 1,
+        ["ui.why.toplevel"] = 1,
+        ["ui.why.foundfirst"] = 0,
+        ["ui.answer.boost"] = 2,
+        ["ui.answer.levels"] = 3,
+        ["ui.answer.boostended"] = 0,
+        ["ui.answer.consultprice"] = 1,
     };
 
     /// <summary>The twelve market news texts; each carries one "%" where the new price goes.</summary>
