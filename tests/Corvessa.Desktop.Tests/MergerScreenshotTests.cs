@@ -66,7 +66,7 @@ public sealed class MergerScreenshotTests : IDisposable
     /// Two farms founded through the screens, grown to level 50 with their buildings (the second further than the
     /// first), a CEO hired into each from the market, and the fee in hand.
     /// </summary>
-    public static void PlayInto(string folder)
+    private static void PlayInto(string folder)
     {
         var clock = new ScreenshotTests.StepClock(DateTime.Now.AddHours(-1).Ticks);
         var prefs = new JsonPreferences(folder);
