@@ -122,14 +122,7 @@ public sealed partial class DashBoard
     }
 
     /// <summary>Merging is offered for a level-50 company while another level-50 company of its business exists.</summary>
-    public bool CanMerge(Company? c)
-    {
-        if (c == null || c.companyType == null || c.companyLevel != 50) return false;
-        foreach (var other in dm.playerData.playerCompanies)
-            if (other != c && other.companyLevel == 50 && other.companyType != null && other.companyType.businessID == c.companyType.businessID)
-                return true;
-        return false;
-    }
+    public bool CanMerge(Company? c) => Corvessa.Growth.MergerOps.HasTarget(dm.playerData, c);
 
     /// <summary>The game state changed: the top bar, the selector or the production line shows it.</summary>
     private void OnGameChanged(GameChange change)

@@ -567,6 +567,9 @@ internal static class RequiredKeys
         ["ui.merger.wages"] = 0,
         ["ui.merger.merge"] = 0,
         ["ui.merger.none"] = 0,
+        ["ui.merger.factor"] = 2,
+        ["ui.merger.securitytitle"] = 1,
+        ["ui.answer.merger"] = 1,
 
         ["ui.consulting.title"] = 0,
         ["ui.consulting.explain"] = 0,
