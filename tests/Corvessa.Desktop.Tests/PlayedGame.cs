@@ -75,8 +75,11 @@ internal sealed class PlayedGame
         Frames(1);
     }
 
-    /// <summary>Founds a company through the founding screen and its logo panel, and lets the film run out.</summary>
-    public void Found(string business, string name)
+    /// <summary>
+    /// Founds a company through the founding screen and its logo panel (stepping the shape and the symbol on
+    /// <paramref name="logoSteps"/> times), and lets the film run out.
+    /// </summary>
+    public void Found(string business, string name, int logoSteps = 0)
     {
         Open(Corvessa.Companies.FoundCompany.ScreenName);
         int index = Array.FindIndex(Dm.businessTypes, b => b.businessName == business);
@@ -84,7 +87,10 @@ internal sealed class PlayedGame
         ((ScrollList)Find("CompanyList")).ScrollTo(Find(entry));
         Tap(entry);
         Type("NameInput", name);
+        var found = Find("FoundBtn");
+        Assert.True(found.EnabledInTree, name + ": " + found.WhyDisabled?.Invoke());
         Tap("FoundBtn");
+        for (int i = 0; i < logoSteps; i++) { Tap("BgNextBtn"); Tap("FgNextBtn"); }
         Tap("LogoConfirmBtn");
         Frames(15 * 16);
         Shell.dashboard?.CloseMenu();
