@@ -28,5 +28,6 @@ public sealed partial class GameShell
         ui.Register(Corvessa.Events.CreateNews.ScreenName, s => new Corvessa.Events.CreateNews(this, s));
         ui.Register(Corvessa.Management.Organigram.ScreenName, s => new Corvessa.Management.Organigram(this, s));
         ui.Register(Corvessa.Management.Management.ScreenName, s => new Corvessa.Management.Management(this, s));
+        ui.Register(Corvessa.Growth.Research.ScreenName, s => new Corvessa.Growth.Research(this, s));
     }
 }
