@@ -18,7 +18,7 @@ public static partial class SpriteArt
         var tile = Hex(tiles[line]);
         p.Round(2, 2, 96, 96, 18, Shade(tile, 0.78f));
         p.Round(2, 2, 96, 90, 18, tile);
-        p.Circle(78, 20, 26, Hex(0xFFFFFF, 28));
+        p.Circle(76, 24, 18, Hex(0xFFFFFF, 28));
         switch (line)
         {
             case 0: Management(p); break;
@@ -82,13 +82,13 @@ public static partial class SpriteArt
     {
         // A wind turbine behind.
         var white = Hex(0xF5F7FA);
-        p.Poly(white, 62, 30, 66, 30, 69, 88, 59, 88);
+        p.Poly(white, 62, 32, 66, 32, 69, 88, 59, 88);
         for (int i = 0; i < 3; i++)
         {
             float a = (i * 120 - 90) * MathF.PI / 180;
-            p.Line(64, 28, 64 + MathF.Cos(a) * 26, 28 + MathF.Sin(a) * 26, 5, white);
+            p.Line(64, 30, 64 + MathF.Cos(a) * 22, 30 + MathF.Sin(a) * 22, 5, white);
         }
-        p.Circle(64, 28, 5, Hex(0xC9D1DC));
+        p.Circle(64, 30, 5, Hex(0xC9D1DC));
         // The leaf in front.
         var leaf = Hex(0xB8F27A);
         p.Ellipse(34, 60, 20, 28, leaf);

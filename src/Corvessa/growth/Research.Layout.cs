@@ -144,7 +144,7 @@ public sealed partial class Research
 
     // ------------------------------------------------------------------ the info window
 
-    private Label? infoTitle, infoText;
+    private Label? infoTitle, infoText, infoState;
     private Image? infoPicture;
 
     private void BuildInfo(int line)
@@ -158,7 +158,10 @@ public sealed partial class Research
         infoTitle = ui.Label("ResearchInfoTitle", card).At(164, 24, 372, 120).Size(t.HeadingSize).Bold().Shrink(20);
         infoTitle.VAlign = VAlign.Middle;
         ScreenFrame.CloseButton(ui, card, "ResearchInfoClose", HideResearch);
-        infoText = ui.Label("ResearchInfoText", card).At(24, 168, 576, 200).Size(t.BodySize).Shrink(16);
+        infoText = ui.Label("ResearchInfoText", card).At(24, 168, 576, 132).Size(t.BodySize).Shrink(16);
+        ui.Image("ResearchInfoDivider", card).At(24, 308, 576, 1).WithColor(t.CardBorder);
+        infoState = ui.Label("ResearchInfoState", card).At(24, 320, 576, 72).Size(t.SecondarySize).Shrink(14);
+        infoState.TextColor = t.SecondaryText;
         ui.Button("ResearchInfoOk", card, L("ui.research.infook")).At(24, 408, 576, t.ButtonHeight).WhenClicked(HideResearch);
     }
 }

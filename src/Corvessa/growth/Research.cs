@@ -323,5 +323,9 @@ public sealed partial class Research : IScreenController
             _ => L("research.info6") + ((1 - MathF.Pow(0.95f, l)) * 100).ToString("F", c) + "%.",
         };
         infoText!.Text = L("research.currentlevel") + l.ToString(c) + "\n" + effect;
+        int count = p.researcherPositions![id];
+        string places = id == 0 ? count.ToString("N0", c) : count.ToString(c) + "/" + ResearchOps.Capacity(p, id).ToString(c);
+        infoState!.Text = L("ui.research.researchers") + ": " + places + "\n" + L("ui.research.timeleft") + ": "
+            + (p.researchPaused![id] ? L("research.stopped") : Utility.FormatSeconds((int)Math.Min(int.MaxValue, p.researchDurations![id] / TimeSpan.TicksPerSecond)));
     }
 }
