@@ -16,6 +16,8 @@ namespace Corvessa.Growth;
 public sealed partial class Research : IScreenController
 {
     public const string ScreenName = "research";
+    /// <summary>1 once the research tutorial is done.</summary>
+    public const string TutorialPreference = "research";
     /// <summary>Seconds to the first pick-up, and the first interval between pick-ups.</summary>
     public const float FirstPickUp = 0.5f;
     /// <summary>Each pick-up comes this much sooner than the one before.</summary>
@@ -73,6 +75,8 @@ public sealed partial class Research : IScreenController
             savePositions[i] = -1;
         }
         nextResearcher.Text = L("research.nextresearcher") + "\n" + ResearchOps.NextResearcherValue(p).ToString("N0", Culture) + L("research.corpvalue");
+        // The screen's own tutorial, until the player has been through it once.
+        if (dm.services.Preferences.GetInt(TutorialPreference) != 1) Guide?.ResearchTutorial(0);
         startDurations = ResearchOps.StartDurations(p);
         Refresh();
     }
@@ -215,7 +219,10 @@ public sealed partial class Research : IScreenController
     private void PlaceCarried()
     {
         float x = Math.Clamp(fingerX - 44, 0, Corvessa.Ui.UiRoot.CanvasWidth - 88);
-        float y = Math.Clamp(fingerY - 128, 0, Corvessa.Ui.UiRoot.CanvasHeight - 88);
+        float y = fingerY - 128;
+        // Up by the top bar it would hide under the bar: there it hangs below the finger.
+        if (y < screen.Build.Theme.TopBarHeight) y = fingerY + 40;
+        y = Math.Clamp(y, 0, Corvessa.Ui.UiRoot.CanvasHeight - 88);
         carried.SetRect(x, y, 88, 88);
     }
 
