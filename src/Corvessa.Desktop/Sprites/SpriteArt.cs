@@ -70,6 +70,8 @@ public static partial class SpriteArt
             case "investor":
                 if (TryIndex(rest, out int inv) && inv <= 3) { InvestorState(p, inv); return true; }
                 return false;
+            case "research":
+                return TryIndex(rest, out int line) && ResearchLine(p, line);
             default:
                 return false;
         }

@@ -196,11 +196,14 @@ public partial class PlayerWarehouse
         usedCapacity = sum;
     }
 
-    /// <summary>Base duration of a research level in Ticks (whole hours, at most 800).</summary>
+    /// <summary>
+    /// What one researcher needs for the next level of line <paramref name="id"/> once it has reached level
+    /// <paramref name="lvl"/>, in Ticks of whole hours: line 0 (which starts at level 1) lvl^1.9 + 11, at most
+    /// 800 hours; the other lines (lvl + 1)^1.8 + 4, at most 600 hours.
+    /// </summary>
     public long GetBaseResearch(int id, int lvl)
     {
-        float h = id == 0 ? MathF.Pow(lvl + 1, 1.9f) + 11f : MathF.Pow(lvl + 1, 1.8f) + 4f;
-        h = MathF.Min(h, 800f);
+        float h = id == 0 ? MathF.Min(MathF.Pow(lvl, 1.9f) + 11f, 800f) : MathF.Min(MathF.Pow(lvl + 1, 1.8f) + 4f, 600f);
         return (int)MathF.Round(h) * TimeSpan.TicksPerHour;
     }
 

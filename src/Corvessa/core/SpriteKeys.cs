@@ -71,6 +71,9 @@ public static class SpriteKeys
     /// </summary>
     public static string Storage(int index) => "storage/" + index;
 
+    /// <summary>The picture of research line <paramref name="line"/>, 0 to 5 ("research/2").</summary>
+    public static string ResearchLine(int line) => "research/" + line;
+
     /// <summary>An icon, drawn white for tinting ("icon/coins"). Names: see <see cref="IconNames"/>.</summary>
     public static string Icon(string name) => "icon/" + name;
 

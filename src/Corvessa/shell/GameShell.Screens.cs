@@ -30,5 +30,6 @@ public sealed partial class GameShell
         ui.Register(Corvessa.Management.Management.ScreenName, s => new Corvessa.Management.Management(this, s));
         ui.Register(Corvessa.Growth.Consulting.ScreenName, s => new Corvessa.Growth.Consulting(this, s));
         ui.Register(Corvessa.Growth.Merger.ScreenName, s => new Corvessa.Growth.Merger(this, s));
+        ui.Register(Corvessa.Growth.Research.ScreenName, s => new Corvessa.Growth.Research(this, s));
     }
 }

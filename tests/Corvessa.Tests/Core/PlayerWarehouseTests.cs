@@ -123,13 +123,15 @@ public class PlayerWarehouseTests
     }
 
     [Theory]
-    [InlineData(0, 0, 12)]
+    [InlineData(0, 1, 12)]   // the first level-up of line 0, from its starting level 1
+    [InlineData(0, 2, 15)]   // 2^1.9 + 11 = 14.7
     [InlineData(3, 0, 5)]
-    [InlineData(0, 4, 32)]   // 5^1.9 + 11 = 32.3
+    [InlineData(3, 1, 7)]    // 2^1.8 + 4 = 7.5, rounded half to even
+    [InlineData(0, 4, 25)]   // 4^1.9 + 11 = 24.9
     [InlineData(2, 9, 67)]   // 10^1.8 + 4 = 67.1
     [InlineData(0, 500, 800)]
-    [InlineData(5, 500, 800)]
-    public void BaseResearchIsWholeHoursCappedAt800(int line, int level, long hours)
+    [InlineData(5, 500, 600)]
+    public void BaseResearchIsWholeHoursCappedPerLine(int line, int level, long hours)
     {
         var p = CoreFixture.NewPlayer(fx);
         Assert.Equal(hours * TimeSpan.TicksPerHour, p.GetBaseResearch(line, level));

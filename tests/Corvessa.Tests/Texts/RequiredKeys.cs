@@ -557,6 +557,10 @@ internal static class RequiredKeys
         ["ui.research.researchers"] = 0,
         ["ui.research.hint"] = 0,
         ["ui.research.timeleft"] = 0,
+        ["ui.research.infook"] = 0,
+        ["ui.answer.research"] = 2,
+        ["ui.answer.researchfull"] = 2,
+        ["ui.answer.researchpartial"] = 3,
 
         ["ui.merger.title"] = 0,
         ["ui.merger.target"] = 0,
