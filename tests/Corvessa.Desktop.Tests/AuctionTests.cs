@@ -1,13 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Desktop.Host;
-using Corvessa.Desktop.Platform;
-using Corvessa.Platform;
-using Corvessa.Shell;
-using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Desktop.Tests;
 
@@ -61,7 +56,7 @@ public sealed class AuctionTests : IDisposable
         Click(PlusHundredThousand, 0.4);
         Click(Confirm);
         Click(Footer, 2.5);
-        if (PlayedGame.KeepFolder() is { } keep) Screenshot(display, window, Path.Combine(keep, "emission-auction.png"));
+        if (PlayedGame.KeepFolder() is { } keep) PlayedGame.Import(display, window, Path.Combine(keep, "emission-auction.png"));
 
         // Round after round until the results show; the claim button lies under the round button.
         for (int round = 0; Saved(dir, "emissionCapacity") == capacity; round++)
@@ -82,24 +77,8 @@ public sealed class AuctionTests : IDisposable
     /// <summary>A new game with one company, Coins and tradeable rights, saved into <paramref name="folder"/>; returns its capacity.</summary>
     private static long PrepareGame(string folder)
     {
-        var clock = new PlayedGame.StepClock(DateTime.Now.Ticks);
-        var prefs = new JsonPreferences(folder);
-        var quiet = new PlayedGame.Quiet();
-        var services = new PlatformServices
-        {
-            Clock = clock, Random = new SystemRandom(5), Preferences = prefs, DataFolder = new DesktopDataFolder(folder),
-            Assets = new FileTextAssets(FileTextAssets.DefaultFolder()), Analytics = quiet, Device = quiet, Http = quiet,
-            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet,
-            Backups = new DesktopBackupFolder(folder),
-        };
-        var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
-        var shell = new GameShell(services, new PlayedGame.EvenFont(), new GameOptions { Language = "en" }, config);
-        for (int i = 0; i < 15 * 30 && shell.ui.Current?.Name == GameShell.StartScreen; i++)
-        {
-            clock.Advance(1 / 15.0);
-            shell.Frame(1f / 15f);
-        }
-        var dm = shell.Dm!;
+        var play = new PlayedGame(folder, 5, TimeSpan.Zero);
+        var dm = play.Dm;
         var company = dm.FoundCompany(dm.businessTypes[0], "Golden Acres", new Logo { bgR = 0.2f, bgG = 0.6f, bgB = 0.3f, fgR = 1, fgG = 1, fgB = 1 });
         // Paused, so that it neither earns nor pays while the auction runs.
         company.prodPaused = true;
@@ -107,36 +86,15 @@ public sealed class AuctionTests : IDisposable
         var p = dm.playerData;
         p.newCoins = Coins;
         p.tradeEmission = Tradeable;
-        dm.SavePlayer();
-        prefs.Save();
+        play.Save();
         return p.emissionCapacity;
     }
 
     /// <summary>A whole-number member of the saved player, read with the program's own dump.</summary>
     private static long Saved(string folder, string member)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Corvessa.Desktop.dll"));
-        psi.ArgumentList.Add("--dump-save");
-        psi.ArgumentList.Add(Path.Combine(folder, "player"));
-        using var p = Process.Start(psi)!;
-        string json = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var m = Regex.Match(json, "\"" + member + "\":\\s*(-?\\d+)");
+        var m = Regex.Match(PlayedGame.DumpSave(folder), "\"" + member + "\":\\s*(-?\\d+)");
         Assert.True(m.Success, $"no {member} in the saved player");
         return long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }
-
-    /// <summary>The window as it is now, with ImageMagick's import (only when pictures are kept).</summary>
-    private static void Screenshot(PrivateDisplay display, string window, string png)
-    {
-        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string a in (string[])["-display", display.Name, "-window", window, png]) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(20_000) && p.ExitCode == 0, "import: " + p.StandardError.ReadToEnd());
-    }
-
 }

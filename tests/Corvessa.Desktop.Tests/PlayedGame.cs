@@ -175,6 +175,12 @@ internal sealed class PlayedGame
     /// <summary>Runs the real program with <paramref name="args"/> and waits for it (a minute at most).</summary>
     public static (int Code, string Err) Run(string[] args)
     {
+        var (code, _, err) = RunWithOutput(args);
+        return (code, err);
+    }
+
+    private static (int Code, string Out, string Err) RunWithOutput(string[] args)
+    {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -187,8 +193,24 @@ internal sealed class PlayedGame
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the program did not end"); }
-        _ = stdout.Result;
-        return (p.ExitCode, stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The saved file <paramref name="file"/> of the folder as JSON, through the program's own dump.</summary>
+    public static string DumpSave(string folder, string file = "player")
+    {
+        var (code, json, err) = RunWithOutput(["--dump-save", Path.Combine(folder, file)]);
+        Assert.True(code == 0, $"--dump-save {file}: exit code {code}: {err}");
+        return json;
+    }
+
+    /// <summary>The window as it is now, taken with ImageMagick's import from its X server.</summary>
+    public static void Import(PrivateDisplay display, string window, string png)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in (string[])["-display", display.Name, "-window", window, png]) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        Assert.True(p.WaitForExit(20_000) && p.ExitCode == 0, "import: " + p.StandardError.ReadToEnd());
     }
 
     // ------------------------------------------------------------------ the services a played-in game needs nothing from

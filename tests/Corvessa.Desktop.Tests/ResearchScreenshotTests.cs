@@ -1,12 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Corvessa.Core;
 using Corvessa.Desktop.Host;
-using Corvessa.Desktop.Platform;
-using Corvessa.Platform;
-using Corvessa.Shell;
-using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Desktop.Tests;
 
@@ -55,7 +49,7 @@ public sealed class ResearchScreenshotTests : IDisposable
             Thread.Sleep(40);
         }
         Thread.Sleep(300);
-        if (KeepFolder() is { } keep) Screenshot(display, window, Path.Combine(keep, "research-drag.png"));
+        if (PlayedGame.KeepFolder() is { } keep) PlayedGame.Import(display, window, Path.Combine(keep, "research-drag.png"));
         display.XDoTool("mousemove", "--window", window, Px(HumanResources.X), Px(HumanResources.Y));
         Thread.Sleep(150);
         display.XDoTool("mouseup", "1");
@@ -64,11 +58,11 @@ public sealed class ResearchScreenshotTests : IDisposable
         for (var end = DateTime.UtcNow.AddSeconds(5); saved[3] == 0 && DateTime.UtcNow < end; saved = Saved(dir)) Thread.Sleep(200);
         Assert.True(saved.SequenceEqual([3, 0, 0, 2, 0, 0]), "researchers per line: " + string.Join(", ", saved) + "\n" + game.Stderr);
 
-        if (KeepFolder() is { } folder)
+        if (PlayedGame.KeepFolder() is { } folder)
         {
             display.XDoTool("mousemove", "--window", window, Px(InfoOfHumanResources.X), Px(InfoOfHumanResources.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
             Thread.Sleep(3200); // until the answer to the drop has faded
-            Screenshot(display, window, Path.Combine(folder, "research-info.png"));
+            PlayedGame.Import(display, window, Path.Combine(folder, "research-info.png"));
         }
     }
 
@@ -77,24 +71,8 @@ public sealed class ResearchScreenshotTests : IDisposable
     /// <summary>A new game whose five researchers all wait on line 0, saved into <paramref name="folder"/>.</summary>
     private static void PrepareGame(string folder)
     {
-        var clock = new ScreenshotTests.StepClock(DateTime.Now.Ticks);
-        var prefs = new JsonPreferences(folder);
-        var quiet = new ScreenshotTests.Quiet();
-        var services = new PlatformServices
-        {
-            Clock = clock, Random = new SystemRandom(7), Preferences = prefs, DataFolder = new DesktopDataFolder(folder),
-            Assets = new FileTextAssets(FileTextAssets.DefaultFolder()), Analytics = quiet, Device = quiet, Http = quiet,
-            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet,
-            Backups = new DesktopBackupFolder(folder),
-        };
-        var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
-        var shell = new GameShell(services, new EvenFont(), new GameOptions { Language = "en" }, config);
-        for (int i = 0; i < 15 * 30 && shell.ui.Current?.Name == GameShell.StartScreen; i++)
-        {
-            clock.Advance(1 / 15.0);
-            shell.Frame(1f / 15f);
-        }
-        var p = shell.Dm!.playerData;
+        var play = new PlayedGame(folder, 7, TimeSpan.Zero);
+        var p = play.Dm.playerData;
         // A corporate value that justifies exactly these five researchers, and a second level of line 0
         // (three places on each other line), with some progress already made.
         p.corporateValue = 1_000_000;
@@ -104,54 +82,15 @@ public sealed class ResearchScreenshotTests : IDisposable
         p.researchDurations = [9 * TimeSpan.TicksPerHour, 7 * TimeSpan.TicksPerHour, 5 * TimeSpan.TicksPerHour,
             4 * TimeSpan.TicksPerHour, 5 * TimeSpan.TicksPerHour, 5 * TimeSpan.TicksPerHour];
         p.lastResearch = DateTime.Now.Ticks;
-        shell.Dm.SavePlayer();
-        prefs.Save();
+        play.Save();
     }
 
     /// <summary>The researchers on each line in the saved player, read with the program's own dump.</summary>
     private static int[] Saved(string folder)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Corvessa.Desktop.dll"));
-        psi.ArgumentList.Add("--dump-save");
-        psi.ArgumentList.Add(Path.Combine(folder, "player"));
-        using var p = Process.Start(psi)!;
-        string json = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var m = Regex.Match(json, "\"researcherPositions\":\\s*\\[([^\\]]*)\\]");
+        var m = Regex.Match(PlayedGame.DumpSave(folder), "\"researcherPositions\":\\s*\\[([^\\]]*)\\]");
         Assert.True(m.Success, "no researcherPositions in the saved player");
         return m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-    }
-
-    /// <summary>The window as it is now, with ImageMagick's import.</summary>
-    private static void Screenshot(PrivateDisplay display, string window, string png)
-    {
-        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string a in (string[])["-display", display.Name, "-window", window, png]) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(20_000) && p.ExitCode == 0, "import: " + p.StandardError.ReadToEnd());
-    }
-
-    private static string? KeepFolder()
-    {
-        string? keep = Environment.GetEnvironmentVariable("CORVESSA_SCREENSHOTS");
-        if (string.IsNullOrEmpty(keep)) return null;
-        if (!Path.IsPathRooted(keep))
-        {
-            var root = new DirectoryInfo(AppContext.BaseDirectory);
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "Corvessa.sln"))) root = root.Parent;
-            keep = Path.Combine(root!.FullName, keep);
-        }
-        Directory.CreateDirectory(keep);
-        return keep;
-    }
-
-    private sealed class EvenFont : IFontMetrics
-    {
-        public float MeasureWidth(string text, FontStyle style, float size) => text.Length * size * 0.55f;
     }
 }
