@@ -31,15 +31,8 @@ public sealed class AuctionTests : IDisposable
         long capacity = PrepareGame(dir);
 
         using var display = new PrivateDisplay();
-        using var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", dir, "--lang", "en",
-            "--open", "tradeemissions", "--exit-after", "120");
-        string window = display.WaitForWindow("Corvessa");
-        // The first simulation run after start-up saves: the auction screen is open by then.
-        string player = Path.Combine(dir, "player");
-        var written = File.GetLastWriteTimeUtc(player);
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (File.GetLastWriteTimeUtc(player) == written && DateTime.UtcNow < until) Thread.Sleep(100);
-        Thread.Sleep(1000);
+        var (game, window) = PlayedGame.StartOn(display, dir, "tradeemissions", 120);
+        using var running = game;
 
         void Click((float X, float Y) p, double wait = 0.7)
         {

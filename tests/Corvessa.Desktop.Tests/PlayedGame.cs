@@ -196,6 +196,23 @@ internal sealed class PlayedGame
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Starts the real program on the folder's game with <paramref name="screen"/> open on its own X server, and
+    /// waits for its window and for the first simulation run's save (the screen is open by then).
+    /// </summary>
+    public static (RunningProgram Game, string Window) StartOn(PrivateDisplay display, string folder, string screen, int exitAfter)
+    {
+        var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", folder, "--lang", "en",
+            "--events-url", NoEventsServer, "--open", screen, "--exit-after", exitAfter.ToString(CultureInfo.InvariantCulture));
+        string window = display.WaitForWindow("Corvessa");
+        string player = Path.Combine(folder, "player");
+        var written = File.GetLastWriteTimeUtc(player);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (File.GetLastWriteTimeUtc(player) == written && DateTime.UtcNow < until) Thread.Sleep(100);
+        Thread.Sleep(1000);
+        return (game, window);
+    }
+
     /// <summary>The saved file <paramref name="file"/> of the folder as JSON, through the program's own dump.</summary>
     public static string DumpSave(string folder, string file = "player")
     {

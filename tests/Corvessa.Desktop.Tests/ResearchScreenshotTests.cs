@@ -27,15 +27,8 @@ public sealed class ResearchScreenshotTests : IDisposable
         PrepareGame(dir);
 
         using var display = new PrivateDisplay();
-        using var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", dir, "--lang", "en",
-            "--open", "research", "--exit-after", "90");
-        string window = display.WaitForWindow("Corvessa");
-        // The first simulation run after start-up saves: the research screen is open by then.
-        string player = Path.Combine(dir, "player");
-        var written = File.GetLastWriteTimeUtc(player);
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (File.GetLastWriteTimeUtc(player) == written && DateTime.UtcNow < until) Thread.Sleep(100);
-        Thread.Sleep(1000);
+        var (game, window) = PlayedGame.StartOn(display, dir, "research", 90);
+        using var running = game;
         Assert.Equal([5, 0, 0, 0, 0, 0], Saved(dir));
 
         // Press and hold on the pool: one researcher after half a second, the second after one second.
