@@ -34,6 +34,12 @@ public sealed class Theme
     public Rgba LossPressed = Rgba.Hex(0xA8241E);
     /// <summary>Nearly used up, before the loss colour says it is full (a warehouse at three quarters).</summary>
     public Rgba Warning = Rgba.Hex(0xE39B2D);
+    /// <summary>
+    /// Chart series for players who tell colours apart poorly: hues that stay distinct in every common kind of
+    /// colour blindness, each drawn with its own dash pattern as well (none, long, short, dot and dash).
+    /// </summary>
+    public Rgba[] ChartSafeColours = [Rgba.Hex(0x0072B2), Rgba.Hex(0xD55E00), Rgba.Hex(0x009E73), Rgba.Hex(0xCC79A7), Rgba.Hex(0xE69F00)];
+    public float[]?[] ChartSafeDashes = [null, [18, 8], [6, 6], [2, 6, 12, 6], [10, 4, 2, 4]];
     /// <summary>The gold of a Coins price.</summary>
     public Rgba Coins = Rgba.Hex(0xE0A82E);
     /// <summary>The player's leading bid in the emission auction.</summary>

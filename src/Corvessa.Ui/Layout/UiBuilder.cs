@@ -96,6 +96,8 @@ public sealed class UiBuilder
         return l;
     }
 
+    public LineChart Chart(string name, Widget parent) => parent.Add(new LineChart(name) { LabelColor = Theme.SecondaryText });
+
     public ProgressBar Progress(string name, Widget parent, float value = 0) =>
         parent.Add(new ProgressBar(name) { Value = value, Background = Theme.Track, FillColor = Theme.Accent });
 
