@@ -54,7 +54,17 @@ public sealed partial class Statistics : IScreenController
         scoreSent = dm.SubmitCorporateValue();
         totalWages.Text = StatisticsOps.TotalWages(dm.playerData).ToString("N0", Culture) + "₵ / d";
         ShowPayday();
+        // A picture of the month asked for on the command line: the switches a player would press.
+        if (shell.TakeOpenPanel() == DaysPanel)
+        {
+            ThirtyDayCashflow();
+            WageFilter();
+            ThirtyDayValue();
+        }
     }
+
+    /// <summary>The view asked for with --panel: both charts by the day, the wages shown.</summary>
+    public const string DaysPanel = "days";
 
     public void Frame(float deltaSeconds)
     {
