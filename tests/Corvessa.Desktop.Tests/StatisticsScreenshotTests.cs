@@ -35,7 +35,7 @@ public sealed class StatisticsScreenshotTests : IDisposable
     /// <summary>Thirty days of play into the folder, the last one hour by hour.</summary>
     internal static PlayerWarehouse PlayInto(string folder)
     {
-        var play = new PlayedGame(folder, 17, TimeSpan.FromDays(30) + TimeSpan.FromMinutes(30));
+        var play = new PlayedGame(folder, 17, TimeSpan.FromDays(30) + TimeSpan.FromHours(3));
         var dm = play.Dm;
         var p = dm.playerData;
         p.ChangeCoins(40_000);
@@ -106,12 +106,17 @@ public sealed class StatisticsScreenshotTests : IDisposable
                 if (random.Next(3) > 0) SellOutput(random.Next(40, 101));
             }
         }
+        // The last day starts a day and a quarter of an hour before now, so that the program's start has little to catch up.
+        var lastDay = new DateTime(DateTime.Now.Ticks - TimeSpan.FromHours(24.25).Ticks);
+        if (play.Clock.NowTicks < lastDay.Ticks) Pass(TimeSpan.FromTicks(lastDay.Ticks - play.Clock.NowTicks));
         for (int hour = 0; hour < 24; hour++)
         {
             if (hour % 8 == 0) Restock();
             Pass(TimeSpan.FromHours(1));
             if (random.Next(2) > 0) SellOutput(random.Next(50, 101));
         }
+        // The play's own minutes (hunts, constructions, frames) end it a while before now, never after.
+        Assert.True(play.Clock.NowTicks < DateTime.Now.Ticks, "the play ran past the present");
         play.Save();
         play.Open("news");
         return p;
