@@ -201,4 +201,30 @@ public class StatisticsTests
         g.Tap(Statistics.SpentName);
         Assert.Equal("5,06k", Cash(g)[0].Labels[0]);
     }
+
+    [Fact]
+    public void A_game_from_before_wages_were_recorded_shows_no_wages()
+    {
+        var g = Open(cf => cf.wages = null);
+        g.Tap(Statistics.DaysName);
+        g.Tap(Statistics.WageName);
+        var wages = Cash(g)[2];
+        Assert.Equal(30, wages.Points.Count);
+        Assert.All(wages.Points, p => Assert.Equal(-150, p.Y));
+    }
+
+    [Fact]
+    public void With_colour_blind_safe_charts_the_switches_show_the_palette_the_lines_are_drawn_in()
+    {
+        var g = new TestGame();
+        g.Platform.Preferences.SetInt("safecharts", 1);
+        g.Open(Statistics.ScreenName);
+        var safe = g.Screen.Build.Theme.ChartSafeColours;
+        Assert.Equal(safe[..2], Cash(g).Select(s => s.Color));
+        Assert.NotNull(Cash(g)[1].Dash);
+        // Without earnings the spendings take the first colour, and their switch says so.
+        g.Tap(Statistics.EarnName);
+        Assert.Equal(safe[0], Cash(g)[0].Color);
+        Assert.Equal(safe[0], g.Widget<Panel>(Statistics.SpentName + "Swatch").Background);
+    }
 }
