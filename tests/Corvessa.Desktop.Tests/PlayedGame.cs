@@ -124,6 +124,16 @@ internal sealed class PlayedGame
         Tap("SelectAmountConfirmBtn");
     }
 
+    /// <summary>Sells on the market screen (which must be open) through the amount selector.</summary>
+    public void Sell(int row, int amount)
+    {
+        string button = Corvessa.Market.MarketScreen.SellButtonName(row);
+        ((ScrollList)Find("ProductList")).ScrollTo(Find(button));
+        Tap(button);
+        Type("AmountInputField", amount.ToString(CultureInfo.InvariantCulture));
+        Tap("SelectAmountConfirmBtn");
+    }
+
     /// <summary>Writes the game and the preferences, as the program would on its way out.</summary>
     public void Save()
     {

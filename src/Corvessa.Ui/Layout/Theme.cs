@@ -61,6 +61,18 @@ public sealed class Theme
     public Rgba[] Tiers = [Rgba.Hex(0x1E9E4A), Rgba.Hex(0x2F7DF6), Rgba.Hex(0x7B4FD6), Rgba.Hex(0xD9822B), Rgba.Hex(0xD6342C)];
     /// <summary>The fills of the red, green and blue sliders of the logo editor.</summary>
     public Rgba[] Channels = [Rgba.Hex(0xE0413A), Rgba.Hex(0x2FA84F), Rgba.Hex(0x2F6FE0)];
+    /// <summary>The statistics' switches: green while on, white while off.</summary>
+    public Rgba StatOn = new(0, 255, 0);
+    public Rgba StatOff = Rgba.White;
+    /// <summary>The statistics' lines: earnings green, spendings red, wages blue, the corporate value a pale blue.</summary>
+    public Rgba StatEarnings = new(0, 255, 0);
+    public Rgba StatSpendings = new(255, 0, 0);
+    public Rgba StatWages = new(0, 0, 255);
+    public Rgba StatValue = new(204, 204, 255);
+    /// <summary>The ground of the statistics' charts: dark, so that their pure colours and the pale value line all show.</summary>
+    public Rgba ChartGround = Rgba.Hex(0x151B27);
+    public Rgba ChartGrid = Rgba.Hex(0x2A3346);
+    public Rgba ChartLabel = Rgba.Hex(0xC9D1DE);
 
     /// <summary>The left menu and the top bar: a dark panel with its own brighter signal colours.</summary>
     public MenuColours Menu = new();

@@ -26,6 +26,16 @@ public sealed class LineChart : Widget
     public float LabelSize { get; set => Repaint.Set(ref field, value); } = 18;
     public Rgba LabelColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x5B6573);
 
+    /// <summary>
+    /// The part of the chart's own plane shown in the widget (x, y of its lower left corner, width, height; y up),
+    /// stretched to fill it; none: one chart unit is one canvas unit with the origin at the centre. Line thickness
+    /// and labels stay in canvas units.
+    /// </summary>
+    public RectF? View { get; set => Repaint.Set(ref field, value); }
+
+    /// <summary>A label that would overlap one drawn before it is left out, so that dense charts stay readable.</summary>
+    public bool SkipCrowdedLabels { get; set => Repaint.Set(ref field, value); }
+
     public void Add(ChartSeries s)
     {
         series.Add(s);
@@ -42,15 +52,21 @@ public sealed class LineChart : Widget
     /// <summary>A chart point in canvas units, inside <paramref name="r"/>.</summary>
     public static Vec2 ToCanvas(RectF r, Vec2 p) => new(r.X + r.W / 2 + p.X, r.Y + r.H / 2 - p.Y);
 
+    /// <summary>A chart point in canvas units, inside <paramref name="r"/>, through <see cref="View"/> when one is set.</summary>
+    public Vec2 Place(RectF r, Vec2 p) => View is not { W: > 0, H: > 0 } v
+        ? ToCanvas(r, p)
+        : new(r.X + (p.X - v.X) / v.W * r.W, r.Y + r.H - (p.Y - v.Y) / v.H * r.H);
+
     protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
     {
+        var drawn = SkipCrowdedLabels ? new List<RectF>() : null;
         foreach (var s in series)
         {
             var colour = s.Color * tint;
             for (int i = 0; i < s.Segments; i++)
             {
-                var a = ToCanvas(r, s.Points[i]);
-                var b = ToCanvas(r, s.Points[i + 1]);
+                var a = Place(r, s.Points[i]);
+                var b = Place(r, s.Points[i + 1]);
                 if (s.Dash is { Length: > 0 } dash) Dashed(p.List, a, b, s.Thickness, colour, dash);
                 else p.List.Line(a.X, a.Y, b.X, b.Y, s.Thickness, colour);
             }
@@ -59,9 +75,16 @@ public sealed class LineChart : Widget
             {
                 string text = s.Labels[i];
                 if (string.IsNullOrEmpty(text)) continue;
-                var at = ToCanvas(r, s.Points[i]);
+                var at = Place(r, s.Points[i]);
                 float w = p.Text.Metrics.MeasureWidth(text, FontStyle.Regular, LabelSize);
-                p.List.Text(at.X - w / 2, at.Y - LabelSize * 1.5f - s.Thickness / 2, text, FontStyle.Regular, LabelSize, LabelColor * tint);
+                float x = at.X - w / 2, y = at.Y - LabelSize * 1.5f - s.Thickness / 2;
+                if (drawn != null)
+                {
+                    var box = new RectF(x - 2, y, w + 4, LabelSize * 1.25f);
+                    if (drawn.Exists(d => d.Intersect(box) is { W: > 0, H: > 0 })) continue;
+                    drawn.Add(box);
+                }
+                p.List.Text(x, y, text, FontStyle.Regular, LabelSize, LabelColor * tint);
             }
         }
     }

@@ -31,5 +31,6 @@ public sealed partial class GameShell
         ui.Register(Corvessa.Growth.Consulting.ScreenName, s => new Corvessa.Growth.Consulting(this, s));
         ui.Register(Corvessa.Growth.Merger.ScreenName, s => new Corvessa.Growth.Merger(this, s));
         ui.Register(Corvessa.Growth.Research.ScreenName, s => new Corvessa.Growth.Research(this, s));
+        ui.Register(Corvessa.Growth.Statistics.ScreenName, s => new Corvessa.Growth.Statistics(this, s));
     }
 }

@@ -719,6 +719,11 @@ internal static class RequiredKeys
         ["ui.answer.levels"] = 3,
         ["ui.answer.boostended"] = 0,
         ["ui.answer.consultprice"] = 1,
+
+        ["ui.statistics.boardsent"] = 1,
+        ["ui.statistics.boardstrikes"] = 0,
+        ["ui.statistics.boardoffline"] = 0,
+        ["ui.why.wages30days"] = 0,
     };
 
     /// <summary>The twelve market news texts; each carries one "%" where the new price goes.</summary>
