@@ -89,6 +89,7 @@ public sealed partial class MarketScreen : IScreenController
         heading.Text = L(DisplayHeadings[currentDisplay]);
         // Selling everything is offered only while something is in stock.
         sellAll.Enabled = TradeOps.CheckSellEverything(dm.playerData) == TradeRefusal.None;
+        ShowAnalysisOffer();
         ShowWarehouse();
     }
 
@@ -266,9 +267,6 @@ public sealed partial class MarketScreen : IScreenController
         shell.toasts.Answer(dm.loca.GetString("ui.answer.soldall", earned.ToString("N0", Culture)), ToastKind.Gain,
             BarFigures.Coins | BarFigures.Storage, earned);
     }
-
-    /// <summary>The price chart and marketing of a product open from its row once they exist; until then a row opens nothing.</summary>
-    public void ShowChart(int productID) { }
 
     private void CloseSelector()
     {
