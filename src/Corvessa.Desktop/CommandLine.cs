@@ -70,6 +70,7 @@ public static class CommandLine
         ("machinery", ["details", "lodge", "help"]),
         ("management", ["details"]),
         ("managermarket", ["candidate", "affordances"]),
+        ("market", ["chart"]),
     ];
 
     private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =

@@ -12,7 +12,7 @@ public sealed partial class MarketScreen
     public const string ChartWindowName = "ChartWindow";
     /// <summary>The chart area in its own units: ten prices 70 apart, the band from minimum to maximum 360 high.</summary>
     public const float ChartWidth = 704, ChartHeight = 440;
-    private const float CardWidth = 704, ChartTop = 120, PanelTop = ChartTop + ChartHeight + 16, PanelHeight = 312;
+    private const float ChartShift = 35, CardWidth = 704, ChartTop = 120, PanelTop = ChartTop + ChartHeight + 16, PanelHeight = 312;
 
     private Popup? chartWindow;
     private Panel? chartCard, marketingPanel;
@@ -36,6 +36,14 @@ public sealed partial class MarketScreen
             points[k] = new ChartPoint(280 - 70 * k, fraction * 360 - 210);
         }
         return points;
+    }
+
+    /// <summary>The product whose chart a screenshot shows: the selected company's, else the first that can be marketed.</summary>
+    private int PanelProduct()
+    {
+        if (dm?.currentCompany?.companyType.endProduct is { } made) return made.productID;
+        var first = dm?.marketItems.FirstOrDefault(p => dm.CanBeMarketed(p)) ?? dm?.marketItems.FirstOrDefault();
+        return first?.productID ?? -1;
     }
 
     /// <summary>Opens the chart window of a product (not over an open amount selector).</summary>
@@ -97,7 +105,9 @@ public sealed partial class MarketScreen
         var area = ui.Panel("ChartArea", chartCard).At(0, ChartTop, ChartWidth, ChartHeight);
         foreach (float y in new[] { 150f, -210f })
             ui.Image(y > 0 ? "ChartMaxGuide" : "ChartMinGuide", area).At(8, ChartHeight / 2 - y, ChartWidth - 16, 2).WithColor(t.CardBorder);
-        var chart = ui.Chart("PriceChart", area).Stretch();
+        // The ten prices reach 350 to the left of the chart's centre and 280 to its right: the centre sits right
+        // of the card's middle so that the line keeps the same margin on both sides.
+        var chart = ui.Chart("PriceChart", area).At(ChartShift * 2, 0, ChartWidth - ChartShift * 2, ChartHeight);
         bool safe = dm!.services.Preferences.GetInt(Corvessa.Market.DrawChart.SafeChartsPref, 0) == 1;
         drawer = new DrawChart(chart, chartTitle, t, safe) { lineWidth = 4 };
 

@@ -55,6 +55,8 @@ public sealed partial class MarketScreen : IScreenController
     {
         if (shell.dashboard != null) shell.dashboard.topBar.DataChanged += ShowWarehouse;
         OpenMarket();
+        // A screenshot of the chart asks for it on the command line: the chart of what the selected company makes.
+        if (shell.TakeOpenPanel() == "chart") ShowChart(PanelProduct());
     }
 
     public void Closed()
