@@ -11,7 +11,7 @@ namespace Corvessa.Market;
 /// </summary>
 public sealed partial class MarketScreen
 {
-    private const float AnalysisRowHeight = 240;
+    private const float AnalysisRowHeight = 280;
 
     /// <summary>Units the analysis plans to buy, per market list index.</summary>
     public int[] mbaProducts = [];

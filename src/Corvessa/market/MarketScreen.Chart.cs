@@ -128,7 +128,7 @@ public sealed partial class MarketScreen
         bool offered = dm.CanBeMarketed(p);
         marketingPanel.Visible = offered;
         // A product that can never be marketed gets the chart alone.
-        float height = offered ? PanelTop + PanelHeight : PanelTop;
+        float height = offered ? PanelTop + PanelHeight : PanelTop + 16;
         chartCard.Centered(CardWidth, height);
         if (!offered) return;
 
