@@ -71,6 +71,15 @@ public class PriceChartTests
     }
 
     [Fact]
+    public void With_the_colour_blind_safe_charts_the_price_line_takes_the_safe_palette()
+    {
+        var g = Game(13, 21, Enumerable.Repeat(15, 10).ToArray());
+        g.Platform.Preferences.SetInt(DrawChart.SafeChartsPref, 1);
+        g.Tap("ProductRow0");
+        Assert.Equal(g.Shell.ui.Theme.ChartSafeColours[0], Line(g).Color);
+    }
+
+    [Fact]
     public void The_chart_opens_over_the_list_only_and_blocks_trading_until_it_is_closed()
     {
         var g = Game(13, 21, Enumerable.Repeat(15, 10).ToArray());
