@@ -71,6 +71,7 @@ public static class CommandLine
         ("management", ["details"]),
         ("managermarket", ["candidate", "affordances"]),
         ("statistics", [Corvessa.Growth.Statistics.DaysPanel]),
+        ("market", ["chart"]),
     ];
 
     private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =

@@ -40,6 +40,8 @@ public sealed class Theme
     /// </summary>
     public Rgba[] ChartSafeColours = [Rgba.Hex(0x0072B2), Rgba.Hex(0xD55E00), Rgba.Hex(0x009E73), Rgba.Hex(0xCC79A7), Rgba.Hex(0xE69F00)];
     public float[]?[] ChartSafeDashes = [null, [18, 8], [6, 6], [2, 6, 12, 6], [10, 4, 2, 4]];
+    /// <summary>The market's price line: plain red, as the market has always drawn it.</summary>
+    public Rgba PriceLine = new(255, 0, 0);
     /// <summary>The gold of a Coins price.</summary>
     public Rgba Coins = Rgba.Hex(0xE0A82E);
     /// <summary>The player's leading bid in the emission auction.</summary>

@@ -144,6 +144,7 @@ public sealed partial class MarketScreen
             rows.Add(relay);
             rowWidgets.Add(new RowWidgets(card, icon, name, trend, price, column, buy, sell));
         }
+        BuildAnalysisRow();
         RefreshList();
     }
 

@@ -55,6 +55,8 @@ public sealed partial class MarketScreen : IScreenController
     {
         if (shell.dashboard != null) shell.dashboard.topBar.DataChanged += ShowWarehouse;
         OpenMarket();
+        // A screenshot of the chart asks for it on the command line: the chart of what the selected company makes.
+        if (shell.TakeOpenPanel() == "chart") ShowChart(PanelProduct());
     }
 
     public void Closed()
@@ -89,6 +91,7 @@ public sealed partial class MarketScreen : IScreenController
         heading.Text = L(DisplayHeadings[currentDisplay]);
         // Selling everything is offered only while something is in stock.
         sellAll.Enabled = TradeOps.CheckSellEverything(dm.playerData) == TradeRefusal.None;
+        ShowAnalysisOffer();
         ShowWarehouse();
     }
 
@@ -266,9 +269,6 @@ public sealed partial class MarketScreen : IScreenController
         shell.toasts.Answer(dm.loca.GetString("ui.answer.soldall", earned.ToString("N0", Culture)), ToastKind.Gain,
             BarFigures.Coins | BarFigures.Storage, earned);
     }
-
-    /// <summary>The price chart and marketing of a product open from its row once they exist; until then a row opens nothing.</summary>
-    public void ShowChart(int productID) { }
 
     private void CloseSelector()
     {

@@ -131,6 +131,13 @@ public sealed class SelectAmount
     public void SetAmount(long newAmount)
     {
         amountInt = newAmount;
+        // While the player types, the field keeps what was typed; the amount line shows the corrected amount.
+        if (layout.Input.IsFocused)
+        {
+            layout.AmountLine.Text = AmountLine(newAmount);
+            ShowButtons();
+            return;
+        }
         Show(newAmount);
     }
 

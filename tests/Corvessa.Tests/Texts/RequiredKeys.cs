@@ -724,6 +724,14 @@ internal static class RequiredKeys
         ["ui.statistics.boardstrikes"] = 0,
         ["ui.statistics.boardoffline"] = 0,
         ["ui.why.wages30days"] = 0,
+        ["ui.market.analysisdesc"] = 0,
+        ["ui.market.setbudget"] = 0,
+        ["ui.why.campaignrunning"] = 1,
+        ["ui.why.campaigncoins"] = 2,
+        ["ui.why.licencecoins"] = 2,
+        ["ui.answer.campaign"] = 2,
+        ["ui.answer.licence"] = 0,
+        ["ui.answer.analysis"] = 2,
     };
 
     /// <summary>The twelve market news texts; each carries one "%" where the new price goes.</summary>

@@ -1,0 +1,124 @@
+using Corvessa.Core;
+
+namespace Corvessa.Market;
+
+/// <summary>Why the market analysis licence cannot be bought.</summary>
+public enum LicenceRefusal
+{
+    None,
+    /// <summary>The licence is the player's already.</summary>
+    Owned,
+    /// <summary>The Coins do not cover the licence.</summary>
+    NoCoins,
+}
+
+/// <summary>What the market analysis would buy for a budget: units per market list index, their sum and their price.</summary>
+public sealed record AnalysisPlan(int[] Units, long TotalUnits, long Coins)
+{
+    public static AnalysisPlan Empty(int products) => new(new int[products], 0, 0);
+}
+
+/// <summary>
+/// The market analysis: once licensed, a Coin budget becomes one combined purchase of every product the companies use
+/// faster than they make it. The plan lets each such product run down in ten-minute slices of its net use and buys a
+/// slice whenever the stock would fall below zero, while budget and free space allow a slice of anything.
+/// Saving is the caller's.
+/// </summary>
+public static class AnalysisOps
+{
+    public const long LicencePrice = 1_000_000;
+    /// <summary>A slice is a sixth of an hour's net figure.</summary>
+    public const int SlicesPerHour = 6;
+
+    public static LicenceRefusal CheckLicence(PlayerWarehouse p) =>
+        p.mpaBought ? LicenceRefusal.Owned : p.newCoins < LicencePrice ? LicenceRefusal.NoCoins : LicenceRefusal.None;
+
+    /// <summary>Buys the licence for good; the price is not counted against the corporate value. The button is the guard.</summary>
+    public static void BuyLicence(PlayerWarehouse p)
+    {
+        p.mpaBought = true;
+        p.ChangeCoins(-LicencePrice);
+    }
+
+    /// <summary>The net change of ten minutes for an hour's production and use (negative: the stock runs down).</summary>
+    public static int Slice(int produced, int consumed) => (int)MathF.Round((float)(produced - consumed) / SlicesPerHour);
+
+    /// <summary>
+    /// The purchase <paramref name="budget"/> buys, given the hourly figures of the market list. Prices, stock and free
+    /// space are those of now.
+    /// </summary>
+    public static AnalysisPlan Plan(DataManager dm, int[] produced, int[] consumed, long budget)
+    {
+        var p = dm.playerData;
+        var items = dm.marketItems;
+        int n = Math.Min(items.Length, Math.Min(produced.Length, consumed.Length));
+        var stockNow = p.storedProducts;
+        var units = new int[items.Length];
+        var slice = new int[n];
+        var id = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            slice[i] = Slice(produced[i], consumed[i]);
+            id[i] = items[i].productID;
+            // A product the warehouse has no place for is never planned.
+            if (id[i] < 0 || id[i] >= stockNow.Length) slice[i] = 0;
+        }
+        // The simulated stock, by product ID, wide enough for any number of slices.
+        var stock = new long[stockNow.Length];
+        for (int q = 0; q < stock.Length; q++) stock[q] = stockNow[q];
+        long free = TradeOps.FreeSpace(p);
+        long total = 0, coins = 0;
+
+        bool Affordable(int i) => slice[i] < 0 && free >= -slice[i] && budget >= (long)items[i].currentPrice * -slice[i];
+
+        while (true)
+        {
+            // Passes that only run the stocks down are made in one go: until a slice is bought, what is affordable
+            // stays the same, so the first pass that buys is the one where the first affordable stock goes negative.
+            long quiet = long.MaxValue;
+            for (int i = 0; i < n; i++)
+            {
+                if (!Affordable(i)) continue;
+                long s = stock[id[i]];
+                long first = s < 0 ? 1 : s / -slice[i] + 1;
+                quiet = Math.Min(quiet, first - 1);
+            }
+            if (quiet == long.MaxValue) break;
+            if (quiet > 0)
+                for (int i = 0; i < n; i++) stock[id[i]] += quiet * slice[i];
+
+            for (int i = 0; i < n; i++)
+            {
+                int d = slice[i];
+                stock[id[i]] += d;
+                if (!Affordable(i) || stock[id[i]] >= 0) continue;
+                long cost = (long)items[i].currentPrice * -d;
+                units[i] += -d;
+                total += -d;
+                budget -= cost;
+                coins += cost;
+                free -= -d;
+            }
+        }
+        return new AnalysisPlan(units, total, coins);
+    }
+
+    /// <summary>
+    /// Carries out a plan at the prices of this moment (they may have moved since it was made): each product is bought
+    /// as the market buys it, counted in the corporate value. Returns the units and the Coins spent.
+    /// </summary>
+    public static TradeResult BuyPlan(this DataManager dm, AnalysisPlan plan)
+    {
+        int units = 0;
+        long coins = 0;
+        var items = dm.marketItems;
+        for (int i = 0; i < items.Length && i < plan.Units.Length; i++)
+        {
+            var bought = dm.BuyProduct(items[i].productID, plan.Units[i]);
+            units += bought.Units;
+            coins += bought.Coins;
+        }
+        dm.playerData.CalculateCapacity();
+        return new TradeResult(units, coins);
+    }
+}
