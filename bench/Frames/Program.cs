@@ -22,11 +22,8 @@ const int Fps = 15;
 
 var log = new List<string>();
 var fontFiles = FontFiles.Find(log.Add, out string? fontError) ?? throw new InvalidOperationException(fontError);
-// The delivered tables: data/ in the working folder (the repository root) or above the program.
-string? dataDir = File.Exists(Path.Combine("data", "config.json")) ? Path.GetFullPath("data") : null;
-for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null && dataDir == null; d = d.Parent)
-    if (File.Exists(Path.Combine(d.FullName, "data", "config.json"))) dataDir = Path.Combine(d.FullName, "data");
-if (dataDir == null) throw new InvalidOperationException("no data/ folder above " + AppContext.BaseDirectory);
+// The delivered tables of the repository the bench was built in.
+string dataDir = Path.Combine(BenchGame.FindRoot(), "data");
 
 using var window = DesktopWindow.Open();
 using var fonts = new FontCache(fontFiles, FontCache.DataTexts(dataDir), log.Add);
