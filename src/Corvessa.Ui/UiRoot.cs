@@ -21,11 +21,13 @@ public sealed class UiRoot
 
     private readonly List<Overlay> overlays = new();
     private readonly Painter painter;
+    private long metricsGeneration;
 
     public UiRoot(IFontMetrics metrics, Theme? theme = null)
     {
         Theme = theme ?? Theme.Default();
         TextLayout = new TextLayoutEngine(metrics);
+        metricsGeneration = metrics.Generation;
         Build = new UiBuilder(Theme);
         painter = new Painter(TextLayout);
         Screens = new ScreenStack(this);
@@ -36,6 +38,8 @@ public sealed class UiRoot
     public Theme Theme { get; }
     public TextLayoutEngine TextLayout { get; }
     public UiBuilder Build { get; }
+    /// <summary>This canvas's change count: its widgets mark it through their tree, the rest of the toolkit directly.</summary>
+    public RepaintCounter Repaint { get; } = new();
     /// <summary>The screens by name and the one that is open.</summary>
     public ScreenStack Screens { get; }
     /// <summary>Pointer, wheel, keys and typed characters to the widgets; the field being edited.</summary>
@@ -111,10 +115,19 @@ public sealed class UiRoot
     public bool CaretShown => Router.Focused != null && Time % 1.0 < 0.5;
 
     /// <summary>
-    /// Changes whenever the picture may have changed: a drawn property, the trees, the screen, the caret's blink.
-    /// A list painted at the same stamp is still the picture.
+    /// Changes whenever the picture may have changed: a drawn property, the trees, the screen, the caret's blink,
+    /// text measured anew. A list painted at the same stamp is still the picture.
     /// </summary>
-    public long PictureStamp => Repaint.Version * 2 + (CaretShown ? 1 : 0);
+    public long PictureStamp
+    {
+        get
+        {
+            // The host measures text at the scale it draws at; at a new scale lines wrap and shrink differently.
+            long g = TextLayout.Metrics.Generation;
+            if (g != metricsGeneration) { metricsGeneration = g; Repaint.Changed(); }
+            return Repaint.Version * 2 + (CaretShown ? 1 : 0);
+        }
+    }
 
     /// <summary>A fresh draw list of the whole canvas.</summary>
     public DrawList Draw()

@@ -287,7 +287,6 @@ public sealed class RaylibFontMetrics(FontCache fonts) : IFontMetrics
             scale = value;
             cache.Clear();
             Generation++;
-            Corvessa.Ui.Drawing.Repaint.Changed();
         }
     }
 

@@ -6,6 +6,6 @@ public interface IFontMetrics
     /// <summary>Width in canvas units of <paramref name="text"/> in that style and size.</summary>
     float MeasureWidth(string text, FontStyle style, float size);
 
-    /// <summary>Moves whenever widths measured before no longer hold (the host now draws text at another scale).</summary>
+    /// <summary>Moves whenever widths measured before no longer hold (the host now draws text at another scale); the canvas then paints again.</summary>
     long Generation => 0;
 }

@@ -1,4 +1,3 @@
-using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Time;
 using Corvessa.Ui.Widgets;
 
@@ -15,7 +14,7 @@ public sealed class Overlay : WidgetOwner
 
     public Widget Root { get; }
     /// <summary>Stacking order: the screen is at 0, its popups at <see cref="UiRoot.PopupOrder"/>; higher is on top.</summary>
-    public int Order { get; set => Repaint.Set(ref field, value); }
+    public int Order { get; set => Ui.Repaint.Set(ref field, value); }
     public bool IsDestroyed { get; private set; }
     /// <summary>Called once per frame (after its scheduler) while it lives.</summary>
     public Action<float>? OnFrame { get; set; }

@@ -1,5 +1,3 @@
-using Corvessa.Ui.Drawing;
-
 namespace Corvessa.Ui.Screens;
 
 /// <summary>The screens known by name and the one that is open: loading a screen leaves the old one first.</summary>
@@ -41,7 +39,7 @@ public sealed class ScreenStack
 
         var s = new Screen(ui, name);
         Current = s;
-        Repaint.Changed();
+        ui.Repaint.Changed();
         s.Controller = factory(s);
         s.IsOpen = true;
         s.Controller?.Opened(s);

@@ -1,4 +1,3 @@
-using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Layout;
 using Corvessa.Ui.Time;
 using Corvessa.Ui.Widgets;
@@ -55,9 +54,10 @@ public abstract class WidgetOwner
     public IReadOnlyList<string> DuplicateNames() =>
         AllWidgets().GroupBy(w => w.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
 
-    internal static Widget CanvasRoot(string name)
+    /// <summary>The root of a layer over the whole canvas; what changes below it is counted on the canvas's <see cref="UiRoot.Repaint"/>.</summary>
+    private protected Widget CanvasRoot(string name)
     {
-        var w = new Widget(name) { RootRect = new RectF(0, 0, UiRoot.CanvasWidth, UiRoot.CanvasHeight) };
+        var w = new Widget(name) { RootRect = UiRoot.Canvas, Repaints = Ui.Repaint };
         w.SetAnchors(Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         return w;
     }

@@ -13,17 +13,17 @@ public class Button : Widget
     }
     public Label Label { get; }
     public Image? Icon { get; private set; }
-    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
-    public Rgba PressedColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x1F5FC4);
+    public Rgba Background { get; set => Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba PressedColor { get; set => Set(ref field, value); } = Rgba.Hex(0x1F5FC4);
     /// <summary>Alpha the whole button is drawn with while not interactable.</summary>
-    public float DisabledAlpha { get; set => Repaint.Set(ref field, value); } = 0.4f;
+    public float DisabledAlpha { get; set => Set(ref field, value); } = 0.4f;
     /// <summary>The dark laid over the faded button while not interactable (see <see cref="PaintOver"/>).</summary>
-    public Rgba DisabledShade { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x10141C);
-    public float Radius { get; set => Repaint.Set(ref field, value); } = 12;
-    public Rgba? BorderColor { get; set => Repaint.Set(ref field, value); }
+    public Rgba DisabledShade { get; set => Set(ref field, value); } = Rgba.Hex(0x10141C);
+    public float Radius { get; set => Set(ref field, value); } = 12;
+    public Rgba? BorderColor { get; set => Set(ref field, value); }
     /// <summary>Optional picture instead of the background rectangle.</summary>
-    public string? Sprite { get; set => Repaint.Set(ref field, value); }
-    public bool IsPressed { get; internal set => Repaint.Set(ref field, value); }
+    public string? Sprite { get; set => Set(ref field, value); }
+    public bool IsPressed { get; internal set => Set(ref field, value); }
     public event Action? OnClick;
 
     public string Text { get => Label.Text; set => Label.Text = value; }

@@ -16,21 +16,21 @@ public class Dropdown : Widget
 
     public List<DropdownOption> Options { get; } = new();
     public Label Caption { get; }
-    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.White;
-    public Rgba BorderColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
+    public Rgba Background { get; set => Set(ref field, value); } = Rgba.White;
+    public Rgba BorderColor { get; set => Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
     /// <summary>The border while its list is open.</summary>
-    public Rgba OpenBorderColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
-    public float Radius { get; set => Repaint.Set(ref field, value); } = 12;
+    public Rgba OpenBorderColor { get; set => Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public float Radius { get; set => Set(ref field, value); } = 12;
     public float ItemHeight { get; set; } = 80;
     /// <summary>The list shows at most this many rows and scrolls the rest.</summary>
     public int MaxVisibleItems { get; set; } = 6;
-    public bool IsOpen { get; internal set => Repaint.Set(ref field, value); }
+    public bool IsOpen { get; internal set => Set(ref field, value); }
 
     /// <summary>Index of the chosen option; setting it calls back when it changes.</summary>
-    public int Value { get => value; set => Set(value, true); }
+    public int Value { get => value; set => SetValue(value, true); }
     public event Action<int>? OnValueChanged;
 
-    public void SetWithoutNotify(int v) => Set(v, false);
+    public void SetWithoutNotify(int v) => SetValue(v, false);
 
     public void SetOptions(IEnumerable<DropdownOption> options)
     {
@@ -42,7 +42,7 @@ public class Dropdown : Widget
 
     public void SetOptions(IEnumerable<string> texts) => SetOptions(texts.Select(t => new DropdownOption(t)));
 
-    private void Set(int v, bool notify)
+    private void SetValue(int v, bool notify)
     {
         v = Math.Clamp(v, 0, Math.Max(0, Options.Count - 1));
         bool changed = v != value;

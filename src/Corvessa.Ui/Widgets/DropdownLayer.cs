@@ -10,7 +10,7 @@ public sealed class DropdownLayer
     internal DropdownLayer(UiRoot ui)
     {
         this.ui = ui;
-        Root = new Widget("dropdown") { RootRect = UiRoot.Canvas };
+        Root = new Widget("dropdown") { RootRect = UiRoot.Canvas, Repaints = ui.Repaint };
         Root.SetAnchors(Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
     }
 

@@ -6,12 +6,12 @@ namespace Corvessa.Ui.Widgets;
 public class Image : Widget
 {
     public Image(string name, string? sprite = null) : base(name) { Sprite = sprite; }
-    public string? Sprite { get; set => Repaint.Set(ref field, value); }
-    public Rgba Tint { get; set => Repaint.Set(ref field, value); } = Rgba.White;
+    public string? Sprite { get; set => Set(ref field, value); }
+    public Rgba Tint { get; set => Set(ref field, value); } = Rgba.White;
     /// <summary>Corner radius of the plain colour rectangle.</summary>
-    public float Radius { get; set => Repaint.Set(ref field, value); }
+    public float Radius { get; set => Set(ref field, value); }
     /// <summary>Drawn as an ellipse (round avatars, dots).</summary>
-    public bool Round { get; set => Repaint.Set(ref field, value); }
+    public bool Round { get; set => Set(ref field, value); }
 
     protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
     {

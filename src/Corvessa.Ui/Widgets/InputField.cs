@@ -13,21 +13,21 @@ public class InputField : Widget
 
     /// <summary>Setting the text calls <see cref="OnValueChanged"/> when it changes (as typing does).</summary>
     public string Text { get => text; set => SetText(value, notify: true); }
-    public string Placeholder { get; set => Repaint.Set(ref field, value); } = "";
+    public string Placeholder { get; set => Set(ref field, value); } = "";
     public ContentType ContentType { get; set; }
     /// <summary>0 = no limit.</summary>
     public int CharacterLimit { get; set; }
     public bool ReadOnly { get; set; }
-    public float FontSize { get; set => Repaint.Set(ref field, value); } = 28;
-    public Rgba TextColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x1B1F24);
-    public Rgba PlaceholderColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x8A93A0);
-    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.White;
-    public Rgba BorderColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
-    public Rgba FocusBorderColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
-    public float Radius { get; set => Repaint.Set(ref field, value); } = 12;
-    public HAlign HAlign { get; set => Repaint.Set(ref field, value); } = HAlign.Left;
-    public int Caret { get => caret; set => Repaint.Set(ref caret, Math.Clamp(value, 0, text.Length)); }
-    public bool IsFocused { get; internal set => Repaint.Set(ref field, value); }
+    public float FontSize { get; set => Set(ref field, value); } = 28;
+    public Rgba TextColor { get; set => Set(ref field, value); } = Rgba.Hex(0x1B1F24);
+    public Rgba PlaceholderColor { get; set => Set(ref field, value); } = Rgba.Hex(0x8A93A0);
+    public Rgba Background { get; set => Set(ref field, value); } = Rgba.White;
+    public Rgba BorderColor { get; set => Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
+    public Rgba FocusBorderColor { get; set => Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public float Radius { get; set => Set(ref field, value); } = 12;
+    public HAlign HAlign { get; set => Set(ref field, value); } = HAlign.Left;
+    public int Caret { get => caret; set => Set(ref caret, Math.Clamp(value, 0, text.Length)); }
+    public bool IsFocused { get; internal set => Set(ref field, value); }
 
     public event Action<string>? OnValueChanged;
     /// <summary>Editing ended (Enter, Escape, or a tap elsewhere).</summary>
@@ -42,7 +42,7 @@ public class InputField : Widget
             value = value[..(char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];
         if (value == text) { caret = Math.Clamp(caret, 0, text.Length); return; }
         text = value;
-        Repaint.Changed();
+        Changed();
         caret = Math.Clamp(caret, 0, text.Length);
         if (caret == 0 || !IsFocused) caret = text.Length;
         if (notify) OnValueChanged?.Invoke(text);
@@ -70,7 +70,7 @@ public class InputField : Widget
         if (!Accepts(c)) return;
         text = text.Insert(caret, c.ToString());
         caret++;
-        Repaint.Changed();
+        Changed();
         OnValueChanged?.Invoke(text);
     }
 
@@ -86,7 +86,7 @@ public class InputField : Widget
     public bool Key(string key)
     {
         // Editing keys move the caret or change the text.
-        Repaint.Changed();
+        Changed();
         switch (key)
         {
             case "Backspace":

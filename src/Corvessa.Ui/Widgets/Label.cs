@@ -8,18 +8,18 @@ public class Label : Widget
 {
     public Label(string name, string text = "") : base(name) { Text = text; }
     /// <summary>The markup shown (see <see cref="Text.RichText"/>).</summary>
-    public string Text { get; set => Repaint.Set(ref field, value); }
-    public float FontSize { get; set => Repaint.Set(ref field, value); } = 28;
-    public FontStyle Style { get; set => Repaint.Set(ref field, value); } = FontStyle.Regular;
-    public Rgba TextColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x1B1F24);
-    public HAlign HAlign { get; set => Repaint.Set(ref field, value); } = HAlign.Left;
-    public VAlign VAlign { get; set => Repaint.Set(ref field, value); } = VAlign.Top;
-    public bool Wrap { get; set => Repaint.Set(ref field, value); } = true;
+    public string Text { get; set => Set(ref field, value); }
+    public float FontSize { get; set => Set(ref field, value); } = 28;
+    public FontStyle Style { get; set => Set(ref field, value); } = FontStyle.Regular;
+    public Rgba TextColor { get; set => Set(ref field, value); } = Rgba.Hex(0x1B1F24);
+    public HAlign HAlign { get; set => Set(ref field, value); } = HAlign.Left;
+    public VAlign VAlign { get; set => Set(ref field, value); } = VAlign.Top;
+    public bool Wrap { get; set => Set(ref field, value); } = true;
     /// <summary>Shrinks the font down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
-    public bool AutoShrink { get; set => Repaint.Set(ref field, value); }
-    public float MinFontSize { get; set => Repaint.Set(ref field, value); } = 14;
+    public bool AutoShrink { get; set => Set(ref field, value); }
+    public float MinFontSize { get; set => Set(ref field, value); } = 14;
     /// <summary>The labels it shares its size with (see <see cref="TextSizeGroup"/>), or null.</summary>
-    public TextSizeGroup? SizeGroup { get; internal set => Repaint.Set(ref field, value); }
+    public TextSizeGroup? SizeGroup { get; internal set => Set(ref field, value); }
     /// <summary>The text without markup (what a player reads).</summary>
     public string PlainText => Corvessa.Ui.Text.RichText.Strip(Text);
 

@@ -23,30 +23,30 @@ public sealed class LineChart : Widget
     public IReadOnlyList<ChartSeries> Series => series;
 
     /// <summary>The text size of the point labels.</summary>
-    public float LabelSize { get; set => Repaint.Set(ref field, value); } = 18;
-    public Rgba LabelColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x5B6573);
+    public float LabelSize { get; set => Set(ref field, value); } = 18;
+    public Rgba LabelColor { get; set => Set(ref field, value); } = Rgba.Hex(0x5B6573);
 
     /// <summary>
     /// The part of the chart's own plane shown in the widget (x, y of its lower left corner, width, height; y up),
     /// stretched to fill it; none: one chart unit is one canvas unit with the origin at the centre. Line thickness
     /// and labels stay in canvas units.
     /// </summary>
-    public RectF? View { get; set => Repaint.Set(ref field, value); }
+    public RectF? View { get; set => Set(ref field, value); }
 
     /// <summary>A label that would overlap one drawn before it is left out, so that dense charts stay readable.</summary>
-    public bool SkipCrowdedLabels { get; set => Repaint.Set(ref field, value); }
+    public bool SkipCrowdedLabels { get; set => Set(ref field, value); }
 
     public void Add(ChartSeries s)
     {
         series.Add(s);
-        Repaint.Changed();
+        Changed();
     }
 
     public void Clear()
     {
         if (series.Count == 0) return;
         series.Clear();
-        Repaint.Changed();
+        Changed();
     }
 
     /// <summary>A chart point in canvas units, inside <paramref name="r"/>.</summary>

@@ -6,12 +6,12 @@ namespace Corvessa.Ui.Widgets;
 public class Panel : Widget
 {
     public Panel(string name) : base(name) { }
-    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Transparent;
-    public float Radius { get; set => Repaint.Set(ref field, value); }
-    public Rgba? BorderColor { get; set => Repaint.Set(ref field, value); }
-    public float BorderWidth { get; set => Repaint.Set(ref field, value); } = 1;
+    public Rgba Background { get; set => Set(ref field, value); } = Rgba.Transparent;
+    public float Radius { get; set => Set(ref field, value); }
+    public Rgba? BorderColor { get; set => Set(ref field, value); }
+    public float BorderWidth { get; set => Set(ref field, value); } = 1;
     /// <summary>Optional picture drawn over the background (stretched).</summary>
-    public string? Sprite { get; set => Repaint.Set(ref field, value); }
+    public string? Sprite { get; set => Set(ref field, value); }
 
     protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
     {

@@ -7,10 +7,10 @@ public class ProgressBar : Widget
 {
     private float value;
     public ProgressBar(string name) : base(name) { }
-    public float Value { get => value; set => Repaint.Set(ref this.value, float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1)); }
-    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xDDE2EA);
-    public Rgba FillColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
-    public float Radius { get; set => Repaint.Set(ref field, value); } = 8;
+    public float Value { get => value; set => Set(ref this.value, float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1)); }
+    public Rgba Background { get; set => Set(ref field, value); } = Rgba.Hex(0xDDE2EA);
+    public Rgba FillColor { get; set => Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public float Radius { get; set => Set(ref field, value); } = 8;
 
     protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
     {

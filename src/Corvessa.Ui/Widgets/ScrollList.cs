@@ -19,7 +19,7 @@ public class ScrollList : Widget
 
     /// <summary>Put the rows here. Give it a vertical <see cref="Widget.Stack"/> to place rows one below the other.</summary>
     public Widget Content { get; }
-    public Rgba Background { get; set => Repaint.Set(ref field, value); } = Rgba.Transparent;
+    public Rgba Background { get; set => Set(ref field, value); } = Rgba.Transparent;
     /// <summary>Canvas units per wheel notch.</summary>
     public float WheelStep { get; set; } = 80;
     private float contentHeight;

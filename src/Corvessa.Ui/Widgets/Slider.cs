@@ -7,25 +7,25 @@ public class Slider : Widget
 {
     private float value;
     public Slider(string name) : base(name) { BlocksInput = true; }
-    public float Min { get; set => Repaint.Set(ref field, value); }
-    public float Max { get; set => Repaint.Set(ref field, value); } = 1;
-    public bool WholeNumbers { get; set => Repaint.Set(ref field, value); }
-    public Rgba TrackColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xDDE2EA);
-    public Rgba FillColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
-    public Rgba KnobColor { get; set => Repaint.Set(ref field, value); } = Rgba.White;
+    public float Min { get; set => Set(ref field, value); }
+    public float Max { get; set => Set(ref field, value); } = 1;
+    public bool WholeNumbers { get; set => Set(ref field, value); }
+    public Rgba TrackColor { get; set => Set(ref field, value); } = Rgba.Hex(0xDDE2EA);
+    public Rgba FillColor { get; set => Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba KnobColor { get; set => Set(ref field, value); } = Rgba.White;
     /// <summary>The knob's ring; null = the fill colour.</summary>
-    public Rgba? KnobBorderColor { get; set => Repaint.Set(ref field, value); }
-    public float Value { get => value; set => Set(value, true); }
+    public Rgba? KnobBorderColor { get; set => Set(ref field, value); }
+    public float Value { get => value; set => SetValue(value, true); }
     public float Normalized => Max > Min ? (value - Min) / (Max - Min) : 0;
     public event Action<float>? OnValueChanged;
-    public void SetWithoutNotify(float v) => Set(v, false);
-    private void Set(float v, bool notify)
+    public void SetWithoutNotify(float v) => SetValue(v, false);
+    private void SetValue(float v, bool notify)
     {
         v = Math.Clamp(v, MathF.Min(Min, Max), MathF.Max(Min, Max));
         if (WholeNumbers) v = MathF.Round(v);
         if (v == value) return;
         value = v;
-        Repaint.Changed();
+        Changed();
         if (notify) OnValueChanged?.Invoke(v);
     }
     public override bool Interactive => true;

@@ -7,15 +7,15 @@ public class Toggle : Widget
 {
     private bool isOn;
     public Toggle(string name, bool isOn = false) : base(name) { this.isOn = isOn; BlocksInput = true; }
-    public bool IsOn { get => isOn; set => Set(value, notify: true); }
-    public Rgba OnColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
-    public Rgba OffColor { get; set => Repaint.Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
+    public bool IsOn { get => isOn; set => SetValue(value, notify: true); }
+    public Rgba OnColor { get; set => Set(ref field, value); } = Rgba.Hex(0x2F7DF6);
+    public Rgba OffColor { get; set => Set(ref field, value); } = Rgba.Hex(0xB8C0CC);
     /// <summary>Sprite drawn for the knob or check mark (null = drawn switch).</summary>
-    public string? Sprite { get; set => Repaint.Set(ref field, value); }
+    public string? Sprite { get; set => Set(ref field, value); }
     public event Action<bool>? OnValueChanged;
     /// <summary>Sets the state without calling back.</summary>
-    public void SetWithoutNotify(bool value) => Set(value, notify: false);
-    private void Set(bool v, bool notify) { if (isOn == v) return; isOn = v; Repaint.Changed(); if (notify) OnValueChanged?.Invoke(v); }
+    public void SetWithoutNotify(bool value) => SetValue(value, notify: false);
+    private void SetValue(bool v, bool notify) { if (isOn == v) return; isOn = v; Changed(); if (notify) OnValueChanged?.Invoke(v); }
     public override bool Interactive => true;
     protected internal override void OnTap(UiRoot root) { base.OnTap(root); IsOn = !IsOn; }
     protected override void OnDestroyed() { OnValueChanged = null; }

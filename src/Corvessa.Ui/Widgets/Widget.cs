@@ -15,6 +15,8 @@ public class Widget
     private StackLayout? stack;
     internal RectF rect;
     private bool layoutDirty = true;
+    /// <summary>The canvas's change count, held by the root widgets of its layers; null below them and outside any tree.</summary>
+    internal RepaintCounter? Repaints { get; init; }
 
     public Widget(string name) { Name = name; }
 
@@ -34,16 +36,16 @@ public class Widget
     /// <summary>Hidden widgets and their children are neither drawn nor hit.</summary>
     public bool Visible { get => visible; set { if (visible != value) { visible = value; Invalidate(); } } }
     /// <summary>Interactable. A disabled widget still covers what lies below it but reacts to nothing; its children are disabled too.</summary>
-    public bool Enabled { get; set => Repaint.Set(ref field, value); } = true;
+    public bool Enabled { get; set => Set(ref field, value); } = true;
     /// <summary>
     /// Why the widget is disabled, asked when the player taps or points at it while it is: one short line, or
     /// null / empty when there is nothing to say. The input router reports it (<see cref="Input.InputRouter.DisabledTapped"/>).
     /// </summary>
     public Func<string?>? WhyDisabled { get; set; }
     /// <summary>Tint and alpha of this widget and everything below it (multiplied down the tree).</summary>
-    public Rgba Color { get; set => Repaint.Set(ref field, value); } = Rgba.White;
+    public Rgba Color { get; set => Set(ref field, value); } = Rgba.White;
     /// <summary>Children are cut off at this widget's rectangle.</summary>
-    public bool ClipChildren { get; set => Repaint.Set(ref field, value); }
+    public bool ClipChildren { get; set => Set(ref field, value); }
     /// <summary>Takes pointer hits (a raycast target). Hits on a widget that does not block fall through to what lies below.</summary>
     public bool BlocksInput { get; set; }
     /// <summary>Arranges the children in a row or column; null = each child by its own anchors.</summary>
@@ -82,14 +84,26 @@ public class Widget
 
     public void Invalidate()
     {
-        Top.layoutDirty = true;
-        Repaint.Changed();
+        var top = Top;
+        top.layoutDirty = true;
+        top.Repaints?.Changed();
+    }
+
+    /// <summary>Something this widget is drawn from has changed: the canvas it is on paints again. Outside any tree there is nothing to paint.</summary>
+    protected void Changed() => Top.Repaints?.Changed();
+
+    /// <summary>Sets a value the widget is drawn from; only a different value counts as a change.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
     }
 
     public T Add<T>(T child) where T : Widget
     {
         if (IsDestroyed) throw new InvalidOperationException($"Widget \"{Name}\" is destroyed");
-        child.Parent?.children.Remove(child);
+        child.Parent?.Remove(child);
         child.Parent = this;
         children.Add(child);
         Invalidate();
@@ -98,7 +112,7 @@ public class Widget
 
     public void Insert(int index, Widget child)
     {
-        child.Parent?.children.Remove(child);
+        child.Parent?.Remove(child);
         child.Parent = this;
         children.Insert(Math.Clamp(index, 0, children.Count), child);
         Invalidate();
@@ -116,9 +130,10 @@ public class Widget
     public void Destroy()
     {
         if (IsDestroyed) return;
+        var top = Top;
         Parent?.Remove(this);
         DestroyTree();
-        Repaint.Changed();
+        top.Repaints?.Changed();
     }
 
     private void DestroyTree()

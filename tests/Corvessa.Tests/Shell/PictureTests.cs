@@ -11,7 +11,6 @@ namespace Corvessa.Tests.Shell;
 /// checks that the kept list is what a fresh paint gives; these cases make sure it is kept at all, and
 /// that each kind of change gives a new picture.
 /// </summary>
-[Collection("alone")]
 public class PictureTests
 {
     private readonly TestGame g = new();
@@ -91,7 +90,3 @@ public class PictureTests
         }
     }
 }
-
-/// <summary>The change count is the process's: tests that expect nothing to be painted run while no other test changes a widget.</summary>
-[CollectionDefinition("alone", DisableParallelization = true)]
-public sealed class AloneCollection;
