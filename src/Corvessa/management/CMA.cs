@@ -230,8 +230,7 @@ public sealed partial class CMA
     /// <summary>Head-hunting for every company not hunting yet, within the window.</summary>
     public void StartGlobalHunting()
     {
-        int idle = P.playerCompanies.Count(c => c.headhunterDuration == 0);
-        if (!dm.StartAssistantHunting()) return;
+        if (!dm.StartAssistantHunting(out int idle)) return;
         huntButton.Enabled = false;
         huntCountdown.Text = Utility.FormatSeconds((int)(HeadhuntingOps.Duration / TimeSpan.TicksPerSecond));
         shell.toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", idle.ToString("N0", Culture)), ToastKind.Gain);

@@ -166,10 +166,14 @@ public static class CmaOps
     }
 
     /// <summary>Global head-hunting from the assistant: only within its window. True when the hunts were started (saved).</summary>
-    public static bool StartAssistantHunting(this DataManager dm)
+    public static bool StartAssistantHunting(this DataManager dm) => dm.StartAssistantHunting(out _);
+
+    /// <summary>The same, telling how many companies were sent hunting.</summary>
+    public static bool StartAssistantHunting(this DataManager dm, out int started)
     {
+        started = 0;
         if (!IsActive(dm.playerData, dm.Now)) return false;
-        dm.StartGlobalHunting();
+        started = dm.StartGlobalHunting();
         return true;
     }
 }

@@ -31,12 +31,17 @@ public static class HeadhuntingOps
         dm.SavePlayer();
     }
 
-    /// <summary>Starts a hunt for every company that is not hunting yet; running hunts keep their end. Saves.</summary>
-    public static void StartGlobalHunting(this DataManager dm)
+    /// <summary>
+    /// Starts a hunt for every company that is not hunting yet; running hunts keep their end. Saves.
+    /// Returns how many companies it sent a hunter out for.
+    /// </summary>
+    public static int StartGlobalHunting(this DataManager dm)
     {
         long end = dm.Now + Duration;
+        int started = 0;
         foreach (var c in dm.playerData.playerCompanies)
-            if (c.headhunterDuration == 0) c.headhunterDuration = end;
+            if (c.headhunterDuration == 0) { c.headhunterDuration = end; started++; }
         dm.SavePlayer();
+        return started;
     }
 }

@@ -108,8 +108,11 @@ public static class ManagementOps
     {
         Span<float> ratings = stackalloc float[10];
         Span<float> inherited = stackalloc float[10];
-        return 1f + dm.RateChart(c, ratings, inherited) / 100f;
+        return SpeedOf(dm.RateChart(c, ratings, inherited));
     }
+
+    /// <summary>The production speed a chart whose ratings sum to <paramref name="ratingSum"/> gives.</summary>
+    public static float SpeedOf(float ratingSum) => 1f + ratingSum / 100f;
 
     /// <summary>
     /// Rates the ten positions of the company's chart into <paramref name="ratings"/>: the weighted skills of the

@@ -209,8 +209,7 @@ public sealed partial class Organigram : IScreenController
     {
         var c = Current;
         if (c == null || dm == null || !c.AllowsGlobalHunting() || c.IsHunting(dm.Now)) return;
-        int idle = dm.playerData.playerCompanies.Count(x => x.headhunterDuration == 0);
-        dm.StartGlobalHunting();
+        int idle = dm.StartGlobalHunting();
         HuntStarted();
         shell.toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", idle.ToString("N0", Culture)), ToastKind.Info);
     }

@@ -35,7 +35,7 @@ public static class OrganigramOps
     public static ChartRatings ApplyRatings(this DataManager dm, Company c)
     {
         var r = dm.Ratings(c);
-        c.speedProduction = r.overallEffic / 100f + 1f;
+        c.speedProduction = ManagementOps.SpeedOf(r.overallEffic);
         dm.CalculateProduction(c);
         return r;
     }
