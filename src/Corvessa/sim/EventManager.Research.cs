@@ -24,6 +24,7 @@ public sealed partial class EventManager
     {
         var p = Player;
         long elapsed = Now - p.lastResearch;
+        bool levelled = false;
         for (int id = 0; id < 6; id++)
         {
             if (p.researchPaused![id]) continue;
@@ -40,7 +41,8 @@ public sealed partial class EventManager
             for (int count = 1; left >= p.researchDurations[id]; count++)
             {
                 long before = p.researchDurations[id];
-                ResearchLevelUp(id);
+                LevelUp(id);
+                levelled = true;
                 if (count < MaxResearchLevelsPerCheck) left -= before;
                 else { left = 0; break; }
             }
@@ -48,6 +50,12 @@ public sealed partial class EventManager
             p.elapsedTime![id] = left;
         }
         p.lastResearch = Now;
+        // One save and one report for the whole catch-up, however many levels it completed.
+        if (levelled)
+        {
+            Dm.SavePlayer();
+            ReportResearchAchievements();
+        }
     }
 
     /// <summary>
@@ -55,6 +63,14 @@ public sealed partial class EventManager
     /// news line, the line's bonus at once (line 4 raises every company's production), the save and the research achievements.
     /// </summary>
     public void ResearchLevelUp(int id)
+    {
+        LevelUp(id);
+        Dm.SavePlayer();
+        ReportResearchAchievements();
+    }
+
+    /// <summary>The level itself: its next time, its news line and its bonus; saving and reporting are the caller's.</summary>
+    private void LevelUp(int id)
     {
         var dm = Dm;
         var p = dm.playerData;
@@ -70,8 +86,6 @@ public sealed partial class EventManager
             foreach (var c in p.playerCompanies) dm.CalculateProduction(c);
 
         p.elapsedTime![id] = 0;
-        dm.SavePlayer();
-        ReportResearchAchievements();
     }
 
     /// <summary>Research achievements by the levels gained over all six lines; repeats are harmless.</summary>
