@@ -24,8 +24,6 @@ public sealed partial class Statistics : IScreenController
     public bool earn = true, spent = true, wage;
     /// <summary>The cash-flow chart and the value chart show 30 days instead of 24 hours.</summary>
     public bool thirty, thirtyVal;
-    /// <summary>Seconds to the next update of the payday countdown.</summary>
-    public float timerDelay = 1;
 
     /// <summary>The drawers of the cash-flow chart and the value chart.</summary>
     public DrawChart cashChart = null!, valueChart = null!;
@@ -54,6 +52,7 @@ public sealed partial class Statistics : IScreenController
         scoreSent = dm.SubmitCorporateValue();
         totalWages.Text = StatisticsOps.TotalWages(dm.playerData).ToString("N0", Culture) + "₵ / d";
         ShowPayday();
+        s.Scheduler.Every(1, ShowPayday);
         // A picture of the month asked for on the command line: the switches a player would press.
         if (shell.TakeOpenPanel() == DaysPanel)
         {
@@ -66,13 +65,6 @@ public sealed partial class Statistics : IScreenController
     /// <summary>The view asked for with --panel: both charts by the day, the wages shown.</summary>
     public const string DaysPanel = "days";
 
-    public void Frame(float deltaSeconds)
-    {
-        timerDelay -= deltaSeconds;
-        if (timerDelay > 0) return;
-        timerDelay = 1;
-        ShowPayday();
-    }
 
     private string L(string key) => dm?.loca.GetString(key) ?? key;
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;

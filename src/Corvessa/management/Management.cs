@@ -5,6 +5,7 @@ using Corvessa.Shell;
 using Corvessa.Shell.Navigation;
 using Corvessa.Sim;
 using Corvessa.Ui.Screens;
+using Corvessa.Ui.Time;
 using Corvessa.Ui.Text;
 
 namespace Corvessa.Management;
@@ -30,8 +31,8 @@ public sealed partial class Management : IScreenController, IManagerMarketView
     /// <summary>One flag per face of each gender: the face is in use in this company.</summary>
     public bool[] blackListMale = new bool[SpriteKeys.FaceCount];
     public bool[] blackListFemale = new bool[SpriteKeys.FaceCount];
-    /// <summary>Seconds until the next once-per-second refresh.</summary>
-    public float timeDelay;
+    /// <summary>The once-per-second refresh; started afresh when a hunt begins, so the countdown falls in step with it.</summary>
+    private ScheduledCall? beat;
 
     private readonly GameShell shell;
     private readonly Screen screen;
@@ -61,16 +62,14 @@ public sealed partial class Management : IScreenController, IManagerMarketView
             case "candidate" when Market.Count > 0: SelectManager(0); break;
             case "affordances": ShowAffordances(); break;
         }
+        Refresh();
+        StartBeat();
     }
 
-    public void Frame(float deltaSeconds)
+    private void StartBeat()
     {
-        // Fifteen frames of 1/15 s add up to a hair over or under a second in floats: keep the beat on the
-        // second rather than on the frame after it, so the countdown never skips a second.
-        timeDelay -= deltaSeconds;
-        if (timeDelay > 0.001f) return;
-        timeDelay = Math.Max(timeDelay + 1, 0.5f);
-        Refresh();
+        beat?.Cancel();
+        beat = screen.Scheduler.Every(1, Refresh);
     }
 
     private ITutorialGuide? Guide => shell.Guide;
@@ -258,7 +257,7 @@ public sealed partial class Management : IScreenController, IManagerMarketView
         if (atOnce) guide!.MenuClick(GuideAction.HeadhuntingStarted);
         shell.toasts.Answer(dm.loca.GetString("ui.answer.hunting", RichText.Escape(c.companyName)), ToastKind.Info);
         // The countdown shows the full ten minutes now and falls in step with the hunt from here.
-        timeDelay = 1;
+        StartBeat();
         Refresh();
     }
 

@@ -26,8 +26,6 @@ public sealed partial class Organigram : IScreenController
     public int savedPosition;
     /// <summary>The name of the company shown; empty before the first drawing.</summary>
     public string currentCompanyName = "";
-    /// <summary>Seconds until the next once-per-second refresh.</summary>
-    public float timeDelay;
 
     private readonly GameShell shell;
     private readonly Screen screen;
@@ -56,19 +54,13 @@ public sealed partial class Organigram : IScreenController
     {
         RefreshOrganigram();
         RefreshHunting();
+        s.Scheduler.Every(1, Refresh);
         // A screenshot of the details asks for them on the command line: the first held position.
         if (shell.options.OpenPanel == "details" && Current is { } c)
             for (int p = 0; p < c.management.Length; p++)
                 if (c.management[p].wage != 0) { SelectPosition(p); break; }
     }
 
-    public void Frame(float deltaSeconds)
-    {
-        timeDelay -= deltaSeconds;
-        if (timeDelay > 0) return;
-        timeDelay = 1;
-        Refresh();
-    }
 
     /// <summary>
     /// Once a second: another company chosen on the dashboard, or a chart changed underneath (a retirement, a
