@@ -92,17 +92,18 @@ public sealed class EventData
         if (!(eventLoading && Fetching)) timeOut = WaitSeconds;
         picture = null;
         eventLoading = true;
-        reply = Request(endpoint, cancel.Token);
+        reply = Request<string>(endpoint, services.Http.GetTextAsync, "request");
     }
 
-    private Task<string?> Request(string url, CancellationToken token)
+    /// <summary>Starts a request; one that fails before it is even sent counts as a failed reply (logged).</summary>
+    private Task<T?> Request<T>(string url, Func<string, CancellationToken, Task<T?>> get, string what) where T : class
     {
-        if (url.Length == 0) return Task.FromResult<string?>(null);
-        try { return services.Http.GetTextAsync(url, token); }
+        if (url.Length == 0 || cancel == null) return Task.FromResult<T?>(null);
+        try { return get(url, cancel.Token); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            services.Log($"events: the request failed at once: {e.Message}");
-            return Task.FromResult<string?>(null);
+            services.Log($"events: the {what} failed at once: {e.Message}");
+            return Task.FromResult<T?>(null);
         }
     }
 
@@ -174,7 +175,7 @@ public sealed class EventData
             eventTitle = parsed.Title;
             eventBody = parsed.Body;
             eventLink = parsed.Link;
-            picture = RequestPicture(parsed.PictureUrl);
+            picture = Request<byte[]>(parsed.PictureUrl, services.Http.GetPictureAsync, "picture request");
             return;
         }
         if (parsed.Id > 0)
@@ -185,17 +186,6 @@ public sealed class EventData
             eventLink = "";
         }
         Finish(now);
-    }
-
-    private Task<byte[]?> RequestPicture(string url)
-    {
-        if (url.Length == 0 || cancel == null) return Task.FromResult<byte[]?>(null);
-        try { return services.Http.GetPictureAsync(url, cancel.Token); }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            services.Log($"events: the picture request failed at once: {e.Message}");
-            return Task.FromResult<byte[]?>(null);
-        }
     }
 
     private void PictureArrived(byte[]? bytes)
