@@ -1,5 +1,5 @@
 using Corvessa.Core;
-using MarketScreen = Corvessa.Management.Management;
+using MarketScreen = Corvessa.Management.ManagerMarketScreen;
 
 namespace Corvessa.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using MarketScreen = Corvessa.Management.Management;
+using MarketScreen = Corvessa.Management.ManagerMarketScreen;
 
 namespace Corvessa.Desktop.Tests;
 

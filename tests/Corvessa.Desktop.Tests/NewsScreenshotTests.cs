@@ -34,7 +34,7 @@ public sealed class NewsScreenshotTests(WindowThread w) : IDisposable
                 dm.currentEvent.eventActive = dm.currentEvent.eventTimeStamp > dm.Now;
                 dm.playerData.newsItems = [.. messages];
                 Assert.True(dm.SaveNews(item));
-                shell.LoadScreen(CreateNews.ScreenName);
+                shell.LoadScreen(NewsScreen.ScreenName);
                 Frames(15);
                 w.Window.RenderCanvas(w.Renderer, shell.Draw());
                 var img = w.Window.CanvasImage();

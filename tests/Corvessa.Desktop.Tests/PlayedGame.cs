@@ -81,9 +81,9 @@ internal sealed class PlayedGame
     /// </summary>
     public void Found(string business, string name, int logoSteps = 0)
     {
-        Open(Corvessa.Companies.FoundCompany.ScreenName);
+        Open(Corvessa.Companies.FoundingScreen.ScreenName);
         int index = Array.FindIndex(Dm.businessTypes, b => b.businessName == business);
-        string entry = Corvessa.Companies.FoundCompany.EntryName(index);
+        string entry = Corvessa.Companies.FoundingScreen.EntryName(index);
         ((ScrollList)Find("CompanyList")).ScrollTo(Find(entry));
         Tap(entry);
         Type("NameInput", name);

@@ -1,6 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Growth;
-using ManagerMarket = Corvessa.Management.Management;
+using ManagerMarket = Corvessa.Management.ManagerMarketScreen;
 
 namespace Corvessa.Desktop.Tests;
 

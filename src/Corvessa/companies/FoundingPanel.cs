@@ -11,11 +11,11 @@ namespace Corvessa.Companies;
 /// The name panel of the founding screen: the chosen business type with what it makes and uses,
 /// the name field, the error line and the found button. Built hidden with the screen; shown per selection.
 /// </summary>
-public sealed class FoundPanel
+public sealed class FoundingPanel
 {
     public delegate void OnConfirmed(string companyName);
 
-    public const string PanelName = "FoundPanel";
+    public const string PanelName = "FoundingPanel";
 
     public readonly Panel popup;
     public readonly Label title;
@@ -34,7 +34,7 @@ public sealed class FoundPanel
     private readonly Corvessa.Ui.UiRoot root;
     private OnConfirmed? callback;
 
-    public FoundPanel(Screen screen, Loca loca, Func<ITutorialGuide?> guide)
+    public FoundingPanel(Screen screen, Loca loca, Func<ITutorialGuide?> guide)
     {
         this.guide = guide;
         root = screen.Ui;

@@ -14,7 +14,7 @@ namespace Corvessa.Companies;
 /// The founding screen ("company"): every business type with its fee, emissions and tier; picking one opens the
 /// name panel, confirming the name opens the logo panel, and confirming the logo founds the company.
 /// </summary>
-public sealed class FoundCompany : IScreenController
+public sealed class FoundingScreen : IScreenController
 {
     public const string ScreenName = "company";
     public const string DefaultNamesAsset = "defaultNames";
@@ -31,7 +31,7 @@ public sealed class FoundCompany : IScreenController
     /// <summary>The default names no company uses yet: the proposals for a new name.</summary>
     public readonly List<string> validNames = new();
 
-    public readonly FoundPanel foundPanel;
+    public readonly FoundingPanel foundPanel;
     public readonly LogoEditor logoEditor;
     public readonly Panel logoPanel;
     public readonly ScrollList list;
@@ -45,7 +45,7 @@ public sealed class FoundCompany : IScreenController
     /// <summary>The name of the list entry of business type <paramref name="index"/>.</summary>
     public static string EntryName(int index) => "BusinessEntry" + index;
 
-    public FoundCompany(GameShell shell, Screen s)
+    public FoundingScreen(GameShell shell, Screen s)
     {
         this.shell = shell;
         screen = s;
@@ -61,7 +61,7 @@ public sealed class FoundCompany : IScreenController
         list = ui.List("CompanyList", content, 16, new Insets(t.Margin, 0, t.Margin, t.Margin));
         list.Stretch(0, listTop, 0, 0);
 
-        foundPanel = new FoundPanel(s, loca, () => Guide);
+        foundPanel = new FoundingPanel(s, loca, () => Guide);
         foundPanel.nameInput.WhenChanged(OnNameChange);
 
         // The logo panel: the editor and the button that founds the company.

@@ -188,6 +188,6 @@ public sealed partial class Merger : IScreenController
         merged = true;
         dm.SavePlayer();
         shell.toasts.Answer(dm.loca.GetString("ui.answer.merger", N(fee)), ToastKind.Spend, BarFigures.Coins | BarFigures.Storage | BarFigures.Emissions, -fee);
-        shell.LoadScreen(Corvessa.Events.CreateNews.ScreenName);
+        shell.LoadScreen(Corvessa.Events.NewsScreen.ScreenName);
     }
 }

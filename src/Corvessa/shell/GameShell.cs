@@ -28,7 +28,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     /// <summary>The "Data" object, null until the start screen creates it.</summary>
     public DataObject? data;
     /// <summary>The dashboard "LeftMenuCanvas".</summary>
-    public DashBoard? dashboard;
+    public LeftMenuCanvas? dashboard;
     /// <summary>The game-services manager "GPlayManager", once created.</summary>
     public GPlayManager? gplay;
     /// <summary>The tutorial guide while a tutorial runs.</summary>
@@ -128,7 +128,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dm.LoadLocalization(options.Language ?? "");
         if (startText != null) startText.Text = dm.loca.GetString("dashboard.starting");
 
-        dashboard ??= new DashBoard(this, dm);
+        dashboard ??= new LeftMenuCanvas(this, dm);
         saveNotice = new SaveNotice(this, dm);
 
         dm.InitData();

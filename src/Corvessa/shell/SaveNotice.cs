@@ -16,7 +16,7 @@ public sealed class SaveNotice
 {
     public const string ObjectName = "SaveNotice";
     /// <summary>Over the dashboard and its menu, under popups.</summary>
-    public const int Order = DashBoard.Order + 50;
+    public const int Order = LeftMenuCanvas.Order + 50;
 
     private readonly Overlay overlay;
     private readonly DataManager dm;

@@ -26,7 +26,7 @@ public class BuildingsTests
     }
 
     private static bool Shown(TestGame g, string name) => g.Widget<Widget>(name).VisibleInTree;
-    private static BuildMachines Screen(TestGame g) => (BuildMachines)g.Screen.Controller!;
+    private static BuildingsScreen Screen(TestGame g) => (BuildingsScreen)g.Screen.Controller!;
 
     public static TheoryData<int, long, int, int, int, bool, string?> LimitCases => new()
     {
@@ -144,7 +144,7 @@ public class BuildingsTests
         Assert.Equal((0, 10, g.Clock.NowTicks - (long)(TestGame.FrameTime * 10_000_000)), (c.buildMachineIndex, c.currentBuildTime, c.buildingQueue));
         Assert.Equal(28_500, g.Player.newCoins);
         Assert.Equal(c.buildingQueue, new TestGame(g.Platform).Player.playerCompanies[0].buildingQueue);
-        Assert.Null(g.TryWidget<Widget>(BuildMachines.DetailsPanelName));
+        Assert.Null(g.TryWidget<Widget>(BuildingsScreen.DetailsPanelName));
         Assert.Equal("0h0m10s", g.Text("MachineLevel0"));
         Assert.True(Shown(g, "MachineConstruction0") && Shown(g, "MachineBarrier0"));
         Assert.False(Shown(g, "MachinePicture0"));

@@ -12,16 +12,16 @@ public class FoundingTests
 {
     private const int Farm = 0, Sawmill = 1, SteelMill = 2, PowerPlant = 3;
 
-    private static (TestGame g, FoundCompany screen) OpenFounding(string language = "en")
+    private static (TestGame g, FoundingScreen screen) OpenFounding(string language = "en")
     {
         var g = new TestGame(language: language);
         g.Open("company");
-        return (g, Assert.IsType<FoundCompany>(g.Screen.Controller));
+        return (g, Assert.IsType<FoundingScreen>(g.Screen.Controller));
     }
 
     private static void Select(TestGame g, int index)
     {
-        string entry = FoundCompany.EntryName(index);
+        string entry = FoundingScreen.EntryName(index);
         g.Widget<ScrollList>("CompanyList").ScrollTo(g.Widget<Widget>(entry));
         g.Tap(entry);
     }
@@ -42,7 +42,7 @@ public class FoundingTests
         for (int i = 0; i < types.Length; i++)
         {
             var b = types[i];
-            string n = FoundCompany.EntryName(i);
+            string n = FoundingScreen.EntryName(i);
             Assert.Equal(b.tier == 1, g.Widget<Button>(n).Enabled);
             Assert.Equal(b.tier != 1, g.Widget<Widget>(n + "Lock").Visible);
             // Tier 1 requires nothing, so it says nothing.
@@ -55,16 +55,16 @@ public class FoundingTests
         Assert.Equal("Emissions: 960", g.Text("BusinessEntry0Emissions"));
         Assert.Equal("Tier 1", g.Text("BusinessEntry0TierText"));
 
-        g.Widget<ScrollList>("CompanyList").ScrollTo(g.Widget<Widget>(FoundCompany.EntryName(PowerPlant)));
-        Assert.Contains("disabled", g.WhyNotTappable(FoundCompany.EntryName(PowerPlant)));
-        Assert.Null(g.WhyNotTappable(FoundCompany.EntryName(SteelMill)));
+        g.Widget<ScrollList>("CompanyList").ScrollTo(g.Widget<Widget>(FoundingScreen.EntryName(PowerPlant)));
+        Assert.Contains("disabled", g.WhyNotTappable(FoundingScreen.EntryName(PowerPlant)));
+        Assert.Null(g.WhyNotTappable(FoundingScreen.EntryName(SteelMill)));
     }
 
     [Fact]
     public void TheTierBadgeLooksTheSameInTheListAndOnTheCompanysCard()
     {
         var (g, _) = OpenFounding();
-        var inList = Look(g, FoundCompany.EntryName(Sawmill) + "Tier");
+        var inList = Look(g, FoundingScreen.EntryName(Sawmill) + "Tier");
         CompanyFixture.Found(g, "Logs", "Sawmill");
         g.Open("info");
         Assert.Equal(inList, Look(g, "TierChip"));
@@ -82,7 +82,7 @@ public class FoundingTests
     {
         var (g, _) = OpenFounding("de");
         Assert.Equal("Lizenzgebühr: 12.000₵", g.Text("BusinessEntry0Fee"));
-        Assert.Equal("Benötigte Klasse: 1", g.Text(FoundCompany.EntryName(PowerPlant) + "ReqTier"));
+        Assert.Equal("Benötigte Klasse: 1", g.Text(FoundingScreen.EntryName(PowerPlant) + "ReqTier"));
     }
 
     [Fact]
@@ -117,8 +117,8 @@ public class FoundingTests
         Assert.Empty(g.Platform.GameServices.Unlocked);
 
         // The list now opens tier 2 and keeps tier 3 locked.
-        Assert.True(g.Widget<Button>(FoundCompany.EntryName(PowerPlant)).Enabled);
-        Assert.False(g.Widget<Button>(FoundCompany.EntryName(6)).Enabled);
+        Assert.True(g.Widget<Button>(FoundingScreen.EntryName(PowerPlant)).Enabled);
+        Assert.False(g.Widget<Button>(FoundingScreen.EntryName(6)).Enabled);
 
         // It was saved: a restart on the same stores finds it.
         var again = new TestGame(g.Platform);
@@ -219,7 +219,7 @@ public class FoundingTests
         Assert.Contains(proposal, screen.validNames);
         Assert.Equal("", g.Text("ErrorText"));
         // While the panel is open the list cannot be reached.
-        Assert.Contains("covered", g.WhyNotTappable(FoundCompany.EntryName(Sawmill)));
+        Assert.Contains("covered", g.WhyNotTappable(FoundingScreen.EntryName(Sawmill)));
         g.Tap("FoundBtn");
         g.Tap("LogoConfirmBtn");
 
@@ -381,7 +381,7 @@ public class FoundingTests
         Assert.Equal("Under construction…", film.Find<Label>("ConstructionTitle").PlainText);
         Assert.False(film.Find<Widget>("ConstructionLogo").Visible);
         // The film covers the screen below.
-        Assert.Contains("covered", g.WhyNotTappable(FoundCompany.EntryName(Farm)));
+        Assert.Contains("covered", g.WhyNotTappable(FoundingScreen.EntryName(Farm)));
 
         g.Advance(7.2 - 1);
         Assert.All(Enumerable.Range(0, 7), i => Assert.False(film.Find<Image>("Dust" + i).Visible));

@@ -23,11 +23,11 @@ public class NewsAdTests
         Assert.Equal("A sponsor has a gift for you: 70 emission rights. Will you accept it?", n.g.Text("NewsText"));
         Assert.NotNull(n.g.TryWidget<Panel>("NewsOfferWash"));
         int rights = n.Player.emissionCapacity;
-        n.g.Tap(CreateNews.AcceptButtonName);
+        n.g.Tap(NewsScreen.AcceptButtonName);
         Assert.Equal(rights + 70, n.Player.emissionCapacity);
         Assert.Equal(["Sponsor's gift received: 70 emission rights."], n.Screen.MessagesShown());
         Assert.Empty(n.Player.newsItems!);
-        Assert.Null(n.g.TryWidget<Widget>(CreateNews.EntryName));
+        Assert.Null(n.g.TryWidget<Widget>(NewsScreen.EntryName));
         Assert.False(n.g.Widget<Widget>("NoNews").Visible);
         Assert.Equal((NewsKind.None, 40), (n.Stored.id, n.Player.addChance));
         Assert.Equal("+70 emission rights", n.g.Shell.toasts.Current);
@@ -37,7 +37,7 @@ public class NewsAdTests
     public void A_declined_offer_says_so_and_comes_rarer_an_unanswered_one_just_expires()
     {
         var n = Offer();
-        n.g.Tap(CreateNews.DeclineButtonName);
+        n.g.Tap(NewsScreen.DeclineButtonName);
         Assert.Equal("You declined the sponsor's offer.", n.g.Text("NewsText"));
         Assert.Equal((NewsKind.Result, 28), (n.Stored.id, n.Player.addChance));
 
@@ -147,7 +147,7 @@ public class NewsAdTests
         Assert.True(assistant.Shown);
         Assert.False(assistant.cmaActive);
 
-        n.g.Tap(CreateNews.AcceptButtonName);
+        n.g.Tap(NewsScreen.AcceptButtonName);
         Assert.True(assistant.cmaActive);
     }
 

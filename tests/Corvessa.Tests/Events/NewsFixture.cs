@@ -47,7 +47,7 @@ public sealed class NewsGame
 
     public DataManager Dm => g.Dm;
     public PlayerWarehouse Player => g.Player;
-    public CreateNews Screen => (CreateNews)g.Screen.Controller!;
+    public NewsScreen Screen => (NewsScreen)g.Screen.Controller!;
     /// <summary>The stored news record.</summary>
     public NewsData Stored => Dm.LoadNews()!;
 

@@ -28,8 +28,8 @@ public class NewsFeedTests
         Assert.Equal(adverts, n.Random.IntCalls.Contains((0, 100)));
         if (kind <= NewsKind.LastMarket) Assert.Contains((0, 12), n.Random.IntCalls);
         bool choice = NewsKind.IsChoice(kind);
-        Assert.Equal(choice, n.g.TryWidget<Button>(CreateNews.AcceptButtonName) != null);
-        Assert.Equal(!choice, n.g.TryWidget<Button>(CreateNews.OkButtonName) != null);
+        Assert.Equal(choice, n.g.TryWidget<Button>(NewsScreen.AcceptButtonName) != null);
+        Assert.Equal(!choice, n.g.TryWidget<Button>(NewsScreen.OkButtonName) != null);
         NewsGame.AssertNextIn(n, 1800);
     }
 
@@ -67,9 +67,9 @@ public class NewsFeedTests
         n.Due().Draws(1800, 1).Visit();
         Assert.Equal(coins + 301, n.Player.newCoins);
         Assert.Equal("Your family is proud of you and sends a little start-up help: 301₵.", n.g.Text("NewsText"));
-        n.g.Tap(CreateNews.OkButtonName);
+        n.g.Tap(NewsScreen.OkButtonName);
         Assert.Equal(NewsKind.None, n.Stored.id);
-        Assert.Null(n.g.TryWidget<Widget>(CreateNews.EntryName));
+        Assert.Null(n.g.TryWidget<Widget>(NewsScreen.EntryName));
     }
 
     /// <summary>A goods offer of 4 units of seeds (small reward 999 at a price of 300), shown.</summary>
@@ -92,11 +92,11 @@ public class NewsFeedTests
         var n = ShadyOffer();
         long coins = n.Player.newCoins;
         int stock = n.Player.storedProducts[0];
-        n.Draws(3).g.Tap(CreateNews.AcceptButtonName);
+        n.Draws(3).g.Tap(NewsScreen.AcceptButtonName);
         Assert.Equal((stock + 4, coins), (n.Player.storedProducts[0], n.Player.newCoins));
         Assert.Equal("The delivery has arrived: 4 units of Seeds are now in your warehouse.", n.g.Text("NewsText"));
         Assert.Equal(NewsKind.Result, n.Stored.id);
-        Assert.NotNull(n.g.TryWidget<Button>(CreateNews.OkButtonName));
+        Assert.NotNull(n.g.TryWidget<Button>(NewsScreen.OkButtonName));
         Assert.Equal("Received 4× Seeds", n.g.Shell.toasts.Current);
     }
 
@@ -108,7 +108,7 @@ public class NewsFeedTests
     {
         var n = ShadyOffer(maxPrice: coins == 100_000 ? 400 : 1250);
         n.Player.newCoins = coins;
-        n.Draws(0).g.Tap(CreateNews.AcceptButtonName);
+        n.Draws(0).g.Tap(NewsScreen.AcceptButtonName);
         Assert.Equal(left, n.Player.newCoins);
         Assert.Equal($"It was a scam! The trader raided your account. Loss: {loss}₵.", n.g.Text("NewsText"));
     }
@@ -117,7 +117,7 @@ public class NewsFeedTests
     public void A_declined_or_unanswered_offer_ends_with_its_message()
     {
         var n = ShadyOffer();
-        n.g.Tap(CreateNews.DeclineButtonName);
+        n.g.Tap(NewsScreen.DeclineButtonName);
         Assert.Equal("You turned the shady trader down. Better safe than sorry.", n.g.Text("NewsText"));
 
         var late = ShadyOffer();
@@ -146,7 +146,7 @@ public class NewsFeedTests
         n.DemandShown(raiseOf1000: 250);
         Assert.Equal("Wage demand: the CEO of Acme Ada Stone asks for a raise of 250₵.", n.g.Text("NewsText"));
         Assert.Equal((0, 1, "AdaStone", 250), (n.Stored.selectedManagerID, n.Stored.selectedCompanyID, n.Stored.selectedManagerName, n.Stored.wageIncrease));
-        n.g.Tap(CreateNews.AcceptButtonName);
+        n.g.Tap(NewsScreen.AcceptButtonName);
         Assert.Equal(1250, n.Player.playerCompanies[0].management[0].wage);
         Assert.Equal("Ada Stone is delighted with the raise and gets back to work.", n.g.Text("NewsText"));
     }
@@ -159,7 +159,7 @@ public class NewsFeedTests
     {
         var n = new NewsGame();
         n.DemandShown();
-        n.Draws(draw).g.Tap(CreateNews.DeclineButtonName);
+        n.Draws(draw).g.Tap(NewsScreen.DeclineButtonName);
         var ceo = n.Player.playerCompanies[0].management[0];
         Assert.Equal(text, n.g.Text("NewsText"));
         Assert.Equal(stays, ceo.wage == 1000);
@@ -189,7 +189,7 @@ public class NewsFeedTests
         var bea = n.Player.playerCompanies[0].management[0];
         bea.firstName = "Bea";
         n.Visit();
-        Assert.Null(n.g.TryWidget<Widget>(CreateNews.EntryName));
+        Assert.Null(n.g.TryWidget<Widget>(NewsScreen.EntryName));
         n.Due().Draws(2000, 4).Visit();
         Assert.Equal((1000, "Bea"), (bea.wage, bea.firstName));
         NewsGame.AssertNextIn(n, 2000);
@@ -206,7 +206,7 @@ public class NewsFeedTests
         var answered = new NewsGame();
         answered.DemandShown();
         answered.Player.playerCompanies.Clear();
-        answered.Draws(4).g.Tap(CreateNews.AcceptButtonName);
+        answered.Draws(4).g.Tap(NewsScreen.AcceptButtonName);
         Assert.Equal(NewsKind.Emissions, answered.Stored.id);
     }
 
@@ -228,7 +228,7 @@ public class NewsFeedTests
         Assert.Equal(["third", "second", "first"], n.Screen.MessagesShown());
         Assert.Empty(n.Player.newsItems);
         var rows = n.g.Widget<ScrollList>("NewsList").Content.Children.Select(c => c.Name).ToList();
-        Assert.True(rows.IndexOf(CreateNews.EntryName) > rows.IndexOf("NewsMessage0"));
+        Assert.True(rows.IndexOf(NewsScreen.EntryName) > rows.IndexOf("NewsMessage0"));
         Assert.False(n.g.Widget<Widget>("NoNews").Visible);
 
         n.Visit();
@@ -241,7 +241,7 @@ public class NewsFeedTests
         var n = new NewsGame();
         n.Player.newsItems!.Clear();
         n.Due().Draws(1800, 4).Visit();
-        n.g.Tap(CreateNews.OkButtonName);
+        n.g.Tap(NewsScreen.OkButtonName);
         Assert.Equal("No news right now. Check back later!", n.g.Text("NoNewsText"));
         Assert.True(n.g.Widget<Widget>("NoNews").VisibleInTree);
 
@@ -269,7 +269,7 @@ public class NewsFeedTests
         n.Player.newsItems!.Clear();
         n.Due().Draws(1800, 4).Visit();
         Assert.Equal("Das Umweltamt belohnt Deinen Einsatz mit 5 zusätzlichen Emissionsrechten.", n.g.Text("NewsText"));
-        n.g.Tap(CreateNews.OkButtonName);
+        n.g.Tap(NewsScreen.OkButtonName);
         Assert.Equal("Gerade gibt es keine News. Schau später wieder vorbei!", n.g.Text("NoNewsText"));
     }
 }
@@ -291,7 +291,7 @@ public class NewsEventBlockTests
         Assert.Equal("Ends in: 1h59m59s", n.g.Text("EventDuration"));
         n.g.Advance(2);
         Assert.Equal("Ends in: 1h59m58s", n.g.Text("EventDuration"));   // refreshed at 2.0 s
-        Assert.False(n.g.Widget<Widget>(CreateNews.VisitButtonName).Visible);
+        Assert.False(n.g.Widget<Widget>(NewsScreen.VisitButtonName).Visible);
 
         // The event ends at its time: the block goes.
         e.eventTimeStamp = n.Dm.Now;
@@ -306,14 +306,14 @@ public class NewsEventBlockTests
         var e = n.Dm.currentEvent;
         (e.eventID, e.eventActive, e.eventTimeStamp, e.eventLink) = (0, true, n.Dm.Now + TimeSpan.TicksPerHour, "https://example.org/fair");
         n.Visit();
-        n.g.Tap(CreateNews.VisitButtonName);
+        n.g.Tap(NewsScreen.VisitButtonName);
         var click = Assert.Single(n.g.Platform.Analytics.Events, x => x.Name == "eventLinkClicked");
         Assert.Equal("https://example.org/fair", click.Parameters["url"]);
         Assert.Equal(["https://example.org/fair"], n.g.Platform.Share.Opened);
 
         e.eventLink = "file:///etc/passwd";
         n.g.Advance(1);
-        n.g.Tap(CreateNews.VisitButtonName);
+        n.g.Tap(NewsScreen.VisitButtonName);
         Assert.Equal("This link cannot be opened.", n.g.Shell.toasts.Current);
     }
 

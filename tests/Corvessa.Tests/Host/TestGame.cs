@@ -144,10 +144,10 @@ public sealed class TestGame
     /// </summary>
     public Company FoundCompany(string businessName, string name, bool waitForAnimation = true)
     {
-        if (Shell.ui.Current?.Name != Corvessa.Companies.FoundCompany.ScreenName) Open(Corvessa.Companies.FoundCompany.ScreenName);
+        if (Shell.ui.Current?.Name != Corvessa.Companies.FoundingScreen.ScreenName) Open(Corvessa.Companies.FoundingScreen.ScreenName);
         int index = Array.FindIndex(Dm.businessTypes, b => b.businessName == businessName);
         if (index < 0) throw new ArgumentException($"No business type \"{businessName}\"", nameof(businessName));
-        string entry = Corvessa.Companies.FoundCompany.EntryName(index);
+        string entry = Corvessa.Companies.FoundingScreen.EntryName(index);
         Widget<ScrollList>("CompanyList").ScrollTo(Widget<Widget>(entry));
         Tap(entry);
         Type("NameInput", name);

@@ -10,7 +10,7 @@ namespace Corvessa.Tests.Management;
 
 public class ManagerMarketTests
 {
-    private const string Screen = Corvessa.Management.Management.ScreenName;
+    private const string Screen = Corvessa.Management.ManagerMarketScreen.ScreenName;
 
     /// <summary>A started game with one company whose market holds <paramref name="candidates"/>, the market open for <paramref name="position"/>.</summary>
     private static (TestGame Game, Company Company) Market(long coins, int position = 0, params Manager[] candidates)
@@ -19,7 +19,7 @@ public class ManagerMarketTests
         var c = g.FoundCompany("Farm", "Acme Farms");
         g.Player.newCoins = coins;
         c.managerMarket.AddRange(candidates);
-        g.Platform.Preferences.SetInt(Corvessa.Management.Management.PositionPreference, position);
+        g.Platform.Preferences.SetInt(Corvessa.Management.ManagerMarketScreen.PositionPreference, position);
         g.Open(Screen);
         return (g, c);
     }
@@ -44,7 +44,7 @@ public class ManagerMarketTests
 
         Assert.Equal(trait != 0, g.Widget<Widget>("CandidateTrait0").Visible);
         Assert.Contains("Wage: " + shownWage + "₵/d", g.Text("CandidateWage0"));
-        g.Tap(Corvessa.Management.Management.EntryName(0));
+        g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(0));
 
         Assert.Equal("Candidate:\nAda Lind\nWage: " + shownWage + "₵/d", g.Text("SelectedText"));
         Assert.Equal("Hiring fee: " + fee + "₵", g.Text("FeeText"));
@@ -81,8 +81,8 @@ public class ManagerMarketTests
         g.Open(Screen);
         long before = g.Dm.Now;
 
-        g.Tap(Corvessa.Management.Management.EntryName(1));
-        g.Tap(Corvessa.Management.Management.HireButtonName);
+        g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(1));
+        g.Tap(Corvessa.Management.ManagerMarketScreen.HireButtonName);
 
         Assert.Equal("management", g.Shell.CurrentScreen);
         Assert.Same(pick, c.management[0]);
@@ -99,12 +99,12 @@ public class ManagerMarketTests
     public void Hire_says_why_it_is_disabled()
     {
         var (g, _) = Market(1_000, 0, Candidate("Ada", "Lind", 545));
-        var hire = g.Widget<Button>(Corvessa.Management.Management.HireButtonName);
+        var hire = g.Widget<Button>(Corvessa.Management.ManagerMarketScreen.HireButtonName);
         Assert.False(hire.Enabled);
         Assert.Equal("Select a candidate first.", hire.WhyDisabled!());
-        Assert.False(g.Widget<Button>(Corvessa.Management.Management.DismissButtonName).Enabled);
+        Assert.False(g.Widget<Button>(Corvessa.Management.ManagerMarketScreen.DismissButtonName).Enabled);
 
-        g.Tap(Corvessa.Management.Management.EntryName(0));
+        g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(0));
         Assert.False(hire.Enabled);
         Assert.Equal("You are 199₵ short.", hire.WhyDisabled!());
 
@@ -120,16 +120,16 @@ public class ManagerMarketTests
         var last = Candidate("Ada", "Lind", 545, trait: 2);
         var (g, c) = Market(10_000, 0, Candidate("Ben", "Kohl", 600, female: false), last);
         g.Player.skippedElites = ["Acme FarmsAdaLind", "Other CoEvaStern"];
-        var screen = (Corvessa.Management.Management)g.Screen.Controller!;
+        var screen = (Corvessa.Management.ManagerMarketScreen)g.Screen.Controller!;
 
-        g.Tap(Corvessa.Management.Management.EntryName(1));
-        g.Tap(Corvessa.Management.Management.DismissButtonName);
+        g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(1));
+        g.Tap(Corvessa.Management.ManagerMarketScreen.DismissButtonName);
 
         Assert.Equal(["Ben"], c.managerMarket.Select(m => m.firstName));
         Assert.Equal(["Other CoEvaStern"], g.Player.skippedElites);
         Assert.Equal(-1, screen.currentlySelected);
-        Assert.False(g.Widget<Button>(Corvessa.Management.Management.HireButtonName).Enabled);
-        Assert.False(g.Widget<Button>(Corvessa.Management.Management.DismissButtonName).Enabled);
+        Assert.False(g.Widget<Button>(Corvessa.Management.ManagerMarketScreen.HireButtonName).Enabled);
+        Assert.False(g.Widget<Button>(Corvessa.Management.ManagerMarketScreen.DismissButtonName).Enabled);
         Assert.False(g.Widget<Widget>("CandidateCheck0").Visible);
         Assert.Equal(["Ben"], new TestGame(g.Platform).Player.playerCompanies[0].managerMarket.Select(m => m.firstName));
 
@@ -144,14 +144,14 @@ public class ManagerMarketTests
     {
         var (g, _) = Market(0);
         g.Dm.skillSets[0].skillMultiplier = [0.3f, 0.21f, 0.12f, 0.31f, 0f];
-        g.Tap(Corvessa.Management.Management.AffordanceButtonName);
+        g.Tap(Corvessa.Management.ManagerMarketScreen.AffordanceButtonName);
 
         Assert.Equal("Position: CEO", g.Text("AffordanceTitle"));
         Assert.Equal("What this position values:\nStrategy: very important\nFinance: important\nTechnology: minor\n"
             + "Leadership: essential\nProject management: irrelevant", g.Text("AffordanceText"));
         g.Key("Escape");
         g.Frame();
-        Assert.Null(g.TryWidget<Widget>(Corvessa.Management.Management.AffordancePanelName));
+        Assert.Null(g.TryWidget<Widget>(Corvessa.Management.ManagerMarketScreen.AffordancePanelName));
     }
 
     [Fact]
@@ -159,10 +159,10 @@ public class ManagerMarketTests
     {
         var kept = Candidate("Ada", "Lind", 545);
         var (g, c) = Market(10_000, 0, kept);
-        g.Tap(Corvessa.Management.Management.EntryName(0));
-        g.Tap(Corvessa.Management.Management.HuntButtonName);
+        g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(0));
+        g.Tap(Corvessa.Management.ManagerMarketScreen.HuntButtonName);
 
-        var hunt = g.Widget<Button>(Corvessa.Management.Management.HuntButtonName);
+        var hunt = g.Widget<Button>(Corvessa.Management.ManagerMarketScreen.HuntButtonName);
         Assert.False(hunt.Enabled);
         Assert.StartsWith("The head-hunter is still searching: 0h9m", hunt.WhyDisabled!());
         Assert.Equal("The head-hunter is searching…", g.Text("HeadhunterTitle"));
@@ -182,7 +182,7 @@ public class ManagerMarketTests
         Assert.Equal("Hire a head-hunter", g.Text("HeadhunterTitle"));
         Assert.Equal("", g.Text("HeadhunterCountdown"));
         // The selection stays with the candidate the player chose, now second.
-        Assert.Equal(1, ((Corvessa.Management.Management)g.Screen.Controller!).currentlySelected);
+        Assert.Equal(1, ((Corvessa.Management.ManagerMarketScreen)g.Screen.Controller!).currentlySelected);
         Assert.StartsWith("Candidate:\nAda Lind", g.Text("SelectedText"));
         Assert.True(g.Widget<Widget>("CandidateCheck1").Visible);
     }
@@ -191,7 +191,7 @@ public class ManagerMarketTests
     public void Back_goes_to_the_chart()
     {
         var (g, _) = Market(0);
-        g.Tap(Corvessa.Management.Management.BackButtonName);
+        g.Tap(Corvessa.Management.ManagerMarketScreen.BackButtonName);
         Assert.Equal("management", g.Shell.CurrentScreen);
     }
 
@@ -202,20 +202,20 @@ public class ManagerMarketTests
         var c = g.FoundCompany("Farm", "Acme Farms");
         g.Player.newCoins = 10_000;
         c.managerMarket.Add(Candidate("Ada", "Lind", 545));
-        var guide = new Guide { currentStep = Corvessa.Management.Management.GuideHuntStep };
+        var guide = new Guide { currentStep = Corvessa.Management.ManagerMarketScreen.GuideHuntStep };
         g.Shell.tutorial = guide;
         g.Open(Screen);
 
-        Assert.False(g.Widget<Button>(Corvessa.Management.Management.BackButtonName).Enabled);
-        Assert.False(g.Widget<Button>(Corvessa.Management.Management.DismissButtonName).Enabled);
-        Assert.Equal(0, ((Corvessa.Management.Management)g.Screen.Controller!).currentlySelected);
+        Assert.False(g.Widget<Button>(Corvessa.Management.ManagerMarketScreen.BackButtonName).Enabled);
+        Assert.False(g.Widget<Button>(Corvessa.Management.ManagerMarketScreen.DismissButtonName).Enabled);
+        Assert.Equal(0, ((Corvessa.Management.ManagerMarketScreen)g.Screen.Controller!).currentlySelected);
 
-        g.Tap(Corvessa.Management.Management.HuntButtonName);
+        g.Tap(Corvessa.Management.ManagerMarketScreen.HuntButtonName);
         g.Advance(2);
         Assert.Equal(2, c.managerMarket.Count);      // the hunt of the guided game ends at once
         Assert.Equal(0, c.headhunterDuration);
 
-        g.Tap(Corvessa.Management.Management.HireButtonName);
+        g.Tap(Corvessa.Management.ManagerMarketScreen.HireButtonName);
         Assert.Equal([GuideAction.HeadhuntingStarted, GuideAction.ManagerHired], guide.clicks);
         Assert.Equal("management", g.Shell.CurrentScreen);
     }

@@ -292,7 +292,7 @@ public class OrganigramTests
         var g = Chart(out _);
         g.Open("news");
         g.Shell.dashboard!.CheckStatus();
-        g.Tap(DashBoard.OpenMenuButtonName);
+        g.Tap(LeftMenuCanvas.OpenMenuButtonName);
         g.Advance(0.5);
         var icon = g.Widget<Widget>("EmptyPositionIcon");
         Assert.True(icon.VisibleInTree);

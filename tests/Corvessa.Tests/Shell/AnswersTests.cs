@@ -44,8 +44,8 @@ public class AnswersTests
         g.Player.newCoins = coins;
         g.Player.usedEmission = 0;
         g.Player.emissionCapacity = headroom;
-        g.Open(FoundCompany.ScreenName);
-        if (tap >= 0) g.Tap(FoundCompany.EntryName(tap));
+        g.Open(FoundingScreen.ScreenName);
+        if (tap >= 0) g.Tap(FoundingScreen.EntryName(tap));
         return g;
     }
 
@@ -60,7 +60,7 @@ public class AnswersTests
         "found: Coins short" => (Founding(lang, coins: 10_500, headroom: 5000), "FoundBtn"),
         "found: emissions short" => (Founding(lang, coins: 0, headroom: 900), "FoundBtn"),
         "found: name too short" => (Named(Founding(lang, coins: 99_999, headroom: 5000), "Ab"), "FoundBtn"),
-        "found: locked type" => (Founding(lang, coins: 99_999, headroom: 5000, tap: -1), FoundCompany.EntryName(3)),
+        "found: locked type" => (Founding(lang, coins: 99_999, headroom: 5000, tap: -1), FoundingScreen.EntryName(3)),
         "buy: warehouse full" => (Market(lang, g => g.Player.storedProducts[2] = 100), MarketScreen.BuyButtonName(0)),
         "sell: none in stock" => (Market(lang, g => g.Player.storedProducts[2] = 5), MarketScreen.SellButtonName(0)),
         "sell all: empty" => (Market(lang, _ => { }), "SellAllBtn"),
@@ -205,9 +205,9 @@ public class AnswersTests
         Assert.Equal("Fields", g.Text("BuildCaption"));
         Assert.True(g.Widget<Widget>("BuildRow").Visible);
 
-        g.Advance(BuildMachines.FinishedSeconds);
+        g.Advance(BuildingsScreen.FinishedSeconds);
         Assert.False(g.Widget<Widget>("MachineFinished1").VisibleInTree);
-        g.Advance(DashBoard.FinishedShownSeconds);
+        g.Advance(LeftMenuCanvas.FinishedShownSeconds);
         Assert.False(g.Widget<Widget>("BuildRow").Visible);
     }
 }

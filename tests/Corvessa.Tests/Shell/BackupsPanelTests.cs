@@ -20,11 +20,11 @@ public class BackupsPanelTests
 
     private static void OpenPanel(TestGame game)
     {
-        game.Tap(DashBoard.OpenMenuButtonName);
+        game.Tap(LeftMenuCanvas.OpenMenuButtonName);
         game.Advance(1);
         // The last entry of the menu: a long menu scrolls to it.
-        game.Widget<Corvessa.Ui.Widgets.ScrollList>("MenuList").ScrollTo(game.Widget<Corvessa.Ui.Widgets.Widget>(DashBoard.BackupsButtonName));
-        game.Tap(DashBoard.BackupsButtonName);
+        game.Widget<Corvessa.Ui.Widgets.ScrollList>("MenuList").ScrollTo(game.Widget<Corvessa.Ui.Widgets.Widget>(LeftMenuCanvas.BackupsButtonName));
+        game.Tap(LeftMenuCanvas.BackupsButtonName);
         game.Advance(1);
         Assert.NotNull(game.TryWidget<Corvessa.Ui.Widgets.Panel>(BackupsPanel.PopupName));
     }

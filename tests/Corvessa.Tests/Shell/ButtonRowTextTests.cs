@@ -24,10 +24,10 @@ public class ButtonRowTextTests
 
     private static void Backups(TestGame g)
     {
-        g.Tap(DashBoard.OpenMenuButtonName);
+        g.Tap(LeftMenuCanvas.OpenMenuButtonName);
         g.Advance(1);
-        g.Widget<ScrollList>("MenuList").ScrollTo(g.Widget<Widget>(DashBoard.BackupsButtonName));
-        g.Tap(DashBoard.BackupsButtonName);
+        g.Widget<ScrollList>("MenuList").ScrollTo(g.Widget<Widget>(LeftMenuCanvas.BackupsButtonName));
+        g.Tap(LeftMenuCanvas.BackupsButtonName);
         g.Advance(1);
     }
 

@@ -10,7 +10,7 @@ public sealed class DashboardGame
 {
     public readonly TestGame g = new();
 
-    public DashBoard Dash => g.Shell.dashboard!;
+    public LeftMenuCanvas Dash => g.Shell.dashboard!;
     public DataManager Dm => g.Dm;
     public PlayerWarehouse Player => g.Player;
 

@@ -31,7 +31,7 @@ public class DashboardSelectorTests
         d.Dash.ChangeCompany(3);
         Assert.Same(d.Player.playerCompanies[3], d.Dm.currentCompany);
 
-        g.Tap(DashBoard.OpenMenuButtonName);
+        g.Tap(LeftMenuCanvas.OpenMenuButtonName);
         g.Advance(0.5);
         g.Tap("Companies");
         // The opened list carries every company's logo and the settings symbol on the ordering entry.
@@ -90,7 +90,7 @@ public class DashboardSelectorTests
         c.companyLevel = 12;
         c.companiesMerged = 1;
         c.currentProduction = 1234.5f;
-        d.g.Tap(DashBoard.OpenMenuButtonName);
+        d.g.Tap(LeftMenuCanvas.OpenMenuButtonName);
         d.g.Advance(0.5);
         d.g.Tap("Companies");
         d.g.Driver.Tap(d.Dash.OpenedRow(2)!);
@@ -119,7 +119,7 @@ public class DashboardSelectorTests
         d.Add("Solo", level: level, xp: xp);
         d.Show();
         Assert.Equal(fraction, d.Dash.XpFraction, 3);
-        Assert.Equal(fraction * DashBoard.XpBarWidth, d.Dash.currentXP.Rect.W, 1);
+        Assert.Equal(fraction * LeftMenuCanvas.XpBarWidth, d.Dash.currentXP.Rect.W, 1);
     }
 
     [Theory]
@@ -232,7 +232,7 @@ public class DashboardStatusTests
         for (int s = 0; s < 4; s++)
         {
             d.Dash.ChangeAppointmentStatus(s);
-            Assert.Equal(DashBoard.appointmentStatus[s], d.Dash.appointment.Sprite);
+            Assert.Equal(LeftMenuCanvas.appointmentStatus[s], d.Dash.appointment.Sprite);
         }
         d.Dash.ChangeAppointmentStatus(7);
         Assert.Equal(3, d.Dash.AppointmentStatus);
@@ -304,7 +304,7 @@ public class DashboardMenuTests
         var guide = new Guide();
         g.Shell.tutorial = guide;
 
-        g.Tap(DashBoard.OpenMenuButtonName);
+        g.Tap(LeftMenuCanvas.OpenMenuButtonName);
         g.Advance(0.5);
         Assert.True(d.Dash.MenuOpen);
         // With every entry open the list is longer than the menu: the player scrolls to it.
@@ -346,9 +346,9 @@ public class DashboardMenuTests
         Assert.NotEqual(0, saved.Player.investorAppointment);
 
         dash.ShowAllButtons();
-        Assert.DoesNotContain(Enumerable.Range(0, DashBoard.EntryCount), dash.IsTinted);
+        Assert.DoesNotContain(Enumerable.Range(0, LeftMenuCanvas.EntryCount), dash.IsTinted);
         // Everything but what the corporate value and a merge partner keep closed.
-        Assert.Equal(Enumerable.Range(0, DashBoard.EntryCount).Except([9, 12, 13]), dash.VisibleEntries());
+        Assert.Equal(Enumerable.Range(0, LeftMenuCanvas.EntryCount).Except([9, 12, 13]), dash.VisibleEntries());
     }
 
     [Fact]

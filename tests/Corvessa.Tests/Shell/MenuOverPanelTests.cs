@@ -14,9 +14,9 @@ public class MenuOverPanelTests
     public static TheoryData<string, string, string> Panels => new()
     {
         // screen, how the panel opens, panel, its close button
-        { "company", FoundPanel.PanelName, "FoundPanelClose" },
+        { "company", FoundingPanel.PanelName, "FoundPanelClose" },
         { "market", SelectAmountLayout.PopupName, "SelectAmountCloseBtn" },
-        { "machinery", BuildMachines.DetailsPanelName, "MachineDetailsClose" },
+        { "machinery", BuildingsScreen.DetailsPanelName, "MachineDetailsClose" },
         { "market", Corvessa.Shell.Navigation.SecurityQuestion.PopupName, "SecurityNoBtn" },
     };
 
@@ -25,9 +25,9 @@ public class MenuOverPanelTests
         g.Open(screen);
         switch (panel)
         {
-            case FoundPanel.PanelName: g.Tap(FoundCompany.EntryName(0)); break;
+            case FoundingPanel.PanelName: g.Tap(FoundingScreen.EntryName(0)); break;
             case SelectAmountLayout.PopupName: g.Tap("SellProductBtn"); break;
-            case BuildMachines.DetailsPanelName: g.Tap("MachineSlot0"); break;
+            case BuildingsScreen.DetailsPanelName: g.Tap("MachineSlot0"); break;
             default: g.Tap("SellAllBtn"); break;
         }
         Assert.NotNull(g.TryWidget<Widget>(panel));

@@ -12,7 +12,7 @@ namespace Corvessa.Events;
 /// there is nothing new. The feed looks at the news 0.1 s after it opens and after each return to the
 /// foreground; a due item then ends and the next one is drawn.
 /// </summary>
-public sealed partial class CreateNews : IScreenController, IForegroundView
+public sealed partial class NewsScreen : IScreenController, IForegroundView
 {
     public const string ScreenName = "news";
     /// <summary>The feed looks at the news this long after it opens or the game returns.</summary>
@@ -27,7 +27,7 @@ public sealed partial class CreateNews : IScreenController, IForegroundView
     private readonly Screen screen;
     private readonly DataManager? dm;
 
-    public CreateNews(GameShell shell, Screen s)
+    public NewsScreen(GameShell shell, Screen s)
     {
         this.shell = shell;
         screen = s;

@@ -9,11 +9,11 @@ namespace Corvessa.Shell;
 /// The start screen "dashboard": a loading text and percentage while the game starts and the
 /// simulation catches up. Opening it the first time creates the "Data" object and starts the music.
 /// </summary>
-public sealed class InitGame : IScreenController
+public sealed class LoadingScreen : IScreenController
 {
     private readonly GameShell shell;
 
-    public InitGame(GameShell shell, Screen s)
+    public LoadingScreen(GameShell shell, Screen s)
     {
         this.shell = shell;
         var ui = s.Build;

@@ -13,7 +13,7 @@ namespace Corvessa.Companies;
 /// level, an upgrade arrow when the next level can be bought now and a marker while it is being built;
 /// the details panel shows the current and the next level and buys the next one.
 /// </summary>
-public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.IConstructionView
+public sealed partial class BuildingsScreen : IScreenController, Corvessa.Sim.IConstructionView
 {
     /// <summary>How long a finished building's tile says so.</summary>
     public const float FinishedSeconds = 8;
@@ -57,7 +57,7 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
         public Corvessa.Ui.Time.ScheduledCall? finishedCall;
     }
 
-    public BuildMachines(GameShell shell, Screen s)
+    public BuildingsScreen(GameShell shell, Screen s)
     {
         this.shell = shell;
         screen = s;

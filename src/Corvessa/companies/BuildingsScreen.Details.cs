@@ -9,7 +9,7 @@ using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Companies;
 
-public sealed partial class BuildMachines
+public sealed partial class BuildingsScreen
 {
     public const string DetailsPanelName = "MachineDetails";
 

@@ -14,7 +14,7 @@ namespace Corvessa.Shell;
 /// The game's hub above every screen ("LeftMenuCanvas"): the top bar, the sliding left menu with an
 /// entry for every screen, the company selector and the status line of the selected company.
 /// </summary>
-public sealed partial class DashBoard : IMenuHost
+public sealed partial class LeftMenuCanvas : IMenuHost
 {
     public const string ObjectName = "LeftMenuCanvas";
     /// <summary>Stacking order: above the screen, below the screen's popups.</summary>
@@ -45,7 +45,7 @@ public sealed partial class DashBoard : IMenuHost
     // ---------------------------------------------------------------- display elements
 
     /// <summary>The company selector: one entry per company, plus the ordering entry from five companies on.</summary>
-    public readonly DashBoardSelector companies;
+    public readonly CompanySelector companies;
     public readonly Label currentProduction;
     public readonly Label currentLevel;
     /// <summary>The filled part of the experience bar.</summary>
@@ -135,7 +135,7 @@ public sealed partial class DashBoard : IMenuHost
         new(SettingsEntry, "SettingsBtn", "ui.dashboard.settings", "settings"),
     ];
 
-    public DashBoard(GameShell shell, DataManager dm)
+    public LeftMenuCanvas(GameShell shell, DataManager dm)
     {
         this.shell = shell;
         this.dm = dm;
@@ -160,7 +160,7 @@ public sealed partial class DashBoard : IMenuHost
         ui.Image("MenuEdge", menu).Anchor(1, 0, 1, 1, -2, 0, 0, 0).WithColor(colours.Edge);
 
         // Company selector with the selected company's logo.
-        companies = menu.Add(new DashBoardSelector("Companies")
+        companies = menu.Add(new CompanySelector("Companies")
         {
             Background = t.Card, BorderColor = t.CardBorder, Radius = t.CardRadius, ItemHeight = 88,
         });

@@ -6,7 +6,7 @@ using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Management;
 
-public sealed partial class Management
+public sealed partial class ManagerMarketScreen
 {
     public const string HireButtonName = "HireBtn";
     public const string DismissButtonName = "DismissBtn";

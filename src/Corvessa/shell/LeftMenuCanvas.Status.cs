@@ -8,7 +8,7 @@ using Corvessa.Ui.Text;
 namespace Corvessa.Shell;
 
 // The company selector, the status line of the selected company and the once-a-second status check.
-public sealed partial class DashBoard
+public sealed partial class LeftMenuCanvas
 {
     /// <summary>Number of entries the selector lists (companies plus the ordering entry).</summary>
     public int EntryCountShown => companies.Options.Count;
@@ -295,7 +295,7 @@ public sealed partial class DashBoard
             }
             // A finished construction waits for the clock's next check: it shows 0s until then.
             long r = Math.Max(0, c.currentBuildTime - (now - c.buildingQueue) / TimeSpan.TicksPerSecond);
-            buildTime.Text = BuildMachines.HoursMinutesSeconds(r);
+            buildTime.Text = BuildingsScreen.HoursMinutesSeconds(r);
         }
         else if (buildingstate != 0)
         {

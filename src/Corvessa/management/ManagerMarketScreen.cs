@@ -15,7 +15,7 @@ namespace Corvessa.Management;
 /// faces, the holder of the position beside the candidate tapped last, hiring and dismissing, what the
 /// position values, and the head-hunter who brings one more candidate after ten minutes.
 /// </summary>
-public sealed partial class Management : IScreenController, IManagerMarketView
+public sealed partial class ManagerMarketScreen : IScreenController, IManagerMarketView
 {
     public const string ScreenName = "managermarket";
     public const string OrganigramScreen = "management";
@@ -42,7 +42,7 @@ public sealed partial class Management : IScreenController, IManagerMarketView
     /// <summary>The candidate selected, so that a rebuild keeps the selection on the same person.</summary>
     private Manager? selected;
 
-    public Management(GameShell shell, Screen s)
+    public ManagerMarketScreen(GameShell shell, Screen s)
     {
         this.shell = shell;
         screen = s;
@@ -324,10 +324,10 @@ public sealed class SelectManager
 {
     public int id;
     public int trait;
-    public Management? management;
+    public ManagerMarketScreen? management;
 
     /// <summary>Keeps the entry's index and trait; the entry shows the badge of trait − 1 when the trait is not 0.</summary>
-    public void Init(int newId, int newTrait, Management caller)
+    public void Init(int newId, int newTrait, ManagerMarketScreen caller)
     {
         id = newId;
         trait = newTrait;

@@ -7,7 +7,7 @@ using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Events;
 
-public sealed partial class CreateNews
+public sealed partial class NewsScreen
 {
     public const string EntryName = "NewsEntry";
     public const string OkButtonName = "NewsOkBtn";

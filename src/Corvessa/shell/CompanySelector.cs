@@ -4,9 +4,9 @@ using Corvessa.Ui.Widgets;
 namespace Corvessa.Shell;
 
 /// <summary>The dashboard's company selector: a dropdown that tells when the player opens its list.</summary>
-public sealed class DashBoardSelector : Dropdown
+public sealed class CompanySelector : Dropdown
 {
-    public DashBoardSelector(string name) : base(name) { }
+    public CompanySelector(string name) : base(name) { }
 
     /// <summary>The list of companies has just been opened (its rows exist now).</summary>
     public event Action? ListOpened;

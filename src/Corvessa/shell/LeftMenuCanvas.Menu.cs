@@ -5,7 +5,7 @@ using Corvessa.Ui.Drawing;
 namespace Corvessa.Shell;
 
 // The menu entries: the screen openers, the tutorial's step-by-step reveal, and the full reset.
-public sealed partial class DashBoard
+public sealed partial class LeftMenuCanvas
 {
     /// <summary>Whether the tutorial has tinted entry <paramref name="id"/> green.</summary>
     public bool IsTinted(int id) => id >= 0 && id < EntryCount && tinted[id];

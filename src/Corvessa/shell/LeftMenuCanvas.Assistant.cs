@@ -4,7 +4,7 @@ using Corvessa.Ui.Screens;
 namespace Corvessa.Shell;
 
 // The management assistant rides on the screens that carry it: it comes with each of them and goes with it.
-public sealed partial class DashBoard
+public sealed partial class LeftMenuCanvas
 {
     /// <summary>The management assistant on the current screen, or null when the screen does not carry it.</summary>
     public CMA? assistant { get; private set; }

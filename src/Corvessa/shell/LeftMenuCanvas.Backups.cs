@@ -6,7 +6,7 @@ namespace Corvessa.Shell;
 
 // The backups entry at the end of the menu. It is no screen of the tutorial's numbering; it is offered
 // whenever the settings are.
-public sealed partial class DashBoard
+public sealed partial class LeftMenuCanvas
 {
     public const string BackupsButtonName = "BackupsBtn";
 
