@@ -74,7 +74,7 @@ public sealed class Player
         services.Preferences.SetInt(DataManager.TutorialPref, 0);
         em = new EventManager(services, config);
         dm.eventManager = em;
-        em.SetObjects(new NoShell(), dm);
+        em.SetObjects(dm);
     }
 
     PlayerWarehouse P => dm.playerData;

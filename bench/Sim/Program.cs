@@ -59,7 +59,7 @@ static (DataManager, EventManager) NewGame(PlatformServices services, GameConfig
     var dm = BenchGame.NewGame(services, config);
     var p = dm.playerData;
     var em = new EventManager(services, config);
-    em.SetObjects(new NoShell(), dm);
+    em.SetObjects(dm);
     for (int i = 0; i < count; i++) BenchGame.AddCompany(dm, i);
     em.UpdateAllMachines();
     p.Capacity += 50_000_000;

@@ -62,17 +62,9 @@ public static class CommandLine
 {
     private sealed record Option(string Name, string? Value, string Help, Func<DesktopOptions, string, string?> Apply);
 
-    /// <summary>The panels --panel opens, by the screen that has them.</summary>
-    public static readonly (string Screen, string[] Panels)[] Panels =
-    [
-        ("company", ["name", "logo", "construction"]),
-        ("info", ["change", "disband"]),
-        ("machinery", ["details", "lodge", "help"]),
-        ("management", ["details"]),
-        ("managermarket", ["candidate", "affordances"]),
-        ("statistics", [Corvessa.Growth.Statistics.DaysPanel]),
-        ("market", ["chart"]),
-    ];
+    /// <summary>The panels --panel opens, by the screen that has them: the game's registry of screens.</summary>
+    public static readonly (string Screen, string[] Panels)[] Panels = Corvessa.Shell.GameShell.Screens
+        .Where(e => e.Panels.Length > 0).Select(e => (e.Name, e.Panels)).ToArray();
 
     private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =
     [

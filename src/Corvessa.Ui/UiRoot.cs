@@ -53,7 +53,19 @@ public sealed class UiRoot
     /// <summary>The open screen.</summary>
     public Screen? Current => Screens.Current;
     /// <summary>Leaves the open screen and builds the screen <paramref name="name"/> (see <see cref="ScreenStack.Load"/>).</summary>
-    public Screen Load(string name) => Screens.Load(name);
+    public Screen Load(string name, object? args = null) => Screens.Load(name, args);
+
+    /// <summary>
+    /// The widget with the game-wide id <paramref name="id"/> ("market/BuyBtn/Grain") on the open screen, its popups
+    /// or a long-lived object; null when none has it.
+    /// </summary>
+    public Widget? FindById(string id)
+    {
+        if (Current?.FindById(id) is { } w) return w;
+        for (int i = overlays.Count - 1; i >= 0; i--)
+            if (overlays[i].FindById(id) is { } ow) return ow;
+        return null;
+    }
     public void Register(string name, ScreenFactory factory) => Screens.Register(name, factory);
     public bool HasScreen(string name) => Screens.HasScreen(name);
     /// <summary>One input event in canvas units, routed to the widgets.</summary>

@@ -117,7 +117,7 @@ internal sealed class PlayedGame
     /// <summary>Buys on the market screen (which must be open) through the amount selector.</summary>
     public void Buy(int row, int amount)
     {
-        string button = Corvessa.Market.MarketScreen.BuyButtonName(row);
+        string button = Corvessa.Market.MarketScreen.BuyButtonName(Dm.marketItems[row].productName);
         ((ScrollList)Find("ProductList")).ScrollTo(Find(button));
         Tap(button);
         Type("AmountInputField", amount.ToString(CultureInfo.InvariantCulture));
@@ -127,7 +127,7 @@ internal sealed class PlayedGame
     /// <summary>Sells on the market screen (which must be open) through the amount selector.</summary>
     public void Sell(int row, int amount)
     {
-        string button = Corvessa.Market.MarketScreen.SellButtonName(row);
+        string button = Corvessa.Market.MarketScreen.SellButtonName(Dm.marketItems[row].productName);
         ((ScrollList)Find("ProductList")).ScrollTo(Find(button));
         Tap(button);
         Type("AmountInputField", amount.ToString(CultureInfo.InvariantCulture));

@@ -50,7 +50,7 @@ public sealed class PriceChartScreenshotTests : IDisposable
         for (int hour = 0; hour < 7; hour++) dm.eventManager!.TrendStep();
         play.Open("market");
         var grain = dm.GetProductByID(dm.QGetProductIDByName("Grain"))!;
-        string row = "ProductRow" + dm.GetIndexFromProductID(grain.productID);
+        string row = "ProductRow/" + grain.productName;
         ((Corvessa.Ui.Widgets.ScrollList)play.Find("ProductList")).ScrollTo(play.Find(row));
         play.Frames(1);
         play.Tap(row);

@@ -41,7 +41,7 @@ public sealed class ToastTests(WindowThread w) : IDisposable
             }
             var before = Look();
 
-            Tap(Corvessa.Market.MarketScreen.SellButtonName(0));
+            Tap(Corvessa.Market.MarketScreen.SellButtonName("Seeds"));
             Tap("SelectAmountJumpBtn");
             Tap("SelectAmountConfirmBtn");
             Frames(6);

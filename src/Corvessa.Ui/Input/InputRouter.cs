@@ -19,6 +19,8 @@ public sealed class InputRouter
     private Widget? hovered;
     private ScrollList? dragList;
     private bool dragging;
+    // The press held now began where the gate was closed.
+    private bool gatedPress;
 
     internal InputRouter(UiRoot ui) { this.ui = ui; }
 
@@ -33,6 +35,36 @@ public sealed class InputRouter
     public event Action<Widget, string>? DisabledPointed;
     /// <summary>Every key press (after a focused field has seen it).</summary>
     public event Action<string>? KeyPressed;
+
+    /// <summary>A tap, drag or wheel the input gate kept from the widget under the pointer (null when nothing was there).</summary>
+    public event Action<Widget?>? Gated;
+
+    private HashSet<string>? gate;
+
+    /// <summary>
+    /// The input gate: while set, only the controls with these game-wide ids (and everything inside them) take
+    /// taps, drags and the wheel; the rest of the canvas reacts to nothing. Null lets everything through.
+    /// </summary>
+    public IReadOnlyCollection<string>? Gate => gate;
+
+    /// <summary>Sets the input gate to <paramref name="ids"/> (see <see cref="Gate"/>); the press held now is dropped.</summary>
+    public void SetGate(IEnumerable<string> ids)
+    {
+        gate = new HashSet<string>(ids, StringComparer.Ordinal);
+        CancelPress();
+        if (Focused != null && !PassesGate(Focused)) ClearFocus(endEdit: true);
+    }
+
+    /// <summary>Removes the input gate: every control takes input again.</summary>
+    public void ClearGate() => gate = null;
+
+    /// <summary>Whether the gate lets input reach <paramref name="w"/>: no gate, or it or an ancestor is named in it.</summary>
+    public bool PassesGate(Widget? w)
+    {
+        if (gate == null) return true;
+        for (var a = w; a != null; a = a.Parent) if (gate.Contains(a.Id)) return true;
+        return false;
+    }
 
     public bool IsDragging => dragging;
     /// <summary>The field being edited, or null.</summary>
@@ -80,6 +112,7 @@ public sealed class InputRouter
         hovered = null;
         dragList = null;
         dragging = false;
+        gatedPress = false;
     }
 
     /// <summary>The reason a disabled widget gives, or null when it is enabled or has nothing to say.</summary>
@@ -144,6 +177,18 @@ public sealed class InputRouter
                     ui.Dropdowns.Close();
                     hit = HitTest(e.X, e.Y);
                 }
+                if (!PassesGate(hit))
+                {
+                    // Nothing under the gate's closed part reacts: no press, no drag, no why-line.
+                    Gated?.Invoke(Handler(hit) ?? hit);
+                    if (Focused != null) ClearFocus(endEdit: true);
+                    pressTarget = null;
+                    disabledPress = null;
+                    dragList = null;
+                    gatedPress = true;
+                    break;
+                }
+                gatedPress = false;
                 var handler = Handler(hit);
                 disabledPress = null;
                 if (handler != null && !handler.EnabledInTree)
@@ -162,6 +207,7 @@ public sealed class InputRouter
             case InputKind.PointerMove:
             {
                 if (!pointerDown) { Hover(e.X, e.Y); return; }
+                if (gatedPress) return;
                 if (pressTarget is { TakesDragAtOnce: true } t) { t.OnPointerDrag(ui, e.X, e.Y); return; }
                 if (!dragging)
                 {
@@ -210,6 +256,7 @@ public sealed class InputRouter
     private void Hover(float x, float y)
     {
         var h = Handler(HitTest(x, y));
+        if (!PassesGate(h)) h = null;
         if (h == hovered) return;
         hovered = h;
         if (Reason(h) is { } why) DisabledPointed?.Invoke(h!, why);
@@ -217,7 +264,9 @@ public sealed class InputRouter
 
     private void Wheel(float x, float y, float delta)
     {
-        for (var w = HitTest(x, y); w != null; w = w.Parent)
+        var hit = HitTest(x, y);
+        if (!PassesGate(hit)) { Gated?.Invoke(hit); return; }
+        for (var w = hit; w != null; w = w.Parent)
             if (w is ScrollList sl)
             {
                 if (sl.EnabledInTree) sl.ScrollBy(-delta * sl.WheelStep);

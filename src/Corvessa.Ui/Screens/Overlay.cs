@@ -27,6 +27,7 @@ public sealed class Overlay : WidgetOwner
         if (IsDestroyed) return;
         IsDestroyed = true;
         Scheduler.Cancel();
+        DisposeOwned();
         Root.Destroy();
         Ui.RemoveOverlay(this);
     }

@@ -8,11 +8,22 @@ namespace Corvessa.Ui.Screens;
 /// <summary>A screen loaded by name: its widgets, its popups and its scheduler live until the next screen loads.</summary>
 public sealed class Screen : WidgetOwner
 {
-    internal Screen(UiRoot ui, string name) : base(ui, name)
+    internal Screen(UiRoot ui, string name, object? args, ScreenRequest? back) : base(ui, name)
     {
         Root = CanvasRoot(name);
-        Popups = CanvasRoot(name + "/popups");
+        // The popups belong to the screen: their controls' ids start with the screen's name too.
+        Popups = CanvasRoot(name + "/popups", name);
+        Args = args;
+        Back = back;
     }
+
+    /// <summary>What the screen was opened for (a typed record of its own), or null for its plain view.</summary>
+    public object? Args { get; }
+    /// <summary>The screen to go back to (the one open before this one, as it was opened), or null.</summary>
+    public ScreenRequest? Back { get; }
+
+    /// <summary>The arguments as the screen's own type, or <paramref name="otherwise"/> when it was opened without them.</summary>
+    public T ArgsOr<T>(T otherwise) where T : class => Args as T ?? otherwise;
 
     /// <summary>The screen's layout, the whole canvas.</summary>
     public Widget Root { get; }
@@ -57,6 +68,7 @@ public sealed class Screen : WidgetOwner
     {
         IsOpen = false;
         Scheduler.Cancel();
+        DisposeOwned();
         Root.Destroy();
         Popups.Destroy();
     }

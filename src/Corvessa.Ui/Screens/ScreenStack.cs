@@ -21,10 +21,24 @@ public sealed class ScreenStack
 
     /// <summary>
     /// Leaves the current screen (its controller is told, its widgets, popups and every call it scheduled go away)
-    /// and builds the screen <paramref name="name"/>.
+    /// and builds the screen <paramref name="name"/> for <paramref name="args"/>; going back from it returns to the
+    /// screen left, as it was opened.
     /// </summary>
-    public Screen Load(string name)
+    public Screen Load(string name, object? args = null) =>
+        Load(new ScreenRequest(name, args), Current is { } c ? new ScreenRequest(c.Name, c.Args) : null);
+
+    /// <summary>Goes back to the screen the current one was opened from; false when there is none to go back to.</summary>
+    public bool Back()
     {
+        var back = Current?.Back;
+        if (back == null || !HasScreen(back.Name)) return false;
+        Load(back, null);
+        return true;
+    }
+
+    private Screen Load(ScreenRequest request, ScreenRequest? back)
+    {
+        string name = request.Name;
         if (!factories.TryGetValue(name, out var factory))
             throw new KeyNotFoundException($"No screen \"{name}\" is registered");
         var old = Current;
@@ -37,7 +51,7 @@ public sealed class ScreenStack
         ui.Dropdowns.Close();
         ui.Router.Reset();
 
-        var s = new Screen(ui, name);
+        var s = new Screen(ui, name, request.Args, back);
         Current = s;
         ui.Repaint.Changed();
         s.Controller = factory(s);

@@ -20,6 +20,38 @@ public abstract class WidgetOwner
     public Scheduler Scheduler { get; }
     public UiBuilder Build => Ui.Build;
 
+    private List<IDisposable>? owned;
+
+    /// <summary>Keeps <paramref name="d"/> (a subscription, say) until this owner goes away, then disposes it.</summary>
+    public T Own<T>(T d) where T : IDisposable
+    {
+        (owned ??= new()).Add(d);
+        return d;
+    }
+
+    /// <summary>Disposes everything it owns (once it goes away).</summary>
+    private protected void DisposeOwned()
+    {
+        if (owned == null) return;
+        var list = owned;
+        owned = null;
+        foreach (var d in list) d.Dispose();
+    }
+
+    /// <summary>The widget of this owner whose game-wide id is <paramref name="id"/> (its layer's name, "/", its own name).</summary>
+    public Widget? FindById(string id)
+    {
+        foreach (var r in Roots)
+        {
+            string layer = r.LayerName ?? r.Name;
+            if (id == layer) return r;
+            if (id.Length > layer.Length && id[layer.Length] == '/' && id.StartsWith(layer, StringComparison.Ordinal)
+                && r.FindWidget(id[(layer.Length + 1)..]) is { } w)
+                return w;
+        }
+        return null;
+    }
+
     protected abstract IEnumerable<Widget> Roots { get; }
     protected abstract string Kind { get; }
 
@@ -55,9 +87,9 @@ public abstract class WidgetOwner
         AllWidgets().GroupBy(w => w.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
 
     /// <summary>The root of a layer over the whole canvas; what changes below it is counted on the canvas's <see cref="UiRoot.Repaint"/>.</summary>
-    private protected Widget CanvasRoot(string name)
+    private protected Widget CanvasRoot(string name, string? layer = null)
     {
-        var w = new Widget(name) { RootRect = UiRoot.Canvas, Repaints = Ui.Repaint };
+        var w = new Widget(name) { RootRect = UiRoot.Canvas, Repaints = Ui.Repaint, LayerName = layer ?? name };
         w.SetAnchors(Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         return w;
     }

@@ -30,6 +30,7 @@ public sealed class UiDriver
         float cx = r.X + r.W / 2, cy = r.Y + r.H / 2;
         var hit = ui.Router.HitTest(cx, cy);
         if (hit == null) return $"nothing takes a tap at the centre of {w} ({cx}, {cy})";
+        if (!ui.Router.PassesGate(hit)) return $"the input gate keeps {w} ({w.Id}) from taps";
         if (hit.IsDescendantOf(w)) return null;
         var handler = InputRouter.Handler(hit);
         if (handler == w) return null;
@@ -108,9 +109,13 @@ public sealed class UiDriver
         ui.Input(new InputEvent(InputKind.KeyUp, Key: key));
     }
 
-    /// <summary>The widget named <paramref name="name"/> on the current screen or its popups, else on the topmost long-lived object that has one.</summary>
+    /// <summary>
+    /// The widget with the game-wide id <paramref name="name"/> ("market/BuyBtn/Grain"), else the one named so on the
+    /// current screen or its popups, else on the topmost long-lived object that has one.
+    /// </summary>
     public Widget? Find(string name)
     {
+        if (name.Contains('/') && ui.FindById(name) is { } byId) return byId;
         if (ui.Current?.FindWidget(name) is { } w) return w;
         for (int i = ui.Overlays.Count - 1; i >= 0; i--)
             if (ui.Overlays[i].FindWidget(name) is { } ow) return ow;

@@ -22,6 +22,23 @@ public class Widget
 
     /// <summary>Unique within its screen; controllers find widgets by it.</summary>
     public string Name { get; set; }
+
+    /// <summary>The layer this widget roots (a screen, its popups or a long-lived object), null below a layer's root.</summary>
+    internal string? LayerName { get; init; }
+
+    /// <summary>
+    /// The id unique in the whole game: the name of the screen or long-lived object it belongs to, "/", and its
+    /// name ("market/BuyBtn/Grain"). A widget outside any layer has its bare name.
+    /// </summary>
+    public string Id
+    {
+        get
+        {
+            var top = Top;
+            if (top.LayerName == null) return Name;
+            return ReferenceEquals(top, this) ? top.LayerName : top.LayerName + "/" + Name;
+        }
+    }
     public Widget? Parent { get; private set; }
     public IReadOnlyList<Widget> Children => children;
     /// <summary>Free slot for the controller (e.g. the record a list row shows).</summary>

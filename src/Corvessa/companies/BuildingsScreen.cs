@@ -13,7 +13,7 @@ namespace Corvessa.Companies;
 /// level, an upgrade arrow when the next level can be bought now and a marker while it is being built;
 /// the details panel shows the current and the next level and buys the next one.
 /// </summary>
-public sealed partial class BuildingsScreen : IScreenController, Corvessa.Sim.IConstructionView
+public sealed partial class BuildingsScreen : IScreenController
 {
     /// <summary>How long a finished building's tile says so.</summary>
     public const float FinishedSeconds = 8;
@@ -184,11 +184,12 @@ public sealed partial class BuildingsScreen : IScreenController, Corvessa.Sim.IC
 
     public void Opened(Screen s)
     {
+        if (dm != null) s.Own(dm.Announcements.On<Corvessa.Sim.ConstructionFinished>(e => ConstructionFinished(e.Company, e.Building, e.Level)));
         BuildingDisplays();
         // A screenshot of a panel asks for it on the command line: the building being built (else the first) or the lodge.
-        if (shell.options.OpenPanel == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
-        else if (shell.options.OpenPanel == "lodge") OpenLodge();
-        else if (shell.options.OpenPanel == "help") { OpenDetails(3); ToggleInfo(); }
+        if (screen.Panel() == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
+        else if (screen.Panel() == "lodge") OpenLodge();
+        else if (screen.Panel() == "help") { OpenDetails(3); ToggleInfo(); }
     }
 
     /// <summary>A construction has been finished: its tile says so for a while (when it is the company shown).</summary>

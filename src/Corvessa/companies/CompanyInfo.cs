@@ -117,8 +117,8 @@ public sealed partial class CompanyInfo : IScreenController
         SetPauseImage();
         DisplayInfo();
         // A screenshot of a panel asks for it on the command line.
-        if (shell.options.OpenPanel == "change") ShowChange();
-        else if (shell.options.OpenPanel == "disband") DisbandCompany();
+        if (screen.Panel() == "change") ShowChange();
+        else if (screen.Panel() == "disband") DisbandCompany();
     }
 
     public void Closed()
@@ -272,5 +272,5 @@ public sealed partial class CompanyInfo : IScreenController
 
     private void ShowProductionOnDashboard(float production) => shell.dashboard?.ChangeProduction(production);
 
-    private void RedrawCompanyList() => shell.SetCompanies(dm!.playerData.playerCompanies, false);
+    private void RedrawCompanyList() => shell.dashboard?.SetCompanies(dm!.playerData.playerCompanies, false);
 }

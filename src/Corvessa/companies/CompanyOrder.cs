@@ -105,7 +105,7 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
         float scroll = list.ScrollY;
         CreateList();
         list.ScrollY = scroll;
-        shell.SetCompanies(companies, true);
+        shell.dashboard?.SetCompanies(companies, true);
         dm.SavePlayer();
     }
 }

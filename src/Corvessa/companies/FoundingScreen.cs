@@ -88,7 +88,7 @@ public sealed class FoundingScreen : IScreenController
     public void Opened(Screen s)
     {
         // A screenshot of a panel asks for it on the command line.
-        string? panel = shell.TakeOpenPanel();
+        string? panel = screen.Panel();
         switch (panel)
         {
             case "name":

@@ -42,6 +42,7 @@ public partial class DataManager
     /// </summary>
     public bool SavePlayer()
     {
+        PlayerSaves++;
         bool ok = true;
         string? text = null;
         try
@@ -79,6 +80,9 @@ public partial class DataManager
         NotifyWarehouse();
         return ok;
     }
+
+    /// <summary>How often the player state was saved in this run (each order saves once).</summary>
+    public int PlayerSaves { get; private set; }
 
     /// <summary>The serialised player state for the cloud save (not Base64).</summary>
     public byte[] getSaveData() => Codec.WritePlayer(playerData);

@@ -44,6 +44,15 @@ public partial class DataManager
     /// <summary>Tells whether the tutorial guide is present; the shell sets it.</summary>
     public Func<bool>? tutorialPresent;
 
+    /// <summary>What happened, announced once for whoever listens (the shell's toasts, top bar, guide...).</summary>
+    public readonly Announcements Announcements = new();
+
+    /// <summary>The one entry point of the player's actions.</summary>
+    public OrderDesk Orders { get; }
+
+    /// <summary>The player's researchers are being moved on the research screen: the simulation does not recount them.</summary>
+    public bool researchersHeld;
+
     /// <summary>The online event the game knows of.</summary>
     public EventData currentEvent;
 
@@ -63,6 +72,7 @@ public partial class DataManager
         loca = new Loca();
         utility = new Utility(services.Random);
         currentEvent = new EventData(services, config, loca);
+        Orders = new OrderDesk(this);
     }
 
     /// <summary>Now, as local-time Ticks.</summary>

@@ -67,6 +67,8 @@ public sealed partial class Research : IScreenController
         shell.ui.Router.PointerEvent += OnPointer;
         if (Clock != null) Clock.ResearchLevelledUp += OnResearchLevelup;
         if (dm == null) return;
+        // While the player moves researchers here, the simulation leaves their count alone.
+        dm.researchersHeld = true;
         var p = dm.playerData;
         for (int i = 0; i < ResearchOps.Lines; i++)
         {
@@ -87,6 +89,7 @@ public sealed partial class Research : IScreenController
         if (Clock != null) Clock.ResearchLevelledUp -= OnResearchLevelup;
         // Researchers still in hand when the screen goes go back where they came from.
         if (nrResearchers > 0) Release(-1, quiet: true);
+        if (dm != null) dm.researchersHeld = false;
     }
 
     /// <summary>The clock completed a level of the line: its one-researcher time starts afresh.</summary>

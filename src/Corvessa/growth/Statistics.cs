@@ -54,7 +54,7 @@ public sealed partial class Statistics : IScreenController
         ShowPayday();
         s.Scheduler.Every(1, ShowPayday);
         // A picture of the month asked for on the command line: the switches a player would press.
-        if (shell.TakeOpenPanel() == DaysPanel)
+        if (screen.Panel() == DaysPanel)
         {
             ThirtyDayCashflow();
             WageFilter();

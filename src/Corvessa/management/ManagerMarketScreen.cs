@@ -15,7 +15,7 @@ namespace Corvessa.Management;
 /// faces, the holder of the position beside the candidate tapped last, hiring and dismissing, what the
 /// position values, and the head-hunter who brings one more candidate after ten minutes.
 /// </summary>
-public sealed partial class ManagerMarketScreen : IScreenController, IManagerMarketView
+public sealed partial class ManagerMarketScreen : IScreenController
 {
     public const string ScreenName = "managermarket";
     public const string OrganigramScreen = "management";
@@ -54,10 +54,12 @@ public sealed partial class ManagerMarketScreen : IScreenController, IManagerMar
     public void Opened(Screen s)
     {
         if (dm == null) return;
+        // A head-hunt that ends while the market is open brings its candidate in at once.
+        s.Own(dm.Announcements.On<Corvessa.Sim.HeadhuntEnded>(_ => CreateManagerMarket()));
         currentPosition = Math.Clamp(shell.services.Preferences.GetInt(PositionPreference), 0, 9);
         CreateManagerMarket();
         back.Enabled = Guide == null;
-        switch (shell.TakeOpenPanel())
+        switch (screen.Panel())
         {
             case "candidate" when Market.Count > 0: SelectManager(0); break;
             case "affordances": ShowAffordances(); break;

@@ -56,7 +56,7 @@ public sealed partial class Organigram : IScreenController
         RefreshHunting();
         s.Scheduler.Every(1, Refresh);
         // A screenshot of the details asks for them on the command line: the first held position.
-        if (shell.options.OpenPanel == "details" && Current is { } c)
+        if (screen.Panel() == "details" && Current is { } c)
             for (int p = 0; p < c.management.Length; p++)
                 if (c.management[p].wage != 0) { SelectPosition(p); break; }
     }

@@ -33,8 +33,10 @@ public sealed partial class MarketScreen
     /// The buy button of row <paramref name="index"/>. The first product's is plain "BuyProductBtn": the guide of
     /// the first game points at it.
     /// </summary>
-    public static string BuyButtonName(int index) => index == 0 ? "BuyProductBtn" : "BuyProductBtn" + index.ToString(CultureInfo.InvariantCulture);
-    public static string SellButtonName(int index) => index == 0 ? "SellProductBtn" : "SellProductBtn" + index.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A row's control <paramref name="control"/> for the product <paramref name="productName"/> ("BuyProductBtn/Grain").</summary>
+    public static string RowName(string control, string? productName) => control + "/" + productName;
+    public static string BuyButtonName(string? productName) => RowName("BuyProductBtn", productName);
+    public static string SellButtonName(string? productName) => RowName("SellProductBtn", productName);
 
     private static string TrendSprite(bool up) => SpriteKeys.Icon(up ? "arrow-up" : "arrow-down");
 
@@ -104,7 +106,7 @@ public sealed partial class MarketScreen
         for (int i = 0; i < items.Length; i++)
         {
             var p = items[i];
-            string n = i.ToString(CultureInfo.InvariantCulture);
+            string n = "/" + p.productName;
             var card = ui.Card("ProductRow" + n, list.Content).Tall(RowHeight);
             card.Tag = p;
 
@@ -120,11 +122,11 @@ public sealed partial class MarketScreen
             var column = ui.Label("ProductDisplay" + n, card, "").At(ColumnX, 0, ColumnW, RowHeight)
                 .Size(t.SecondarySize).Bold().NoWrap().Shrink(14).Centre();
 
-            var buy = ui.Button(BuyButtonName(i), card, L("ui.market.buy")).At(ButtonX, 12, ButtonW, ButtonH);
+            var buy = ui.Button(BuyButtonName(p.productName), card, L("ui.market.buy")).At(ButtonX, 12, ButtonW, ButtonH);
             buy.Label.FontSize = t.SecondarySize;
             buy.Label.MinFontSize = 14;
             buy.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(6, 2), new Vec2(-6, -2));
-            var sell = ui.PlainButton(SellButtonName(i), card, L("ui.market.sell")).At(ButtonX, RowHeight - 12 - ButtonH, ButtonW, ButtonH);
+            var sell = ui.PlainButton(SellButtonName(p.productName), card, L("ui.market.sell")).At(ButtonX, RowHeight - 12 - ButtonH, ButtonW, ButtonH);
             sell.Label.FontSize = t.SecondarySize;
             sell.Label.MinFontSize = 14;
             sell.Label.Style = FontStyle.Bold;
@@ -138,9 +140,8 @@ public sealed partial class MarketScreen
             buy.OnClick += relay.BuyIt;
             sell.OnClick += relay.SellIt;
             card.Tapped += relay.ShowChart;
-            int row = i;
-            buy.WhyDisabled = () => WhyNoBuy(row);
-            sell.WhyDisabled = () => WhyNoSell(row, p.productID);
+            buy.WhyDisabled = () => WhyNoBuy(p.productID);
+            sell.WhyDisabled = () => WhyNoSell(p.productID);
             rows.Add(relay);
             rowWidgets.Add(new RowWidgets(card, icon, name, trend, price, column, buy, sell));
         }

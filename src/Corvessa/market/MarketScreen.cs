@@ -56,7 +56,7 @@ public sealed partial class MarketScreen : IScreenController
         if (shell.dashboard != null) shell.dashboard.topBar.DataChanged += ShowWarehouse;
         OpenMarket();
         // A screenshot of the chart asks for it on the command line: the chart of what the selected company makes.
-        if (shell.TakeOpenPanel() == "chart") ShowChart(PanelProduct());
+        if (screen.Panel() == "chart") ShowChart(PanelProduct());
     }
 
     public void Closed()
@@ -103,31 +103,15 @@ public sealed partial class MarketScreen : IScreenController
         row.Trend.Tint = p.trendUp ? screen.Build.Theme.Gain : screen.Build.Theme.Loss;
         row.Column.Text = ColumnText(i, Stored(p.productID));
 
-        bool sell = TradeOps.CheckSell(dm!.playerData, p.productID) == TradeRefusal.None;
-        bool buy = TradeOps.CheckBuy(dm.playerData) == TradeRefusal.None;
-        // The guide walks the player through the first product only.
-        if (GuideHolds(i)) sell = buy = false;
-        row.Sell.Enabled = sell;
-        row.Buy.Enabled = buy;
+        row.Sell.Enabled = dm!.Orders.Check(new SellGoods(p.productID, 0)) == null;
+        row.Buy.Enabled = dm.Orders.Check(new BuyGoods(p.productID, 0)) == null;
     }
 
-    private bool GuideHolds(int row) => Guide != null && row > 0;
+    /// <summary>Why the buy button of a product is disabled, or null: the order's own refusal.</summary>
+    private string? WhyNoBuy(int productID) => dm?.Orders.Check(new BuyGoods(productID, 0))?.Text(dm.loca);
 
-    /// <summary>Why the buy button of row <paramref name="row"/> is disabled, or null.</summary>
-    private string? WhyNoBuy(int row)
-    {
-        if (dm == null) return null;
-        if (GuideHolds(row)) return L("ui.why.tutorial");
-        return TradeOps.CheckBuy(dm.playerData) == TradeRefusal.NoSpace ? L("ui.why.nospace") : null;
-    }
-
-    /// <summary>Why the sell button of row <paramref name="row"/> is disabled, or null.</summary>
-    private string? WhyNoSell(int row, int productID)
-    {
-        if (dm == null) return null;
-        if (GuideHolds(row)) return L("ui.why.tutorial");
-        return TradeOps.CheckSell(dm.playerData, productID) == TradeRefusal.NoStock ? L("ui.why.nostock") : null;
-    }
+    /// <summary>Why the sell button of a product is disabled, or null: the order's own refusal.</summary>
+    private string? WhyNoSell(int productID) => dm?.Orders.Check(new SellGoods(productID, 0))?.Text(dm.loca);
 
     /// <summary>The third column's cell of row <paramref name="i"/> in the current display mode.</summary>
     public string ColumnText(int i, int stored)
@@ -230,24 +214,12 @@ public sealed partial class MarketScreen : IScreenController
         popupShown = false;
         if (selector == sender) selector = null;
         if (dm == null || amount == -1 || productID == -1) return;
-        TradeResult moved;
-        if (sender.amountType == "buy")
-        {
-            moved = dm.BuyProduct(productID, amount);
-            var guide = Guide;
-            if (guide != null)
-            {
-                guide.MenuClick(GuideAction.ProductsBought);
-                guide.ShowBubble(true);
-            }
-        }
-        else moved = dm.SellProduct(productID, amount);
-        dm.SavePlayer();
+        bool buying = sender.amountType == "buy";
+        var result = buying ? dm.Orders.Issue(new BuyGoods(productID, amount)) : dm.Orders.Issue(new SellGoods(productID, amount));
+        if (buying) Guide?.ShowBubble(true);
         RefreshList();
-        if (moved.Units != 0 && dm.GetProductByID(productID) is { } product)
-            shell.toasts.Answer(dm.loca.GetString(moved.Units > 0 ? "ui.answer.bought" : "ui.answer.sold",
-                    Math.Abs(moved.Units).ToString("N0", Culture), ProductName(product), Math.Abs(moved.Coins).ToString("N0", Culture)),
-                moved.Units > 0 ? ToastKind.Spend : ToastKind.Gain, BarFigures.Coins | BarFigures.Storage, moved.Coins);
+        // A price, a balance or a free space that moved while the selector was open: nothing was traded, and the player hears why.
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
     }
 
     /// <summary>Asks whether to sell the whole warehouse.</summary>
@@ -263,11 +235,8 @@ public sealed partial class MarketScreen : IScreenController
     public void SecurityAnswer(bool yes)
     {
         if (!yes || dm == null) return;
-        long earned = dm.SellEverything();
-        dm.SavePlayer();
+        dm.Orders.Issue(new SellEverything());
         RefreshList();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.soldall", earned.ToString("N0", Culture)), ToastKind.Gain,
-            BarFigures.Coins | BarFigures.Storage, earned);
     }
 
     private void CloseSelector()

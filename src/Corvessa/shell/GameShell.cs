@@ -16,7 +16,7 @@ namespace Corvessa.Shell;
 /// them (the "Data" object, the dashboard, the game-services manager, the tutorial guide), and the
 /// shell side of the simulation clock.
 /// </summary>
-public sealed partial class GameShell : IHostedApp, ISimulationShell
+public sealed partial class GameShell : IHostedApp
 {
     public const string StartScreen = "dashboard";
 
@@ -119,10 +119,13 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
     {
         var dm = new DataManager(services, config);
         dm.tutorialPresent = () => tutorial != null;
+        // While the guide is there, what it holds back is part of every order's check.
+        dm.Orders.Restriction = order => Guide is { } guide ? Corvessa.Tutorial.GuideRestrictions.For(order, guide, dm) : null;
         dm.Changed += OnGameChanged;
         var clock = new EventManager(services, config);
-        clock.SetObjects(this, dm);
+        clock.SetObjects(dm);
         data = new DataObject(dm, clock);
+        Listen(dm);
 
         TargetFrameRate = 15;
         dm.LoadLocalization(options.Language ?? "");
@@ -157,6 +160,7 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         saveNotice?.Destroy();
         saveNotice = null;
         toasts.Clear();
+        StopListening();
         if (data != null) data.dm.Changed -= OnGameChanged;
         data = null;
         ui.Load(StartScreen);
@@ -173,62 +177,19 @@ public sealed partial class GameShell : IHostedApp, ISimulationShell
         dashboard?.ConnectGPlay();
     }
 
-    /// <summary>Loads a screen by name.</summary>
-    public void LoadScreen(string name) => ui.Load(name);
+    /// <summary>Loads a screen by name, for <paramref name="args"/> (the screen's own record) when given.</summary>
+    public void LoadScreen(string name, object? args = null) => ui.Load(name, args);
 
-    // ------------------------------------------------------------------ the simulation's view of the shell
+    /// <summary>Goes back to the screen the current one was opened from (or the news when there is none).</summary>
+    public void Back()
+    {
+        if (!ui.Screens.Back()) LoadScreen(Corvessa.Events.NewsScreen.ScreenName);
+    }
 
+    /// <summary>Name of the screen now open ("dashboard", "research", ...).</summary>
     public string CurrentScreen => ui.Current?.Name ?? "";
-
-    public void OpenScreen(string name)
-    {
-        // The start-up hand-over opens the news; a screen asked for on the command line takes its place once.
-        if (name == "news" && options.OpenScreen != null && !startScreenOverridden && ui.HasScreen(options.OpenScreen))
-        {
-            startScreenOverridden = true;
-            name = options.OpenScreen;
-        }
-        LoadScreen(name);
-    }
-
-    private bool startScreenOverridden;
-
-    public void SetLoadingProgress(float percent)
-    {
-        if (ui.Current is { Name: StartScreen } s && s.TryFind<Label>("StartPerc", out var perc) && Dm != null)
-            perc.Text = LoadingText(percent, Dm.loca.Culture);
-    }
 
     /// <summary>The start screen's progress line: "50.69%".</summary>
     public static string LoadingText(float percent, System.Globalization.CultureInfo culture) =>
         percent.ToString("F2", culture) + "%";
-
-    public void ShowLevelUp(LevelUpNotice notice)
-    {
-        if (ui.Current != null) new LevelUpPopup(notice).Open(ui.Current);
-        // The popup tells the level and its reward; the top bar shows where the Coins went.
-        dashboard?.topBar.Highlight(BarFigures.Coins, 1);
-    }
-
-    public void ConstructionFinished(Company company, Machinery building, int level)
-    {
-        var dm = Dm;
-        if (dm == null) return;
-        var loca = dm.loca;
-        toasts.Answer(loca.GetString("ui.answer.built", Corvessa.Ui.Text.RichText.Escape(company.companyName),
-            loca.GetString("machinery." + building.machName), level.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            ToastKind.Gain, building.levelCapacity[level] > 0 ? BarFigures.Storage : BarFigures.None);
-        dashboard?.AnnounceFinished(company, loca.GetString("machinery." + building.machName));
-        (ui.Current?.Controller as IConstructionView)?.ConstructionFinished(company, building, level);
-    }
-
-    public void ChangeAppointmentStatus(int statusId) => dashboard?.ChangeAppointmentStatus(statusId);
-
-    public void ChangeCompany(int nrSelected) => dashboard?.ChangeCompany(nrSelected);
-
-    public void SetCompanies(List<Company> companies, bool changeVal) => dashboard?.SetCompanies(companies, changeVal);
-
-    public void OfferTutorial() => Dm?.OfferTutorial();
-
-    public IManagerMarketView? ManagerMarket => ui.Current?.Controller as IManagerMarketView;
 }

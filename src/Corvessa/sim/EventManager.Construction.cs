@@ -37,7 +37,7 @@ public sealed partial class EventManager
                         c.buildingQueue = 0;
                         c.buildMachineIndex = -1;
                         dm.SavePlayer();
-                        db?.ConstructionFinished(c, type, c.machineLevels[slot]);
+                        Announce(new ConstructionFinished(c, type, c.machineLevels[slot]));
                     }
                 }
             }
@@ -46,7 +46,7 @@ public sealed partial class EventManager
             {
                 c.headhunterDuration = 0;
                 dm.AddManager(c);
-                db?.ManagerMarket?.CreateManagerMarket();
+                Announce(new HeadhuntEnded(c));
             }
         }
     }
@@ -59,7 +59,7 @@ public sealed partial class EventManager
     public void UpgradeMachine(int machineIndex, Machinery toBuy, Company whichCompany, bool silent)
     {
         ApplyLevel(machineIndex, toBuy, whichCompany, silent);
-        db?.SetCompanies(Dm.playerData.playerCompanies, false);
+        Announce(new CompaniesChanged(false));
     }
 
     /// <summary>The effects of one level, without the dashboard refresh.</summary>
@@ -118,6 +118,6 @@ public sealed partial class EventManager
             }
             dm.CalculateProduction(c);
         }
-        db?.SetCompanies(p.playerCompanies, false);
+        Announce(new CompaniesChanged(false));
     }
 }

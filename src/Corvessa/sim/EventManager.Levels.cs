@@ -45,7 +45,7 @@ public sealed partial class EventManager
         // One level-up popup at a time: a newer one takes the place of one still shown.
         shownPopup?.Close();
         shownPopup = popup;
-        db?.ShowLevelUp(popup);
+        Announce(new LevelReached(popup));
         // The popup steps aside for the next one.
         scheduler.After(LevelUpSpacing - 0.5f, popup.Close);
 

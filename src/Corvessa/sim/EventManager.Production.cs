@@ -86,7 +86,7 @@ public sealed partial class EventManager
             if (startTime != 0)
             {
                 float perc = (1f - deltaSeconds / (float)startTime) * 100f;
-                db?.SetLoadingProgress(perc);
+                Announce(new LoadingProgress(perc));
             }
 
             yield return null;
@@ -105,7 +105,7 @@ public sealed partial class EventManager
             levelUpCall = scheduler.After(2f, LevelUp);
         }
 
-        db?.ChangeCompany(-1);
+        Announce(new ProductionRunEnded());
 
         if (currentTimeStep > 0) p.lastProduction = Now;
 

@@ -24,7 +24,6 @@ public sealed partial class EventManager
     public int maxTimeSteps = 130;
 
     public DataManager? dm;
-    public ISimulationShell? db;
 
     /// <summary>Level-ups waiting for their popup (at most four).</summary>
     public List<Company> lvlUpContents = new();
@@ -66,13 +65,14 @@ public sealed partial class EventManager
 
     private DataManager Dm => dm ?? throw new InvalidOperationException("The simulation clock runs only after SetObjects.");
 
-    /// <summary>Hands the clock the dashboard and the game-state owner.</summary>
-    public void SetObjects(ISimulationShell dashboard, DataManager gameState)
+    /// <summary>Hands the clock the game-state owner, whose announcements tell the rest of the game what the runs did.</summary>
+    public void SetObjects(DataManager gameState)
     {
         lvlUpContents ??= new List<Company>();
-        db = dashboard;
         dm = gameState;
     }
+
+    private void Announce<T>(T announcement) where T : notnull => dm?.Announcements.Publish(announcement);
 
     /// <summary>
     /// One frame: first the clock's scheduled calls (the next step of a running production run,
@@ -122,7 +122,6 @@ public sealed partial class EventManager
     public void RunEvents()
     {
         var p = Player;
-        var shell = db;
 
         // Investor appointment.
         long now = Now;
@@ -139,10 +138,10 @@ public sealed partial class EventManager
                 AddNewsOnce(Dm.loca.GetString("event.waitinginvestor"));
                 status = 2;
             }
-            shell?.ChangeAppointmentStatus(status);
+            Announce(new AppointmentStatus(status));
         }
-        if (p.investorAppointment == 0) shell?.ChangeAppointmentStatus(0);
-        else if (p.investorAppointment > now) shell?.ChangeAppointmentStatus(1);
+        if (p.investorAppointment == 0) Announce(new AppointmentStatus(0));
+        else if (p.investorAppointment > now) Announce(new AppointmentStatus(1));
 
         // Corporate value milestone.
         if (!p.reached100k && p.corporateValue > 99_999)
@@ -153,7 +152,7 @@ public sealed partial class EventManager
         }
 
         // Researchers, unless the player is moving them around right now.
-        if (shell?.CurrentScreen != "research")
+        if (!Dm.researchersHeld)
         {
             int n = p.CalculateResearcherNumber();
             if (n > 0) News.Add(n.ToString(CultureInfo.InvariantCulture) + Dm.loca.GetString("event.newresearcher"));
@@ -182,8 +181,7 @@ public sealed partial class EventManager
     {
         if (startHandedOver) return;
         startHandedOver = true;
-        db?.OpenScreen("news");
-        db?.OfferTutorial();
+        Announce(new CatchUpDone());
         firstEventRun = true;
     }
 

@@ -71,6 +71,25 @@ public class LayeringTests
     /// <summary>The types the IL of a method refers to: through types, fields, methods and their declaring types.</summary>
     private static IEnumerable<Type> BodyTypes(MethodBase m, byte[] il)
     {
+        foreach (var operand in Operands(m, il))
+            switch (operand)
+            {
+                case Type t: yield return t; break;
+                case FieldInfo f:
+                    yield return f.FieldType;
+                    if (f.DeclaringType != null) yield return f.DeclaringType;
+                    break;
+                case MethodBase mb:
+                    if (mb.DeclaringType != null) yield return mb.DeclaringType;
+                    if (mb is MethodInfo mi) yield return mi.ReturnType;
+                    foreach (var p in mb.GetParameters()) yield return p.ParameterType;
+                    break;
+            }
+    }
+
+    /// <summary>The members and string literals the IL of a method names.</summary>
+    private static IEnumerable<object> Operands(MethodBase m, byte[] il)
+    {
         var module = m.Module;
         Type[]? typeArgs = m.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         Type[]? methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
@@ -97,19 +116,11 @@ public class LayeringTests
                     MemberInfo? member = null;
                     try { member = module.ResolveMember(token, typeArgs, methodArgs); }
                     catch (ArgumentException) { }
-                    switch (member)
-                    {
-                        case Type t: yield return t; break;
-                        case FieldInfo f:
-                            yield return f.FieldType;
-                            if (f.DeclaringType != null) yield return f.DeclaringType;
-                            break;
-                        case MethodBase mb:
-                            if (mb.DeclaringType != null) yield return mb.DeclaringType;
-                            if (mb is MethodInfo mi) yield return mi.ReturnType;
-                            foreach (var p in mb.GetParameters()) yield return p.ParameterType;
-                            break;
-                    }
+                    if (member != null) yield return member;
+                    break;
+                case OperandType.InlineString:
+                    yield return module.ResolveString(BitConverter.ToInt32(il, pos));
+                    pos += 4;
                     break;
                 default: pos += 4; break; // 32-bit operands: branch targets, integers, floats, strings, signatures
             }
@@ -124,6 +135,62 @@ public class LayeringTests
         Assert.Contains(typeof(Corvessa.Sim.EventManager), types);
         Assert.Empty(types.SelectMany(UiReferences));
     }
+
+    /// <summary>Every method body of <paramref name="type"/> and its nested types, with what each names.</summary>
+    private static IEnumerable<(MethodBase Method, object Operand)> Code(Type type)
+    {
+        foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+        {
+            var il = m.GetMethodBody()?.GetILAsByteArray();
+            if (il == null) continue;
+            foreach (var o in Operands(m, il)) yield return (m, o);
+        }
+        foreach (var nested in type.GetNestedTypes(All))
+            foreach (var c in Code(nested)) yield return c;
+    }
+
+    /// <summary>Screen names that the state or the simulation names in its code (the preference keys that share a screen's name aside).</summary>
+    public static IEnumerable<string> ScreenNamesUsed(Type type)
+    {
+        var prefKeys = typeof(DataManager).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.Name.EndsWith("Pref", StringComparison.Ordinal)).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+        return Code(type).Where(c => c.Operand is string s && GameShell.ScreenNames.Contains(s) && !prefKeys.Contains(s))
+            .Select(c => $"{type.FullName}.{c.Method.Name}: \"{c.Operand}\"").Distinct();
+    }
+
+    /// <summary>Where a type calls the saving of the game.</summary>
+    public static IEnumerable<string> Saves(Type type) =>
+        Code(type).Where(c => c.Operand is MethodInfo { Name: "SavePlayer" or "SaveMarket" } mi && mi.DeclaringType == typeof(DataManager))
+            .Select(c => $"{type.FullName}.{c.Method.Name}").Distinct();
+
+    [Fact]
+    public void NeitherTheStateNorTheSimulationNamesAScreen()
+    {
+        // The sprite keys' icon names share words with screens ("market", "research") and name no screen.
+        var types = Game.GetTypes().Where(t => !t.IsNested && IsStateOrSimulation(t) && t != typeof(SpriteKeys)).ToList();
+        var found = types.SelectMany(ScreenNamesUsed).ToList();
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
+    [Fact]
+    public void NoScreenControllerSavesTheGame()
+    {
+        var screens = Game.GetTypes().Where(t => !t.IsNested && typeof(Corvessa.Ui.Screens.IScreenController).IsAssignableFrom(t)).ToList();
+        Assert.Contains(typeof(Corvessa.Market.MarketScreen), screens);
+        var found = screens.SelectMany(Saves).ToList();
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
+    [Fact]
+    public void TheChecksSeeAScreenNameAndASave()
+    {
+        Assert.Contains(ScreenNamesUsed(typeof(NamesAScreen)), r => r.Contains("\"market\""));
+        Assert.Contains(Saves(typeof(SavesTheGame)), r => r.Contains("Answer"));
+        Assert.Empty(ScreenNamesUsed(typeof(WithoutUi)));
+    }
+
+    private sealed class NamesAScreen { public static string Go() => "market"; }
+    private sealed class SavesTheGame { public static void Answer(DataManager dm) => dm.SavePlayer(); }
 
     [Fact]
     public void TheCheckSeesReferencesInFieldsSignaturesAndCode()

@@ -47,7 +47,7 @@ public class EndToEndTests
         int logs = g.Dm.GetIndexFromProductID(g.Dm.QGetProductIDByName("Logs"));
         int lumber = g.Dm.GetIndexFromProductID(g.Dm.QGetProductIDByName("Lumber"));
         g.Open("market");
-        Buy(g, MarketScreen.BuyButtonName(logs), 300);
+        Buy(g, MarketScreen.BuyButtonName("Logs"), 300);
         Assert.Equal(300, g.Player.storedProducts[logs]);
         long coinsAfterBuying = g.Player.newCoins;
 
@@ -64,12 +64,12 @@ public class EndToEndTests
 
         g.Open("market");
         int made = g.Player.storedProducts[lumber];
-        TapRow(g, MarketScreen.SellButtonName(lumber));
+        TapRow(g, MarketScreen.SellButtonName("Lumber"));
         g.Tap("SelectAmountJumpBtn");
         g.Tap("SelectAmountConfirmBtn");
         Assert.Equal(0, g.Player.storedProducts[lumber]);
         Assert.True(g.Player.newCoins > coinsAfterBuying, $"selling {made} lumber earned Coins");
-        Buy(g, MarketScreen.BuyButtonName(logs), 200);
+        Buy(g, MarketScreen.BuyButtonName("Logs"), 200);
 
         // Quit: what is in the stores is what the next start reads.
         var saved = g.Player;

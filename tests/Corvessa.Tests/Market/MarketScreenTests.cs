@@ -56,9 +56,9 @@ public class MarketScreenTests
         g.Player.storedProducts[3] = otherStock;
         g.Open("market");
 
-        var buy = g.Widget<Button>("BuyProductBtn");
+        var buy = g.Widget<Button>("BuyProductBtn/Seeds");
         Assert.Equal(capacity - otherStock > 0, buy.Enabled);
-        if (buy.Enabled) g.Tap("BuyProductBtn");
+        if (buy.Enabled) g.Tap("BuyProductBtn/Seeds");
         else Market(g).BuyAtMarket(0);
 
         var s = Selector(g);
@@ -75,7 +75,7 @@ public class MarketScreenTests
     {
         var g = Game(coins: 100_000, price: 30, capacity: 5000);
         g.Open("market");
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
         g.Tap("AmountInputField");
         g.Key("Backspace");
         foreach (char c in "125") g.Shell.OnInput(new Corvessa.Ui.Input.InputEvent(Corvessa.Ui.Input.InputKind.Char, Char: c));
@@ -91,15 +91,15 @@ public class MarketScreenTests
         var g = Game(coins: 1000, price: 30);
         long value0 = g.Player.corporateValue;
         g.Open("market");
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
         g.Type("AmountInputField", "20");
         g.Tap("SelectAmountConfirmBtn");
 
         Assert.Equal(400, g.Player.newCoins);
         Assert.Equal(20, Stock(g, 0));
         Assert.Equal(20, g.Player.usedCapacity);
-        Assert.Equal("20", g.Text("ProductDisplay0"));
-        Assert.True(g.Widget<Button>("SellProductBtn").Enabled);
+        Assert.Equal("20", g.Text("ProductDisplay/Seeds"));
+        Assert.True(g.Widget<Button>("SellProductBtn/Seeds").Enabled);
         Assert.False(Market(g).popupShown);
         long value1 = g.Player.corporateValue;
         Assert.True(value1 < value0, "spending at the market lowers the corporate value");
@@ -109,7 +109,7 @@ public class MarketScreenTests
         Assert.Equal(20, again.Player.storedProducts[0]);
         Assert.Equal(400, again.Player.newCoins);
 
-        g.Tap("SellProductBtn");
+        g.Tap("SellProductBtn/Seeds");
         Assert.Equal(("sell", 20L), (Selector(g).amountType, Selector(g).maxAmount));
         Assert.Equal("Sell Seeds", g.Text("SelectAmountTitle"));
         g.Tap("SelectAmountJumpBtn");
@@ -119,7 +119,7 @@ public class MarketScreenTests
         Assert.Equal(1000, g.Player.newCoins);
         Assert.Equal(0, Stock(g, 0));
         Assert.True(g.Player.corporateValue > value1, "income raises the corporate value");
-        Assert.False(g.Widget<Button>("SellProductBtn").Enabled);
+        Assert.False(g.Widget<Button>("SellProductBtn/Seeds").Enabled);
     }
 
     [Fact]
@@ -127,12 +127,12 @@ public class MarketScreenTests
     {
         var g = Game();
         g.Open("market");
-        Assert.False(g.Widget<Button>("SellProductBtn").Enabled);
+        Assert.False(g.Widget<Button>("SellProductBtn/Seeds").Enabled);
         Market(g).SellAtMarket(0);
         Assert.Null(g.TryWidget<Widget>(SelectAmountLayout.PopupName));
         Assert.False(Market(g).popupShown);
 
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
         g.Tap("SelectAmountJumpBtn");
         g.Tap("SelectAmountCloseBtn");
         Assert.Equal((1000L, 0), (g.Player.newCoins, Stock(g, 0)));
@@ -162,7 +162,7 @@ public class MarketScreenTests
         var g = Game(coins: 1000, price: 30);
         g.Player.storedProducts[0] = 10;
         g.Open("market");
-        g.Tap("SellProductBtn");
+        g.Tap("SellProductBtn/Seeds");
         g.Tap("SelectAmountJumpBtn");
         g.Player.storedProducts[0] = 4; // the companies used some while the selector was open
         g.Tap("SelectAmountConfirmBtn");
@@ -174,15 +174,15 @@ public class MarketScreenTests
     {
         var g = Game(coins: 100_000_000, price: 30, capacity: 200_000);
         g.Open("market");
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
         Assert.NotNull(g.TryWidget<Button>("StepPlus1000000Btn"));
         g.Tap("SelectAmountCloseBtn");
-        g.Tap("BuyProductBtn1");
+        g.Tap("BuyProductBtn/Logs");
         Assert.Equal(200_000, Selector(g).maxAmount);
 
         var small = Game();
         small.Open("market");
-        small.Tap("BuyProductBtn");
+        small.Tap("BuyProductBtn/Seeds");
         Assert.NotNull(small.TryWidget<Button>("StepPlus1Btn"));
     }
 
@@ -208,8 +208,8 @@ public class MarketScreenTests
         Assert.Equal(expected, g.Player.newCoins);
         Assert.All(g.Player.storedProducts, n => Assert.Equal(0, n));
         Assert.Equal(0, g.Player.usedCapacity);
-        Assert.Equal("0", g.Text("ProductDisplay0"));
-        Assert.False(g.Widget<Button>("SellProductBtn5").Enabled);
+        Assert.Equal("0", g.Text("ProductDisplay/Seeds"));
+        Assert.False(g.Widget<Button>("SellProductBtn/" + g.Dm.marketItems[5].productName).Enabled);
         Assert.Equal(0, new TestGame(g.Platform).Player.storedProducts[5]);
 
         // With nothing left the button is dimmed and takes no tap; the answer itself still moves no money.
@@ -217,7 +217,7 @@ public class MarketScreenTests
         Market(g).SecurityAnswer(true);
         Assert.Equal(expected, g.Player.newCoins);
         // Stock comes in (a purchase): it is offered again.
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
         g.Tap("SelectAmountJumpBtn");
         g.Tap("SelectAmountConfirmBtn");
         Assert.Null(g.WhyNotTappable("SellAllBtn"));
@@ -280,18 +280,18 @@ public class MarketScreenTests
             if (mode > 0) g.Tap("ToggleDisplayBtn");
             Assert.Equal(mode % 4, m.currentDisplay);
             Assert.Equal(headings[mode], g.Text("DisplayHeading"));
-            Assert.Equal(seeds[mode], g.Text("ProductDisplay0"));
-            Assert.Equal(grains[mode], g.Text("ProductDisplay" + grain));
+            Assert.Equal(seeds[mode], g.Text("ProductDisplay/Seeds"));
+            Assert.Equal(grains[mode], g.Text("ProductDisplay/Grain"));
         }
         Assert.Equal(0, m.consumed[logs]);
 
         g.Tap("DisplayHeading"); // the heading switches too
-        Assert.Equal("<color=#FF0000>30</color>/h", g.Widget<Label>("ProductDisplay0").Text);
+        Assert.Equal("<color=#FF0000>30</color>/h", g.Widget<Label>("ProductDisplay/Seeds").Text);
         g.Tap("DisplayHeading");
-        Assert.Equal("<color=#00BB00>60</color>/h", g.Widget<Label>("ProductDisplay" + grain).Text);
+        Assert.Equal("<color=#00BB00>60</color>/h", g.Widget<Label>("ProductDisplay/Grain").Text);
         g.Tap("DisplayHeading");
-        Assert.Equal("<color=#00BB00>0</color>/h", g.Widget<Label>("ProductDisplay" + logs).Text); // a net of 0 is green
-        Assert.Equal("<color=#FF0000>-30</color>/h", g.Widget<Label>("ProductDisplay0").Text);
+        Assert.Equal("<color=#00BB00>0</color>/h", g.Widget<Label>("ProductDisplay/Logs").Text); // a net of 0 is green
+        Assert.Equal("<color=#FF0000>-30</color>/h", g.Widget<Label>("ProductDisplay/Seeds").Text);
     }
 
     [Fact]
@@ -317,15 +317,16 @@ public class MarketScreenTests
     [InlineData(5, 0L, "Total value in ₵: 0")]
     public void The_tutorial_offers_fifty_units_of_the_first_product_only(int step, long offered, string description)
     {
-        var g = Game(coins: 1000, price: 30);
+        // Enough Coins for the fifty units the guide fixes: an order never overdraws.
+        var g = Game(coins: 2000, price: 30);
         g.Player.storedProducts[1] = 5;
         var guide = new Guide { currentStep = step };
         g.Shell.tutorial = guide;
         g.Open("market");
 
-        Assert.False(g.Widget<Button>("BuyProductBtn1").Enabled);
-        Assert.False(g.Widget<Button>("SellProductBtn1").Enabled);
-        g.Tap("BuyProductBtn");
+        Assert.False(g.Widget<Button>("BuyProductBtn/Logs").Enabled);
+        Assert.False(g.Widget<Button>("SellProductBtn/Logs").Enabled);
+        g.Tap("BuyProductBtn/Seeds");
         var s = Selector(g);
         Assert.Equal((offered, offered), (s.minAmount, s.maxAmount));
         Assert.Equal(description, g.Text("SelectAmountDescription"));
@@ -337,14 +338,14 @@ public class MarketScreenTests
             // Nothing to buy at this step: only closing is left.
             Assert.False(g.Widget<Button>("SelectAmountConfirmBtn").Enabled);
             g.Tap("SelectAmountCloseBtn");
-            Assert.Equal((0, 1000L), (Stock(g, 0), g.Player.newCoins));
+            Assert.Equal((0, 2000L), (Stock(g, 0), g.Player.newCoins));
             Assert.Empty(guide.clicks);
             Assert.Equal([false, true], guide.bubbles);
             return;
         }
         g.Tap("SelectAmountConfirmBtn");
         Assert.Equal(offered, Stock(g, 0));
-        Assert.Equal(1000 - offered * 30, g.Player.newCoins);
+        Assert.Equal(2000 - offered * 30, g.Player.newCoins);
         Assert.Equal([53], guide.clicks);
         Assert.Equal([false, true], guide.bubbles);
     }

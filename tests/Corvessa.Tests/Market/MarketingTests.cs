@@ -45,7 +45,7 @@ public class MarketingTests
         Assert.Equal(value, g.Player.corporateValue);
         Assert.Equal("Campaign running, time left: 8h", g.Text("MarketingCost"));
         Assert.False(g.Widget<Button>("CampaignBtn").Enabled);
-        Assert.Equal("100", g.Text("ProductPrice" + Grain));
+        Assert.Equal("100", g.Text("ProductPrice/Grain"));
         // The redrawn chart shows the new newest price.
         Assert.Equal(150f, Assert.Single(g.Widget<LineChart>("PriceChart").Series).Points[0].Y, 3);
 
@@ -100,7 +100,7 @@ public class MarketingTests
     public void A_product_no_business_can_market_has_its_chart_without_a_marketing_panel()
     {
         var (g, _) = Game();
-        g.Tap("ProductRow" + Seeds);
+        g.Tap("ProductRow/Seeds");
         Assert.True(g.Widget<LineChart>("PriceChart").Visible);
         Assert.False(g.Widget<Panel>("MarketingPanel").Visible);
 

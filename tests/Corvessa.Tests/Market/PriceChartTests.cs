@@ -30,10 +30,10 @@ public class PriceChartTests
 
     private static void TapRow(TestGame g, int index)
     {
-        var row = g.Widget<Widget>("ProductRow" + index);
+        var row = g.Widget<Widget>("ProductRow/" + g.Dm.marketItems[index].productName);
         g.Widget<ScrollList>("ProductList").ScrollTo(row);
         g.Frame();
-        g.Tap("ProductRow" + index);
+        g.Tap("ProductRow/" + g.Dm.marketItems[index].productName);
     }
 
     private static ChartSeries Line(TestGame g) => Assert.Single(g.Widget<LineChart>("PriceChart").Series);
@@ -75,7 +75,7 @@ public class PriceChartTests
     {
         var g = Game(13, 21, Enumerable.Repeat(15, 10).ToArray());
         g.Platform.Preferences.SetInt(DrawChart.SafeChartsPref, 1);
-        g.Tap("ProductRow0");
+        g.Tap("ProductRow/Seeds");
         Assert.Equal(g.Shell.ui.Theme.ChartSafeColours[0], Line(g).Color);
     }
 
@@ -88,7 +88,7 @@ public class PriceChartTests
         var m = Market(g);
 
         // Over an open amount selector a row opens nothing.
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
         m.ShowChart(0);
         Assert.Null(g.TryWidget<Widget>(MarketScreen.ChartWindowName));
         Assert.Equal(-1, m.openedProduct);
@@ -96,7 +96,7 @@ public class PriceChartTests
 
         var guide = new BubbleGuide();
         g.Shell.tutorial = guide;
-        g.Tap("ProductRow0");
+        g.Tap("ProductRow/Seeds");
         Assert.Equal(0, m.openedProduct);
         Assert.Equal([false], guide.bubble);
 
@@ -113,11 +113,11 @@ public class PriceChartTests
 
         // Esc closes it the same way, and trading is back.
         g.Shell.tutorial = null;
-        g.Tap("ProductRow0");
+        g.Tap("ProductRow/Seeds");
         g.Key("Escape");
         g.Frame();
         Assert.Null(g.TryWidget<Widget>(MarketScreen.ChartWindowName));
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
         Assert.Equal("buy", m.selector!.amountType);
     }
 

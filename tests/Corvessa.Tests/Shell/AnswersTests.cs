@@ -61,12 +61,12 @@ public class AnswersTests
         "found: emissions short" => (Founding(lang, coins: 0, headroom: 900), "FoundBtn"),
         "found: name too short" => (Named(Founding(lang, coins: 99_999, headroom: 5000), "Ab"), "FoundBtn"),
         "found: locked type" => (Founding(lang, coins: 99_999, headroom: 5000, tap: -1), FoundingScreen.EntryName(3)),
-        "buy: warehouse full" => (Market(lang, g => g.Player.storedProducts[2] = 100), MarketScreen.BuyButtonName(0)),
-        "sell: none in stock" => (Market(lang, g => g.Player.storedProducts[2] = 5), MarketScreen.SellButtonName(0)),
+        "buy: warehouse full" => (Market(lang, g => g.Player.storedProducts[2] = 100), MarketScreen.BuyButtonName("Seeds")),
+        "sell: none in stock" => (Market(lang, g => g.Player.storedProducts[2] = 5), MarketScreen.SellButtonName("Seeds")),
         "sell all: empty" => (Market(lang, _ => { }), "SellAllBtn"),
         "confirm: empty range" => (EmptySelector(Market(lang, _ => { })), "SelectAmountConfirmBtn"),
-        "confirm: nothing chosen" => (Open(Market(lang, _ => { }), MarketScreen.BuyButtonName(0)), "SelectAmountConfirmBtn"),
-        "minus: at the minimum" => (Open(Market(lang, _ => { }), MarketScreen.BuyButtonName(0)), "StepMinus100Btn"),
+        "confirm: nothing chosen" => (Open(Market(lang, _ => { }), MarketScreen.BuyButtonName("Seeds")), "SelectAmountConfirmBtn"),
+        "minus: at the minimum" => (Open(Market(lang, _ => { }), MarketScreen.BuyButtonName("Seeds")), "StepMinus100Btn"),
         _ => throw new ArgumentException(situation),
     };
 
@@ -139,7 +139,7 @@ public class AnswersTests
         });
         var bar = g.Shell.dashboard!.topBar;
 
-        g.Tap(MarketScreen.BuyButtonName(0));
+        g.Tap(MarketScreen.BuyButtonName("Seeds"));
         g.Tap("SelectAmountJumpBtn");
         g.Tap("SelectAmountConfirmBtn");
         Assert.Equal(BarFigures.Coins | BarFigures.Storage, bar.Highlighted);
@@ -148,7 +148,7 @@ public class AnswersTests
         string product = g.Dm.loca.GetString("resources." + g.Dm.marketItems[0].productName);
         Assert.Equal($"Bought 33× {product} for 990₵", Toasts(g).Current);
 
-        g.Tap(MarketScreen.SellButtonName(0));
+        g.Tap(MarketScreen.SellButtonName("Seeds"));
         g.Tap("SelectAmountJumpBtn");
         g.Tap("SelectAmountConfirmBtn");
         Assert.Equal(g.Shell.ui.Theme.GainOnBar, bar.coinText.TextColor);

@@ -13,7 +13,7 @@ public class ButtonRowTextTests
     {
         g.Player.Capacity = 100;
         g.Open("market");
-        g.Tap("BuyProductBtn");
+        g.Tap("BuyProductBtn/Seeds");
     }
 
     private static void Info(TestGame g)

@@ -26,7 +26,7 @@ public class MenuOverPanelTests
         switch (panel)
         {
             case FoundingPanel.PanelName: g.Tap(FoundingScreen.EntryName(0)); break;
-            case SelectAmountLayout.PopupName: g.Tap("SellProductBtn"); break;
+            case SelectAmountLayout.PopupName: g.Tap("SellProductBtn/Seeds"); break;
             case BuildingsScreen.DetailsPanelName: g.Tap("MachineSlot0"); break;
             default: g.Tap("SellAllBtn"); break;
         }

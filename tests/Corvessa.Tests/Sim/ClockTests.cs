@@ -42,13 +42,13 @@ public class ClockTests
     }
 
     [Theory]
-    [InlineData("dashboard", 5)]
-    [InlineData("research", 0)]
-    public void ResearchersJoinUnlessTheResearchScreenIsOpen(string screen, int added)
+    [InlineData(false, 5)]
+    [InlineData(true, 0)]
+    public void ResearchersJoinUnlessTheyAreBeingMoved(bool held, int added)
     {
         var g = new SimGame();
         g.Player.corporateValue = 1_000_000;
-        g.Shell.CurrentScreen = screen;
+        g.Dm.researchersHeld = held;
 
         g.Clock.RunEvents();
 
@@ -67,7 +67,7 @@ public class ClockTests
         g.Play(3);
         Assert.Equal(0, c.machineLevels[0]); // no one-second check before the hand-over
 
-        g.Clock.SetObjects(g.Shell, g.Dm);  // the hand-over after the event fetch
+        g.Clock.SetObjects(g.Dm);  // the hand-over after the event fetch
         g.Clock.RunEvents();
         Assert.Equal(["news"], g.Shell.Opened);
         Assert.Equal(1, g.Shell.TutorialOffers);

@@ -6,12 +6,6 @@ namespace Corvessa.Tests.Sim;
 
 public class ConstructionTests
 {
-    private sealed class MarketView : IManagerMarketView
-    {
-        public int Refreshes;
-        public void CreateManagerMarket() => Refreshes++;
-    }
-
     private static (SimGame G, Company C) Building(int slot, double startedSecondsAgo, int research5 = 0)
     {
         var g = new SimGame();
@@ -174,17 +168,16 @@ public class ConstructionTests
         var other = g.AddCompany("Other");
         c.headhunterDuration = g.Now - 1;
         other.headhunterDuration = g.Now + TimeSpan.TicksPerHour;
-        var view = new MarketView();
 
-        g.Clock.CheckBuildingQueues();       // no market screen open
+        g.Clock.CheckBuildingQueues();
         Assert.Single(c.managerMarket);
         Assert.Equal(0, c.headhunterDuration);
         Assert.Empty(other.managerMarket);
+        Assert.Equal(1, g.Shell.Headhunts);
 
-        g.Shell.ManagerMarket = view;
         other.headhunterDuration = g.Now - 1;
         g.Clock.CheckBuildingQueues();
         Assert.Single(other.managerMarket);
-        Assert.Equal(1, view.Refreshes);
+        Assert.Equal(2, g.Shell.Headhunts);
     }
 }

@@ -7,10 +7,9 @@ using Corvessa.Tests.Fakes;
 
 namespace Corvessa.Tests.Sim;
 
-/// <summary>The shell as the clock sees it, recording every call.</summary>
-public sealed class FakeShell : ISimulationShell
+/// <summary>What the clock announces, as a shell would hear it, recorded.</summary>
+public sealed class FakeShell
 {
-    public string CurrentScreen { get; set; } = "dashboard";
     public readonly List<string> Opened = new();
     public readonly List<string> LoadingTexts = new();
     public readonly List<LevelUpNotice> Popups = new();
@@ -18,18 +17,21 @@ public sealed class FakeShell : ISimulationShell
     public readonly List<int> CompanyChanges = new();
     public int SetCompaniesCount;
     public int TutorialOffers;
+    public int Headhunts;
     public readonly List<(Company company, Machinery building, int level)> Finished = new();
-    public IManagerMarketView? ManagerMarket { get; set; }
 
-    public void OpenScreen(string name) { Opened.Add(name); CurrentScreen = name; }
-    public void SetLoadingProgress(float percent) =>
-        LoadingTexts.Add(GameShell.LoadingText(percent, System.Globalization.CultureInfo.GetCultureInfo("en-US")));
-    public void ShowLevelUp(LevelUpNotice notice) => Popups.Add(notice);
-    public void ChangeAppointmentStatus(int statusId) => AppointmentStatus.Add(statusId);
-    public void ChangeCompany(int nrSelected) => CompanyChanges.Add(nrSelected);
-    public void SetCompanies(List<Company> companies, bool changeVal) => SetCompaniesCount++;
-    public void OfferTutorial() => TutorialOffers++;
-    public void ConstructionFinished(Company company, Machinery building, int level) => Finished.Add((company, building, level));
+    public void Listen(Announcements a)
+    {
+        a.On<CatchUpDone>(_ => { Opened.Add("news"); TutorialOffers++; });
+        a.On<LoadingProgress>(e =>
+            LoadingTexts.Add(GameShell.LoadingText(e.Percent, System.Globalization.CultureInfo.GetCultureInfo("en-US"))));
+        a.On<LevelReached>(e => Popups.Add(e.Notice));
+        a.On<Corvessa.Sim.AppointmentStatus>(e => AppointmentStatus.Add(e.Status));
+        a.On<ProductionRunEnded>(_ => CompanyChanges.Add(-1));
+        a.On<CompaniesChanged>(_ => SetCompaniesCount++);
+        a.On<ConstructionFinished>(e => Finished.Add((e.Company, e.Building, e.Level)));
+        a.On<HeadhuntEnded>(_ => Headhunts++);
+    }
 }
 
 /// <summary>
@@ -107,7 +109,8 @@ public sealed class SimGame
         Dm.playerData.Capacity = 100_000;
 
         Clock = new EventManager(Platform.Services, Config);
-        Clock.SetObjects(Shell, Dm);
+        Clock.SetObjects(Dm);
+        Shell.Listen(Dm.Announcements);
         Clock.firstEventRun = true; // start-up is over unless a test says otherwise
     }
 

@@ -1,0 +1,24 @@
+using Corvessa.Core;
+using Corvessa.Market;
+using Corvessa.Shell.Navigation;
+
+namespace Corvessa.Tutorial;
+
+/// <summary>
+/// What the guide holds back while it shows the player around: part of every order's check (and so of every
+/// control's why-line) while a tutorial runs, never a screen's own business.
+/// </summary>
+public static class GuideRestrictions
+{
+    /// <summary>Why <paramref name="order"/> is held back by the guide on its current step, or null.</summary>
+    public static Refusal? For(IOrder order, ITutorialGuide guide, DataManager dm) => order switch
+    {
+        // The guide walks the player through the first product of the market only.
+        BuyGoods b => FirstProduct(dm, b.ProductID) ? null : Refusal.Tutorial,
+        SellGoods s => FirstProduct(dm, s.ProductID) ? null : Refusal.Tutorial,
+        _ => null,
+    };
+
+    private static bool FirstProduct(DataManager dm, int productID) =>
+        dm.marketItems.Length > 0 && dm.marketItems[0].productID == productID;
+}
