@@ -28,8 +28,6 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
     public int[] machineIDs = new int[Slots];
     /// <summary>True while the current company builds.</summary>
     public bool buildInProgres;
-    /// <summary>Seconds until the next display pass.</summary>
-    public float timeDelay = 1;
     /// <summary>True while the details panel shows the building's help text.</summary>
     public bool infoShown;
 
@@ -185,6 +183,7 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
     public void Opened(Screen s)
     {
         BuildingDisplays();
+        s.Scheduler.Every(1, BuildingDisplays);
         // A screenshot of a panel asks for it on the command line: the building being built (else the first) or the lodge.
         if (shell.options.OpenPanel == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
         else if (shell.options.OpenPanel == "lodge") OpenLodge();
@@ -202,14 +201,6 @@ public sealed partial class BuildMachines : IScreenController, Corvessa.Sim.ICon
         sl.finished.Visible = true;
         sl.finishedCall?.Cancel();
         sl.finishedCall = screen.Scheduler.After(FinishedSeconds, () => sl.finished.Visible = false);
-    }
-
-    public void Frame(float deltaSeconds)
-    {
-        timeDelay -= deltaSeconds;
-        if (timeDelay > 0) return;
-        timeDelay = 1;
-        BuildingDisplays();
     }
 
     // ------------------------------------------------------------------ display pass
