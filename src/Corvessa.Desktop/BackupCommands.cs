@@ -28,7 +28,7 @@ public static class BackupCommands
         }
         catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
         {
-            return Fail(stderr, ExitCode.AlreadyRunning, $"Corvessa is running with the data folder {dataPath}; quit it first");
+            return Fail(stderr, ExitCode.AlreadyRunning, $"the game is running with the data folder {dataPath}; quit it first");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -72,7 +72,8 @@ public static class BackupCommands
     /// <summary>One line of a generation or a game: date, corporate value, companies.</summary>
     private static string Describe(ArchiveInfo i)
     {
-        string value = "₵ " + i.CorporateValue.ToString("N0", CultureInfo.InvariantCulture);
+        // Coins as the game writes them.
+        string value = i.CorporateValue.ToString("N0", CultureInfo.InvariantCulture) + "₵";
         string companies = i.Companies.Count switch
         {
             0 => "no company",
@@ -127,9 +128,13 @@ public static class BackupCommands
             path = Path.GetFullPath(file);
             DesktopDataFolder.WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(a.Encode()));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
-            return Fail(stderr, ExitCode.BadInput, $"cannot write {file}: {e.Message}");
+            return Fail(stderr, ExitCode.BadInput, $"\"{file}\" is not a file name: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(stderr, ExitCode.Failed, $"cannot write {file}: {e.Message}");
         }
         stdout.WriteLine($"exported to {path}: {Describe(a.Info with { Kind = GameArchive.KindAuto })}");
         return ExitCode.Ok;

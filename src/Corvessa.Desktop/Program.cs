@@ -23,16 +23,25 @@ public static class Program
             Console.WriteLine(CommandLine.Usage());
             return ExitCode.Ok;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(CommandLine.VersionText());
+            return ExitCode.Ok;
+        }
 
         // Reading a save needs no window.
         if (options.DumpSave != null)
         {
             if (Directory.Exists(options.DumpSave))
             {
-                Console.Error.WriteLine($"{options.DumpSave}: is a directory, not a save file");
+                Console.Error.WriteLine($"Corvessa: {options.DumpSave}: is a directory, not a save file");
                 return ExitCode.BadInput;
             }
-            return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
+            var dumpErrors = new StringWriter();
+            int dumped = Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, dumpErrors);
+            foreach (string line in dumpErrors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                Console.Error.WriteLine($"Corvessa: {line.TrimEnd('\r')}");
+            return dumped;
         }
 
         // Nor do the backups, the export and the import.
@@ -49,7 +58,7 @@ public static class Program
         string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine($"Corvessa: {problem}");
             return ExitCode.NoDisplay;
         }
 
@@ -64,12 +73,12 @@ public static class Program
         }
         catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
         {
-            Console.Error.WriteLine($"Corvessa is already running with the data folder {dataPath}.");
+            Console.Error.WriteLine($"Corvessa: the game is already running with the data folder {dataPath}");
             return ExitCode.AlreadyRunning;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"Corvessa cannot use the data folder {dataPath}: {e.Message}");
+            Console.Error.WriteLine($"Corvessa: cannot use the data folder {dataPath}: {e.Message}");
             return ExitCode.DataFolder;
         }
         using var heldLock = instanceLock;
@@ -79,7 +88,7 @@ public static class Program
         var fontFiles = FontFiles.Find(log.Write, out string? fontError);
         if (fontFiles == null)
         {
-            Console.Error.WriteLine(fontError);
+            Console.Error.WriteLine($"Corvessa: {fontError}");
             return ExitCode.NoFonts;
         }
 
@@ -164,7 +173,7 @@ public static class Program
         return code;
     }
 
-    /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can (its folder is made).</summary>
+    /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can.</summary>
     private static string? CannotWrite(string path)
     {
         try
@@ -172,7 +181,9 @@ public static class Program
             string full = Path.GetFullPath(path);
             if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
             if (Directory.Exists(full)) return "it is a directory";
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // A folder that is not there is most likely a typing error: nothing is made on a guess.
+            string folder = Path.GetDirectoryName(full)!;
+            if (!Directory.Exists(folder)) return File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist";
             bool existed = File.Exists(full);
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
             if (!existed) File.Delete(full);

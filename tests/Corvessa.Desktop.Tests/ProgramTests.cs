@@ -61,6 +61,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", stdout);
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
+        Assert.StartsWith("Corvessa: ", lines[0]);
         Assert.Contains("display", lines[0]);
     }
 
@@ -73,11 +74,31 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--open", "market", "--panel", "logo")]
     [InlineData("--panel", "nowhere", "--open", "company")]
     [InlineData("--raylib-log", "loud")]
+    [InlineData("--sprite-sheet", "foo")]
+    [InlineData("--data-dir=")]
+    [InlineData("--data-dir", "", "--list-backups")]
+    [InlineData("--version=2")]
     public void A_wrong_command_line_prints_the_usage_and_exits_2(params string[] args)
     {
-        var (code, _, stderr) = Start(args);
+        var (code, stdout, stderr) = Start(args);
         Assert.Equal(2, code);
-        Assert.Contains("Usage:", stderr);
+        Assert.Equal("", stdout);
+        // One line says what is wrong, the usage follows.
+        var lines = stderr.Split('\n');
+        Assert.StartsWith("Corvessa: ", lines[0]);
+        Assert.StartsWith("Usage:", lines[1]);
+    }
+
+    [Fact]
+    public void Help_in_either_spelling_and_the_version_print_to_stdout_and_exit_0()
+    {
+        var help = Start(["--help"]);
+        Assert.Equal((0, ""), (help.Code, help.Err));
+        Assert.StartsWith("Usage:", help.Out);
+        Assert.Equal(help, Start(["-h"]));
+        var (code, stdout, stderr) = Start(["--version"]);
+        Assert.Equal((0, ""), (code, stderr));
+        Assert.Matches(@"^Corvessa \d+\.\d+\.\d+\S*$", stdout.TrimEnd());
     }
 
     [Theory]
@@ -85,6 +106,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("is-a-folder.png")]
     [InlineData("a-file/shot.png")] // a folder that is a file
     [InlineData("/proc/shot.png")]  // a folder nobody may write to
+    [InlineData("missing/shot.png")] // a folder that is not there is not made on a guess
     public void A_screenshot_that_cannot_be_written_fails_at_once_in_one_line(string target)
     {
         Directory.CreateDirectory(Path.Combine(dir, "is-a-folder.png"));
@@ -97,6 +119,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", stdout);
         Assert.Contains(path, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the game ran");
+        Assert.False(Directory.Exists(Path.Combine(dir, "missing")));
     }
 
     [Fact]
@@ -117,6 +140,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, badCode);
         Assert.Equal("", badOut);
         Assert.Single(badErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Corvessa: ", badErr);
 
         var (dirCode, dirOut, dirErr) = Start(["--dump-save", dir]);
         Assert.Equal((2, ""), (dirCode, dirOut));
@@ -146,7 +170,8 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, Run("--import", file, "--data-dir", fresh).Code);
         var list = Run("--list-backups", "--data-dir", fresh);
         Assert.Equal(0, list.Code);
-        Assert.Matches(@"^  1  \d{4}-\d\d-\d\d \d\d:\d\d  ₵ [\d,]+  no company  \(kept before an import\)$", list.Out.TrimEnd());
+        // Coins as the game writes them.
+        Assert.Matches(@"^  1  \d{4}-\d\d-\d\d \d\d:\d\d  [\d,]+₵  no company  \(kept before an import\)$", list.Out.TrimEnd());
 
         var restore = Run("--restore-backup", "1", "--data-dir", fresh);
         Assert.True(restore.Code == 0, restore.Err);
@@ -165,5 +190,11 @@ public sealed class ProgramTests : IDisposable
         }
         Assert.Equal(before, Saved());
         Assert.Equal(2, Directory.GetFiles(Path.Combine(fresh, "backups")).Length);
+
+        // An export that cannot be written is a failed write, not a wrong command line.
+        var unwritable = Run("--export", Path.Combine(dir, "missing", "game.txt"), "--data-dir", fresh);
+        Assert.Equal((1, ""), (unwritable.Code, unwritable.Out));
+        Assert.StartsWith("Corvessa: ", unwritable.Err);
+        OneLine(unwritable.Err);
     }
 }

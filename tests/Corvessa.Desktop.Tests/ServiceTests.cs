@@ -198,24 +198,34 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_readme_s_command_line_and_exit_code_tables_list_what_help_says_in_its_order()
+    public void The_readme_s_command_line_section_says_what_help_says()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Corvessa.sln"))) dir = dir.Parent;
         Assert.NotNull(dir);
-        static bool Synopsis(string s) => s.StartsWith("--", StringComparison.Ordinal);
-        var inHelp = CommandLine.Usage().Split('\n').Select(l => l.Trim()).Where(Synopsis)
-            .Select(l => System.Text.RegularExpressions.Regex.Split(l, " {2,}")[0]).ToList();
-        var inReadme = File.ReadLines(Path.Combine(dir!.FullName, "README.md"))
-            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
-            .Select(l => l[3..l.IndexOf('`', 3)].Replace("\\|", "|")).ToList();
-        Assert.Equal(inHelp, inReadme);
+        string readme = Path.Combine(dir!.FullName, "README.md");
+        string text = File.ReadAllText(readme).ReplaceLineEndings("\n");
+        const string begin = "<!-- command line -->\n", end = "<!-- end of the command line -->";
+        int from = text.IndexOf(begin, StringComparison.Ordinal), to = text.IndexOf(end, StringComparison.Ordinal);
+        Assert.True(from >= 0 && to > from, "README.md has lost the marks of its command-line section");
+        string generated = CommandLine.Markdown();
+        // After a change to the options: CORVESSA_README=write puts the new section in place.
+        if (Environment.GetEnvironmentVariable("CORVESSA_README") == "write")
+            File.WriteAllText(readme, text[..(from + begin.Length)] + generated + text[to..]);
+        else
+            Assert.Equal(generated, text[(from + begin.Length)..to]);
 
-        // The exit codes: the README's list holds every code --help names.
-        var codesInReadme = File.ReadLines(Path.Combine(dir.FullName, "README.md"))
-            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\| `(\d+)` \|")).Where(m => m.Success)
-            .Select(m => int.Parse(m.Groups[1].Value)).ToList();
-        Assert.Equal(ExitCode.All.Select(c => c.Code), codesInReadme);
+        // Every row of the README's tables stands in --help, word for word, whatever the wrapping.
+        static string Words(string s) => System.Text.RegularExpressions.Regex.Replace(s, @"\s+", " ").Trim();
+        string help = Words(CommandLine.Usage());
+        var rows = generated.Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal)).ToList();
+        Assert.Contains(rows, r => r.StartsWith("| `--help`, `-h` |", StringComparison.Ordinal));
+        foreach (string row in rows)
+        {
+            var cells = row.Replace("\\|", "\u0001").Split('|').Select(c => c.Replace("\u0001", "|").Replace("`", "").Trim()).ToArray();
+            string line = Words(cells[1] + " " + cells[2]);
+            Assert.True(help.Contains(line, StringComparison.Ordinal), $"--help lacks: {line}");
+        }
     }
 
     [Fact]

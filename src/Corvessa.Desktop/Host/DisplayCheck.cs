@@ -14,7 +14,7 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Null when a window can be opened, else the message for the player.</summary>
+    /// <summary>Null when a window can be opened, else the message for the player (after "Corvessa: ").</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -22,19 +22,19 @@ public static partial class DisplayCheck
         string wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
         if (display.Length == 0)
             return wayland.Length > 0
-                ? $"Corvessa needs an X display: WAYLAND_DISPLAY={wayland} is set but DISPLAY is not (enable XWayland)."
-                : "Corvessa needs a graphical display: DISPLAY is not set (run it on a desktop, or under xvfb-run).";
+                ? $"no X display: WAYLAND_DISPLAY={wayland} is set but DISPLAY is not (enable XWayland)."
+                : "no graphical display: DISPLAY is not set (run it on a desktop, or under xvfb-run).";
         try
         {
             IntPtr d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero)
-                return $"Corvessa needs a graphical display: no X display could be opened (DISPLAY={display}).";
+                return $"no graphical display: no X display could be opened (DISPLAY={display}).";
             XCloseDisplay(d);
             return null;
         }
         catch (DllNotFoundException)
         {
-            return "Corvessa needs the X11 client library: install the package libx11-6.";
+            return "the X11 client library is missing: install the package libx11-6.";
         }
     }
 }

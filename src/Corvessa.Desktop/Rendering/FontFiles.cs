@@ -71,7 +71,7 @@ public sealed class FontFiles
         }
         if (dejaVu == null)
         {
-            error = "Corvessa needs the Inter or DejaVu Sans fonts: install the package fonts-inter or fonts-dejavu-core (and fontconfig).";
+            error = "no usable font: install the package fonts-inter or fonts-dejavu-core (and fontconfig).";
             return null;
         }
         log("fonts: Inter not found (package fonts-inter); the game uses DejaVu Sans");

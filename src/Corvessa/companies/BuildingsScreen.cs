@@ -28,8 +28,6 @@ public sealed partial class BuildingsScreen : IScreenController
     public int[] machineIDs = new int[Slots];
     /// <summary>True while the current company builds.</summary>
     public bool buildInProgres;
-    /// <summary>Seconds until the next display pass.</summary>
-    public float timeDelay = 1;
     /// <summary>True while the details panel shows the building's help text.</summary>
     public bool infoShown;
 
@@ -186,6 +184,7 @@ public sealed partial class BuildingsScreen : IScreenController
     {
         if (dm != null) s.Own(dm.Announcements.On<Corvessa.Sim.ConstructionFinished>(e => ConstructionFinished(e.Company, e.Building, e.Level)));
         BuildingDisplays();
+        s.Scheduler.Every(1, BuildingDisplays);
         // A screenshot of a panel asks for it on the command line: the building being built (else the first) or the lodge.
         if (screen.Panel() == "details") OpenDetails(Math.Max(0, Current?.buildMachineIndex ?? 0));
         else if (screen.Panel() == "lodge") OpenLodge();
@@ -203,14 +202,6 @@ public sealed partial class BuildingsScreen : IScreenController
         sl.finished.Visible = true;
         sl.finishedCall?.Cancel();
         sl.finishedCall = screen.Scheduler.After(FinishedSeconds, () => sl.finished.Visible = false);
-    }
-
-    public void Frame(float deltaSeconds)
-    {
-        timeDelay -= deltaSeconds;
-        if (timeDelay > 0) return;
-        timeDelay = 1;
-        BuildingDisplays();
     }
 
     // ------------------------------------------------------------------ display pass

@@ -19,8 +19,6 @@ public sealed partial class CompanyInfo : IScreenController
 {
     public const string ChangePanelName = "ChangePanel";
 
-    /// <summary>Seconds until the next refresh.</summary>
-    public float delayRefresh = 1;
     /// <summary>The copy of the company's logo being edited in the change panel.</summary>
     public Logo currentLogo = ApplyLogo.ResetLogo();
     /// <summary>Which logo layer the sliders edit: true = the symbol.</summary>
@@ -116,6 +114,7 @@ public sealed partial class CompanyInfo : IScreenController
     {
         SetPauseImage();
         DisplayInfo();
+        s.Scheduler.Every(1, DisplayInfo);
         // A screenshot of a panel asks for it on the command line.
         if (screen.Panel() == "change") ShowChange();
         else if (screen.Panel() == "disband") DisbandCompany();
@@ -125,14 +124,6 @@ public sealed partial class CompanyInfo : IScreenController
     {
         // A change panel left open by a screen change must not leave the menu locked.
         if (change != null) shell.SetMenuSliding(true);
-    }
-
-    public void Frame(float deltaSeconds)
-    {
-        delayRefresh -= deltaSeconds;
-        if (delayRefresh > 0) return;
-        delayRefresh = 1;
-        DisplayInfo();
     }
 
     // ------------------------------------------------------------------ information

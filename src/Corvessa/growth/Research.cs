@@ -39,7 +39,6 @@ public sealed partial class Research : IScreenController
     public float countUpDelay = FirstPickUp, speedUpDelay = FirstPickUp;
     /// <summary>The finger has travelled more than <see cref="HoldTolerance"/> since it came down.</summary>
     public bool moved;
-    public float displayDelay = DisplayInterval;
 
     private readonly GameShell shell;
     private readonly Screen screen;
@@ -81,6 +80,7 @@ public sealed partial class Research : IScreenController
         if (dm.services.Preferences.GetInt(TutorialPreference) != 1) Guide?.ResearchTutorial(0);
         startDurations = ResearchOps.StartDurations(p);
         Refresh();
+        s.Scheduler.Every(DisplayInterval, Refresh);
     }
 
     public void Closed()
@@ -103,12 +103,6 @@ public sealed partial class Research : IScreenController
             countUpDelay -= deltaSeconds;
             Highlight(LineAt(fingerX, fingerY));
             if (countUpDelay <= 0 && !moved) TryPickUp();
-        }
-        displayDelay -= deltaSeconds;
-        if (displayDelay <= 0)
-        {
-            displayDelay = DisplayInterval;
-            Refresh();
         }
     }
 

@@ -112,22 +112,23 @@ public sealed class BackupsPanel
         row.Tag = g;
 
         string date = dm.BackupDate(g.Info.WrittenTicks);
-        ui.Label("BackupDate" + n, row, date).At(20, 12, 420, 44).Size(t.BodySize).Bold().NoWrap().Shrink(18).VAlign = VAlign.Middle;
+        ui.Label("BackupDate" + n, row, date).At(20, 12, 400, 44).Size(t.BodySize).Bold().NoWrap().Shrink(18).VAlign = VAlign.Middle;
         string value = loca.GetString("ui.backups.value", loca.Coins(g.Info.CorporateValue));
-        var valueLabel = ui.Label("BackupValue" + n, row, value).At(20, 58, 420, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
+        var valueLabel = ui.Label("BackupValue" + n, row, value).At(20, 58, 400, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
         valueLabel.VAlign = VAlign.Middle;
-        var companies = ui.Label("BackupCompanies" + n, row, CompaniesText(g.Info.Companies)).At(20, 96, 420, 36)
+        var companies = ui.Label("BackupCompanies" + n, row, CompaniesText(g.Info.Companies)).At(20, 96, 400, 36)
             .Size(t.SmallSize).NoWrap().Shrink(14);
         companies.TextColor = t.SecondaryText;
         companies.VAlign = VAlign.Middle;
         if (g.KeptBeforeReplacing)
         {
             var kept = ui.Label("BackupKind" + n, row, loca.GetString(g.Info.Kind == GameArchive.KindRestore ? "ui.backups.keptrestore" : "ui.backups.keptimport"))
-                .At(20, 134, 420, 32).Size(t.SmallSize).Italic().NoWrap().Shrink(14);
+                .At(20, 134, 400, 32).Size(t.SmallSize).Italic().NoWrap().Shrink(14);
             kept.TextColor = t.Accent;
             kept.VAlign = VAlign.Middle;
         }
-        ui.Button("BackupRestore" + n, row, loca.GetString("ui.backups.restore")).At(452, 44, 172, t.ButtonHeight)
+        // The button keeps the same margin from the card's right edge as the texts keep from its left.
+        ui.Button("BackupRestore" + n, row, loca.GetString("ui.backups.restore")).At(432, 44, 172, t.ButtonHeight)
             .TextSize(t.SecondarySize).WhenClicked(() => AskRestore(g));
     }
 
@@ -146,10 +147,13 @@ public sealed class BackupsPanel
         message.TextColor = good ? screen.Build.Theme.Gain : screen.Build.Theme.Loss;
     }
 
+    private void ClearMessage() => message.Text = "";
+
     // ------------------------------------------------------------------ restore
 
     private void AskRestore(Generation g)
     {
+        ClearMessage();
         // The present game is kept as a backup first, so restoring destroys nothing: an ordinary "yes".
         var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.restoretitle"));
         q.SetDescription(dm.loca.GetString("ui.backups.confirmrestore", dm.BackupDate(g.Info.WrittenTicks)));
@@ -193,6 +197,8 @@ public sealed class BackupsPanel
             Say(ProblemKey(e.Problem), false);
             return;
         }
+        // What an earlier paste held no longer stands, whether or not this one is confirmed.
+        ClearMessage();
         var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.importtitle"));
         q.SetDescription(dm.loca.GetString("ui.backups.confirmimport"));
         q.RegisterCallback(yes => { if (yes) Import(text); });

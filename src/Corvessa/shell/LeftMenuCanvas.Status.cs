@@ -228,9 +228,10 @@ public sealed partial class LeftMenuCanvas
     {
         FollowSettingsEntry();
         topBar.Tick(deltaSeconds);
-        timeDelay -= deltaSeconds;
-        if (timeDelay > 0) return;
-        timeDelay = 1;
+    }
+
+    private void CheckOnceASecond()
+    {
         var p = dm.playerData;
         if (p == null) return;
         if (p.playerCompanies.Count > 0) CheckStatus();

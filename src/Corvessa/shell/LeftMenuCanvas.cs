@@ -84,8 +84,6 @@ public sealed partial class LeftMenuCanvas : IMenuHost
 
     public int researchState = -1, newsState = -1, hhState = -1, buildingstate = -1, eventState = -1,
         consultingState = -1, luxuryState = -1;
-    /// <summary>Seconds to the next status check.</summary>
-    public float timeDelay;
 
     /// <summary>The game-services manager once one exists.</summary>
     public GPlayManager? gpl => shell.gplay;
@@ -245,6 +243,7 @@ public sealed partial class LeftMenuCanvas : IMenuHost
         shell.ui.Screens.ScreenLoaded += OnScreenLoaded;
         AttachAssistant();
         overlay.OnFrame = OnFrame;
+        overlay.Scheduler.Every(1, CheckOnceASecond);
         // The top bar, the selector and the production line follow the game state.
         dm.Changed += OnGameChanged;
 

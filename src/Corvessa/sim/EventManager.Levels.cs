@@ -19,7 +19,6 @@ public sealed partial class EventManager
         ];
     }
 
-    private Corvessa.Ui.Time.ScheduledCall? levelUpCall;
     private LevelUpNotice? shownPopup;
 
     /// <summary>Seconds between two queued level-up popups.</summary>
@@ -50,7 +49,7 @@ public sealed partial class EventManager
         scheduler.After(LevelUpSpacing - 0.5f, popup.Close);
 
         lvlUpContents.RemoveAt(0);
-        if (lvlUpContents.Count > 0) levelUpCall = scheduler.After(LevelUpSpacing, LevelUp);
+        if (lvlUpContents.Count > 0) scheduler.After(LevelUpSpacing, LevelUp);
     }
 
     /// <summary>Reports every level achievement that <paramref name="whichLevel"/> reaches; repeats are harmless.</summary>

@@ -99,10 +99,9 @@ public sealed partial class EventManager
         if (levelUpRunning)
         {
             levelUpRunning = false;
-            // The run's level-ups show 2 seconds after it, also while earlier popups are still on their way:
-            // the one chain of popups goes on from here (the next popup replaces the one shown).
-            levelUpCall?.Cancel();
-            levelUpCall = scheduler.After(2f, LevelUp);
+            // The run's level-ups show 2 seconds after it. A chain of an earlier run still on its way keeps its
+            // own next call: both take from the one queue, so it empties sooner (the newer popup replaces the one shown).
+            scheduler.After(2f, LevelUp);
         }
 
         Announce(new ProductionRunEnded());

@@ -167,8 +167,7 @@ public class BuildingsTests
         Assert.False(g.Widget<Button>("BuyMachineryBtn").Enabled);
         g.Tap("MachineDetailsClose");
 
-        // The passes run a second apart, half a second after this point.
-        Screen(g).timeDelay = 0.5f;
+        // The passes run a second apart from the screen's opening, a frame after the construction started.
         g.Advance(2);
         Assert.Equal("0h0m9s", g.Text("MachineLevel0"));
         g.Advance(1);

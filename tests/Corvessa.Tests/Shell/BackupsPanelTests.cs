@@ -45,6 +45,12 @@ public class BackupsPanelTests
         Assert.Equal(valueText + gen.Info.CorporateValue.ToString("N0", new CultureInfo(culture)) + "₵", game.Text("BackupValue1"));
         Assert.Equal(game.Dm.loca.GetString("ui.backups.nocompanies"), game.Text("BackupCompanies1"));
         Assert.False(game.Widget<Corvessa.Ui.Widgets.Label>("BackupsEmpty").Visible);
+        // The button stands inside its card with the texts' margin, clear of the texts.
+        var row = game.Widget<Corvessa.Ui.Widgets.Widget>("BackupRow1").Rect;
+        var restore = game.Widget<Corvessa.Ui.Widgets.Widget>("BackupRestore1").Rect;
+        var date = game.Widget<Corvessa.Ui.Widgets.Widget>("BackupDate1").Rect;
+        Assert.Equal(date.X - row.X, row.X + row.W - (restore.X + restore.W), 1);
+        Assert.True(date.X + date.W < restore.X);
     }
 
     [Fact]
@@ -93,7 +99,12 @@ public class BackupsPanelTests
         Assert.Equal(to.Dm.loca.GetString("ui.backups.err.foreign"), to.Text("BackupsMessage"));
         Assert.Null(to.TryWidget<Corvessa.Ui.Widgets.Panel>(SecurityQuestion.PopupName));
 
+        // A game pasted now leaves no word of the earlier paste, also when its question is answered with Esc.
         to.Platform.Clipboard.Text = text;
+        to.Tap("BackupsImportBtn");
+        to.Key("Escape");
+        Assert.Null(to.TryWidget<Corvessa.Ui.Widgets.Panel>(SecurityQuestion.PopupName));
+        Assert.Equal("", to.Text("BackupsMessage"));
         to.Tap("BackupsImportBtn");
         to.Tap("SecurityYesBtn");
         to.RunUntilStarted();

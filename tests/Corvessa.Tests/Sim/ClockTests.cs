@@ -158,28 +158,31 @@ public class LevelUpTests
     }
 
     [Fact]
-    public void ALaterRunsLevelUpComesTwoSecondsAfterItsRunAndTakesThePlaceOfThePopupShown()
+    public void ALaterRunsLevelUpsComeTwoSecondsAfterItsRunBesideTheChainOfTheEarlierRun()
     {
         var g = new SimGame();
-        g.Clock.lvlUpContents.Add(new Company { companyName = "A", companyLevel = 2 });
-        g.Clock.lvlUpContents.Add(new Company { companyName = "B", companyLevel = 2 });
-        g.Clock.LevelUp();           // A now, B in five seconds
-        g.Play(1);
-        g.Clock.lvlUpContents.Add(new Company { companyName = "C", companyLevel = 3 });
+        foreach (var name in new[] { "A", "B", "C" })
+            g.Clock.lvlUpContents.Add(new Company { companyName = name, companyLevel = 2 });
+        g.Clock.LevelUp();           // A now, the next one in five seconds
+        g.Play(4);
+        foreach (var name in new[] { "D", "E" })
+            g.Clock.lvlUpContents.Add(new Company { companyName = name, companyLevel = 3 });
         g.Clock.levelUpRunning = true;
-        g.Clock.RunProduction();     // a run ends with a level-up of its own
+        g.Clock.RunProduction();     // a run ends with level-ups of its own
 
         var shownAt = new List<double>();
-        for (int frame = 1; frame <= 15 * 12; frame++)
+        for (int frame = 1; frame <= 15 * 14; frame++)
         {
             int before = g.Shell.Popups.Count;
             g.Step();
-            if (g.Shell.Popups.Count > before) shownAt.Add(Math.Round(1 + frame / 15.0, 1));
+            if (g.Shell.Popups.Count > before) shownAt.Add(Math.Round(4 + frame / 15.0, 1));
+            // Never two popups at once: the newer one takes the place of the one shown.
+            Assert.True(g.Shell.Popups.Count(p => !p.IsClosed) <= 1);
         }
-        // 2 seconds after the run, then every 5 seconds; never two popups at once.
-        Assert.Equal([3.0, 8.0], shownAt);
-        Assert.Equal(["A", "B", "C"], g.Shell.Popups.Select(p => p.Headline.Split(' ')[0]));
-        Assert.True(g.Shell.Popups[0].IsClosed);
+        // Each call shows the head of the queue and, while entries remain, calls again 5 seconds later:
+        // the earlier chain at 5 and 10, the later run's from 6 (2 seconds after it) and 11.
+        Assert.Equal([5.0, 6.0, 10.0, 11.0], shownAt);
+        Assert.Equal(["A", "B", "C", "D", "E"], g.Shell.Popups.Select(p => p.Headline.Split(' ')[0]));
         Assert.Empty(g.Clock.lvlUpContents);
     }
 
