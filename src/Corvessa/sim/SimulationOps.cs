@@ -37,7 +37,7 @@ public static class SimulationOps
             for (int k = 0; k <= c.machineLevels[BuildingSlot.Warehouse] && k < type.levelCapacity.Count; k++)
                 if (type.levelCapacity[k] > 0) s += type.levelCapacity[k] * m;
         }
-        return (int)MathF.Round((dm.playerData.researchLevels![ResearchLine.Capacity] * 0.01f + 1f) * s);
+        return ResearchLine.WithCapacityBonus(dm.playerData.researchLevels![ResearchLine.Capacity], s);
     }
 
     /// <summary>Emissions the company causes: its business plus what its buildings add and remove.</summary>
