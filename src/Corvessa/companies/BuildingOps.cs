@@ -21,6 +21,9 @@ public static class BuildingOps
     /// <summary>Emissions level <paramref name="level"/> adds: the table value for every company merged in.</summary>
     public static int EmissionNeed(Machinery m, int level, Company c) => m.levelEmission[level] * (c.companiesMerged + 1);
 
+    /// <summary>Storage level <paramref name="level"/> gives: the table value for every company merged in.</summary>
+    public static int CapacityGiven(Machinery m, int level, Company c) => m.levelCapacity[level] * (c.companiesMerged + 1);
+
     /// <summary>Seconds to build <paramref name="level"/>: 5 % less for every level of research line 5.</summary>
     public static int BuildTime(Machinery m, int level, int researchLevel) =>
         (int)MathF.Round(ResearchLine.BuildTimeFactor(researchLevel) * m.levelBuildtime[level]);
@@ -108,7 +111,7 @@ public static class BuildingOps
         int times = c.companiesMerged + 1;
         bool marketChanged = false;
 
-        if (m.levelCapacity[L] > 0) p.Capacity += m.levelCapacity[L] * times;
+        if (m.levelCapacity[L] > 0) p.Capacity += CapacityGiven(m, L, c);
         if (m.levelBaseProd[L] > 0)
         {
             c.baseProduction += m.levelBaseProd[L] - m.levelBaseProd[L - 1];
