@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Sim;
 
 namespace Corvessa.Companies;
 
@@ -20,9 +21,12 @@ public static class BuildingOps
     /// <summary>Emissions level <paramref name="level"/> adds: the table value for every company merged in.</summary>
     public static int EmissionNeed(Machinery m, int level, Company c) => m.levelEmission[level] * (c.companiesMerged + 1);
 
+    /// <summary>Storage level <paramref name="level"/> gives: the table value for every company merged in.</summary>
+    public static int CapacityGiven(Machinery m, int level, Company c) => m.levelCapacity[level] * (c.companiesMerged + 1);
+
     /// <summary>Seconds to build <paramref name="level"/>: 5 % less for every level of research line 5.</summary>
     public static int BuildTime(Machinery m, int level, int researchLevel) =>
-        (int)MathF.Round(MathF.Pow(0.95f, researchLevel) * m.levelBuildtime[level]);
+        (int)MathF.Round(ResearchLine.BuildTimeFactor(researchLevel) * m.levelBuildtime[level]);
 
     /// <summary>How much of the company's construction is done, 0 to 1 (1 while it waits to be finished).</summary>
     public static float BuiltFraction(Company c, long now) =>
@@ -91,5 +95,41 @@ public static class BuildingOps
         c.buildingQueue = dm.Now;
         c.currentBuildTime = BuildTime(m, n, p.researchLevels![ResearchLine.Construction]);
         return UpgradeRefusal.None;
+    }
+
+    /// <summary>
+    /// Raises the building in <paramref name="slot"/> by one level and gives what that level gives: storage and the
+    /// corporate-value bonus for every company merged in, production, the start-product discount, the positions it
+    /// unlocks and the price rise a marketing campaign can reach. True when the market changed (the product's rise),
+    /// which the caller saves.
+    /// </summary>
+    public static bool ApplyNextLevel(this DataManager dm, Company c, int slot, Machinery m)
+    {
+        var p = dm.playerData;
+        int L = c.machineLevels[slot] + 1;
+        c.machineLevels[slot] = L;
+        int times = c.companiesMerged + 1;
+        bool marketChanged = false;
+
+        if (m.levelCapacity[L] > 0) p.Capacity += CapacityGiven(m, L, c);
+        if (m.levelBaseProd[L] > 0)
+        {
+            c.baseProduction += m.levelBaseProd[L] - m.levelBaseProd[L - 1];
+            dm.CalculateProduction(c);
+        }
+        if (m.levelPerfEffic[L] > 0)
+            c.startProductDiscount += m.levelPerfEffic[L] - m.levelPerfEffic[L - 1];
+        if (m.levelJobs[L] > 0) c.unlockedPosition = m.levelJobs[L];
+        if (m.levelMarketing[L] > 0)
+        {
+            var product = dm.GetProductByID(c.companyType.endProduct.productID);
+            if (product != null && product.maxMarketingPlus < m.levelMarketing[L])
+            {
+                product.maxMarketingPlus = m.levelMarketing[L];
+                marketChanged = true;
+            }
+        }
+        if (m.levelMuseum[L] > 0) p.corpValueBonus += m.levelMuseum[L] * times;
+        return marketChanged;
     }
 }

@@ -100,8 +100,8 @@ public sealed partial class BuildingsScreen
         if (level < m.levelBaseProd.Count)
         {
             if (m.levelBaseProd[level] > 0) now.Add(loca.GetString("general.production") + ": " + N(m.levelBaseProd[level] * times));
-            if (m.levelCapacity[level] > 0) now.Add(loca.GetString("machinery.capacity") + N(m.levelCapacity[level] * times));
-            if (m.levelEmission[level] != 0) now.Add(loca.GetString("machinery.emissions") + N(m.levelEmission[level] * times));
+            if (m.levelCapacity[level] > 0) now.Add(loca.GetString("machinery.capacity") + N(BuildingOps.CapacityGiven(m, level, c)));
+            if (m.levelEmission[level] != 0) now.Add(loca.GetString("machinery.emissions") + N(BuildingOps.EmissionNeed(m, level, c)));
             int jobs = m.levelJobs[level];
             if (jobs is >= 1 and <= 9) now.Add(loca.GetString("machinery.unlocks") + dm!.PositionName(jobs));
             if (jobs == 10) now.Add(loca.GetString("machinery.workshop"));
@@ -129,7 +129,7 @@ public sealed partial class BuildingsScreen
             if (m.levelBaseProd[n] > 0) next.Add(loca.GetString("general.production") + ": " + N(m.levelBaseProd[n] * times));
             if (m.levelPercProd[n] > 0) next.Add("Bonus production: " + m.levelPercProd[n].ToString(culture) + "%");
             if (m.levelPerfEffic[n] > 0) next.Add("Discount: " + m.levelPerfEffic[n].ToString(culture) + "%");
-            if (m.levelCapacity[n] > 0) next.Add(loca.GetString("machinery.capacity") + N(m.levelCapacity[n] * times));
+            if (m.levelCapacity[n] > 0) next.Add(loca.GetString("machinery.capacity") + N(BuildingOps.CapacityGiven(m, n, c)));
             int need = BuildingOps.EmissionNeed(m, n, c);
             if (m.levelEmission[n] != 0)
                 next.Add(headroom < need ? "<color=red>" + loca.GetString("machinery.emissions") + N(need) + "</color>"

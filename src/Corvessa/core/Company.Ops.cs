@@ -8,15 +8,18 @@ public partial class Company
     /// </summary>
     public void CalculateProduction(int researchLevel)
     {
-        currentProduction = (1f + researchLevel * 0.005f) * ((bonusProduction * baseProduction) * speedProduction) * (companiesMerged + 1);
+        currentProduction = ResearchLine.ProductionFactor(researchLevel) * ((bonusProduction * baseProduction) * speedProduction) * (companiesMerged + 1);
     }
+
+    /// <summary>What the company pays <paramref name="m"/> per wage interval: a merged company pays once per company it is made of.</summary>
+    public int Wage(Manager m) => m.wage * (companiesMerged + 1);
 
     /// <summary>The company's wages per wage interval: every paid position, as often as the company counts merged.</summary>
     public int GetTotalWages()
     {
         int sum = 0;
         foreach (var m in management)
-            if (m.wage > 0) sum += m.wage * (companiesMerged + 1);
+            if (m.wage > 0) sum += Wage(m);
         return sum;
     }
 }

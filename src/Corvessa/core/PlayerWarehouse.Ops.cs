@@ -186,7 +186,7 @@ public partial class PlayerWarehouse
     }
 
     /// <summary>Warehouse capacity with the research bonus of line 1 (1 % a level).</summary>
-    public int GetCapacity() => (int)MathF.Round((researchLevels![ResearchLine.Capacity] * 0.01f + 1f) * Capacity);
+    public int GetCapacity() => ResearchLine.WithCapacityBonus(researchLevels![ResearchLine.Capacity], Capacity);
 
     /// <summary>Recounts the stock in the warehouse.</summary>
     public void CalculateCapacity()

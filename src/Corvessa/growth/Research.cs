@@ -319,12 +319,12 @@ public sealed partial class Research : IScreenController
         int l = p.researchLevels![id];
         string effect = id switch
         {
-            0 => dm.loca.GetString("research.info1", (l + 1).ToString(c)),
-            1 => L("research.info2") + l.ToString(c) + "%.",
-            2 => L("research.info3") + ((1 - MathF.Pow(0.96f, l)) * 100).ToString("F", c) + "%.",
-            3 => L("research.info4") + (2 * l).ToString(c) + "%.",
-            4 => L("research.info5") + (0.5f * l).ToString(c) + "%.",
-            _ => L("research.info6") + ((1 - MathF.Pow(0.95f, l)) * 100).ToString("F", c) + "%.",
+            0 => dm.loca.GetString("research.info1", ResearchOps.EffectPercent(id, l).ToString(c)),
+            1 => L("research.info2") + ResearchOps.EffectPercent(id, l).ToString(c) + "%.",
+            2 => L("research.info3") + ResearchOps.EffectPercent(id, l).ToString("F", c) + "%.",
+            3 => L("research.info4") + ResearchOps.EffectPercent(id, l).ToString(c) + "%.",
+            4 => L("research.info5") + ResearchOps.EffectPercent(id, l).ToString(c) + "%.",
+            _ => L("research.info6") + ResearchOps.EffectPercent(id, l).ToString("F", c) + "%.",
         };
         infoText!.Text = L("research.currentlevel") + l.ToString(c) + "\n" + effect;
         int count = p.researcherPositions![id];

@@ -18,7 +18,21 @@ public static class ResearchOps
 
     /// <summary>Most researchers line <paramref name="line"/> holds; line 0 has no limit.</summary>
     public static int Capacity(PlayerWarehouse p, int line) =>
-        line == ResearchLine.Researchers ? int.MaxValue : p.researchLevels![ResearchLine.Researchers] + 1;
+        line == ResearchLine.Researchers ? int.MaxValue : ResearchLine.PlacesPerLine(p.researchLevels![ResearchLine.Researchers]);
+
+    /// <summary>
+    /// What <paramref name="level"/> of <paramref name="line"/> gives, in percent, as the research and emissions
+    /// screens show it (line 0: the researchers each other line holds). The figures are the ones the game applies.
+    /// </summary>
+    public static float EffectPercent(int line, int level) => line switch
+    {
+        ResearchLine.Researchers => ResearchLine.PlacesPerLine(level),
+        ResearchLine.Capacity => level,
+        ResearchLine.EmissionRights => (1 - ResearchLine.EmissionPriceFactor(level)) * 100,
+        ResearchLine.ManagerSkills => 2 * level,
+        ResearchLine.Production => 0.5f * level,
+        _ => (1 - ResearchLine.BuildTimeFactor(level)) * 100,
+    };
 
     /// <summary>Researchers line <paramref name="line"/> can still take.</summary>
     public static int FreePlaces(PlayerWarehouse p, int line) =>

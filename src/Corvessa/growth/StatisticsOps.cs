@@ -86,7 +86,7 @@ public static class StatisticsOps
         int total = 0;
         foreach (var c in p.playerCompanies)
             foreach (var m in c.management)
-                if (m != null) total += m.wage * (c.companiesMerged + 1);
+                if (m != null) total += c.Wage(m);
         return total;
     }
 

@@ -67,7 +67,7 @@ public static class ManagementOps
         float level = c.companyLevel;
         float baseSkill = (MathF.Pow(level - 1f, 1.3f) * 0.15f + 3f) / 1.3f;
         for (int k = 0; k < 5; k++)
-            candidate.skills[k] = baseSkill * (elite ? 1.5f : 1f) * rnd.Range(0.8f, 1.2f) * (1f + 0.02f * p.researchLevels![ResearchLine.ManagerSkills]);
+            candidate.skills[k] = baseSkill * (elite ? 1.5f : 1f) * rnd.Range(0.8f, 1.2f) * ResearchLine.SkillFactor(p.researchLevels![ResearchLine.ManagerSkills]);
         candidate.trait = trait;
 
         candidate.wage = (int)MathF.Round(MathF.Pow(level, 1.2f) * 45f * rnd.Range(0.8f, 1.2f)) + 500;

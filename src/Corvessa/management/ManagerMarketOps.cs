@@ -28,7 +28,7 @@ public static class ManagerMarketOps
     public static int HiringFee(this Manager m) => (int)MathF.Round(m.wage * 2.2f);
 
     /// <summary>The daily wage as the company pays it: a merged company pays it once per company it is made of.</summary>
-    public static long ShownWage(this Company c, Manager m) => (long)m.wage * (c.companiesMerged + 1);
+    public static long ShownWage(this Company c, Manager m) => c.Wage(m);
 
     /// <summary>Whether candidate <paramref name="index"/> of the company's market can be hired now.</summary>
     public static HireRefusal CheckHire(this PlayerWarehouse p, Company c, int index)

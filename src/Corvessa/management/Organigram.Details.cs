@@ -63,7 +63,7 @@ public sealed partial class Organigram
         var culture = Culture;
         var weights = dm.skillSets[savedPosition]?.skillMultiplier ?? new float[5];
         var text = new StringBuilder();
-        text.Append(L("management.wage")).Append(((long)m.wage * (c.companiesMerged + 1)).ToString("N0", culture)).Append("₵/d\n");
+        text.Append(L("management.wage")).Append(c.ShownWage(m).ToString("N0", culture)).Append("₵/d\n");
         for (int k = 0; k < SkillKeys.Length && k < m.skills.Length; k++)
             text.Append(Utility.FormatSkill(L(SkillKeys[k]) + m.skills[k].ToString("n2", culture), k, weights)).Append('\n');
         if (m.trait is >= 1 and <= 3) text.Append(L("management.trait" + m.trait)).Append('\n');

@@ -29,7 +29,7 @@ public static class EmissionOps
         float k = amount / 1000f;
         float raw = steep ? MathF.Pow(k, 5) * 100f : MathF.Pow(k, 3.3f) * 1100f;
         float p = MathF.Round(raw);
-        p = MathF.Round(MathF.Pow(0.96f, researchLevel) * p);
+        p = MathF.Round(ResearchLine.EmissionPriceFactor(researchLevel) * p);
         if (float.IsNaN(p)) return 0;
         return p >= int.MaxValue ? int.MaxValue : p <= int.MinValue ? int.MinValue : (int)p;
     }

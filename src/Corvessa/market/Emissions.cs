@@ -59,7 +59,7 @@ public sealed partial class Emissions : IScreenController
         bool halved = dm.currentEvent is { eventActive: true, eventID: Corvessa.Events.EventId.CheapEmissionRights };
         int research = p.researchLevels![ResearchLine.EmissionRights];
         priceNote.Text = halved ? L("ui.emissions.eventhalf")
-            : research > 0 ? dm.loca.GetString("ui.emissions.research", ((1 - MathF.Pow(0.96f, research)) * 100).ToString("F", c))
+            : research > 0 ? dm.loca.GetString("ui.emissions.research", Corvessa.Growth.ResearchOps.EffectPercent(ResearchLine.EmissionRights, research).ToString("F", c))
             : "";
         after.Text = dm.loca.GetString("ui.emissions.after", ((long)p.emissionCapacity + EmissionOps.Step).ToString("N0", c));
         ShowUsage();

@@ -73,4 +73,15 @@ public static class MarketingOps
         p.trendUp = true;
         dm.playerData.ChangeCoins(-CampaignCost);
     }
+
+    /// <summary>
+    /// One trend step of a running campaign: it counts down, and when it ends its rise is taken back, never below the
+    /// minimum price. Nothing happens without a campaign.
+    /// </summary>
+    public static void CountDownCampaign(Product p)
+    {
+        if (p.marketingHours <= 0) return;
+        p.marketingHours--;
+        if (p.marketingHours == 0) p.currentPrice = Math.Max(p.minPrice, p.currentPrice - p.maxMarketingPlus);
+    }
 }

@@ -295,7 +295,7 @@ public sealed partial class LeftMenuCanvas
                 buildingstate = 1;
             }
             // A finished construction waits for the clock's next check: it shows 0s until then.
-            long r = Math.Max(0, c.currentBuildTime - (now - c.buildingQueue) / TimeSpan.TicksPerSecond);
+            long r = BuildingOps.RemainingSeconds(c, now);
             buildTime.Text = BuildingsScreen.HoursMinutesSeconds(r);
         }
         else if (buildingstate != 0)

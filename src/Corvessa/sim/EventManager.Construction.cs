@@ -1,3 +1,4 @@
+using Corvessa.Companies;
 using Corvessa.Management;
 using System.Globalization;
 using Corvessa.Core;
@@ -29,8 +30,7 @@ public sealed partial class EventManager
                 else
                 {
                     var type = types[slot];
-                    int t = type.levelBuildtime[c.machineLevels[slot] + 1];
-                    c.currentBuildTime = (int)MathF.Round(MathF.Pow(0.95f, p.researchLevels![ResearchLine.Construction]) * t);
+                    c.currentBuildTime = BuildingOps.BuildTime(type, c.machineLevels[slot] + 1, p.researchLevels![ResearchLine.Construction]);
                     if ((Now - c.buildingQueue) / TimeSpan.TicksPerSecond >= c.currentBuildTime)
                     {
                         UpgradeMachine(slot, type, c, false);
@@ -66,31 +66,9 @@ public sealed partial class EventManager
     private void ApplyLevel(int machineIndex, Machinery toBuy, Company whichCompany, bool silent)
     {
         var dm = Dm;
-        var p = dm.playerData;
         var c = whichCompany;
-        int L = c.machineLevels[machineIndex] + 1;
-        c.machineLevels[machineIndex] = L;
-        int m = c.companiesMerged + 1;
-
-        if (toBuy.levelCapacity[L] > 0) p.Capacity += toBuy.levelCapacity[L] * m;
-        if (toBuy.levelBaseProd[L] > 0)
-        {
-            c.baseProduction += toBuy.levelBaseProd[L] - toBuy.levelBaseProd[L - 1];
-            dm.CalculateProduction(c);
-        }
-        if (toBuy.levelPerfEffic[L] > 0)
-            c.startProductDiscount += toBuy.levelPerfEffic[L] - toBuy.levelPerfEffic[L - 1];
-        if (toBuy.levelJobs[L] > 0) c.unlockedPosition = toBuy.levelJobs[L];
-        if (toBuy.levelMarketing[L] > 0)
-        {
-            var product = dm.GetProductByID(c.companyType.endProduct.productID);
-            if (product != null && product.maxMarketingPlus < toBuy.levelMarketing[L])
-            {
-                product.maxMarketingPlus = toBuy.levelMarketing[L];
-                dm.SaveMarket();
-            }
-        }
-        if (toBuy.levelMuseum[L] > 0) p.corpValueBonus += toBuy.levelMuseum[L] * m;
+        if (dm.ApplyNextLevel(c, machineIndex, toBuy)) dm.SaveMarket();
+        int L = c.machineLevels[machineIndex];
 
         if (!silent)
             News.Add(dm.loca.GetString("event.building", RichText.Escape(c.companyName), dm.loca.GetString("machinery." + toBuy.machName),

@@ -1,5 +1,6 @@
 using Corvessa.Core;
 using Corvessa.Management;
+using Corvessa.Market;
 using Corvessa.Ui.Text;
 
 namespace Corvessa.Sim;
@@ -35,7 +36,7 @@ public sealed partial class EventManager
                 {
                     var m = c.management[pos];
                     if (m.wage <= 0) continue;
-                    int pay = m.wage * (c.companiesMerged + 1);
+                    int pay = c.Wage(m);
                     p.ChangeCoins(-pay);
                     wages[0] += pay;
                     total += pay;
@@ -137,13 +138,7 @@ public sealed partial class EventManager
             }
             if (rnd.Range(0, 7) == 0) item.trendUp = !item.trendUp;
 
-            if (item.marketingHours > 0)
-            {
-                item.marketingHours--;
-                // The campaign ends: its rise is taken back.
-                if (item.marketingHours == 0)
-                    item.currentPrice = Math.Max(item.minPrice, item.currentPrice - item.maxMarketingPlus);
-            }
+            MarketingOps.CountDownCampaign(item);
 
             int row = dm.GetIndexFromProductID(item.productID);
             if (row >= 0 && row < dm.marketHistory.GetLength(0)) dm.marketHistory[row, 0] = item.currentPrice;

@@ -1,3 +1,4 @@
+using Corvessa.Companies;
 using Corvessa.Core;
 
 namespace Corvessa.Sim;
@@ -31,13 +32,12 @@ public static class SimulationOps
     public static int GetCompanyCapacity(this DataManager dm, Company c)
     {
         int s = 0;
-        int m = c.companiesMerged + 1;
         foreach (var type in dm.GetMachineryByBusinessType(c.companyType))
         {
             for (int k = 0; k <= c.machineLevels[BuildingSlot.Warehouse] && k < type.levelCapacity.Count; k++)
-                if (type.levelCapacity[k] > 0) s += type.levelCapacity[k] * m;
+                if (type.levelCapacity[k] > 0) s += BuildingOps.CapacityGiven(type, k, c);
         }
-        return (int)MathF.Round((dm.playerData.researchLevels![ResearchLine.Capacity] * 0.01f + 1f) * s);
+        return ResearchLine.WithCapacityBonus(dm.playerData.researchLevels![ResearchLine.Capacity], s);
     }
 
     /// <summary>Emissions the company causes: its business plus what its buildings add and remove.</summary>
@@ -48,9 +48,9 @@ public static class SimulationOps
         foreach (var type in dm.GetMachineryByBusinessType(c.companyType))
         {
             for (int k = 0; k <= c.machineLevels[BuildingSlot.Emitting] && k < type.levelEmission.Count; k++)
-                if (type.levelEmission[k] > 0) e += type.levelEmission[k] * m;
+                if (type.levelEmission[k] > 0) e += BuildingOps.EmissionNeed(type, k, c);
             for (int k = 0; k <= c.machineLevels[BuildingSlot.Filtering] && k < type.levelEmission.Count; k++)
-                if (type.levelEmission[k] < 0) e += type.levelEmission[k] * m;
+                if (type.levelEmission[k] < 0) e += BuildingOps.EmissionNeed(type, k, c);
         }
         return e + c.companyType.emissionCost * m;
     }

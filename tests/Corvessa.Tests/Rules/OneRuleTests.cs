@@ -1,6 +1,11 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Corvessa.Companies;
 using Corvessa.Core;
+using Corvessa.Growth;
+using Corvessa.Management;
 using Corvessa.Market;
+using Corvessa.Sim;
 using Corvessa.Tests.Companies;
 using Corvessa.Tests.Host;
 using Corvessa.Tests.Sim;
@@ -105,5 +110,146 @@ public class OneRuleTests
         sim.LastProductionAgo(7200); // one hour step
         sim.Produce();
         Assert.Equal(1_000_000 - perHour, sim.Player.storedProducts[SimGame.Ore]);
+    }
+
+    // Build seconds, construction research, the seconds the level takes (9.5 and 28.5 go to the even neighbour).
+    public static TheoryData<int, int, int> BuildTimeCases => new()
+    {
+        { 3600, 0, 3600 },
+        { 3600, 2, 3249 },
+        { 3600, 10, 2155 },
+        { 10, 1, 10 },
+        { 30, 1, 28 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuildTimeCases))]
+    public void BuildingsScreenPurchaseAndClockAgreeOnTheBuildTime(int seconds, int research, int expected)
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"));
+        var c = g.Player.playerCompanies[0];
+        g.Player.newCoins = 1_000_000;
+        g.Player.researchLevels![ResearchLine.Construction] = research;
+        g.Dm.BuildingAt(c, 0)!.levelBuildtime[1] = seconds;
+
+        g.Open("machinery");
+        g.Tap("MachineSlot0");
+        Assert.Equal("Build time:\n" + BuildingsScreen.HoursMinutesSeconds(expected), g.Text("BuildTimeText"));
+        g.Tap("BuyMachineryBtn");
+        Assert.Equal(expected, c.currentBuildTime);
+
+        // The clock recomputes the time on every check and finishes the level exactly when it has passed.
+        var clock = g.Dm.eventManager!;
+        c.buildingQueue = g.Clock.NowTicks;
+        g.Clock.Advance(expected - 0.5);
+        clock.CheckBuildingQueues();
+        Assert.Equal((expected, 0), (c.currentBuildTime, c.machineLevels[0]));
+        g.Clock.Advance(0.5);
+        clock.CheckBuildingQueues();
+        Assert.Equal((1, 0L), (c.machineLevels[0], c.buildingQueue));
+    }
+
+    public static TheoryData<int, int> ResearchCases => new()
+    {
+        // line, level
+        { ResearchLine.Researchers, 3 },
+        { ResearchLine.Capacity, 5 },
+        { ResearchLine.Capacity, 40 },
+        { ResearchLine.EmissionRights, 1 },
+        { ResearchLine.EmissionRights, 10 },
+        { ResearchLine.ManagerSkills, 4 },
+        { ResearchLine.Production, 3 },
+        { ResearchLine.Production, 20 },
+        { ResearchLine.Construction, 2 },
+        { ResearchLine.Construction, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ResearchCases))]
+    public void ResearchAndEmissionsScreensShowTheEffectTheGameApplies(int line, int level)
+    {
+        var g = new TestGame();
+        var p = g.Player;
+        p.researchLevels![line] = level;
+        g.Dm.currentEvent.eventActive = false;
+        g.Open(Research.ScreenName);
+        g.Advance(0.2);
+        g.Tap(Research.InfoButtonName(line));
+        string figure = Regex.Match(g.Text("ResearchInfoText").Split('\n')[1], @"\d+(\.\d+)?").Value;
+        double shown = double.Parse(figure, CultureInfo.InvariantCulture) / 100;
+
+        switch (line)
+        {
+            case ResearchLine.Researchers:
+                Assert.Equal(figure, ResearchOps.Capacity(p, ResearchLine.Capacity).ToString(CultureInfo.InvariantCulture));
+                break;
+            case ResearchLine.Capacity:
+                p.Capacity = 1000;
+                Assert.Equal(Math.Round(1000 * (1 + shown)), p.GetCapacity());
+                break;
+            case ResearchLine.EmissionRights:
+                Assert.Equal(Math.Round(EmissionOps.Price(1000, 0) * (1 - shown)), EmissionOps.Price(1000, level));
+                g.Open("emissions");
+                Assert.Contains(figure + " %", g.Text("EmissionPriceNote"));
+                break;
+            case ResearchLine.ManagerSkills:
+                Assert.Equal(1 + shown, ResearchLine.SkillFactor(level), 5);
+                break;
+            case ResearchLine.Production:
+                var c = new Company { baseProduction = 100, bonusProduction = 1f, speedProduction = 1f };
+                c.CalculateProduction(level);
+                Assert.Equal(100 * (1 + shown), c.currentProduction, 3);
+                break;
+            default:
+                var m = new Machinery { levelBuildtime = [0, 3600] };
+                Assert.Equal(Math.Round(3600 * (1 - shown)), BuildingOps.BuildTime(m, 1, level));
+                break;
+        }
+    }
+
+    // Merged companies, warehouse levels built, warehouse research.
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, 4, 7)]
+    [InlineData(2, 3, 33)]
+    public void TopBarAndCompanyCapacityAgreeWhenTheWarehousesAreTheOnlyStorage(int merged, int levels, int research)
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"));
+        var c = g.Player.playerCompanies[0];
+        Array.Clear(c.machineLevels);
+        c.companiesMerged = merged;
+        g.Player.Capacity = 0;
+        g.Player.researchLevels![ResearchLine.Capacity] = research;
+        var warehouse = g.Dm.BuildingAt(c, BuildingSlot.Warehouse)!;
+        for (int n = 0; n < levels; n++) g.Dm.ApplyNextLevel(c, BuildingSlot.Warehouse, warehouse);
+
+        Assert.Equal(levels, c.machineLevels[BuildingSlot.Warehouse]);
+        Assert.True(g.Player.Capacity > 0);
+        Assert.Equal(g.Player.GetCapacity(), g.Dm.GetCompanyCapacity(c));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheWageRunPaysWhatEveryWageFigureShows(int merged)
+    {
+        var g = new SimGame();
+        var c = g.AddCompany("Acme");
+        var d = g.AddCompany("Bolt");
+        c.companiesMerged = merged;
+        g.Hire(c, 0, 700);
+        g.Hire(c, 4, 1234);
+        g.Hire(d, 2, 500);
+        g.Player.newCoins = 1_000_000;
+        g.Player.lastWage = g.Now - (long)(1.5 * 86_400 * TimeSpan.TicksPerSecond);
+
+        g.Clock.RunWages();
+
+        long paid = 1_000_000 - g.Player.newCoins;
+        Assert.Equal(1934 * (merged + 1) + 500, paid);
+        Assert.Equal(paid, c.GetTotalWages() + d.GetTotalWages());
+        Assert.Equal(paid, StatisticsOps.TotalWages(g.Player));
+        Assert.Equal(paid, g.Player.playerCompanies.Sum(k => k.management.Sum(m => k.ShownWage(m))));
     }
 }
