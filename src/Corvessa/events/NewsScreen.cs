@@ -107,7 +107,8 @@ public sealed partial class NewsScreen : IScreenController, IForegroundView
     {
         if (refusal == null) return false;
         shell.toasts.Why(refusal.Text(dm!.loca), screen.Root.Rect);
-        CheckNews();
+        currentNews = dm.CurrentNews();
+        ShowCurrent();
         return true;
     }
 
