@@ -78,7 +78,7 @@ public static class NewsAd
     }
 
     /// <summary>
-    /// Grants the accepted offer's reward, leaves its confirmation among the system messages and saves.
+    /// Grants the accepted offer's reward, leaves its confirmation among the system messages.
     /// Capacity granted this way is remembered apart from the buildings', so rebuilding the capacity keeps it.
     /// </summary>
     public static NewsOutcome CompleteAd(this DataManager dm, NewsData currentNews)
@@ -109,7 +109,6 @@ public static class NewsAd
                 p.cmaTimeLeft = Math.Max(p.cmaTimeLeft, dm.Now) + amount * TimeSpan.TicksPerHour;
                 break;
         }
-        dm.SavePlayer();
         // An assistant on the screen opens its window again with the new hours.
         if (type == AdReward.AssistantHours) dm.Notify(GameChange.AssistantTime);
         return outcome;
@@ -122,7 +121,6 @@ public static class NewsAd
         dm.SaveNews(currentNews);
         var p = dm.playerData;
         if (p.addChance < MaxChance) p.addChance = Step(p.addChance, 1.2f);
-        dm.SavePlayer();
     }
 
     /// <summary>The offer was turned down: that becomes the item's result, and further offers come rarer.</summary>
@@ -133,7 +131,6 @@ public static class NewsAd
         dm.SaveNews(currentNews);
         var p = dm.playerData;
         p.addChance = Step(p.addChance, 0.7f);
-        dm.SavePlayer();
     }
 
     /// <summary>The chance scaled by <paramref name="factor"/>, rounded, at most 40; anything below 3 becomes 2.</summary>

@@ -30,6 +30,9 @@ public readonly record struct NewsOutcome(long Coins = 0, int Units = 0, int Cap
     public bool Moved => Coins != 0 || Units != 0 || Capacity != 0 || EmissionRights != 0;
 }
 
+/// <summary>What looking at the feed found: the current item, the system messages to show once, and what a newly drawn item moved.</summary>
+public sealed record NewsLook(NewsData News, IReadOnlyList<string> Messages, bool Drawn, NewsOutcome Moved);
+
 /// <summary>
 /// The news feed's rules: the one current news item (kept under the preference "news"), when it is due,
 /// what a new one is and does, what becomes of it when it is answered or left alone, and the system messages
@@ -79,15 +82,35 @@ public static class NewsOps
         return fresh;
     }
 
-    /// <summary>Takes the waiting system messages (oldest first) out of the feed and saves.</summary>
+    /// <summary>Takes the waiting system messages (oldest first) out of the feed.</summary>
     public static List<string> TakeSystemMessages(this DataManager dm)
     {
         var p = dm.playerData;
         var taken = p.newsItems == null ? new List<string>() : new List<string>(p.newsItems);
         p.newsItems ??= new List<string>();
         p.newsItems.Clear();
-        dm.SavePlayer();
         return taken;
+    }
+
+    /// <summary>
+    /// The feed is looked at: the waiting system messages are taken out (they are shown once), a wage demand whose
+    /// manager has gone is dropped, the current item ends when the next is due, and with none pending a new one is
+    /// drawn (its effect happens now). Saving is the order's.
+    /// </summary>
+    public static NewsLook LookAtNews(this DataManager dm)
+    {
+        var n = dm.CurrentNews();
+        var messages = dm.TakeSystemMessages();
+        dm.CheckNewsManager(n);
+        bool expired = dm.ExpireNews(n);
+        bool fresh = false;
+        var drawn = default(NewsOutcome);
+        if (expired || n.id != NewsKind.None)
+        {
+            fresh = n.id == NewsKind.None;
+            drawn = dm.DrawNews(n);
+        }
+        return new NewsLook(n, messages, fresh && n.id != NewsKind.None, drawn);
     }
 
     /// <summary>The position a wage demand is about, or null when its company or the position is gone.</summary>
@@ -138,8 +161,7 @@ public static class NewsOps
                 n.id = NewsKind.Result;
                 n.newsText = m.firstName + " " + m.lastName + dm.loca.GetString("news.quits");
                 EmptyPosition(dm, company!, m, n.selectedManagerID);
-                dm.SavePlayer();
-                soon = true;
+                    soon = true;
                 break;
             default:
                 n.id = NewsKind.None;
@@ -255,7 +277,6 @@ public static class NewsOps
     {
         long g = GiftAmount(dm.GetSmallReward());
         dm.playerData.ChangeCoins(g);
-        dm.SavePlayer();
         outcome = new NewsOutcome(Coins: g);
         return dm.loca.GetString("news.mom") + g.ToString("N0", Culture(dm)) + "₵.";
     }
@@ -309,7 +330,6 @@ public static class NewsOps
     private static string EmissionRights(DataManager dm, out NewsOutcome outcome)
     {
         dm.playerData.emissionCapacity += EmissionsGift;
-        dm.SavePlayer();
         outcome = new NewsOutcome(EmissionRights: EmissionsGift);
         return dm.loca.GetString("news.emissions");
     }
@@ -346,7 +366,6 @@ public static class NewsOps
             int id = n.shadyDealProductID;
             if (id >= 0 && id < p.storedProducts.Length) p.storedProducts[id] += n.shadyDealProductAmount;
             p.CalculateCapacity();
-            dm.SavePlayer();
             n.newsText = dm.loca.GetString("news.delivery", n.shadyDealProductAmount.ToString(CultureInfo.InvariantCulture),
                 product == null ? "" : ProductName(dm, product));
             return new NewsOutcome(Units: n.shadyDealProductAmount);
@@ -355,7 +374,6 @@ public static class NewsOps
         // The trader never takes the last 10 Coins.
         if (p.newCoins - loss <= 9) loss = (long)MathF.Round((float)(p.newCoins - 10));
         p.ChangeCoins(-loss);
-        dm.SavePlayer();
         n.newsText = dm.loca.GetString("news.fraud") + loss.ToString("N0", Culture(dm)) + "₵.";
         return new NewsOutcome(Coins: -loss);
     }
@@ -368,7 +386,6 @@ public static class NewsOps
         {
             if (!same) { n.id = NewsKind.None; return; }
             m!.wage += n.wageIncrease;
-            dm.SavePlayer();
             n.newsText = m.firstName + " " + m.lastName + dm.loca.GetString("news.acceptpromotion");
             n.id = NewsKind.Result;
             return;
@@ -384,7 +401,6 @@ public static class NewsOps
         {
             n.newsText = name + dm.loca.GetString("news.resign");
             EmptyPosition(dm, company!, m, n.selectedManagerID);
-            dm.SavePlayer();
         }
         n.id = NewsKind.Result;
     }

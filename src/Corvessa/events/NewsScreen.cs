@@ -51,125 +51,66 @@ public sealed partial class NewsScreen : IScreenController, IForegroundView
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
 
     /// <summary>
-    /// Shows the waiting system messages once and takes them out of the feed, drops a wage demand whose manager
-    /// has gone, ends the current item when the next is due and draws that one, or shows the pending item again.
+    /// Looks at the feed by order: the waiting system messages are shown once, a wage demand whose manager has gone
+    /// is dropped, the current item ends when the next is due and that one is drawn, or the pending item is shown again.
     /// </summary>
     public void CheckNews()
     {
         if (dm == null) return;
-        currentNews = dm.CurrentNews();
+        var look = dm.Orders.Issue(new LookAtNews()).Outcome!;
+        currentNews = look.News;
+        ShowMessages(look.Messages);
+        ShowCurrent();
+    }
 
-        var messages = dm.TakeSystemMessages();
-        foreach (string text in messages) AddMessage(text);
-        if (messages.Count > 0) systemShown = true;
-
-        dm.CheckNewsManager(currentNews);
-        if (dm.ExpireNews(currentNews))
-        {
-            RemoveEntry();
-            CreateNewNews();
-            dm.SavePlayer();
-        }
-        else if (currentNews.id != NewsKind.None)
-        {
-            CreateNewNews();
-        }
-        else
-        {
-            // The manager a shown demand named has gone meanwhile.
-            RemoveEntry();
-        }
+    /// <summary>The current item's entry as the feed holds it, or the no-news line.</summary>
+    public void ShowCurrent()
+    {
+        RemoveEntry();
+        if (currentNews.id != NewsKind.None) ShowEntry(currentNews);
         ShowPlaceholder();
         CheckCurrentEvent();
     }
 
-    /// <summary>Shows the pending item again, or draws a new one (its effect happens now) when none is pending.</summary>
-    public void CreateNewNews()
+    private void ShowMessages(IReadOnlyList<string> messages)
     {
-        if (dm == null) return;
-        RemoveEntry();
-        var moved = dm.DrawNews(currentNews);
-        if (currentNews.id != NewsKind.None) ShowEntry(currentNews);
-        if (moved.Moved) shell.dashboard?.topBar.Highlight(Figures(moved), moved.Coins);
-        ShowPlaceholder();
-        CheckCurrentEvent();
+        foreach (string text in messages) AddMessage(text);
+        if (messages.Count > 0) systemShown = true;
     }
 
     /// <summary>The entry's buttons: −1 dismisses a plain item, 0 accepts and 1 declines a choice.</summary>
     public void ChoiceMade(int whichOne)
     {
         if (dm == null) return;
-        var n = currentNews;
+        int kind = currentNews.id;
         if (whichOne == -1)
         {
-            dm.DismissNews(n);
+            var dismissed = dm.Orders.Issue(new DismissNews(kind));
+            if (Refused(dismissed.Refusal)) return;
+            currentNews = dismissed.Outcome!;
             RemoveEntry();
             ShowPlaceholder();
             return;
         }
-        if (n.id == NewsKind.Advert)
-        {
-            if (whichOne == 0) AcceptAd(n);
-            else
-            {
-                dm.DeclineAd(n);
-                CreateNewNews();
-            }
-            return;
-        }
-        if (n.id is not (NewsKind.WageDemand or NewsKind.ShadyOffer)) return;
-        bool demand = n.id == NewsKind.WageDemand;
-        var outcome = dm.AnswerNews(n, whichOne);
-        string? raised = demand && whichOne == 0 && n.id == NewsKind.Result
-            ? dm.loca.GetString("ui.answer.newsraise", n.wageIncrease.ToString("N0", Culture)) : null;
-        CreateNewNews();
-        if (raised != null) shell.toasts.Answer(raised, ToastKind.Info);
-        AnswerMoved(outcome, n);
+        if (!NewsKind.IsChoice(kind)) return;
+        var answered = kind == NewsKind.Advert
+            ? dm.Orders.Issue(new AnswerAdOffer(whichOne == 0))
+            : dm.Orders.Issue(new AnswerNews(kind, whichOne == 0));
+        if (Refused(answered.Refusal)) return;
+        currentNews = answered.Outcome!.News;
+        ShowMessages(answered.Outcome.Messages);
+        ShowCurrent();
     }
 
-    /// <summary>
-    /// The sponsor's reward is granted, its confirmation shown at once among the system messages, and the offer
-    /// closed.
-    /// </summary>
-    private void AcceptAd(NewsData offer)
+    /// <summary>The item changed before the answer came (it ran out meanwhile): the player hears why and sees the feed as it is.</summary>
+    private bool Refused(Refusal? refusal)
     {
-        var game = dm!;
-        var outcome = game.CompleteAd(offer);
-        int type = offer.addType, amount = offer.addAmount;
-        CheckNews();
-        game.CloseAd(currentNews);
-        RemoveEntry();
-        ShowPlaceholder();
-        string text = type switch
-        {
-            AdReward.Capacity => game.loca.GetString("ui.answer.newscapacity", amount.ToString("N0", Culture)),
-            AdReward.EmissionRights => game.loca.GetString("ui.answer.newsemissions", amount.ToString("N0", Culture)),
-            AdReward.Researcher => L("ui.answer.newsresearcher"),
-            _ => game.loca.GetString("ui.answer.newsassistant", amount.ToString("N0", Culture)),
-        };
-        shell.toasts.Answer(text, ToastKind.Gain, Figures(outcome));
+        if (refusal == null) return false;
+        shell.toasts.Why(refusal.Text(dm!.loca), screen.Root.Rect);
+        currentNews = dm.CurrentNews();
+        ShowCurrent();
+        return true;
     }
-
-    private void AnswerMoved(NewsOutcome outcome, NewsData n)
-    {
-        if (!outcome.Moved || dm == null) return;
-        if (outcome.Units != 0)
-        {
-            string product = dm.GetProductByID(n.shadyDealProductID) is { } p ? L("resources." + p.productName) : "";
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.newsgoods", outcome.Units.ToString("N0", Culture), product),
-                ToastKind.Gain, BarFigures.Storage);
-        }
-        else if (outcome.Coins < 0)
-        {
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.newsfraud", (-outcome.Coins).ToString("N0", Culture)),
-                ToastKind.Spend, BarFigures.Coins, outcome.Coins);
-        }
-    }
-
-    private static BarFigures Figures(NewsOutcome o) =>
-        (o.Coins != 0 ? BarFigures.Coins : BarFigures.None)
-        | (o.Units != 0 || o.Capacity != 0 ? BarFigures.Storage : BarFigures.None)
-        | (o.EmissionRights != 0 ? BarFigures.Emissions : BarFigures.None);
 
     /// <summary>The online event's visit button: counted, then opened in the browser.</summary>
     public void FollowEventLink()

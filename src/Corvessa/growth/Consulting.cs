@@ -52,11 +52,7 @@ public sealed partial class Consulting : IScreenController
     public void Frame(float deltaSeconds)
     {
         if (dm == null) return;
-        if (dm.EndExpiredBoost())
-        {
-            SetPrices();
-            shell.toasts.Answer(L("ui.answer.boostended"), ToastKind.Info);
-        }
+        if (ConsultingOps.BoostExpired(dm.playerData, dm.Now) && dm.Orders.Issue(new EndConsultingBoost()).Done) SetPrices();
         ShowTimeLeft();
     }
 
@@ -78,7 +74,7 @@ public sealed partial class Consulting : IScreenController
             bool top = i >= ConsultingOps.BoostCount && (c == null || c.companyLevel >= ConsultingOps.MaxLevel);
             priceLabels[i].Text = top ? L(c == null ? "menu.nocompany" : "ui.consulting.toplevel") : Coins(prices[i]);
             priceLabels[i].TextColor = top ? screen.Build.Theme.SecondaryText : screen.Build.Theme.Text;
-            buttons[i].Enabled = dm.Check(i) == ConsultRefusal.None;
+            buttons[i].Enabled = dm.Orders.Check(OrderFor(i, prices[i])) == null;
         }
         ShowCompany(c);
         ShowRunning();
@@ -135,21 +131,12 @@ public sealed partial class Consulting : IScreenController
         timeLines[running].Text = L("consulting.timeleft") + Utility.FormatSeconds(seconds);
     }
 
-    /// <summary>Why an offer's button is disabled, or null.</summary>
-    public string? WhyNot(int offer)
-    {
-        if (dm == null) return null;
-        var p = dm.playerData;
-        return dm.Check(offer) switch
-        {
-            ConsultRefusal.BoostRunning => dm.loca.GetString("ui.why.boostrunning",
-                Utility.FormatSeconds(ConsultingOps.BoostSecondsLeft(p, dm.Now))),
-            ConsultRefusal.NoCompany => L("ui.why.foundfirst"),
-            ConsultRefusal.TopLevel => dm.loca.GetString("ui.why.toplevel", dm.currentCompany!.companyName),
-            ConsultRefusal.Coins => dm.loca.GetString("company.errorcoins", (dm.Price(offer) - p.newCoins).ToString("N0", Culture)),
-            _ => null,
-        };
-    }
+    /// <summary>Why an offer's button is disabled, or null: the refusal of its order at today's price.</summary>
+    public string? WhyNot(int offer) => dm?.Orders.Check(OrderFor(offer, dm.Price(offer)))?.Text(dm.loca);
+
+    /// <summary>The order that buys <paramref name="offer"/> at the price the player was shown.</summary>
+    public static IOrder OrderFor(int offer, long priceSeen) => offer < ConsultingOps.BoostCount
+        ? new BuyConsultingBoost(offer, priceSeen) : new BuyConsultingLevels(offer, priceSeen);
 
     // ------------------------------------------------------------------ buying
 
@@ -158,7 +145,7 @@ public sealed partial class Consulting : IScreenController
     {
         if (dm == null || question is { IsOpen: true }) return;
         SetPrices();
-        if (dm.Check(offer) != ConsultRefusal.None) return;
+        if (dm.Orders.Check(OrderFor(offer, prices[offer])) != null) return;
         long price = prices[offer];
         var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.consulttitle", price.ToString("N0", Culture)));
         if (offer < ConsultingOps.BoostCount)
@@ -180,42 +167,15 @@ public sealed partial class Consulting : IScreenController
 
     /// <summary>
     /// Buys an offer the player agreed to at <paramref name="agreed"/>. When the price moved since (the corporate
-    /// value changed the small reward, or the company rose a level), nothing is bought and the new price is shown.
+    /// value changed the small reward, or the company rose a level), nothing is bought and the player hears the new price.
     /// </summary>
     private void Buy(int offer, long agreed)
     {
         if (dm == null) return;
-        if (dm.Price(offer) != agreed)
-        {
-            SetPrices();
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.consultprice", Coins(dm.Price(offer))), ToastKind.Info);
-            return;
-        }
-        if (offer < ConsultingOps.BoostCount) BuyXPBoost(ConsultingOps.Boosts[offer].Perc);
-        else BuyLevels(offer == ConsultingOps.OneLevelOffer ? 1 : ConsultingOps.MaxLevelsAtOnce);
-    }
-
-    /// <summary>Buys a boost (0.5, 1 or 2 for +50 %, +100 %, +200 %) and shows the offers again.</summary>
-    public void BuyXPBoost(float perc)
-    {
-        if (dm == null) return;
-        long paid = dm.BuyXPBoost(perc);
+        var refusal = offer < ConsultingOps.BoostCount
+            ? dm.Orders.Issue(new BuyConsultingBoost(offer, agreed)).Refusal
+            : dm.Orders.Issue(new BuyConsultingLevels(offer, agreed)).Refusal;
         SetPrices();
-        if (paid == 0) return;
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.boost", ConsultingOps.Boosts[ConsultingOps.BoostOffer(perc)].Percent,
-            paid.ToString("N0", Culture)), ToastKind.Spend, BarFigures.Coins, -paid);
-    }
-
-    /// <summary>Buys levels (1 or 10) for the selected company; the dashboard shows its new level.</summary>
-    public void BuyLevels(int amount)
-    {
-        if (dm == null) return;
-        var c = dm.currentCompany;
-        var (levels, paid) = dm.BuyLevels(amount);
-        if (levels > 0) shell.dashboard?.RefreshCompany();
-        SetPrices();
-        if (levels == 0 || c == null) return;
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.levels", c.companyName, c.companyLevel.ToString(Culture),
-            paid.ToString("N0", Culture)), ToastKind.Spend, BarFigures.Coins, -paid);
+        if (refusal != null) shell.toasts.Why(refusal.Text(dm.loca), buttons[offer].Rect);
     }
 }

@@ -96,7 +96,7 @@ public static class ConsultingOps
 
     /// <summary>
     /// Buys the boost of <paramref name="perc"/> (0.5, 1 or 2): the price leaves the balance without lowering the corporate
-    /// value, and every company gains its experience by the factor for one day from now. The player is saved.
+    /// value, and every company gains its experience by the factor for one day from now.
     /// It does not look for a running boost (the screen offers none then); without the Coins nothing happens.
     /// Returns the Coins paid, 0 when nothing was bought.
     /// </summary>
@@ -110,14 +110,13 @@ public static class ConsultingOps
         p.ChangeCoins(-price);
         p.consultTimeLeft = dm.Now + BoostTicks;
         p.consultBonus = Boosts[offer].Factor;
-        dm.SavePlayer();
         return price;
     }
 
     /// <summary>
     /// Buys <paramref name="amount"/> levels (1 or 10) for the selected company, cut at the top level. The company begins its
     /// new level with the experience that level starts at; the price leaves the balance without lowering the corporate
-    /// value, and the player is saved. Without the Coins, without a company or at the top level nothing happens.
+    /// value. Without the Coins, without a company or at the top level nothing happens.
     /// Returns the levels bought and the Coins paid.
     /// </summary>
     public static (int Levels, long Paid) BuyLevels(this DataManager dm, int amount)
@@ -133,18 +132,19 @@ public static class ConsultingOps
         c.companyLevel = level + amount;
         p.ChangeCoins(-price);
         c.companyXP = dm.xpCurve[Math.Max(0, level + amount - 2)];
-        dm.SavePlayer();
         return (amount, price);
     }
 
-    /// <summary>Clears a boost whose day has passed and saves. True when one ended now.</summary>
+    /// <summary>A boost was bought and its day has passed, but it is not cleared yet.</summary>
+    public static bool BoostExpired(PlayerWarehouse p, long now) => p.consultTimeLeft != 0 && p.consultTimeLeft < now;
+
+    /// <summary>Clears a boost whose day has passed (saving is the order's). True when one ended now.</summary>
     public static bool EndExpiredBoost(this DataManager dm)
     {
         var p = dm.playerData;
-        if (p.consultTimeLeft == 0 || p.consultTimeLeft >= dm.Now) return false;
+        if (!BoostExpired(p, dm.Now)) return false;
         p.consultTimeLeft = 0;
         p.consultBonus = 0;
-        dm.SavePlayer();
         return true;
     }
 }

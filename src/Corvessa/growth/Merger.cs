@@ -100,7 +100,7 @@ public sealed partial class Merger : IScreenController
         int times = MergerOps.Multiplier(s!, t!);
         price.Text = N(fee) + "₵";
         multiplier.Text = dm.loca.GetString("ui.merger.factor", factor.ToString("0.##", Culture), times.ToString(Culture));
-        merge.Enabled = dm.playerData.newCoins >= fee;
+        merge.Enabled = dm.Orders.Check(new MergeCompanies(s!, t!)) == null;
 
         var fs = MergerOps.Figures(dm, s!);
         var ft = MergerOps.Figures(dm, t!);
@@ -140,19 +140,12 @@ public sealed partial class Merger : IScreenController
         if (!merged) MergeChanged(targets.Value);
     }
 
-    /// <summary>Why the merge button is disabled, or null.</summary>
+    /// <summary>Why the merge button is disabled, or null: the refusal of the merger it would order.</summary>
     public string? WhyNoMerge()
     {
         if (dm == null) return null;
-        var p = dm.playerData;
-        var s = Source;
-        var t = SelectedTarget;
-        return MergerOps.CheckMerge(p, s, t) switch
-        {
-            MergerRefusal.NoTarget => L("ui.merger.none"),
-            MergerRefusal.Coins => dm.loca.GetString("company.errorcoins", N(MergerOps.Fee(s!, t!) - p.newCoins)),
-            _ => null,
-        };
+        if (Source is not { } s || SelectedTarget is not { } t) return L("ui.merger.none");
+        return dm.Orders.Check(new MergeCompanies(s, t))?.Text(dm.loca);
     }
 
     // ------------------------------------------------------------------ merging
@@ -174,20 +167,19 @@ public sealed partial class Merger : IScreenController
         if (answer) MergeSelected();
     }
 
-    /// <summary>Merges the selected company into the chosen target, saves and shows the news.</summary>
+    /// <summary>Orders the merger of the selected company into the chosen target and shows the news.</summary>
     public void MergeSelected()
     {
         if (merged || dm == null || Source is not { } s || SelectedTarget is not { } t) return;
-        long fee = MergerOps.Fee(s, t);
-        if (MergerOps.Merge(dm, s, t) != MergerRefusal.None)
+        var result = dm.Orders.Issue(new MergeCompanies(s, t));
+        if (result.Refusal is { } r)
         {
-            // The Coins fell below the fee (or the sister changed) since the preview: nothing is merged and the button says why.
+            // The Coins fell below the fee (or the sister changed) since the preview: nothing is merged, and the player hears why.
             MergeChanged(targets.Value);
+            shell.toasts.Why(r.Text(dm.loca), merge.Rect);
             return;
         }
         merged = true;
-        dm.SavePlayer();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.merger", N(fee)), ToastKind.Spend, BarFigures.Coins | BarFigures.Storage | BarFigures.Emissions, -fee);
         shell.LoadScreen(Corvessa.Events.NewsScreen.ScreenName);
     }
 }

@@ -56,7 +56,6 @@ public sealed partial class Research : IScreenController
         BuildLayout();
     }
 
-    private EventManager? Clock => shell.data?.eventManager;
     private ITutorialGuide? Guide => shell.Guide;
     private string L(string key) => dm?.loca.GetString(key) ?? key;
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
@@ -64,8 +63,8 @@ public sealed partial class Research : IScreenController
     public void Opened(Screen s)
     {
         shell.ui.Router.PointerEvent += OnPointer;
-        if (Clock != null) Clock.ResearchLevelledUp += OnResearchLevelup;
         if (dm == null) return;
+        screen.Own(dm.Announcements.On<ResearchLevelReached>(e => OnResearchLevelup(e.Line, e.BaseTime)));
         // While the player moves researchers here, the simulation leaves their count alone.
         dm.researchersHeld = true;
         var p = dm.playerData;
@@ -86,13 +85,12 @@ public sealed partial class Research : IScreenController
     public void Closed()
     {
         shell.ui.Router.PointerEvent -= OnPointer;
-        if (Clock != null) Clock.ResearchLevelledUp -= OnResearchLevelup;
         // Researchers still in hand when the screen goes go back where they came from.
         if (nrResearchers > 0) Release(-1, quiet: true);
         if (dm != null) dm.researchersHeld = false;
     }
 
-    /// <summary>The clock completed a level of the line: its one-researcher time starts afresh.</summary>
+    /// <summary>The research timer completed a level of the line: its one-researcher time starts afresh.</summary>
     public void OnResearchLevelup(int researchID, long baseTime) => startDurations[researchID] = baseTime;
 
     public void Frame(float deltaSeconds)
@@ -174,17 +172,15 @@ public sealed partial class Research : IScreenController
         Refresh();
     }
 
-    /// <summary>The carried researchers go to <paramref name="target"/> (or back, -1); the game saves.</summary>
+    /// <summary>The carried researchers go to <paramref name="target"/> (or back, -1), by order.</summary>
     private void Release(int target, bool quiet)
     {
-        var p = dm!.playerData;
         int source = sourceResearchID, count = nrResearchers;
-        var drop = ResearchOps.Drop(p, target, source, count, startDurations);
+        var result = dm!.Orders.Issue(new PlaceResearchers(source, target, count, startDurations));
         // Lines 1 to 5 are where the research tutorial wants the researchers to go.
         if (target > 0) Guide?.ResearchTutorial(1);
-        dm.SavePlayer();
         EndGesture();
-        if (!quiet && target >= 0 && target != source) Answer(target, drop);
+        if (!quiet && result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
         Refresh();
     }
 
@@ -197,19 +193,6 @@ public sealed partial class Research : IScreenController
         Highlight(-1);
         moved = false;
         countUpDelay = speedUpDelay = FirstPickUp;
-    }
-
-    private void Answer(int target, ResearchDrop drop)
-    {
-        var p = dm!.playerData;
-        string name = p.GetResearchName(target, dm.loca);
-        string places = ResearchOps.Capacity(p, target).ToString(Culture);
-        if (drop.Placed == 0)
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.researchfull", name, places), ToastKind.Info);
-        else if (drop.Returned > 0)
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.researchpartial", name, drop.Placed.ToString(Culture), drop.Returned.ToString(Culture)), ToastKind.Info);
-        else
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.research", drop.Placed.ToString(Culture), name), ToastKind.Info);
     }
 
     /// <summary>The carried counter sits just above the finger, where the finger does not hide it.</summary>

@@ -8,12 +8,6 @@ public sealed partial class EventManager
     /// <summary>Most levels one line completes in one check; time beyond them is dropped.</summary>
     public const int MaxResearchLevelsPerCheck = 11;
 
-    /// <summary>
-    /// A line reached a new level: the line and the time one researcher needs for its next level. An open
-    /// research screen takes that as the line's new base time.
-    /// </summary>
-    public event Action<int, long>? ResearchLevelledUp;
-
     partial void RunResearchTimer() => CheckResearches();
 
     /// <summary>
@@ -77,7 +71,7 @@ public sealed partial class EventManager
         int level = ++p.researchLevels![id];
         long baseTime = p.GetBaseResearch(id, level);
         p.researchDurations![id] = baseTime;
-        ResearchLevelledUp?.Invoke(id, baseTime);
+        Announce(new ResearchLevelReached(id, level, baseTime));
         p.researchDurations[id] = Utility.TransformResearchTime(baseTime, p.researcherPositions![id]);
 
         News.Add(dm.loca.GetString("event.research", p.GetResearchName(id, dm.loca), level.ToString(CultureInfo.InvariantCulture)));

@@ -25,3 +25,9 @@ public sealed record ProductionRunEnded;
 
 /// <summary>A head-hunt has ended and brought a candidate to <paramref name="Company"/>'s manager market.</summary>
 public sealed record HeadhuntEnded(Company Company);
+
+/// <summary>
+/// Research line <paramref name="Line"/> reached <paramref name="Level"/>; <paramref name="BaseTime"/> is what one researcher
+/// needs for its next level (an open research screen takes it as the line's new one-researcher time).
+/// </summary>
+public sealed record ResearchLevelReached(int Line, int Level, long BaseTime);

@@ -178,7 +178,7 @@ public class ConsultingTests
         long now = g.Dm.GetSmallReward() * 50;
         g.Tap("SecurityYesBtn");
         Assert.Equal((0f, 100_000_000L), (g.Player.consultBonus, g.Player.newCoins));
-        Assert.Equal($"The price has changed: now {now:N0}₵", g.Shell.toasts.Current);
+        Assert.Equal($"The price has changed: now {now:N0}₵", g.Shell.toasts.Reason);
         Assert.Equal(Coins(now), g.Text(Consulting.PriceName(0)));
     }
 

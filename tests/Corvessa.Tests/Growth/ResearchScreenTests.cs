@@ -196,8 +196,11 @@ public class ResearchScreenTests
     public void A_level_up_while_the_screen_is_open_gives_the_line_its_new_base_time()
     {
         var g = Game([0, 1, 0, 0, 0, 0]);
+        var reached = new List<Corvessa.Sim.ResearchLevelReached>();
+        using var listening = g.Dm.Announcements.On<Corvessa.Sim.ResearchLevelReached>(reached.Add);
         g.Shell.data!.eventManager.ResearchLevelUp(1);
         g.Advance(0.2);
+        Assert.Equal([new Corvessa.Sim.ResearchLevelReached(1, 1, 7 * Hour)], reached);
         // Moving the researcher away and back recomputes from the new level's 7 hours, not the old 5.
         Carry(g, 1, 0.6, CentreOf(g, 0));
         Carry(g, 0, 0.6, CentreOf(g, 1));
