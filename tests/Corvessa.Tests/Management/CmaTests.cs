@@ -84,7 +84,7 @@ public class CmaTests
         Assert.Equal(closed, g.Text(CMA.NoBuildingsName));
         Assert.Equal(closed, g.Text(CMA.NoManagersName));
         Assert.False(g.Widget<Button>(CMA.HuntButtonName).Enabled);
-        Assert.False(g.Dm.StartAssistantHunting());
+        Assert.Equal("ui.cma.whyinactive", g.Dm.Orders.Issue(new StartGlobalHeadhunt(ByAssistant: true)).Refusal?.Key);
         Assert.All(g.Player.playerCompanies, c => Assert.Equal(0, c.headhunterDuration));
         Assert.Equal(SpriteKeys.Assistant(false), g.Widget<Button>(CMA.OpenButtonName).Sprite);
     }
