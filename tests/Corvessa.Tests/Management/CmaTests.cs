@@ -269,6 +269,7 @@ public class CmaTests
         Assert.Equal("managermarket", g.Shell.CurrentScreen);
         Assert.Same(b, g.Dm.currentCompany);
         Assert.Equal(2, prefs.GetInt("position"));
+        Assert.Equal(new ManagerMarketArgs(2), g.Screen.Args);
 
         prefs.SetInt("position", 7);
         OpenWindow(g);
