@@ -162,9 +162,10 @@ public sealed partial class CMA
     public void StartBuilding(int id)
     {
         if (id < 0 || id >= buildings.Count) return;
-        var result = dm.Orders.Issue(new StartSuggestedUpgrade(buildings[id]));
+        var s = buildings[id];
+        var result = dm.Orders.Issue(new StartSuggestedUpgrade(s));
         // The list was made a while ago and no longer holds: say why, and show what holds now.
-        if (!result.Done && WindowOpen && screen.FindWidget(BuildButtonName(id)) is { } b)
+        if (!result.Done && WindowOpen && screen.FindWidget(BuildButtonName(s)) is { } b)
             shell.toasts.Why(result.Refusal!.Text(dm.loca), b.Rect);
         RefreshLists();
     }
