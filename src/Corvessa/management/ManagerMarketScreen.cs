@@ -211,7 +211,9 @@ public sealed partial class ManagerMarketScreen : IScreenController
         {
             // The Coins fell below the fee since it was shown: nothing is hired, and the player hears why.
             shell.toasts.Why(result.Refusal!.Text(dm.loca), hire.Rect);
-            if (currentlySelected >= 0) SelectManager(currentlySelected);
+            int at = c.managerMarket.IndexOf(m);
+            if (at >= 0) SelectManager(at);
+            else ClearSelection();
             return;
         }
         selected = null;

@@ -46,7 +46,6 @@ public sealed partial class Organigram : IScreenController
     }
 
     private Company? Current => dm?.currentCompany;
-    private ITutorialGuide? Guide => shell.Guide;
     private string L(string key) => dm?.loca.GetString(key) ?? key;
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
 
