@@ -14,18 +14,24 @@ public sealed partial class CMA
     public const string NoBuildingsName = "CmaNoBuildings", NoManagersName = "CmaNoManagers";
     public const string HuntButtonName = "CmaHuntBtn", HuntCountdownName = "CmaHuntCountdown";
 
-    public static string BuildingRowName(int id) => "CmaBuildingRow" + id;
-    public static string BuildingCompanyName(int id) => "CmaBuildingCompany" + id;
-    public static string BuildingLevelName(int id) => "CmaBuildingLevel" + id;
-    public static string BuildingCostName(int id) => "CmaBuildingCost" + id;
-    public static string BuildButtonName(int id) => "CmaBuildBtn" + id;
-    public static string SkipBuildingButtonName(int id) => "CmaSkipBuildingBtn" + id;
-    public static string ManagerRowName(int id) => "CmaManagerRow" + id;
-    public static string ManagerCompanyName(int id) => "CmaManagerCompany" + id;
-    public static string ManagerPositionName(int id) => "CmaManagerPosition" + id;
-    public static string TraitImageName(int id) => "CmaTrait" + id;
-    public static string GoButtonName(int id) => "CmaGoBtn" + id;
-    public static string SkipManagerButtonName(int id) => "CmaSkipManagerBtn" + id;
+    /// <summary>What names an upgrade's row: its company and the building's slot.</summary>
+    public static string ItemId(BuildingSuggestion s) => s.Company.companyName + "/" + s.Slot.ToString(CultureInfo.InvariantCulture);
+    /// <summary>What names a management row: its company and the vacant position, or the elite candidate's names.</summary>
+    public static string ItemId(ManagerSuggestion s) =>
+        s.Company.companyName + "/" + (s.IsElite ? s.EliteNames : s.Position.ToString(CultureInfo.InvariantCulture));
+
+    public static string BuildingRowName(BuildingSuggestion s) => "CmaBuildingRow/" + ItemId(s);
+    public static string BuildingCompanyName(BuildingSuggestion s) => "CmaBuildingCompany/" + ItemId(s);
+    public static string BuildingLevelName(BuildingSuggestion s) => "CmaBuildingLevel/" + ItemId(s);
+    public static string BuildingCostName(BuildingSuggestion s) => "CmaBuildingCost/" + ItemId(s);
+    public static string BuildButtonName(BuildingSuggestion s) => "CmaBuildBtn/" + ItemId(s);
+    public static string SkipBuildingButtonName(BuildingSuggestion s) => "CmaSkipBuildingBtn/" + ItemId(s);
+    public static string ManagerRowName(ManagerSuggestion s) => "CmaManagerRow/" + ItemId(s);
+    public static string ManagerCompanyName(ManagerSuggestion s) => "CmaManagerCompany/" + ItemId(s);
+    public static string ManagerPositionName(ManagerSuggestion s) => "CmaManagerPosition/" + ItemId(s);
+    public static string TraitImageName(ManagerSuggestion s) => "CmaTrait/" + ItemId(s);
+    public static string GoButtonName(ManagerSuggestion s) => "CmaGoBtn/" + ItemId(s);
+    public static string SkipManagerButtonName(ManagerSuggestion s) => "CmaSkipManagerBtn/" + ItemId(s);
 
     private const float CardW = 672, Inner = 624, RowH = 104, RowStep = 112, Size = 76;
     private const float BuildingsTop = 192, ManagersTop = 592, HuntTop = 952;
@@ -34,6 +40,9 @@ public sealed partial class CMA
     private Panel badge = null!;
     private Label badgeText = null!;
     private Panel? window;
+    private Widget card = null!;
+    /// <summary>The rows shown now, one per suggestion; made afresh whenever the lists are.</summary>
+    private readonly List<Widget> rows = new();
     private Label timeText = null!;
     private Label noBuildings = null!, noManagers = null!;
     private Button huntButton = null!;
@@ -75,7 +84,7 @@ public sealed partial class CMA
         var t = ui.Theme;
         var popup = screen.OpenPopup(WindowName, CloseWindow);
         window = popup;
-        var card = ui.Card("CmaCard", popup).Centered(CardW, 1104, 0, t.TopBarHeight / 2);
+        card = ui.Card("CmaCard", popup).Centered(CardW, 1104, 0, t.TopBarHeight / 2);
 
         ui.Image("CmaTitleIcon", card, SpriteKeys.Assistant(true)).At(t.Margin, 24, 60, 60);
         ui.Label("CmaTitle", card, L("ui.cma.title")).At(96, 24, 460, 60).Size(t.HeadingSize).Bold().NoWrap().Shrink(20)
@@ -86,11 +95,9 @@ public sealed partial class CMA
 
         Section(card, "CmaBuildingsHeading", L("ui.cma.buildings"), "buildings", BuildingsTop - 52);
         noBuildings = Placeholder(card, NoBuildingsName, BuildingsTop);
-        for (int i = 0; i < CmaOps.ListLength; i++) BuildingRow(card, i);
 
         Section(card, "CmaManagersHeading", L("ui.cma.managers"), "management", ManagersTop - 52);
         noManagers = Placeholder(card, NoManagersName, ManagersTop);
-        for (int i = 0; i < CmaOps.ListLength; i++) ManagerRow(card, i);
 
         huntButton = ui.Button(HuntButtonName, card, L("ui.cma.globalhunt")).At(t.Margin, HuntTop, Inner, t.ButtonHeight)
             .WhenClicked(StartGlobalHunting);
@@ -121,12 +128,12 @@ public sealed partial class CMA
         return l;
     }
 
-    private Panel Row(Widget card, string name, float y)
+    private Panel Row(string name, float y)
     {
         var ui = screen.Build;
         var row = ui.Panel(name, card).At(ui.Theme.Margin, y, Inner, RowH).Rounded(12);
         row.Background = ui.Theme.Background;
-        row.Visible = false;
+        rows.Add(row);
         return row;
     }
 
@@ -142,31 +149,42 @@ public sealed partial class CMA
         s.Label.MinFontSize = 14;
     }
 
-    private void BuildingRow(Widget card, int i)
+    private void BuildingRow(BuildingSuggestion s, int i)
     {
         var ui = screen.Build;
         var t = ui.Theme;
-        var row = Row(card, BuildingRowName(i), BuildingsTop + i * RowStep);
-        ui.Label(BuildingCompanyName(i), row).At(16, 8, 300, 32).Size(t.SecondarySize).Bold().NoWrap().Shrink(14);
-        ui.Label(BuildingLevelName(i), row).At(16, 40, 300, 28).Size(t.SmallSize).NoWrap().Shrink(14).WithColor(t.SecondaryText);
-        ui.Label(BuildingCostName(i), row).At(16, 68, 300, 28).Size(t.SmallSize).Bold().NoWrap().Shrink(14).WithColor(t.ConstructionText);
-        RowButtons(row, BuildButtonName(i), L("ui.cma.build"), () => StartBuilding(i), SkipBuildingButtonName(i), () => SkipBuilding(i));
+        var row = Row(BuildingRowName(s), BuildingsTop + i * RowStep);
+        ui.Label(BuildingCompanyName(s), row, RichText.Escape(s.Company.companyName)).At(16, 8, 300, 32).Size(t.SecondarySize).Bold().NoWrap().Shrink(14);
+        ui.Label(BuildingLevelName(s), row,
+                dm.loca.GetString("cma.buildinglevel", BuildingName(s), s.Level.ToString(CultureInfo.InvariantCulture)))
+            .At(16, 40, 300, 28).Size(t.SmallSize).NoWrap().Shrink(14).WithColor(t.SecondaryText);
+        ui.Label(BuildingCostName(s), row, s.Cost.ToString("N0", Culture) + "₵").At(16, 68, 300, 28).Size(t.SmallSize).Bold().NoWrap().Shrink(14)
+            .WithColor(t.ConstructionText);
+        RowButtons(row, BuildButtonName(s), L("ui.cma.build"), () => StartBuilding(buildings.IndexOf(s)),
+            SkipBuildingButtonName(s), () => SkipBuilding(buildings.IndexOf(s)));
     }
 
-    private void ManagerRow(Widget card, int i)
+    private void ManagerRow(ManagerSuggestion s, int i)
     {
         var ui = screen.Build;
         var t = ui.Theme;
-        var row = Row(card, ManagerRowName(i), ManagersTop + i * RowStep);
-        ui.Label(ManagerCompanyName(i), row).At(16, 12, 300, 36).Size(t.SecondarySize).Bold().NoWrap().Shrink(14);
-        var trait = ui.Image(TraitImageName(i), row).At(16, 56, 32, 32).WithTint(t.Coins);
-        trait.Visible = false;
-        ui.Label(ManagerPositionName(i), row).At(16, 52, 300, 40).Size(t.SmallSize).NoWrap().Shrink(14)
+        var row = Row(ManagerRowName(s), ManagersTop + i * RowStep);
+        ui.Label(ManagerCompanyName(s), row, RichText.Escape(s.Company.companyName)).At(16, 12, 300, 36).Size(t.SecondarySize).Bold().NoWrap().Shrink(14);
+        var trait = ui.Image(TraitImageName(s), row).At(16, 56, 32, 32).WithTint(t.Coins);
+        trait.Visible = s.IsElite;
+        var line = ui.Label(ManagerPositionName(s), row).At(s.IsElite ? 56 : 16, 52, s.IsElite ? 260 : 300, 40).Size(t.SmallSize).NoWrap().Shrink(14)
             .Align(HAlign.Left, VAlign.Middle).WithColor(t.SecondaryText);
-        RowButtons(row, GoButtonName(i), L("ui.cma.go"), () => OpenManagermarket(i), SkipManagerButtonName(i), () => SkipManager(i));
+        if (s.IsElite)
+        {
+            trait.Sprite = SpriteKeys.Icon("trait" + s.Trait);
+            line.Text = L("ui.cma.elite");
+        }
+        else line.Text = s.Position < dm.positionNames.Length ? dm.positionNames[s.Position] ?? "" : "";
+        RowButtons(row, GoButtonName(s), L("ui.cma.go"), () => OpenManagermarket(managers.IndexOf(s)),
+            SkipManagerButtonName(s), () => SkipManager(managers.IndexOf(s)));
     }
 
-    /// <summary>Fills the rows from the lists; an empty list shows its placeholder.</summary>
+    /// <summary>Makes the rows afresh from the lists, each named by its suggestion; an empty list shows its placeholder.</summary>
     private void ShowRows()
     {
         string empty = L("cma.notavailable");
@@ -174,38 +192,9 @@ public sealed partial class CMA
         noManagers.Text = cmaActive ? L("cma.nomanagers") : empty;
         noBuildings.Visible = buildings.Count == 0;
         noManagers.Visible = managers.Count == 0;
-        for (int i = 0; i < CmaOps.ListLength; i++)
-        {
-            var row = screen.Find<Panel>(BuildingRowName(i));
-            row.Visible = i < buildings.Count;
-            if (!row.Visible) continue;
-            var s = buildings[i];
-            screen.Find<Label>(BuildingCompanyName(i)).Text = RichText.Escape(s.Company.companyName);
-            screen.Find<Label>(BuildingLevelName(i)).Text =
-                dm.loca.GetString("cma.buildinglevel", BuildingName(s), s.Level.ToString(CultureInfo.InvariantCulture));
-            screen.Find<Label>(BuildingCostName(i)).Text = s.Cost.ToString("N0", Culture) + "₵";
-        }
-        for (int i = 0; i < CmaOps.ListLength; i++)
-        {
-            var row = screen.Find<Panel>(ManagerRowName(i));
-            row.Visible = i < managers.Count;
-            if (!row.Visible) continue;
-            var s = managers[i];
-            screen.Find<Label>(ManagerCompanyName(i)).Text = RichText.Escape(s.Company.companyName);
-            var trait = screen.Find<Image>(TraitImageName(i));
-            var line = screen.Find<Label>(ManagerPositionName(i));
-            trait.Visible = s.IsElite;
-            if (s.IsElite)
-            {
-                trait.Sprite = SpriteKeys.Icon("trait" + s.Trait);
-                line.OffsetMin = new Vec2(56, line.OffsetMin.Y);
-                line.Text = L("ui.cma.elite");
-            }
-            else
-            {
-                line.OffsetMin = new Vec2(16, line.OffsetMin.Y);
-                line.Text = s.Position < dm.positionNames.Length ? dm.positionNames[s.Position] ?? "" : "";
-            }
-        }
+        foreach (var r in rows) r.Destroy();
+        rows.Clear();
+        for (int i = 0; i < buildings.Count; i++) BuildingRow(buildings[i], i);
+        for (int i = 0; i < managers.Count; i++) ManagerRow(managers[i], i);
     }
 }

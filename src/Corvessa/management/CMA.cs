@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Shell;
+using Corvessa.Shell.Navigation;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Text;
 
@@ -65,7 +66,7 @@ public sealed partial class CMA
     {
         bool show = CmaOps.ShowsAssistant(P);
         openButton.Visible = show;
-        if (show) dm.OpenFirstWindow();
+        if (show && P.cmaTimeLeft == 0) dm.Orders.Issue(new OpenAssistantWindow());
     }
 
     // ------------------------------------------------------------------ the lists
@@ -128,18 +129,10 @@ public sealed partial class CMA
 
         timeText.Text = cmaActive ? L("ui.cma.timeleft") + " " + Utility.FormatSeconds(CmaOps.SecondsLeft(p, now)) : L("cma.notactive");
         timeText.TextColor = cmaActive ? screen.Build.Theme.SecondaryText : screen.Build.Theme.Loss;
-        if (!cmaActive) huntButton.Enabled = false;
         var c = dm.currentCompany;
-        if (c != null && c.IsHunting(now))
-        {
-            huntCountdown.Text = Utility.FormatSeconds((int)c.HuntSecondsLeft(now));
-            huntButton.Enabled = false;
-        }
-        else if ((c == null || c.headhunterDuration == 0) && cmaActive)
-        {
-            huntButton.Enabled = p.playerCompanies.Count > 0;
-            huntCountdown.Text = "";
-        }
+        if (c != null && c.IsHunting(now)) huntCountdown.Text = Utility.FormatSeconds((int)c.HuntSecondsLeft(now));
+        else if ((c == null || c.headhunterDuration == 0) && cmaActive) huntCountdown.Text = "";
+        huntButton.Enabled = dm.Orders.Check(new StartGlobalHeadhunt(ByAssistant: true)) == null;
     }
 
     // ------------------------------------------------------------------ the window
@@ -170,21 +163,10 @@ public sealed partial class CMA
     {
         if (id < 0 || id >= buildings.Count) return;
         var s = buildings[id];
-        long coinsBefore = P.newCoins;
-        int emissionsBefore = P.usedEmission;
-        var refusal = dm.StartSuggestedUpgrade(s);
-        if (refusal == UpgradeRefusal.None)
-        {
-            long paid = coinsBefore - P.newCoins;
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.building", BuildingName(s), s.Level.ToString(CultureInfo.InvariantCulture),
-                    paid.ToString("N0", Culture)),
-                ToastKind.Spend, BarFigures.Coins | (P.usedEmission != emissionsBefore ? BarFigures.Emissions : 0), -paid);
-        }
-        else if (WindowOpen && screen.FindWidget(BuildButtonName(id)) is { } b)
-        {
-            // The list was made a while ago and no longer holds: say why, and show what holds now.
-            shell.toasts.Why(RefusalText(s, refusal), b.Rect);
-        }
+        var result = dm.Orders.Issue(new StartSuggestedUpgrade(s));
+        // The list was made a while ago and no longer holds: say why, and show what holds now.
+        if (!result.Done && WindowOpen && screen.FindWidget(BuildButtonName(s)) is { } b)
+            shell.toasts.Why(result.Refusal!.Text(dm.loca), b.Rect);
         RefreshLists();
     }
 
@@ -192,7 +174,7 @@ public sealed partial class CMA
     public void SkipBuilding(int id)
     {
         if (id < 0 || id >= buildings.Count) return;
-        dm.Skip(buildings[id]);
+        dm.Orders.Issue(new SkipBuildingSuggestion(buildings[id]));
         RefreshLists();
     }
 
@@ -209,63 +191,40 @@ public sealed partial class CMA
         if (shell.dashboard != null) shell.dashboard.ChangeCompany(index);
         else dm.ChangeSelectedCompany(index);
         var prefs = dm.services.Preferences;
-        prefs.SetInt("slide", 1);
+        prefs.SetInt(SlideMenu.SlidePreference, 1);
         if (s.IsElite)
         {
             shell.LoadScreen(ManagementScreen);
             return;
         }
-        prefs.SetInt("position", s.Position);
-        shell.LoadScreen(MarketScreen);
+        prefs.SetInt(ManagerMarketScreen.PositionPreference, s.Position);
+        shell.LoadScreen(MarketScreen, new ManagerMarketArgs(s.Position));
     }
 
     /// <summary>Manager row <paramref name="id"/> is not offered again until it no longer applies.</summary>
     public void SkipManager(int id)
     {
         if (id < 0 || id >= managers.Count) return;
-        dm.Skip(managers[id]);
+        dm.Orders.Issue(new SkipManagerSuggestion(managers[id]));
         RefreshLists();
     }
 
     /// <summary>Head-hunting for every company not hunting yet, within the window.</summary>
     public void StartGlobalHunting()
     {
-        if (!dm.StartAssistantHunting(out int idle)) return;
+        var result = dm.Orders.Issue(new StartGlobalHeadhunt(ByAssistant: true));
+        if (!result.Done)
+        {
+            if (WindowOpen) shell.toasts.Why(result.Refusal!.Text(dm.loca), huntButton.Rect);
+            return;
+        }
         huntButton.Enabled = false;
         huntCountdown.Text = Utility.FormatSeconds((int)(HeadhuntingOps.Duration / TimeSpan.TicksPerSecond));
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", idle.ToString("N0", Culture)), ToastKind.Gain);
     }
-
-    // ------------------------------------------------------------------ texts
 
     /// <summary>The building's name in the player's language.</summary>
     private string BuildingName(BuildingSuggestion s) => dm.loca.GetString("machinery." + s.Building.machName);
 
-    private string RefusalText(BuildingSuggestion s, UpgradeRefusal refusal)
-    {
-        var c = s.Company;
-        var check = refusal is UpgradeRefusal.NoSuchBuilding ? default : dm.JudgeUpgrade(c, s.Slot);
-        string figure = check.Figure.ToString("N0", Culture);
-        return refusal switch
-        {
-            UpgradeRefusal.Coins => dm.loca.GetString("company.errorcoins", figure),
-            UpgradeRefusal.Emissions => dm.loca.GetString("company.erroremissions", figure),
-            UpgradeRefusal.CompanyLevel => dm.loca.GetString("ui.why.companylevel", figure),
-            UpgradeRefusal.TopLevel => L("machinery.maxlevel"),
-            UpgradeRefusal.ConstructionRunning => dm.loca.GetString("ui.why.oneconstruction",
-                dm.BuildingAt(c, c.buildMachineIndex) is { } m ? dm.loca.GetString("machinery." + m.machName) : ""),
-            _ => L("ui.cma.whygone"),
-        };
-    }
-
     /// <summary>Why the global head-hunting button does nothing now, or null.</summary>
-    private string? WhyNoHunt()
-    {
-        long now = dm.Now;
-        if (!CmaOps.IsActive(P, now)) return L("ui.cma.whyinactive");
-        var c = dm.currentCompany;
-        if (c != null && c.IsHunting(now)) return dm.loca.GetString("ui.cma.whyhunting", RichText.Escape(c.companyName));
-        if (P.playerCompanies.Count == 0) return L("menu.nocompany");
-        return null;
-    }
+    private string? WhyNoHunt() => dm.Orders.Check(new StartGlobalHeadhunt(ByAssistant: true))?.Text(dm.loca);
 }

@@ -42,14 +42,13 @@ public static class CmaOps
 
     /// <summary>
     /// The first showing opens the first window of three days. A window once set is never started again, even
-    /// when it has run out. True when this call opened it (it saves then).
+    /// when it has run out. True when this call opened it (the caller saves then).
     /// </summary>
     public static bool OpenFirstWindow(this DataManager dm)
     {
         var p = dm.playerData;
         if (p.cmaTimeLeft != 0) return false;
         p.cmaTimeLeft = dm.Now + FirstWindow;
-        dm.SavePlayer();
         return true;
     }
 
@@ -131,49 +130,33 @@ public static class CmaOps
         return found;
     }
 
-    /// <summary>Starts the suggested upgrade by the buildings' own purchase rule and saves; a refusal changes nothing.</summary>
+    /// <summary>Starts the suggested upgrade by the buildings' own purchase rule; a refusal changes nothing. The caller saves.</summary>
     public static UpgradeRefusal StartSuggestedUpgrade(this DataManager dm, BuildingSuggestion s)
     {
         // The company may have been disbanded, or the building finished another level, since the list was made.
         if (!dm.playerData.playerCompanies.Contains(s.Company) || s.Company.machineLevels[s.Slot] + 1 != s.Level)
             return UpgradeRefusal.NoSuchBuilding;
-        var refusal = dm.BuyUpgrade(s.Company, s.Slot);
-        if (refusal == UpgradeRefusal.None) dm.SavePlayer();
-        return refusal;
+        return dm.BuyUpgrade(s.Company, s.Slot);
     }
 
-    /// <summary>The suggestion is not offered again (until its key changes or newer skips push it out). Saves.</summary>
+    /// <summary>The suggestion is not offered again (until its key changes or newer skips push it out). The caller saves.</summary>
     public static void Skip(this DataManager dm, BuildingSuggestion s)
     {
         var p = dm.playerData;
         Remember(p.skippedBuildings ??= new List<string>(), s.SkipKey, KeptBuildingSkips);
-        dm.SavePlayer();
     }
 
-    /// <summary>The vacant position or the elite candidate is not offered again (until it leaves or is pushed out). Saves.</summary>
+    /// <summary>The vacant position or the elite candidate is not offered again (until it leaves or is pushed out). The caller saves.</summary>
     public static void Skip(this DataManager dm, ManagerSuggestion s)
     {
         var p = dm.playerData;
         if (s.IsElite) Remember(p.skippedElites ??= new List<string>(), s.SkipKey, KeptEliteSkips);
         else Remember(p.skippedManagers ??= new List<string>(), s.SkipKey, KeptManagerSkips);
-        dm.SavePlayer();
     }
 
     private static void Remember(List<string> list, string key, int kept)
     {
         list.Add(key);
         while (list.Count > kept) list.RemoveAt(0);
-    }
-
-    /// <summary>Global head-hunting from the assistant: only within its window. True when the hunts were started (saved).</summary>
-    public static bool StartAssistantHunting(this DataManager dm) => dm.StartAssistantHunting(out _);
-
-    /// <summary>The same, telling how many companies were sent hunting.</summary>
-    public static bool StartAssistantHunting(this DataManager dm, out int started)
-    {
-        started = 0;
-        if (!IsActive(dm.playerData, dm.Now)) return false;
-        started = dm.StartGlobalHunting();
-        return true;
     }
 }

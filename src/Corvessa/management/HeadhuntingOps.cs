@@ -22,17 +22,16 @@ public static class HeadhuntingOps
         c.machineLevels != null && c.machineLevels.Length > BuildingSlot.Recruiting && c.machineLevels[BuildingSlot.Recruiting] == GlobalHuntingLevel;
 
     /// <summary>
-    /// Starts a hunt for <paramref name="c"/> and saves. <paramref name="endAtOnce"/> is the guided game's
+    /// Starts a hunt for <paramref name="c"/>; the caller saves. <paramref name="endAtOnce"/> is the guided game's
     /// shortcut: the hunt ends at the next check, so the new candidate shows up while the guide explains it.
     /// </summary>
     public static void StartHeadhunting(this DataManager dm, Company c, bool endAtOnce = false)
     {
         c.headhunterDuration = dm.Now + (endAtOnce ? 3 : Duration);
-        dm.SavePlayer();
     }
 
     /// <summary>
-    /// Starts a hunt for every company that is not hunting yet; running hunts keep their end. Saves.
+    /// Starts a hunt for every company that is not hunting yet; running hunts keep their end; the caller saves.
     /// Returns how many companies it sent a hunter out for.
     /// </summary>
     public static int StartGlobalHunting(this DataManager dm)
@@ -41,7 +40,6 @@ public static class HeadhuntingOps
         int started = 0;
         foreach (var c in dm.playerData.playerCompanies)
             if (c.headhunterDuration == 0) { c.headhunterDuration = end; started++; }
-        dm.SavePlayer();
         return started;
     }
 }

@@ -60,14 +60,13 @@ public static class ManagerMarketOps
         return HireRefusal.None;
     }
 
-    /// <summary>Sends candidate <paramref name="index"/> away for good (the assistant forgets it too) and saves.</summary>
+    /// <summary>Sends candidate <paramref name="index"/> away for good (the assistant forgets it too). The caller saves.</summary>
     public static void Dismiss(this DataManager dm, Company c, int index)
     {
         if (index < 0 || index >= c.managerMarket.Count) return;
         var m = c.managerMarket[index];
         dm.playerData.RemoveEliteFromSkipped(c, m.firstName + m.lastName);
         c.managerMarket.RemoveAt(index);
-        dm.SavePlayer();
     }
 
     /// <summary>The text key telling how much a position values a skill of weight <paramref name="multiplier"/>.</summary>

@@ -10,6 +10,9 @@ using Corvessa.Ui.Text;
 
 namespace Corvessa.Management;
 
+/// <summary>What the manager market is opened for: the position of the current company to fill.</summary>
+public sealed record ManagerMarketArgs(int Position);
+
 /// <summary>
 /// The manager market of one position of the current company ("managermarket"): the candidates with their
 /// faces, the holder of the position beside the candidate tapped last, hiring and dismissing, what the
@@ -56,7 +59,9 @@ public sealed partial class ManagerMarketScreen : IScreenController
         if (dm == null) return;
         // A head-hunt that ends while the market is open brings its candidate in at once.
         s.Own(dm.Announcements.On<Corvessa.Sim.HeadhuntEnded>(_ => CreateManagerMarket()));
-        currentPosition = Math.Clamp(shell.services.Preferences.GetInt(PositionPreference), 0, 9);
+        // Opened without a position (from the command line), the market works for the one handed over last.
+        int position = s.Args is ManagerMarketArgs a ? a.Position : shell.services.Preferences.GetInt(PositionPreference);
+        currentPosition = Math.Clamp(position, 0, 9);
         CreateManagerMarket();
         back.Enabled = Guide == null;
         switch (screen.Panel())
@@ -97,7 +102,7 @@ public sealed partial class ManagerMarketScreen : IScreenController
         if (dm == null) return;
         company = dm.currentCompany;
         huntTitle.Text = L("managermarket.engagehh");
-        hunt.Enabled = company != null;
+        hunt.Enabled = company != null && dm.Orders.Check(HuntOrder(company)) == null;
         countdown.Text = "";
         position.Text = PositionLine;
         affordances.Enabled = company != null;
@@ -113,13 +118,13 @@ public sealed partial class ManagerMarketScreen : IScreenController
             return;
         }
 
+        // Faces are given (and saved) when a candidate is first shown.
+        if (c.managerMarket.Exists(m => m.imageID == Manager.NoImage)) dm.Orders.Issue(new GiveCandidatesFaces(c));
         ManagerMarketOps.FlagFaces(c, blackListFemale, blackListMale);
-        ManagerMarketOps.AssignFaces(c, dm.services.Random, blackListFemale, blackListMale);
         BuildEntries(c);
         emptyText.Text = L("ui.managermarket.empty");
         emptyText.Visible = c.managerMarket.Count == 0;
         ShowHolder(currentPosition < c.management.Length ? c.management[currentPosition] : null);
-        dm.SavePlayer();
 
         int keep = selected == null ? -1 : c.managerMarket.IndexOf(selected);
         if (keep >= 0) SelectManager(keep);
@@ -177,8 +182,8 @@ public sealed partial class ManagerMarketScreen : IScreenController
         candidateSkills.Text = SkillLines(m, null);
         fee.Text = L("managermarket.fee") + m.HiringFee().ToString("N0", Culture) + "₵";
         fee.Visible = true;
-        dismiss.Enabled = Guide == null;
-        hire.Enabled = dm.playerData.CheckHire(c, id) == HireRefusal.None;
+        dismiss.Enabled = dm.Orders.Check(new DismissCandidate(c, m)) == null;
+        hire.Enabled = dm.Orders.Check(new HireManager(c, m, currentPosition)) == null;
         MarkSelected();
     }
 
@@ -200,20 +205,19 @@ public sealed partial class ManagerMarketScreen : IScreenController
     public void Hire()
     {
         var c = company;
-        if (dm == null || c == null) return;
-        if (dm.Hire(c, currentlySelected, currentPosition) != HireRefusal.None)
+        if (dm == null || c == null || selected is not { } m) return;
+        var result = dm.Orders.Issue(new HireManager(c, m, currentPosition));
+        if (!result.Done)
         {
-            // The Coins fell below the fee since it was shown: nothing is hired, the button says why.
-            if (currentlySelected >= 0) SelectManager(currentlySelected);
+            // The Coins fell below the fee since it was shown: nothing is hired, and the player hears why.
+            shell.toasts.Why(result.Refusal!.Text(dm.loca), hire.Rect);
+            int at = c.managerMarket.IndexOf(m);
+            if (at >= 0) SelectManager(at);
+            else ClearSelection();
             return;
         }
-        var hired = c.management[currentPosition];
-        int paid = hired.HiringFee();
         selected = null;
         currentlySelected = -1;
-        Guide?.MenuClick(GuideAction.ManagerHired);
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.hired", RichText.Escape(hired.firstName + " " + hired.lastName),
-            positionNames.ElementAtOrDefault(currentPosition) ?? "", paid.ToString("N0", Culture)), ToastKind.Spend, BarFigures.Coins, -paid);
         shell.services.Preferences.SetInt(SlideMenu.SlidePreference, 1);
         shell.LoadScreen(OrganigramScreen);
     }
@@ -222,29 +226,28 @@ public sealed partial class ManagerMarketScreen : IScreenController
     public void DismissManager()
     {
         var c = company;
-        if (dm == null || c == null || currentlySelected < 0 || currentlySelected >= c.managerMarket.Count) return;
-        dm.Dismiss(c, currentlySelected);
+        if (dm == null || c == null || selected is not { } m) return;
+        var result = dm.Orders.Issue(new DismissCandidate(c, m));
+        if (!result.Done) shell.toasts.Why(result.Refusal!.Text(dm.loca), dismiss.Rect);
         selected = null;
         currentlySelected = -1;
         CreateManagerMarket();
     }
 
+    /// <summary>The order the hire button issues, or null while nothing is selected.</summary>
+    private HireManager? HireOrder => company is { } c && selected is { } m ? new HireManager(c, m, currentPosition) : null;
+
     /// <summary>Why the hire button does nothing, or null.</summary>
     public string? WhyNoHire()
     {
-        var c = company;
-        if (dm == null || c == null) return L("menu.nocompany");
-        return dm.playerData.CheckHire(c, currentlySelected) switch
-        {
-            HireRefusal.NoSelection => L("ui.why.nocandidate"),
-            HireRefusal.Coins => dm.loca.GetString("company.errorcoins",
-                (c.managerMarket[currentlySelected].HiringFee() - dm.playerData.newCoins).ToString("N0", Culture)),
-            _ => null,
-        };
+        if (dm == null || company == null) return L("menu.nocompany");
+        return HireOrder is { } order ? dm.Orders.Check(order)?.Text(dm.loca) : L("ui.why.nocandidate");
     }
 
     public string? WhyNoDismiss() =>
-        company == null ? L("menu.nocompany") : currentlySelected < 0 ? L("ui.why.nocandidate") : Guide != null ? L("ui.why.guidekeeps") : null;
+        company is not { } c ? L("menu.nocompany")
+        : selected is not { } m ? L("ui.why.nocandidate")
+        : dm!.Orders.Check(new DismissCandidate(c, m))?.Text(dm.loca);
 
     // ------------------------------------------------------------------ head-hunting
 
@@ -252,19 +255,21 @@ public sealed partial class ManagerMarketScreen : IScreenController
     public void StartHeadhunting()
     {
         var c = company;
-        if (dm == null || c == null || c.IsHunting(dm.Now)) return;
-        var guide = Guide;
-        bool atOnce = guide != null && guide.currentStep == GuideHuntStep;
-        dm.StartHeadhunting(c, atOnce);
-        if (atOnce) guide!.MenuClick(GuideAction.HeadhuntingStarted);
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.hunting", RichText.Escape(c.companyName)), ToastKind.Info);
+        if (dm == null || c == null) return;
+        var result = dm.Orders.Issue(HuntOrder(c));
+        if (!result.Done)
+        {
+            shell.toasts.Why(result.Refusal!.Text(dm.loca), hunt.Rect);
+            return;
+        }
         // The countdown shows the full ten minutes now and falls in step with the hunt from here.
         StartBeat();
         Refresh();
     }
 
-    public string? WhyNoHunt() => company == null ? L("menu.nocompany")
-        : dm!.loca.GetString("ui.why.hunting", Utility.FormatSeconds((int)Math.Min(int.MaxValue, company.HuntSecondsLeft(dm.Now))));
+    private StartHeadhunt HuntOrder(Company c) => new(c, Guide is { currentStep: GuideHuntStep });
+
+    public string? WhyNoHunt() => company is not { } c ? L("menu.nocompany") : dm!.Orders.Check(HuntOrder(c))?.Text(dm.loca);
 
     /// <summary>
     /// Once per second: the countdown of a running hunt (the button stays disabled meanwhile), the hire button
@@ -288,7 +293,7 @@ public sealed partial class ManagerMarketScreen : IScreenController
             huntTitle.Text = L("managermarket.hunting");
             countdown.Text = Utility.FormatSeconds((int)Math.Min(int.MaxValue, c.HuntSecondsLeft(now)));
         }
-        if (currentlySelected >= 0) hire.Enabled = dm.playerData.CheckHire(c, currentlySelected) == HireRefusal.None;
+        if (HireOrder is { } order) hire.Enabled = dm.Orders.Check(order) == null;
     }
 
     // ------------------------------------------------------------------ what the position values

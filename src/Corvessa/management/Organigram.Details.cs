@@ -80,20 +80,15 @@ public sealed partial class Organigram
         d.requirement.Visible = !workshop;
         d.training.Visible = workshop;
         d.cost.Text = L("management.traincost") + dm.loca.Coins(m.TrainingCost());
-        d.train.Enabled = dm.CheckTraining(c, savedPosition) == TrainingRefusal.None;
+        d.train.Enabled = dm.Orders.Check(new TrainManager(c, savedPosition, d.trainingType.Value)) == null;
     }
 
     /// <summary>Why the train button is disabled, or null.</summary>
     private string? WhyNoTraining()
     {
         var c = Current;
-        if (c == null || dm == null || Holder is not { } m) return null;
-        return dm.CheckTraining(c, savedPosition) switch
-        {
-            TrainingRefusal.Workshop => L("ui.management.trainreq"),
-            TrainingRefusal.Coins => dm.loca.GetString("company.errorcoins", (m.TrainingCost() - dm.playerData.newCoins).ToString("N0", Culture)),
-            _ => null,
-        };
+        if (c == null || dm == null || details == null || Holder is null) return null;
+        return dm.Orders.Check(new TrainManager(c, savedPosition, details.trainingType.Value))?.Text(dm.loca);
     }
 
     /// <summary>Trains the holder shown in the chosen skill and shows the new figures and the next cost.</summary>
@@ -101,10 +96,11 @@ public sealed partial class Organigram
     {
         var c = Current;
         if (c == null || dm == null || details == null || Holder is not { } m) return;
-        int skill = details.trainingType.Value;
-        var (refusal, paid) = dm.Train(c, savedPosition, skill);
-        if (refusal != TrainingRefusal.None)
+        var result = dm.Orders.Issue(new TrainManager(c, savedPosition, details.trainingType.Value));
+        if (!result.Done)
         {
+            // The Coins fell below the cost since the panel showed it: nothing is trained, and the player hears why.
+            shell.toasts.Why(result.Refusal!.Text(dm.loca), details.train.Rect);
             WriteTraining(c, m);
             return;
         }
@@ -112,10 +108,6 @@ public sealed partial class Organigram
         WriteTraining(c, m);
         CalculateRatings(c);
         drawnChart = ChartSignature(c);
-        var loca = dm.loca;
-        shell.toasts.Answer(loca.GetString("ui.answer.trained", RichText.Escape(m.firstName + " " + m.lastName),
-                L(SkillKeys[skill]).TrimEnd(' ', ':'), paid.ToString("N0", Culture)),
-            ToastKind.Spend, BarFigures.Coins, -paid);
     }
 
     /// <summary>Opens the manager market for the position shown, to hire someone in the holder's place.</summary>
@@ -125,7 +117,7 @@ public sealed partial class Organigram
         var prefs = dm.services.Preferences;
         prefs.SetInt(PositionPreference, savedPosition);
         prefs.SetInt(SlideMenu.SlidePreference, 1);
-        shell.LoadScreen(MarketScreen);
+        shell.LoadScreen(MarketScreen, new ManagerMarketArgs(savedPosition));
     }
 
     /// <summary>Closes the details panel.</summary>

@@ -46,7 +46,6 @@ public sealed partial class Organigram : IScreenController
     }
 
     private Company? Current => dm?.currentCompany;
-    private ITutorialGuide? Guide => shell.Guide;
     private string L(string key) => dm?.loca.GetString(key) ?? key;
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
 
@@ -164,11 +163,11 @@ public sealed partial class Organigram : IScreenController
         savedPosition = positionID;
         if (c.management[positionID].wage == 0)
         {
+            if (!dm.Orders.Issue(new ChooseVacancy(c, positionID)).Done) return;
             var prefs = dm.services.Preferences;
             prefs.SetInt(PositionPreference, positionID);
             prefs.SetInt(SlideMenu.SlidePreference, 1);
-            Guide?.MenuClick(GuideAction.VacancyChosen);
-            shell.LoadScreen(MarketScreen);
+            shell.LoadScreen(MarketScreen, new ManagerMarketArgs(positionID));
             return;
         }
         ShowDetails(c, c.management[positionID]);
@@ -190,24 +189,25 @@ public sealed partial class Organigram : IScreenController
     public void StartHeadhunting()
     {
         var c = Current;
-        if (c == null || dm == null || c.IsHunting(dm.Now) || Guide != null) return;
-        dm.StartHeadhunting(c);
-        HuntStarted();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.hunting", RichText.Escape(c.companyName)), ToastKind.Info);
+        if (c == null || dm == null) return;
+        Hunt(new StartHeadhunt(c), hunt);
     }
 
     /// <summary>Starts a ten-minute hunt for every company not hunting yet; running hunts keep their end.</summary>
     public void StartGlobalHunting()
     {
-        var c = Current;
-        if (c == null || dm == null || !c.AllowsGlobalHunting() || c.IsHunting(dm.Now)) return;
-        int idle = dm.StartGlobalHunting();
-        HuntStarted();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", idle.ToString("N0", Culture)), ToastKind.Info);
+        if (Current == null || dm == null) return;
+        Hunt(new StartGlobalHeadhunt(), global);
     }
 
-    private void HuntStarted()
+    private void Hunt<T>(Corvessa.Core.Order<T> order, Corvessa.Ui.Widgets.Button button)
     {
+        var result = dm!.Orders.Issue(order);
+        if (!result.Done)
+        {
+            shell.toasts.Why(result.Refusal!.Text(dm.loca), button.Rect);
+            return;
+        }
         hunt.Enabled = false;
         global.Enabled = false;
         countdown.Text = Utility.FormatSeconds((int)(HeadhuntingOps.Duration / TimeSpan.TicksPerSecond));
@@ -219,19 +219,11 @@ public sealed partial class Organigram : IScreenController
         var c = Current;
         if (c == null || dm == null) return;
         long now = dm.Now;
-        if (!c.IsHunting(now))
-        {
-            hunt.Enabled = true;
-            global.Enabled = c.AllowsGlobalHunting();
-            if (c.headhunterDuration == 0) countdown.Text = "";
-        }
-        else
-        {
-            countdown.Text = Utility.FormatSeconds((int)Math.Min(int.MaxValue, c.HuntSecondsLeft(now)));
-            hunt.Enabled = false;
-            global.Enabled = false;
-        }
-        if (Guide != null) hunt.Enabled = false;
+        if (!c.IsHunting(now) && c.headhunterDuration == 0) countdown.Text = "";
+        else if (c.IsHunting(now)) countdown.Text = Utility.FormatSeconds((int)Math.Min(int.MaxValue, c.HuntSecondsLeft(now)));
+        // Both follow their orders' rules: a running hunt, the recruiting building, the guide's own hunt.
+        hunt.Enabled = dm.Orders.Check(new StartHeadhunt(c)) == null;
+        global.Enabled = dm.Orders.Check(new StartGlobalHeadhunt()) == null;
     }
 
     /// <summary>Why a head-hunting button is disabled, or null.</summary>
@@ -239,10 +231,6 @@ public sealed partial class Organigram : IScreenController
     {
         var c = Current;
         if (c == null || dm == null) return null;
-        if (c.IsHunting(dm.Now))
-            return dm.loca.GetString("ui.why.hunting", Utility.FormatSeconds((int)Math.Min(int.MaxValue, c.HuntSecondsLeft(dm.Now))));
-        if (!everyCompany && Guide != null) return L("ui.why.tutorialhunt");
-        if (everyCompany && !c.AllowsGlobalHunting()) return L("machinery.globalheadhunter");
-        return null;
+        return dm.Orders.Check(everyCompany ? new StartGlobalHeadhunt() : new StartHeadhunt(c))?.Text(dm.loca);
     }
 }

@@ -66,7 +66,7 @@ public static class OrganigramOps
 
     /// <summary>
     /// Trains the holder of <paramref name="position"/> in <paramref name="skill"/> (0 strategy to 4 project):
-    /// pays the cost of this training, raises the skill by one, rates the chart anew and saves.
+    /// pays the cost of this training, raises the skill by one and rates the chart anew; the caller saves.
     /// Returns the Coins paid, or 0 with the reason when it cannot be done.
     /// </summary>
     public static (TrainingRefusal Refusal, int Paid) Train(this DataManager dm, Company c, int position, int skill)
@@ -79,7 +79,6 @@ public static class OrganigramOps
         m.timesTrained += 1;
         m.skills[Math.Clamp(skill, 0, m.skills.Length - 1)] += 1f;
         dm.ApplyRatings(c);
-        dm.SavePlayer();
         return (TrainingRefusal.None, cost);
     }
 }

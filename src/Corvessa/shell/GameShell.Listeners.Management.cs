@@ -1,4 +1,8 @@
+using System.Globalization;
 using Corvessa.Core;
+using Corvessa.Management;
+using Corvessa.Shell.Navigation;
+using Corvessa.Ui.Text;
 
 namespace Corvessa.Shell;
 
@@ -7,5 +11,37 @@ public sealed partial class GameShell
     // How the game answers what the management announce.
     private void ListenToManagement(DataManager dm)
     {
+        Listen<VacancyChosen>(dm, _ => Guide?.MenuClick(GuideAction.VacancyChosen));
+        Listen<ManagerHired>(dm, e =>
+        {
+            Guide?.MenuClick(GuideAction.ManagerHired);
+            var m = e.Manager;
+            toasts.Answer(dm.loca.GetString("ui.answer.hired", RichText.Escape(m.firstName + " " + m.lastName),
+                dm.positionNames.ElementAtOrDefault(e.Position) ?? "", e.Fee.ToString("N0", dm.loca.Culture)),
+                ToastKind.Spend, BarFigures.Coins, -e.Fee);
+        });
+        Listen<ManagerTrained>(dm, e =>
+        {
+            var m = e.Manager;
+            toasts.Answer(dm.loca.GetString("ui.answer.trained", RichText.Escape(m.firstName + " " + m.lastName),
+                    dm.loca.GetString(Organigram.SkillKeys[e.Skill]).TrimEnd(' ', ':'), e.Paid.ToString("N0", dm.loca.Culture)),
+                ToastKind.Spend, BarFigures.Coins, -e.Paid);
+        });
+        Listen<HeadhuntStarted>(dm, e =>
+        {
+            // The guided game's hunt is the step the guide waits for.
+            if (e.EndAtOnce) Guide?.MenuClick(GuideAction.HeadhuntingStarted);
+            toasts.Answer(dm.loca.GetString("ui.answer.hunting", RichText.Escape(e.Company.companyName)), ToastKind.Info);
+        });
+        Listen<GlobalHeadhuntStarted>(dm, e =>
+            toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", e.Companies.ToString("N0", dm.loca.Culture)),
+                e.ByAssistant ? ToastKind.Gain : ToastKind.Info));
+        Listen<SuggestedUpgradeStarted>(dm, e =>
+        {
+            var s = e.Suggestion;
+            toasts.Answer(dm.loca.GetString("ui.answer.building", dm.loca.GetString("machinery." + s.Building.machName),
+                    s.Level.ToString(CultureInfo.InvariantCulture), e.Paid.ToString("N0", dm.loca.Culture)),
+                ToastKind.Spend, BarFigures.Coins | (e.EmissionsUsed ? BarFigures.Emissions : 0), -e.Paid);
+        });
     }
 }

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Management;
 using Corvessa.Market;
 using Corvessa.Shell.Navigation;
 
@@ -16,8 +17,20 @@ public static class GuideRestrictions
         // The guide walks the player through the first product of the market only.
         BuyGoods b => FirstProduct(dm, b.ProductID) ? null : Refusal.Tutorial,
         SellGoods s => FirstProduct(dm, s.ProductID) ? null : Refusal.Tutorial,
+
+        // --- management ---
+        // The guide hires the head-hunter in the manager market on its own step, where the hunt ends at once;
+        // any other hunt waits until the guided start is over.
+        StartHeadhunt h => h.EndAtOnce ? null : HuntLeftToTheMarket,
+        // The guide keeps the candidate it shows.
+        DismissCandidate => GuideKeeps,
+        // --- end of management ---
+
         _ => null,
     };
+
+    private static readonly Refusal HuntLeftToTheMarket = new("ui.why.tutorialhunt");
+    private static readonly Refusal GuideKeeps = new("ui.why.guidekeeps");
 
     private static bool FirstProduct(DataManager dm, int productID) =>
         dm.marketItems.Length > 0 && dm.marketItems[0].productID == productID;

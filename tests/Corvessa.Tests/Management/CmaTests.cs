@@ -84,7 +84,7 @@ public class CmaTests
         Assert.Equal(closed, g.Text(CMA.NoBuildingsName));
         Assert.Equal(closed, g.Text(CMA.NoManagersName));
         Assert.False(g.Widget<Button>(CMA.HuntButtonName).Enabled);
-        Assert.False(g.Dm.StartAssistantHunting());
+        Assert.Equal("ui.cma.whyinactive", g.Dm.Orders.Issue(new StartGlobalHeadhunt(ByAssistant: true)).Refusal?.Key);
         Assert.All(g.Player.playerCompanies, c => Assert.Equal(0, c.headhunterDuration));
         Assert.Equal(SpriteKeys.Assistant(false), g.Widget<Button>(CMA.OpenButtonName).Sprite);
     }
@@ -102,9 +102,12 @@ public class CmaTests
 
         g.Tap(CMA.OpenButtonName);
         Assert.False(g.Widget<Widget>(CMA.BadgeName).VisibleInTree);
-        Assert.Equal("FarmB", g.Text(CMA.BuildingCompanyName(1)));
-        Assert.Equal("Warehouse to level 1", g.Text(CMA.BuildingLevelName(1)));
-        Assert.Equal("1,500₵", g.Text(CMA.BuildingCostName(1)));
+        // Rows are named by their suggestion: the company and the building's slot.
+        var second = cma.buildings[1];
+        Assert.Equal("CmaBuildingCompany/FarmB/0", CMA.BuildingCompanyName(second));
+        Assert.Equal("FarmB", g.Text(CMA.BuildingCompanyName(second)));
+        Assert.Equal("Warehouse to level 1", g.Text(CMA.BuildingLevelName(second)));
+        Assert.Equal("1,500₵", g.Text(CMA.BuildingCostName(second)));
         Assert.False(g.Widget<Widget>(CMA.NoBuildingsName).VisibleInTree);
         Assert.StartsWith("Active for: 23h59m", g.Text(CMA.TimeTextName));
 
@@ -149,10 +152,11 @@ public class CmaTests
         a.unlockedPosition = 1;
         cma = OpenWindow(g);
         Assert.Equal([("FarmA", 1), ("FarmC", 0), ("FarmA", -1)], cma.managers.Select(s => (s.Company.companyName, s.Position)));
-        Assert.Equal(g.Dm.positionNames[1], g.Text(CMA.ManagerPositionName(0)));
-        Assert.Equal("Elite candidate waiting", g.Text(CMA.ManagerPositionName(2)));
-        Assert.Equal(SpriteKeys.Icon("trait2"), g.Widget<Image>(CMA.TraitImageName(2)).Sprite);
-        Assert.False(g.Widget<Image>(CMA.TraitImageName(0)).VisibleInTree);
+        Assert.Equal(g.Dm.positionNames[1], g.Text(CMA.ManagerPositionName(cma.managers[0])));
+        Assert.Equal("CmaManagerPosition/FarmA/AdaStone", CMA.ManagerPositionName(cma.managers[2]));
+        Assert.Equal("Elite candidate waiting", g.Text(CMA.ManagerPositionName(cma.managers[2])));
+        Assert.Equal(SpriteKeys.Icon("trait2"), g.Widget<Image>(CMA.TraitImageName(cma.managers[2])).Sprite);
+        Assert.False(g.Widget<Image>(CMA.TraitImageName(cma.managers[0])).VisibleInTree);
 
         // Three vacancies leave no room for elite candidates.
         b.management[0].imageID = 999;
@@ -165,11 +169,12 @@ public class CmaTests
     {
         var g = Rich(companies: 1);
         var a = g.Player.playerCompanies[0];
-        OpenWindow(g);
-        g.Tap(CMA.SkipBuildingButtonName(0));
+        var shown = OpenWindow(g);
+        g.Tap(CMA.SkipBuildingButtonName(shown.buildings[0]));
         Assert.Equal(["FarmAWarehouse1"], g.Player.skippedBuildings!);
-        // The next building of the farm takes its place.
-        Assert.Equal("Fields to level 1", g.Text(CMA.BuildingLevelName(0)));
+        // The next building of the farm takes its place, and its row is named by it.
+        Assert.Null(g.TryWidget<Widget>("CmaBuildingLevel/FarmA/0"));
+        Assert.Equal("Fields to level 1", g.Text("CmaBuildingLevel/FarmA/1"));
 
         a.machineLevels[0] = 1;
         a.companyLevel = 10;
@@ -215,8 +220,8 @@ public class CmaTests
         var a = g.Player.playerCompanies[0];
         Elite(a, "Ada", "Stone", 1);
         OpenWindow(g);
-        g.Tap(CMA.SkipManagerButtonName(0));
-        g.Tap(CMA.SkipManagerButtonName(0));
+        g.Tap("CmaSkipManagerBtn/FarmA/0");
+        g.Tap("CmaSkipManagerBtn/FarmA/AdaStone");
         Assert.Equal(["FarmA0"], g.Player.skippedManagers!);
         Assert.Equal(["FarmAAdaStone"], g.Player.skippedElites!);
         Assert.Equal("No vacant position and no elite candidate right now.", g.Text(CMA.NoManagersName));
@@ -231,7 +236,7 @@ public class CmaTests
         var g = Rich(companies: 2, coins: 2_000);
         var (a, b) = (g.Player.playerCompanies[0], g.Player.playerCompanies[1]);
         OpenWindow(g);
-        g.Tap(CMA.BuildButtonName(1));
+        g.Tap("CmaBuildBtn/FarmB/0");
         Assert.Equal(500, g.Player.newCoins);
         Assert.Equal(0, b.buildMachineIndex);
         Assert.InRange(b.buildingQueue, g.Dm.Now - 10_000_000, g.Dm.Now);
@@ -245,7 +250,7 @@ public class CmaTests
         var cma = Show(g);
         g.Tap(CMA.OpenButtonName);
         g.Player.newCoins = 1_000;
-        g.Tap(CMA.BuildButtonName(0));
+        g.Tap(CMA.BuildButtonName(cma.buildings[0]));
         Assert.Equal(0, a.buildingQueue);
         Assert.Equal(1_000, g.Player.newCoins);
         Assert.Equal("You are 500₵ short.", g.Shell.toasts.Reason);
@@ -265,15 +270,16 @@ public class CmaTests
         var prefs = g.Platform.Preferences;
 
         OpenWindow(g);
-        g.Tap(CMA.GoButtonName(0));
+        g.Tap("CmaGoBtn/FarmB/2");
         Assert.Equal("managermarket", g.Shell.CurrentScreen);
         Assert.Same(b, g.Dm.currentCompany);
         Assert.Equal(2, prefs.GetInt("position"));
+        Assert.Equal(new ManagerMarketArgs(2), g.Screen.Args);
 
         prefs.SetInt("position", 7);
         OpenWindow(g);
         Assert.Equal(-1, g.Shell.dashboard!.assistant!.managers[2].Position);
-        g.Tap(CMA.GoButtonName(2));
+        g.Tap(CMA.GoButtonName(g.Shell.dashboard!.assistant!.managers[2]));
         Assert.Equal("management", g.Shell.CurrentScreen);
         Assert.Same(c, g.Dm.currentCompany);
         Assert.Equal(7, prefs.GetInt("position"));

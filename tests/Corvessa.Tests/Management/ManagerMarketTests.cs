@@ -19,9 +19,17 @@ public class ManagerMarketTests
         var c = g.FoundCompany("Farm", "Acme Farms");
         g.Player.newCoins = coins;
         c.managerMarket.AddRange(candidates);
-        g.Platform.Preferences.SetInt(Corvessa.Management.ManagerMarketScreen.PositionPreference, position);
-        g.Open(Screen);
+        // The market works for the position it is opened for, whatever was handed over before.
+        g.Platform.Preferences.SetInt(Corvessa.Management.ManagerMarketScreen.PositionPreference, 9 - position);
+        Reopen(g, position);
+        Assert.Equal(position, ((Corvessa.Management.ManagerMarketScreen)g.Screen.Controller!).currentPosition);
         return (g, c);
+    }
+
+    private static void Reopen(TestGame g, int position = 0)
+    {
+        g.Shell.LoadScreen(Screen, new ManagerMarketArgs(position));
+        g.Frame();
     }
 
     private static Manager Candidate(string first, string last, int wage, int trait = 0, bool female = true) => new()
@@ -61,7 +69,7 @@ public class ManagerMarketTests
         holder.imageID = 3;
         c.management[0] = holder;
         c.companiesMerged = 1;
-        g.Open(Screen);
+        Reopen(g);
 
         Assert.Equal("Current holder:\nOld Boss\nWage: 1,400₵/d", g.Text("CurrentText"));
         // The CEO values strategy (0.35) most and technology (0.1) least.
@@ -78,7 +86,7 @@ public class ManagerMarketTests
         var (g, c) = Market(5_000, 0, Candidate("Ben", "Kohl", 600, female: false), pick);
         old.imageID = 3;
         c.management[0] = old;
-        g.Open(Screen);
+        Reopen(g);
         long before = g.Dm.Now;
 
         g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(1));

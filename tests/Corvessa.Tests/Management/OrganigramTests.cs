@@ -84,6 +84,8 @@ public class OrganigramTests
         g.Tap(Organigram.PositionButtonName(3));
         Assert.Equal(Organigram.MarketScreen, g.Screen.Name);
         Assert.Equal(3, g.Platform.Services.Preferences.GetInt(Organigram.PositionPreference));
+        Assert.Equal(new ManagerMarketArgs(3), g.Screen.Args);
+        Assert.Equal(3, ((ManagerMarketScreen)g.Screen.Controller!).currentPosition);
     }
 
     [Fact]
@@ -193,6 +195,7 @@ public class OrganigramTests
         g.Tap(Organigram.ReplaceButtonName);
         Assert.Equal(Organigram.MarketScreen, g.Screen.Name);
         Assert.Equal(2, g.Platform.Services.Preferences.GetInt(Organigram.PositionPreference));
+        Assert.Equal(new ManagerMarketArgs(2), g.Screen.Args);
     }
 
     [Fact]
