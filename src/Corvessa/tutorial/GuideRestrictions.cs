@@ -16,8 +16,17 @@ public static class GuideRestrictions
         // The guide walks the player through the first product of the market only.
         BuyGoods b => FirstProduct(dm, b.ProductID) ? null : Refusal.Tutorial,
         SellGoods s => FirstProduct(dm, s.ProductID) ? null : Refusal.Tutorial,
+
+        // ---- Emission rights: the guided start buys 100 once, from the capacity a new game starts with.
+        BuyEmissionRights => dm.playerData.emissionCapacity > StartingEmissionCapacity ? OneEmissionBuy : null,
+        // ---- (end of emission rights)
+
         _ => null,
     };
+
+    /// <summary>The emission capacity of a new game.</summary>
+    private const int StartingEmissionCapacity = 1_000;
+    private static readonly Refusal OneEmissionBuy = new("ui.why.tutorialemissions");
 
     private static bool FirstProduct(DataManager dm, int productID) =>
         dm.marketItems.Length > 0 && dm.marketItems[0].productID == productID;
