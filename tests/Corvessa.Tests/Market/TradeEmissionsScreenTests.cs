@@ -161,6 +161,21 @@ public class TradeEmissionsScreenTests
     }
 
     [Fact]
+    public void A_bid_confirmed_after_the_Coins_fell_in_the_open_selector_is_not_placed_and_says_why()
+    {
+        var (g, _) = Game(coins: 5_000);
+        OfferAndStart(g);
+        g.Tap(TradeEmissionsScreen.BidButtonName(0));
+        g.Type("AmountInputField", "4000");
+        g.Player.newCoins = 3_000;   // wages came due while the selector was open
+        g.Tap("SelectAmountConfirmBtn");
+        var a = Screen(g).auction;
+        Assert.Equal((0L, -1, 0L), (a.currentBids[0], a.biddingCompanies[0], a.sumBids));
+        Assert.Equal("You have 3,000₵ left for bids.", g.Shell.toasts.Reason);
+        Assert.True(g.Widget<Button>(TradeEmissionsScreen.BidButtonName(0)).Visible);
+    }
+
+    [Fact]
     public void Leaving_while_the_rivals_bid_drops_the_auction_but_the_rights_put_up_stay_gone()
     {
         var (g, _) = Game(tradeable: 120);
