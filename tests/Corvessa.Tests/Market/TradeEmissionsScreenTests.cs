@@ -134,10 +134,13 @@ public class TradeEmissionsScreenTests
 
         long coins = g.Player.newCoins;
         int capacity = g.Player.emissionCapacity;
+        g.Shell.toasts.Clear();   // the bids' and rounds' answers of the auction
         g.Tap("ClaimBtn");
         Assert.Equal("emissions", g.Screen.Name);
         Assert.Equal(capacity + won, g.Player.emissionCapacity);
         Assert.Equal(coins + sold - paid, g.Player.newCoins);
+        Assert.Equal($"+{won.ToString("N0", c)} emission rights · lot sold for {sold.ToString("N0", c)}₵ · paid {paid.ToString("N0", c)}₵",
+            g.Shell.toasts.Current);
     }
 
     [Fact]
