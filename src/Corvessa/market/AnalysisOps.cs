@@ -22,7 +22,7 @@ public sealed record AnalysisPlan(int[] Units, long TotalUnits, long Coins)
 /// The market analysis: once licensed, a Coin budget becomes one combined purchase of every product the companies use
 /// faster than they make it. The plan lets each such product run down in ten-minute slices of its net use and buys a
 /// slice whenever the stock would fall below zero, while budget and free space allow a slice of anything.
-/// Saving is the caller's.
+/// Saving is the caller's (the orders').
 /// </summary>
 public static class AnalysisOps
 {
@@ -101,6 +101,20 @@ public static class AnalysisOps
             }
         }
         return new AnalysisPlan(units, total, coins);
+    }
+
+    /// <summary>The units of a plan and what they cost at the prices of this moment (the plan's total is that of its making).</summary>
+    public static (long Units, long Coins) PlanNow(DataManager dm, AnalysisPlan plan)
+    {
+        long units = 0, coins = 0;
+        var items = dm.marketItems;
+        for (int i = 0; i < items.Length && i < plan.Units.Length; i++)
+        {
+            if (plan.Units[i] <= 0) continue;
+            units += plan.Units[i];
+            coins += (long)plan.Units[i] * items[i].currentPrice;
+        }
+        return (units, coins);
     }
 
     /// <summary>

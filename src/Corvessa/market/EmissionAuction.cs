@@ -59,6 +59,10 @@ public sealed class EmissionAuction
         Started = false;
     }
 
+    /// <summary>The company the player trades as: the selected one, else the first.</summary>
+    public static string PlayerCompany(DataManager dm) =>
+        dm.currentCompany?.companyName ?? (dm.playerData.playerCompanies.Count > 0 ? dm.playerData.playerCompanies[0].companyName : "");
+
     /// <summary>Whether <paramref name="offer"/> rights can be put up now.</summary>
     public bool CanStart(PlayerWarehouse p, int offer) => !Started && offer >= MinimumOffer && p.tradeEmission >= offer;
 

@@ -5,7 +5,7 @@ namespace Corvessa.Market;
 
 /// <summary>
 /// The rules of emission rights: the price of the next 100 units, whether they can be bought, buying them,
-/// and whether the player may go to the auction. The emissions screen and the auction call these.
+/// and whether the player may go to the auction. The emissions screen, the auction and the orders call these.
 /// Saving is the caller's.
 /// </summary>
 public static class EmissionOps
@@ -47,25 +47,18 @@ public static class EmissionOps
         return cost;
     }
 
-    /// <summary>
-    /// Whether 100 units at <paramref name="cost"/> can be bought now. While the guide of the first game runs the
-    /// player buys once, from the starting capacity.
-    /// </summary>
-    public static EmissionRefusal CheckBuy(PlayerWarehouse p, int cost, bool guidePresent)
-    {
-        if (guidePresent && p.emissionCapacity > 1000) return EmissionRefusal.Tutorial;
-        if (p.newCoins < cost) return EmissionRefusal.Coins;
-        return EmissionRefusal.None;
-    }
+    /// <summary>Whether 100 units at <paramref name="cost"/> can be bought now: the Coins must cover the price.</summary>
+    public static EmissionRefusal CheckBuy(PlayerWarehouse p, int cost) =>
+        p.newCoins < cost ? EmissionRefusal.Coins : EmissionRefusal.None;
 
     /// <summary>
     /// Buys 100 units at <paramref name="cost"/>, the price the screen showed. The spending does not lower the
     /// corporate value. Nothing changes when the buy is refused (the Coins may have fallen since the price was shown).
     /// </summary>
-    public static EmissionRefusal BuyEmissions(this DataManager dm, int cost, bool guidePresent)
+    public static EmissionRefusal BuyEmissions(this DataManager dm, int cost)
     {
         var p = dm.playerData;
-        var refusal = CheckBuy(p, cost, guidePresent);
+        var refusal = CheckBuy(p, cost);
         if (refusal != EmissionRefusal.None) return refusal;
         p.emissionCapacity += Step;
         p.ChangeCoins(-(long)cost);

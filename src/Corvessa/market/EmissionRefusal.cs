@@ -6,8 +6,6 @@ public enum EmissionRefusal
     None,
     /// <summary>The Coins do not cover the price (buying).</summary>
     Coins,
-    /// <summary>The guide of the first game allows one buy only (buying).</summary>
-    Tutorial,
     /// <summary>The corporate value is below the trading threshold (trading).</summary>
     CorporateValue,
     /// <summary>Fewer tradeable rights than the smallest lot (trading).</summary>

@@ -91,7 +91,10 @@ public sealed partial class Emissions : IScreenController
         usageBar.FillColor = free <= 0 && p.usedEmission > 0 ? t.Loss : p.usedEmission * 4L >= p.emissionCapacity * 3L ? t.Warning : t.Gain;
     }
 
-    private void ShowBuy() => buy.Enabled = EmissionOps.CheckBuy(dm!.playerData, emissionCost, Guide != null) == EmissionRefusal.None;
+    /// <summary>The buy order at the price shown: its check enables the button and gives its why-line.</summary>
+    private BuyEmissionRights BuyOrder => new(emissionCost);
+
+    private void ShowBuy() => buy.Enabled = dm!.Orders.Check(BuyOrder) == null;
 
     private void ShowTrade()
     {
@@ -117,18 +120,8 @@ public sealed partial class Emissions : IScreenController
         trade.Label.Text = L("emissions.trade");
     }
 
-    /// <summary>Why the buy button is disabled, or null.</summary>
-    public string? WhyNoBuy()
-    {
-        if (dm == null) return null;
-        var p = dm.playerData;
-        return EmissionOps.CheckBuy(p, emissionCost, Guide != null) switch
-        {
-            EmissionRefusal.Tutorial => L("ui.why.tutorialemissions"),
-            EmissionRefusal.Coins => dm.loca.GetString("company.errorcoins", (emissionCost - p.newCoins).ToString("N0", Culture)),
-            _ => null,
-        };
-    }
+    /// <summary>Why the buy button is disabled, or null: the order's own refusal (the guide's hold included).</summary>
+    public string? WhyNoBuy() => dm?.Orders.Check(BuyOrder)?.Text(dm.loca);
 
     /// <summary>Why the trade button is disabled, or null.</summary>
     public string? WhyNoTrade()
@@ -146,16 +139,13 @@ public sealed partial class Emissions : IScreenController
 
     // ------------------------------------------------------------------ buying
 
-    /// <summary>
-    /// Buys 100 units: at once while the guide of the first game leads (it is told), otherwise after a yes.
-    /// </summary>
+    /// <summary>Buys 100 units: at once while the guide of the first game leads, otherwise after a yes.</summary>
     public void BuyEmissions()
     {
         if (dm == null) return;
-        var guide = Guide;
-        if (guide != null)
+        if (Guide != null)
         {
-            if (Buy()) guide.MenuClick(GuideAction.EmissionRightsBought);
+            Buy();
             return;
         }
         if (question is { IsOpen: true }) return;
@@ -172,21 +162,13 @@ public sealed partial class Emissions : IScreenController
         if (result) Buy();
     }
 
-    private bool Buy()
+    private void Buy()
     {
-        int paid = emissionCost;
-        if (dm == null) return false;
-        if (dm.BuyEmissions(paid, Guide != null) != EmissionRefusal.None)
-        {
-            // The Coins fell below the price since it was shown: nothing is bought, the button says why.
-            OpenEmissions();
-            return false;
-        }
-        dm.SavePlayer();
+        if (dm == null) return;
+        var result = dm.Orders.Issue(BuyOrder);
         OpenEmissions();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.emissions", EmissionOps.Step.ToString("N0", Culture), paid.ToString("N0", Culture)),
-            ToastKind.Spend, BarFigures.Coins | BarFigures.Emissions, -paid);
-        return true;
+        // The Coins fell below the price since it was shown: nothing was bought, and the player hears why.
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), buy.Rect);
     }
 
     // ------------------------------------------------------------------ the auction

@@ -36,8 +36,7 @@ public sealed partial class MarketScreen
         }
         (licenceRow, licenceButton) = Row("LicenceRow", L("ui.market.licence"), L("ui.market.licencedesc"), "BuyLicenceBtn", L("ui.market.buylicence"), "lock");
         licenceButton.WhenClicked(BuyMBALicense);
-        licenceButton.WhyDisabled = () => dm == null ? null : dm.loca.GetString("ui.why.licencecoins",
-            AnalysisOps.LicencePrice.ToString("N0", Culture), dm.playerData.newCoins.ToString("N0", Culture));
+        licenceButton.WhyDisabled = () => dm?.Orders.Check(new BuyAnalysisLicence())?.Text(dm.loca);
         Button open;
         (analysisRow, open) = Row("AnalysisRow", L("ui.market.analysis"), L("ui.market.analysisdesc"), "OpenAnalysisBtn", L("ui.market.setbudget"), "chart");
         open.WhenClicked(OpenMBA);
@@ -50,17 +49,16 @@ public sealed partial class MarketScreen
         bool bought = dm.playerData.mpaBought;
         licenceRow.Visible = !bought;
         analysisRow.Visible = bought;
-        licenceButton.Enabled = AnalysisOps.CheckLicence(dm.playerData) == LicenceRefusal.None;
+        licenceButton.Enabled = dm.Orders.Check(new BuyAnalysisLicence()) == null;
     }
 
     /// <summary>Buys the market analysis licence.</summary>
     public void BuyMBALicense()
     {
         if (dm == null) return;
-        AnalysisOps.BuyLicence(dm.playerData);
-        dm.SavePlayer();
+        var result = dm.Orders.Issue(new BuyAnalysisLicence());
         RefreshList();
-        shell.toasts.Answer(L("ui.answer.licence"), ToastKind.Spend, BarFigures.Coins, -AnalysisOps.LicencePrice);
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), licenceButton.Rect);
     }
 
     /// <summary>Opens the budget selector of the analysis; nothing is planned until the budget changes.</summary>
@@ -103,11 +101,9 @@ public sealed partial class MarketScreen
             RefreshList();
             return;
         }
-        var bought = dm.BuyPlan(done);
-        dm.SavePlayer();
+        var result = dm.Orders.Issue(new BuyAnalysis(done));
         RefreshList();
-        if (bought.Units != 0)
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.analysis", bought.Units.ToString("N0", Culture), (-bought.Coins).ToString("N0", Culture)),
-                ToastKind.Spend, BarFigures.Coins | BarFigures.Storage, bought.Coins);
+        // Prices, Coins or free space that moved while the selector was open: nothing was bought, and the player hears why.
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
     }
 }

@@ -19,6 +19,8 @@ public sealed partial class MarketScreen
     private Label? chartTitle, effectText, costText;
     private Button? campaignButton;
     private DrawChart? drawer;
+    /// <summary>The open chart is the one the market was opened for from another screen (<see cref="MarketArgs"/>).</summary>
+    private bool chartIsTheVisit;
 
     /// <summary>The drawer of the open chart window, if one is open.</summary>
     public DrawChart? Drawer => drawer;
@@ -72,6 +74,11 @@ public sealed partial class MarketScreen
         drawer = null;
         openedProduct = -1;
         Guide?.ShowBubble(true);
+        if (chartIsTheVisit)
+        {
+            chartIsTheVisit = false;
+            shell.Back();
+        }
     }
 
     /// <summary>Draws the product's last ten prices in red, titled with its name and labelled with the prices.</summary>
@@ -140,22 +147,12 @@ public sealed partial class MarketScreen
         costText!.Text = p.marketingHours <= 0
             ? MarketingOps.CampaignCost.ToString("N0", Culture) + "₵"
             : L("market.restduration") + p.marketingHours.ToString(CultureInfo.InvariantCulture) + "h";
-        campaignButton!.Enabled = MarketingOps.CheckCampaign(dm.playerData, p) == CampaignRefusal.None;
+        campaignButton!.Enabled = dm.Orders.Check(new StartMarketingCampaign(p.productID)) == null;
     }
 
-    private string? WhyNoCampaign()
-    {
-        var p = dm?.GetProductByID(openedProduct);
-        if (p == null) return null;
-        var c = Culture;
-        return MarketingOps.CheckCampaign(dm!.playerData, p) switch
-        {
-            CampaignRefusal.NoEffect => L("market.depreq"),
-            CampaignRefusal.Running => dm.loca.GetString("ui.why.campaignrunning", p.marketingHours.ToString(CultureInfo.InvariantCulture)),
-            CampaignRefusal.NoCoins => dm.loca.GetString("ui.why.campaigncoins", MarketingOps.CampaignCost.ToString("N0", c), dm.playerData.newCoins.ToString("N0", c)),
-            _ => null,
-        };
-    }
+    /// <summary>Why the campaign button is disabled, or null: the order's own refusal.</summary>
+    private string? WhyNoCampaign() =>
+        ChartOpen && dm != null ? dm.Orders.Check(new StartMarketingCampaign(openedProduct))?.Text(dm.loca) : null;
 
     /// <summary>Starts a campaign for the product of the open chart window.</summary>
     public void StartCampaign()
@@ -163,13 +160,10 @@ public sealed partial class MarketScreen
         if (dm == null || !ChartOpen) return;
         var p = dm.GetProductByID(openedProduct);
         if (p == null) return;
-        dm.StartCampaign(p);
-        dm.SaveMarket();
-        dm.SavePlayer();
+        var result = dm.Orders.Issue(new StartMarketingCampaign(p.productID));
         DrawChart(openedProduct);
         ShowMarketing(p);
         RefreshList();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.campaign", ProductName(p), p.currentPrice.ToString("N0", Culture)),
-            ToastKind.Spend, BarFigures.Coins, -MarketingOps.CampaignCost);
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), campaignButton?.Rect ?? screen.Root.Rect);
     }
 }

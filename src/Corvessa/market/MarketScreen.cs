@@ -6,6 +6,9 @@ using Corvessa.Ui.Screens;
 
 namespace Corvessa.Market;
 
+/// <summary>The market opened with the price chart of product <paramref name="ChartProductID"/> open over it.</summary>
+public sealed record MarketArgs(int ChartProductID);
+
 /// <summary>
 /// The market ("market"): every product at its current price, with the player's stock and what the
 /// companies make and use of it per hour; buying into the warehouse, selling out of it, and selling
@@ -55,8 +58,14 @@ public sealed partial class MarketScreen : IScreenController
     {
         if (shell.dashboard != null) shell.dashboard.topBar.DataChanged += ShowWarehouse;
         OpenMarket();
+        if (screen.Args is MarketArgs args)
+        {
+            ShowChart(args.ChartProductID);
+            // The chart is what the market was opened for: closing it goes back where the player came from.
+            chartIsTheVisit = ChartOpen && screen.Back != null;
+        }
         // A screenshot of the chart asks for it on the command line: the chart of what the selected company makes.
-        if (screen.Panel() == "chart") ShowChart(PanelProduct());
+        else if (screen.Panel() == "chart") ShowChart(PanelProduct());
     }
 
     public void Closed()

@@ -109,7 +109,7 @@ public sealed partial class TradeEmissionsScreen
         leaveButton = ui.PlainButton("LeaveBtn", bar, L("ui.tradeemissions.leave")).At(t.Margin, 24, 316, t.ButtonHeight).WhenClicked(LeaveAuction);
         leaveButton.Label.Style = FontStyle.Bold;
         startButton = ui.Button("StartAuctionBtn", bar, L("ui.tradeemissions.start")).At(380, 24, 316, t.ButtonHeight).WhenClicked(StartAuction);
-        startButton.WhyDisabled = () => L("ui.why.noamount");
+        startButton.WhyDisabled = WhyNoStart;
         roundButton = ui.Button("NextRoundBtn", bar, L("ui.tradeemissions.nextround")).At(380, 24, 316, t.ButtonHeight).WhenClicked(NextRound);
         roundButton.WhyDisabled = () => rivalsBidding ? L("ui.why.rivalsbidding") : null;
         claimButton = ui.Button("ClaimBtn", bar, L("ui.tradeemissions.claim")).At(t.Margin, 24, 720 - 2 * t.Margin, t.ButtonHeight).WhenClicked(ClaimResults);
@@ -135,7 +135,7 @@ public sealed partial class TradeEmissionsScreen
         Show(offerView);
         tradeable.Text = L("emissions.tradeable") + " " + N0(dm?.playerData.tradeEmission ?? 0);
         offerAmount.Text = "0";
-        startButton.Enabled = false;
+        ShowStart();
     }
 
     private void ShowAuction()

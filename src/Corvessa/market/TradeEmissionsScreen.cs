@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvessa.Core;
-using Corvessa.Core.Tables;
 using Corvessa.Shell;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Text;
@@ -49,10 +48,6 @@ public sealed partial class TradeEmissionsScreen : IScreenController
     private CultureInfo Culture => dm?.loca.Culture ?? CultureInfo.InvariantCulture;
     private string N0(long v) => v.ToString("N0", Culture);
 
-    /// <summary>The company the player trades as (the selected one).</summary>
-    private string PlayerCompanyName =>
-        dm?.currentCompany?.companyName ?? (dm?.playerData.playerCompanies.Count > 0 ? dm.playerData.playerCompanies[0].companyName : "");
-
     // ------------------------------------------------------------------ the offer
 
     /// <summary>Opens the amount selector for the rights to put up.</summary>
@@ -78,20 +73,28 @@ public sealed partial class TradeEmissionsScreen : IScreenController
         if (id == -1 || amount < 0 || auction.Started) return;
         auction.emissionAmounts[EmissionAuction.Player] = (int)amount;
         offerAmount.Text = N0(amount);
-        startButton.Enabled = true;
+        ShowStart();
     }
+
+    /// <summary>The start order for the offer chosen: its check enables the start button and gives its why-line.</summary>
+    private StartEmissionAuction StartOrder => new(auction, auction.emissionAmounts[EmissionAuction.Player]);
+
+    private void ShowStart() => startButton.Enabled = dm?.Orders.Check(StartOrder) == null;
+
+    private string? WhyNoStart() => dm?.Orders.Check(StartOrder)?.Text(dm.loca);
 
     /// <summary>Puts the chosen rights up and opens round 1.</summary>
     public void StartAuction()
     {
         if (dm == null) return;
-        var p = dm.playerData;
-        int offer = auction.emissionAmounts[EmissionAuction.Player];
-        var names = NameList.Read(EmissionAuction.RivalNamesAsset, dm.LoadAsset(EmissionAuction.RivalNamesAsset));
-        if (!auction.Start(p, offer, PlayerCompanyName, names, dm.services.Random, dm.utility)) return;
-        dm.SavePlayer();
+        var result = dm.Orders.Issue(StartOrder);
+        if (result.Refusal is { } r)
+        {
+            ShowStart();
+            shell.toasts.Why(r.Text(dm.loca), startButton.Rect);
+            return;
+        }
         ShowAuction();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.auctionstarted", N0(offer)), ToastKind.Info);
     }
 
     // ------------------------------------------------------------------ bids and rounds
@@ -118,10 +121,10 @@ public sealed partial class TradeEmissionsScreen : IScreenController
     {
         if (selector == sender) selector = null;
         if (dm == null || id == -1 || amount < 0) { RefreshDisplay(); return; }
-        bool placed = auction.Bid(id, amount, dm.playerData.newCoins);
+        var result = dm.Orders.Issue(new BidOnEmissions(auction, id, amount));
         RefreshDisplay();
-        if (placed)
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.bidplaced", N0(amount), RichText.Escape(auction.companyNames[id])), ToastKind.Info);
+        // The Coins fell since the selector offered this bid: no bid was placed, and the player hears why.
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
     }
 
     /// <summary>The round button: the rivals bid (after a moment, on this screen's clock), or the results are shown.</summary>
@@ -131,8 +134,7 @@ public sealed partial class TradeEmissionsScreen : IScreenController
         CloseSelector();
         if (auction.IsOver)
         {
-            auction.NextRound(dm.services.Random);
-            ShowResults();
+            if (dm.Orders.Issue(new NextEmissionRound(auction)).Done) ShowResults();
             return;
         }
         rivalsBidding = true;
@@ -145,12 +147,8 @@ public sealed partial class TradeEmissionsScreen : IScreenController
         rivalsBidding = false;
         rivalsCall = null;
         if (dm == null) return;
-        var lost = auction.NextRound(dm.services.Random);
+        dm.Orders.Issue(new NextEmissionRound(auction));
         RefreshDisplay();
-        foreach (int j in lost)
-            shell.toasts.Answer(dm.loca.GetString("ui.answer.outbid", RichText.Escape(auction.companyNames[auction.biddingCompanies[j]]),
-                RichText.Escape(auction.companyNames[j]), N0(auction.currentBids[j])), ToastKind.Info);
-        if (auction.IsOver) shell.toasts.Answer(L("trade.completed"), ToastKind.Info);
     }
 
     // ------------------------------------------------------------------ the end
@@ -159,12 +157,7 @@ public sealed partial class TradeEmissionsScreen : IScreenController
     public void ClaimResults()
     {
         if (dm == null || !auction.ShowsResults) return;
-        var outcome = auction.Claim(dm.playerData);
-        dm.SavePlayer();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.auctionclaimed", N0(outcome.Capacity), N0(outcome.Earned), N0(outcome.Paid)),
-            outcome.Earned >= outcome.Paid ? ToastKind.Gain : ToastKind.Spend,
-            BarFigures.Coins | (outcome.Capacity > 0 ? BarFigures.Emissions : BarFigures.None), outcome.Earned - outcome.Paid);
-        shell.LoadScreen("emissions");
+        if (dm.Orders.Issue(new ClaimEmissionAuction(auction)).Done) shell.LoadScreen("emissions");
     }
 
     /// <summary>Back to the emissions screen; the auction is dropped, and rights already put up stay gone.</summary>

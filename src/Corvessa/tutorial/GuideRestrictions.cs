@@ -25,12 +25,18 @@ public static class GuideRestrictions
         // The guide keeps the candidate it shows.
         DismissCandidate => GuideKeeps,
         // --- end of management ---
+        // ---- Emission rights: the guided start buys 100 once, from the capacity a new game starts with.
+        BuyEmissionRights => dm.playerData.emissionCapacity > StartingEmissionCapacity ? OneEmissionBuy : null,
+        // ---- (end of emission rights)
 
         _ => null,
     };
 
     private static readonly Refusal HuntLeftToTheMarket = new("ui.why.tutorialhunt");
     private static readonly Refusal GuideKeeps = new("ui.why.guidekeeps");
+    /// <summary>The emission capacity of a new game.</summary>
+    private const int StartingEmissionCapacity = 1_000;
+    private static readonly Refusal OneEmissionBuy = new("ui.why.tutorialemissions");
 
     private static bool FirstProduct(DataManager dm, int productID) =>
         dm.marketItems.Length > 0 && dm.marketItems[0].productID == productID;

@@ -91,6 +91,19 @@ public class AnalysisTests
     }
 
     [Fact]
+    public void A_plan_the_Coins_no_longer_cover_when_it_is_confirmed_buys_nothing_and_says_why()
+    {
+        var g = Game();
+        TapInList(g, "OpenAnalysisBtn");
+        g.Type("AmountInputField", "1000");
+        g.Player.newCoins = 900;   // wages came due while the selector was open
+        g.Tap("SelectAmountConfirmBtn");
+        Assert.Equal((30, 900L), (g.Player.storedProducts[Seeds], g.Player.newCoins));
+        Assert.Equal("The price or your Coins have changed: this costs 1,000₵ now and you have 900₵.", g.Shell.toasts.Reason);
+        Assert.False(Market(g).popupShown);
+    }
+
+    [Fact]
     public void Closing_the_analysis_or_confirming_an_untouched_budget_buys_nothing()
     {
         var g = Game();

@@ -108,13 +108,15 @@ public class EmissionsTests
         Assert.False(buy.Enabled);
         Assert.Equal("You are 115₵ short.", buy.WhyDisabled!());
 
-        // Coins spent elsewhere after the dialog opened: the yes buys nothing.
+        // Coins spent elsewhere after the dialog opened: the yes buys nothing, saves nothing, and says why.
         var h = Game(coins: 150);
         h.Open("emissions");
         h.Tap(Emissions.BuyButtonName);
         h.Player.newCoins = 60;
+        int saves = h.Dm.PlayerSaves;
         h.Tap("SecurityYesBtn");
-        Assert.Equal((1000, 60L), (h.Player.emissionCapacity, h.Player.newCoins));
+        Assert.Equal((1000, 60L, saves), (h.Player.emissionCapacity, h.Player.newCoins, h.Dm.PlayerSaves));
+        Assert.Equal("You are 40₵ short.", h.Shell.toasts.Reason);
         Assert.False(h.Widget<Button>(Emissions.BuyButtonName).Enabled);
     }
 

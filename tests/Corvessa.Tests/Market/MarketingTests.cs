@@ -46,6 +46,7 @@ public class MarketingTests
         Assert.Equal("Campaign running, time left: 8h", g.Text("MarketingCost"));
         Assert.False(g.Widget<Button>("CampaignBtn").Enabled);
         Assert.Equal("100", g.Text("ProductPrice/Grain"));
+        Assert.Equal("Campaign started: Grain now sells at 100₵.", g.Shell.toasts.Current);
         // The redrawn chart shows the new newest price.
         Assert.Equal(150f, Assert.Single(g.Widget<LineChart>("PriceChart").Series).Points[0].Y, 3);
 

@@ -121,6 +121,27 @@ public class PriceChartTests
         Assert.Equal("buy", m.selector!.amountType);
     }
 
+    [Fact]
+    public void Opened_for_a_products_chart_the_market_shows_it_and_closing_it_goes_back_where_the_player_came_from()
+    {
+        var g = Game(13, 21, Enumerable.Repeat(15, 10).ToArray());
+        var grain = g.Dm.marketItems[Grain];
+        g.Open("emissions");
+        g.Shell.LoadScreen("market", new MarketArgs(grain.productID));
+        g.Frame();
+        Assert.Equal(grain.productID, Market(g).openedProduct);
+        Assert.Equal("Grain", g.Text("ChartTitle"));
+
+        g.Tap("ChartCloseBtn");
+        Assert.Equal("emissions", g.Screen.Name);
+
+        // A chart opened from the market's own list closes back to the list.
+        g.Open("market");
+        TapRow(g, Grain);
+        g.Tap("ChartCloseBtn");
+        Assert.Equal(("market", -1), (g.Screen.Name, Market(g).openedProduct));
+    }
+
     private sealed class BubbleGuide : ITutorialGuide
     {
         public readonly List<bool> bubble = new();

@@ -134,10 +134,13 @@ public class TradeEmissionsScreenTests
 
         long coins = g.Player.newCoins;
         int capacity = g.Player.emissionCapacity;
+        g.Shell.toasts.Clear();   // the bids' and rounds' answers of the auction
         g.Tap("ClaimBtn");
         Assert.Equal("emissions", g.Screen.Name);
         Assert.Equal(capacity + won, g.Player.emissionCapacity);
         Assert.Equal(coins + sold - paid, g.Player.newCoins);
+        Assert.Equal($"+{won.ToString("N0", c)} emission rights · lot sold for {sold.ToString("N0", c)}₵ · paid {paid.ToString("N0", c)}₵",
+            g.Shell.toasts.Current);
     }
 
     [Fact]
@@ -158,6 +161,21 @@ public class TradeEmissionsScreenTests
         Assert.StartsWith("You won 0 emission rights.", g.Text("ResultsText"));
         g.Tap("ClaimBtn");
         Assert.Equal((1000, coins, 30), (g.Player.emissionCapacity, g.Player.newCoins, g.Player.tradeEmission));
+    }
+
+    [Fact]
+    public void A_bid_confirmed_after_the_Coins_fell_in_the_open_selector_is_not_placed_and_says_why()
+    {
+        var (g, _) = Game(coins: 5_000);
+        OfferAndStart(g);
+        g.Tap(TradeEmissionsScreen.BidButtonName(0));
+        g.Type("AmountInputField", "4000");
+        g.Player.newCoins = 3_000;   // wages came due while the selector was open
+        g.Tap("SelectAmountConfirmBtn");
+        var a = Screen(g).auction;
+        Assert.Equal((0L, -1, 0L), (a.currentBids[0], a.biddingCompanies[0], a.sumBids));
+        Assert.Equal("You have 3,000₵ left for bids.", g.Shell.toasts.Reason);
+        Assert.True(g.Widget<Button>(TradeEmissionsScreen.BidButtonName(0)).Visible);
     }
 
     [Fact]
