@@ -82,8 +82,8 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
             up.SetIcon(SpriteKeys.Icon("arrow-up"), 24, 24, 40, 40).Tint = t.Accent;
             var down = ui.PlainButton(DownButtonName(c), row, "").At(568, 20, 88, t.ButtonHeight);
             down.SetIcon(SpriteKeys.Icon("arrow-down"), 24, 24, 40, 40).Tint = t.Accent;
-            var moveUp = new MoveCompany(c, -1);
-            var moveDown = new MoveCompany(c, +1);
+            var moveUp = new MoveCompany(c, Up: true);
+            var moveDown = new MoveCompany(c, Up: false);
             up.Enabled = dm.Orders.Check(moveUp) == null;
             down.Enabled = dm.Orders.Check(moveDown) == null;
             up.WhyDisabled = () => dm.Orders.Check(moveUp)?.Text(dm.loca);
@@ -101,17 +101,17 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
     public static string DownButtonName(Company c) => RowName("OrderDown", c);
 
     /// <summary>Moves the company at <paramref name="id"/> one place up.</summary>
-    public void OneUp(int id) => Move(id, -1);
+    public void OneUp(int id) => Move(id, up: true);
 
     /// <summary>Moves the company at <paramref name="id"/> one place down.</summary>
-    public void OneDown(int id) => Move(id, +1);
+    public void OneDown(int id) => Move(id, up: false);
 
-    private void Move(int id, int by)
+    private void Move(int id, bool up)
     {
         if (dm == null) return;
         var companies = dm.playerData.playerCompanies;
         if (id < 0 || id >= companies.Count) return;
-        var result = dm.Orders.Issue(new MoveCompany(companies[id], by));
+        var result = dm.Orders.Issue(new MoveCompany(companies[id], up));
         float scroll = list.ScrollY;
         CreateList();
         list.ScrollY = scroll;

@@ -128,27 +128,26 @@ public sealed record Disband(Company Company) : Order<bool>
     }
 }
 
-/// <summary>Moves <paramref name="Company"/> <paramref name="By"/> places in the order of the companies (−1 up, +1 down).</summary>
-public sealed record MoveCompany(Company Company, int By) : Order<int>
+/// <summary>Moves <paramref name="Company"/> one place up (<paramref name="Up"/>) or down in the order of the companies.</summary>
+public sealed record MoveCompany(Company Company, bool Up) : Order<int>
 {
     public override Refusal? Check(DataManager dm)
     {
         if (CompanyOrderRules.Owned(dm, Company) is { } gone) return gone;
         var companies = dm.playerData.playerCompanies;
-        int to = companies.IndexOf(Company) + By;
+        int to = companies.IndexOf(Company) + (Up ? -1 : 1);
         if (to < 0) return new Refusal("ui.why.firstinorder");
         if (to >= companies.Count) return new Refusal("ui.why.lastinorder");
         return null;
     }
 
+    /// <summary>Swaps the company with its neighbour; its companyID stays. Gives the list index it moved to.</summary>
     public override int Apply(DataManager dm)
     {
         var companies = dm.playerData.playerCompanies;
         int from = companies.IndexOf(Company);
-        int to = from + By;
-        // Step by step, so that the companies in between keep their order.
-        for (int i = from; i != to; i += Math.Sign(By))
-            (companies[i], companies[i + Math.Sign(By)]) = (companies[i + Math.Sign(By)], companies[i]);
+        int to = from + (Up ? -1 : 1);
+        (companies[from], companies[to]) = (companies[to], companies[from]);
         dm.Announcements.Publish(new CompanyOrderChanged(Company, from, to));
         return to;
     }

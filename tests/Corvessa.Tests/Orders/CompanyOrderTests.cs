@@ -82,9 +82,9 @@ public class CompanyOrderTests
             "pause" => Unpack(probe.Issue(new PauseProduction(acre, true))),
             // Beside the power plant one farm must stay: of two, either may go; of one, none.
             "disband" => Unpack(probe.Issue(new Disband(name == "disband" ? Named(g, "Meadow") : acre))),
-            "move down" when name == "move down: already last" => Unpack(probe.Issue(new MoveCompany(Named(g, "Volt"), +1))),
-            "move down" => Unpack(probe.Issue(new MoveCompany(acre, +1))),
-            "move up" => Unpack(probe.Issue(new MoveCompany(acre, -1))),
+            "move down" when name == "move down: already last" => Unpack(probe.Issue(new MoveCompany(Named(g, "Volt"), Up: false))),
+            "move down" => Unpack(probe.Issue(new MoveCompany(acre, Up: false))),
+            "move up" => Unpack(probe.Issue(new MoveCompany(acre, Up: true))),
             "build" => Unpack(probe.Issue(new OrderBuilding(acre, name == "build: company level" ? 2 : 1))),
             _ => throw new ArgumentException(name),
         };
