@@ -82,8 +82,7 @@ internal sealed class PlayedGame
     public void Found(string business, string name, int logoSteps = 0)
     {
         Open(Corvessa.Companies.FoundingScreen.ScreenName);
-        int index = Array.FindIndex(Dm.businessTypes, b => b.businessName == business);
-        string entry = Corvessa.Companies.FoundingScreen.EntryName(index);
+        string entry = Corvessa.Companies.FoundingScreen.EntryName(business);
         ((ScrollList)Find("CompanyList")).ScrollTo(Find(entry));
         Tap(entry);
         Type("NameInput", name);

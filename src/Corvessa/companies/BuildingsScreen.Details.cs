@@ -151,7 +151,7 @@ public sealed partial class BuildingsScreen
             d.nextText.Text = loca.GetString("machinery.maxlevel") + "\n";
         }
         // The red lines say what is short; whether the purchase goes through is the one rule of the buildings.
-        d.buy.Enabled = dm.CanUpgrade(c, whichBuilding);
+        d.buy.Enabled = dm.Orders.Check(new OrderBuilding(c, whichBuilding)) == null;
         FitDetails();
 
         string N(int v) => v.ToString("N0", culture);
@@ -180,26 +180,8 @@ public sealed partial class BuildingsScreen
     }
 
     /// <summary>Why the next level of building <paramref name="slot"/> cannot be bought now, as the player reads it; null when it can.</summary>
-    public string? WhyNoUpgrade(int slot)
-    {
-        var c = Current;
-        if (c == null || dm == null) return null;
-        var loca = dm.loca;
-        var check = dm.JudgeUpgrade(c, slot);
-        string figure = check.Figure.ToString("N0", loca.Culture);
-        return check.Refusal switch
-        {
-            UpgradeRefusal.Coins => loca.GetString("company.errorcoins", figure),
-            UpgradeRefusal.Emissions => loca.GetString("company.erroremissions", figure),
-            UpgradeRefusal.CompanyLevel => loca.GetString("ui.why.companylevel", figure),
-            UpgradeRefusal.TopLevel => loca.GetString("machinery.maxlevel"),
-            UpgradeRefusal.ConstructionRunning => loca.GetString("ui.why.oneconstruction", BuildingName(c, c.buildMachineIndex)),
-            _ => null,
-        };
-    }
-
-    private string BuildingName(Company c, int slot) =>
-        dm!.BuildingAt(c, slot) is { } m ? dm!.loca.GetString("machinery." + m.machName) : "";
+    public string? WhyNoUpgrade(int slot) =>
+        Current is { } c && dm != null ? dm.Orders.Check(new OrderBuilding(c, slot))?.Text(dm.loca) : null;
 
     /// <summary>Closes the details panel.</summary>
     public void CloseDetails()
@@ -247,28 +229,18 @@ public sealed partial class BuildingsScreen
     public void BuyMachinery()
     {
         var c = Current;
-        if (c == null || dm == null) return;
-        var types = dm.GetMachineryByBusinessType(c.companyType);
-        if (machineIndex < 0 || machineIndex >= types.Count) return;
-        var guide = Guide;
-        if (guide != null)
+        if (c == null || dm == null || machineIndex == Lodge) return;
+        Guide?.ShowBubble(true);
+        var result = dm.Orders.Issue(new OrderBuilding(c, machineIndex));
+        if (result.Refusal is { } r)
         {
-            guide.ShowBubble(true);
-            guide.MenuClick(GuideAction.ConstructionStarted);
+            // The Coins or the headroom fell while the details were open: nothing was bought, and the player hears why.
+            OpenDetails(machineIndex);
+            shell.toasts.Why(r.Text(dm.loca), details?.buy.Rect ?? screen.Root.Rect);
+            return;
         }
-        var m = types[machineIndex];
-        int next = c.machineLevels[machineIndex] + 1;
-        long coinsBefore = dm.playerData.newCoins;
-        int emissionsBefore = dm.playerData.usedEmission;
-        if (dm.BuyUpgrade(c, machineIndex) != UpgradeRefusal.None) return;
-        dm.SavePlayer();
         CloseDetails();
         BuildingDisplays();
-        var loca = dm.loca;
-        long paid = coinsBefore - dm.playerData.newCoins;
-        shell.toasts.Answer(loca.GetString("ui.answer.building", loca.GetString("machinery." + m.machName),
-                next.ToString(CultureInfo.InvariantCulture), paid.ToString("N0", loca.Culture)),
-            ToastKind.Spend, BarFigures.Coins | (dm.playerData.usedEmission != emissionsBefore ? BarFigures.Emissions : 0), -paid);
     }
 
     /// <summary>"1h5m0s": hours, minutes and seconds without leading zeros (building prices and the dashboard's timer).</summary>

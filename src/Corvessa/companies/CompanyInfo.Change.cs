@@ -32,15 +32,18 @@ public sealed partial class CompanyInfo
         shell.SetMenuSliding(false);
     }
 
-    /// <summary>Takes the new name and logo, saves and redraws the company list.</summary>
+    /// <summary>Gives the company the new name and logo.</summary>
     public void CommitChange()
     {
         var c = Current;
         if (c == null || dm == null || change == null) return;
-        c.companyName = change.nameInput.Text;
-        c.companyLogo = currentLogo;
-        dm.SavePlayer();
-        RedrawCompanyList();
+        var result = dm.Orders.Issue(new RenameCompany(c, change.nameInput.Text, currentLogo));
+        if (result.Refusal is { } r)
+        {
+            // The panel stays open, so that the player can put the name right.
+            shell.toasts.Why(r.Text(dm.loca), change.apply.Rect);
+            return;
+        }
         HideChange();
         DisplayInfo();
     }
@@ -56,17 +59,22 @@ public sealed partial class CompanyInfo
     /// <summary>The name check of founding, except that the company's own name is not taken.</summary>
     public void OnNameChange(string currentName)
     {
-        if (change == null || dm == null) return;
-        string? message = CompanyNames.Problem(currentName, dm.playerData.playerCompanies, Current);
-        if (message == null)
+        if (change == null || dm == null || Current is not { } c) return;
+        var refusal = dm.Orders.Check(new RenameCompany(c, currentName, currentLogo));
+        if (refusal == null)
         {
             change.error.Text = "";
             change.apply.Enabled = true;
             return;
         }
-        if (change.error.Text.Length == 0) change.error.Text = dm.loca.GetString(message);
+        if (change.error.Text.Length == 0) change.error.Text = refusal.Text(dm.loca);
         change.apply.Enabled = false;
     }
+
+    /// <summary>Why the change button is disabled: what is wrong with the name in the field now.</summary>
+    private string? WhyNoChange() =>
+        change == null || dm == null || Current is not { } c ? null
+        : dm.Orders.Check(new RenameCompany(c, change.nameInput.Text, currentLogo))?.Text(dm.loca);
 
     // ------------------------------------------------------------------ the logo editor, on the copy
 
@@ -116,6 +124,7 @@ public sealed partial class CompanyInfo
 
         var apply = ui.Button("ChangeApplyBtn", card, loca.GetString("ui.info.apply")).At(24, 236 + LogoEditor.Height + 20, 624, t.ButtonHeight)
             .WhenClicked(CommitChange);
+        apply.WhyDisabled = WhyNoChange;
 
         return new ChangePanel { popup = popup, nameInput = name, error = error, editor = editor, apply = apply };
     }

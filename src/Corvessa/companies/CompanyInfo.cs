@@ -100,6 +100,7 @@ public sealed partial class CompanyInfo : IScreenController
         disbandNote = ui.Label("DisbandNote", disband).At(76, 20, 572, 120).Size(t.SecondarySize).Shrink(16);
         disbandNote.TextColor = t.SecondaryText;
         disbandBtn = ui.Button("DisbandBtn", disband, L("ui.info.disband")).At(24, 152, 624, t.ButtonHeight).WhenClicked(DisbandCompany);
+        disbandBtn.WhyDisabled = () => dm != null && Current is { } c ? dm.Orders.Check(new Disband(c))?.Text(dm.loca) : null;
         disbandBtn.Background = t.Loss;
         disbandBtn.PressedColor = t.LossPressed;
 
@@ -198,23 +199,9 @@ public sealed partial class CompanyInfo : IScreenController
     {
         var c = Current;
         if (c == null || dm == null) return;
-        var (allowed, note) = DisbandRule(dm, c);
-        disbandBtn.Enabled = allowed;
-        disbandNote.Text = note;
-    }
-
-    /// <summary>The disband rule for <paramref name="c"/>: whether it may be disbanded and the note that says why.</summary>
-    public static (bool allowed, string note) DisbandRule(DataManager dm, Company c)
-    {
-        int tier = c.companyType.tier;
-        var companies = dm.playerData.playerCompanies;
-        int same = companies.Count(x => x.companyType.tier == tier);
-        int above = companies.Count(x => x.companyType.tier == tier + 1);
-        if (same - 1 < above)
-            return (false, dm.loca.GetString("info.disbandavailable", tier.ToString(CultureInfo.InvariantCulture),
-                (tier + 1).ToString(CultureInfo.InvariantCulture)));
-        if (companies.Count <= 1) return (false, dm.loca.GetString("info.lastcompany"));
-        return (true, dm.loca.GetString("info.disbandready"));
+        var refusal = dm.Orders.Check(new Disband(c));
+        disbandBtn.Enabled = refusal == null;
+        disbandNote.Text = refusal?.Text(dm.loca) ?? dm.loca.GetString("info.disbandready");
     }
 
     // ------------------------------------------------------------------ pause
@@ -224,11 +211,10 @@ public sealed partial class CompanyInfo : IScreenController
     {
         var c = Current;
         if (c == null || dm == null) return;
-        c.prodPaused = !c.prodPaused;
-        if (shell.dashboard != null) ShowProductionOnDashboard(c.prodPaused ? 0 : c.currentProduction);
-        dm.SavePlayer();
+        var result = dm.Orders.Issue(new PauseProduction(c, !c.prodPaused));
         SetPauseImage();
         DisplayInfo();
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), pauseBtn.Rect);
     }
 
     private void SetPauseImage()
@@ -245,23 +231,25 @@ public sealed partial class CompanyInfo : IScreenController
     public void DisbandCompany()
     {
         if (dm == null || Current == null) return;
+        disbanding = Current;
         var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.disbandtitle"), destructive: true);
         q.SetDescription(dm.loca.GetString("ui.info.disbandquestion"));
         q.RegisterCallback(QuestionAnswered);
     }
 
+    /// <summary>The company the open question is about.</summary>
+    private Company? disbanding;
+
     public void QuestionAnswered(bool answer)
     {
-        if (!answer || dm == null) return;
-        dm.DisbandCompany();
+        var c = disbanding;
+        disbanding = null;
+        if (!answer || dm == null || c == null) return;
+        var result = dm.Orders.Issue(new Disband(c));
         logo.currentLogo = null;
         SetPauseImage();
         DisplayInfo();
+        // A company merged away, or a tier rule broken, while the question was open: nothing went, and the player hears why.
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
     }
-
-    // ------------------------------------------------------------------ dashboard and menu
-
-    private void ShowProductionOnDashboard(float production) => shell.dashboard?.ChangeProduction(production);
-
-    private void RedrawCompanyList() => shell.dashboard?.SetCompanies(dm!.playerData.playerCompanies, false);
 }

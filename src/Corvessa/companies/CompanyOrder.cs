@@ -56,33 +56,38 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
         for (int i = 0; i < companies.Count; i++)
         {
             var c = companies[i];
-            var row = ui.Card("OrderRow" + i, list.Content).Tall(RowHeight);
+            string Part(string control) => RowName(control, c);
+            var row = ui.Card(Part("OrderRow"), list.Content).Tall(RowHeight);
             row.Tag = c;
 
-            var number = ui.Label("OrderNumber" + i, row, (i + 1).ToString(CultureInfo.InvariantCulture)).At(16, 0, 40, RowHeight)
+            var number = ui.Label(Part("OrderNumber"), row, (i + 1).ToString(CultureInfo.InvariantCulture)).At(16, 0, 40, RowHeight)
                 .Size(t.SecondarySize).Bold().Centre();
             number.TextColor = t.SecondaryText;
-            var frame = ui.Panel("OrderLogoFrame" + i, row).At(60, 16, 96, 96);
+            var frame = ui.Panel(Part("OrderLogoFrame"), row).At(60, 16, 96, 96);
             frame.Background = t.Background;
             frame.Radius = 12;
-            var logo = ApplyLogo.Create(ui, frame, "OrderLogo" + i);
+            var logo = ApplyLogo.Create(ui, frame, Part("OrderLogo"));
             logo.View.Stretch(6, 6, 6, 6);
             logo.CompanyLogo(c.companyLogo);
 
-            var name = ui.Label("OrderName" + i, row, RichText.Escape(c.companyName)).At(172, 20, 276, 48).Size(t.BodySize).Bold().NoWrap().Shrink(18);
+            var name = ui.Label(Part("OrderName"), row, RichText.Escape(c.companyName)).At(172, 20, 276, 48).Size(t.BodySize).Bold().NoWrap().Shrink(18);
             name.VAlign = VAlign.Middle;
-            var sub = ui.Label("OrderType" + i, row, dm.loca.GetString("business." + c.companyType.businessName) + " · "
+            var sub = ui.Label(Part("OrderType"), row, dm.loca.GetString("business." + c.companyType.businessName) + " · "
                 + dm.loca.GetString("general.level") + " " + c.companyLevel.ToString(CultureInfo.InvariantCulture))
                 .At(172, 68, 276, 40).Size(t.SmallSize).NoWrap().Shrink(14);
             sub.TextColor = t.SecondaryText;
             sub.VAlign = VAlign.Middle;
 
-            var up = ui.PlainButton("OrderUp" + i, row, "").At(464, 20, 88, t.ButtonHeight);
+            var up = ui.PlainButton(UpButtonName(c), row, "").At(464, 20, 88, t.ButtonHeight);
             up.SetIcon(SpriteKeys.Icon("arrow-up"), 24, 24, 40, 40).Tint = t.Accent;
-            var down = ui.PlainButton("OrderDown" + i, row, "").At(568, 20, 88, t.ButtonHeight);
+            var down = ui.PlainButton(DownButtonName(c), row, "").At(568, 20, 88, t.ButtonHeight);
             down.SetIcon(SpriteKeys.Icon("arrow-down"), 24, 24, 40, 40).Tint = t.Accent;
-            up.Enabled = i > 0;
-            down.Enabled = i < companies.Count - 1;
+            var moveUp = new MoveCompany(c, Up: true);
+            var moveDown = new MoveCompany(c, Up: false);
+            up.Enabled = dm.Orders.Check(moveUp) == null;
+            down.Enabled = dm.Orders.Check(moveDown) == null;
+            up.WhyDisabled = () => dm.Orders.Check(moveUp)?.Text(dm.loca);
+            down.WhyDisabled = () => dm.Orders.Check(moveDown)?.Text(dm.loca);
 
             var relay = new OrderID(up, down);
             relay.Init(i, this);
@@ -90,22 +95,26 @@ public sealed class CompanyOrder : IScreenController, ICompanyOrder
         }
     }
 
+    /// <summary>A row's control <paramref name="control"/> for company <paramref name="c"/> ("OrderUp/Green Acres"): names are unique among the companies.</summary>
+    public static string RowName(string control, Company c) => control + "/" + c.companyName;
+    public static string UpButtonName(Company c) => RowName("OrderUp", c);
+    public static string DownButtonName(Company c) => RowName("OrderDown", c);
+
     /// <summary>Moves the company at <paramref name="id"/> one place up.</summary>
-    public void OneUp(int id) => Swap(id - 1, id);
+    public void OneUp(int id) => Move(id, up: true);
 
     /// <summary>Moves the company at <paramref name="id"/> one place down.</summary>
-    public void OneDown(int id) => Swap(id, id + 1);
+    public void OneDown(int id) => Move(id, up: false);
 
-    private void Swap(int a, int b)
+    private void Move(int id, bool up)
     {
         if (dm == null) return;
         var companies = dm.playerData.playerCompanies;
-        if (a < 0 || b >= companies.Count) return;
-        (companies[a], companies[b]) = (companies[b], companies[a]);
+        if (id < 0 || id >= companies.Count) return;
+        var result = dm.Orders.Issue(new MoveCompany(companies[id], up));
         float scroll = list.ScrollY;
         CreateList();
         list.ScrollY = scroll;
-        shell.dashboard?.SetCompanies(companies, true);
-        dm.SavePlayer();
+        if (result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
     }
 }

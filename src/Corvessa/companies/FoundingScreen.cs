@@ -42,8 +42,11 @@ public sealed class FoundingScreen : IScreenController
     private readonly Label logoCompanyName;
     private readonly List<Button> entries = new();
 
-    /// <summary>The name of the list entry of business type <paramref name="index"/>.</summary>
-    public static string EntryName(int index) => "BusinessEntry" + index;
+    /// <summary>The list entry of the business type <paramref name="businessName"/> ("BusinessEntry/Farm").</summary>
+    public static string EntryName(string businessName) => EntryPart("", businessName);
+
+    /// <summary>A part <paramref name="part"/> of the entry of <paramref name="businessName"/> ("BusinessEntryFee/Farm").</summary>
+    public static string EntryPart(string part, string businessName) => "BusinessEntry" + part + "/" + businessName;
 
     public FoundingScreen(GameShell shell, Screen s)
     {
@@ -133,37 +136,37 @@ public sealed class FoundingScreen : IScreenController
         for (int i = 0; i < dm.businessTypes.Length; i++)
         {
             var b = dm.businessTypes[i];
-            string n = EntryName(i);
-            var entry = ui.PlainButton(n, list.Content).Tall(184);
+            string P(string part) => EntryPart(part, b.businessName);
+            var entry = ui.PlainButton(EntryName(b.businessName), list.Content).Tall(184);
             entry.Label.Visible = false;
             entry.Radius = t.CardRadius;
             entry.DisabledAlpha = 0.6f;
             entry.Tag = b;
 
-            var stage = ui.Panel(n + "Stage", entry).At(16, 16, 152, 152);
+            var stage = ui.Panel(P("Stage"), entry).At(16, 16, 152, 152);
             stage.Background = t.Background;
             stage.Radius = t.ButtonRadius;
-            ui.Image(n + "Image", stage, SpriteKeys.Business(b.businessName)).Stretch(8, 8, 8, 8);
+            ui.Image(P("Image"), stage, SpriteKeys.Business(b.businessName)).Stretch(8, 8, 8, 8);
 
-            ui.Label(n + "Name", entry, loca.GetString("business." + b.businessName)).At(184, 16, 348, 44)
+            ui.Label(P("Name"), entry, loca.GetString("business." + b.businessName)).At(184, 16, 348, 44)
                 .Size(t.HeadingSize).Bold().Align(HAlign.Left, VAlign.Middle).Shrink(20).NoWrap();
-            Chip.Create(ui, n + "Tier", entry, 532, 20, 124, 36).ShowTier(loca, b.tier);
+            Chip.Create(ui, P("Tier"), entry, 532, 20, 124, 36).ShowTier(loca, b.tier);
 
-            ui.Label(n + "Fee", entry, loca.GetString("company.fee") + loca.Coins(b.licenseFee))
+            ui.Label(P("Fee"), entry, loca.GetString("company.fee") + loca.Coins(b.licenseFee))
                 .At(184, 68, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
-            ui.Label(n + "Emissions", entry, loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture))
+            ui.Label(P("Emissions"), entry, loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture))
                 .At(184, 100, 472, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap();
             // A tier-1 type needs no company before it: "requires tier 0" would say nothing.
-            ui.Label(n + "ReqTier", entry, loca.GetString("company.reqtier") + (b.tier - 1).ToString(culture))
+            ui.Label(P("ReqTier"), entry, loca.GetString("company.reqtier") + (b.tier - 1).ToString(culture))
                 .At(184, 132, 320, 32).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16).NoWrap()
                 .WithColor(t.SecondaryText).Visible = b.tier > 1;
 
             // The lock marker: shown on types the player cannot found yet.
-            var lockMark = ui.Panel(n + "Lock", entry).At(512, 128, 144, 40);
+            var lockMark = ui.Panel(P("Lock"), entry).At(512, 128, 144, 40);
             lockMark.Radius = 20;
             lockMark.Background = t.Text;
-            ui.Image(n + "LockIcon", lockMark, SpriteKeys.Icon("lock")).At(12, 8, 24, 24);
-            ui.Label(n + "LockText", lockMark, loca.GetString("ui.company.locked")).At(40, 0, 96, 40)
+            ui.Image(P("LockIcon"), lockMark, SpriteKeys.Icon("lock")).At(12, 8, 24, 24);
+            ui.Label(P("LockText"), lockMark, loca.GetString("ui.company.locked")).At(40, 0, 96, 40)
                 .Size(t.SmallSize).Bold().Centre().Shrink(14).NoWrap().WithColor(Rgba.White);
 
             bool available = b.tier - 1 <= highest;
@@ -203,6 +206,7 @@ public sealed class FoundingScreen : IScreenController
         Guide?.ShowBubble(false);
 
         var b = dm.businessTypes[id];
+        storeID = id;
         var check = dm.CheckFounding(b);
         if (check.Refusal != FoundingRefusal.None)
         {
@@ -235,7 +239,6 @@ public sealed class FoundingScreen : IScreenController
             OnNameChange(foundPanel.nameInput.Text);
         }
 
-        storeID = id;
         ShowBusiness(b);
     }
 
@@ -263,15 +266,11 @@ public sealed class FoundingScreen : IScreenController
         var error = foundPanel.errorLine;
         string? problem = CompanyNames.Problem(name, dm.playerData.playerCompanies);
         if (problem != null && error.Text.Length == 0) error.Text = dm.loca.GetString(problem);
-        if (problem != null || notFoundable)
-        {
-            foundPanel.foundBtn.Enabled = false;
-        }
-        else
-        {
-            error.Text = "";
-            foundPanel.foundBtn.Enabled = true;
-        }
+        // The found button follows the founding order's own check: the Coins, the headroom and the name.
+        bool foundable = storeID >= 0 && storeID < dm.businessTypes.Length
+            && dm.Orders.Check(new FoundCompany(dm.businessTypes[storeID], name, currentLogo)) == null;
+        if (foundable) error.Text = "";
+        foundPanel.foundBtn.Enabled = foundable;
     }
 
     // ------------------------------------------------------------------ the logo panel
@@ -312,60 +311,26 @@ public sealed class FoundingScreen : IScreenController
 
     // ------------------------------------------------------------------ founding
 
-    /// <summary>Founds the company of the chosen type with <paramref name="selectedName"/>; the checks were made at selection.</summary>
+    /// <summary>
+    /// Founds the company of the chosen type with <paramref name="selectedName"/>. The checks made at selection are
+    /// made again now: Coins or headroom that fell while the panels were open found nothing, and the player hears why.
+    /// </summary>
     public void OnConfirmation(string selectedName)
     {
-        var guide = Guide;
-        if (guide != null)
-        {
-            guide.ShowGuide(false);
-            guide.MenuClick(GuideAction.CompanyFounded);
-        }
-        var p = dm.playerData;
+        if (storeID < 0 || storeID >= dm.businessTypes.Length) return;
         var type = dm.businessTypes[storeID];
-        int ownedBefore = p.playerCompanies.Count;
-
-        if (ownedBefore == 0 && dm.services.Preferences.GetInt(DataManager.TutorialPref) == 0)
-            shell.dashboard?.ShowAllButtons();
-        var company = dm.FoundCompany(type, selectedName, currentLogo);
-
-        dm.SavePlayer();
-        dm.Notify(GameChange.Companies);
-        shell.dashboard?.ChangeCompany(p.playerCompanies.Count - 1);
-
-        CreateCompanyList();
-
-        dm.services.Analytics.CustomEvent("foundCompany", new Dictionary<string, object>
+        var result = dm.Orders.Issue(new FoundCompany(type, selectedName, currentLogo));
+        if (result.Refusal is { } r)
         {
-            ["type"] = type.businessName,
-            ["tier"] = "t" + type.tier.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        });
-        ReportAchievements(type);
-
+            shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
+            return;
+        }
+        var company = result.Outcome!;
+        CreateCompanyList();
         LoadDefaultNames();
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.founded", RichText.Escape(selectedName), type.licenseFee.ToString("N0", dm.loca.Culture)),
-            ToastKind.Spend, BarFigures.Coins | (type.emissionCost != 0 ? BarFigures.Emissions : 0), -type.licenseFee);
         ConstructionAnimation.StartAnimation(shell, dm.loca, selectedName, company.companyLogo, SpriteKeys.Business(type.businessName));
         currentLogo = ApplyLogo.ResetLogo();
         logoEditor.Show(currentLogo);
-    }
-
-    private void ReportAchievements(BusinessType type)
-    {
-        var ids = dm.config.gameServiceIds;
-        string? tierId = type.tier switch
-        {
-            2 => ids.achievement_tier_2,
-            3 => ids.achievement_tier_3,
-            4 => ids.achievement_tier_4,
-            5 => ids.achievement_tier_5,
-            6 => ids.achievement_tier_6,
-            _ => null,
-        };
-        var services = dm.services.GameServices;
-        if (!string.IsNullOrEmpty(tierId)) services.UnlockAchievement(tierId);
-        if (type.businessName == "Power Plant" && !string.IsNullOrEmpty(ids.achievement_selfsufficent))
-            services.UnlockAchievement(ids.achievement_selfsufficent);
     }
 
     // A vacant position keeps the title of its place in the chart.

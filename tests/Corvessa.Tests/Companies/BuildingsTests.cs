@@ -91,6 +91,29 @@ public class BuildingsTests
         Assert.Equal(7_000, g.Player.newCoins);
     }
 
+    [Theory]
+    [InlineData("Coins", "You are 1₵ short.")]
+    [InlineData("headroom", "You are 1 emission rights short.")]
+    public void ABuildingOrderedAfterTheCoinsOrTheHeadroomFellInTheOpenDetailsBuildsNothingAndSaysWhy(string fell, string why)
+    {
+        var g = Farm(coins: 3000, headroom: 60);
+        g.Tap("MachineSlot1");
+        Assert.True(g.Widget<Button>("BuyMachineryBtn").Enabled);
+        // Wages came due, or an emission-heavy founding elsewhere, while the details were open.
+        if (fell == "Coins") g.Player.newCoins = 2_999;
+        else g.Player.emissionCapacity -= 1;
+        int saves = g.Dm.PlayerSaves;
+        g.Tap("BuyMachineryBtn");
+
+        var c = g.Player.playerCompanies[0];
+        Assert.Equal((0L, -1, 0), (c.buildingQueue, c.buildMachineIndex, c.machineLevels[1]));
+        Assert.Equal((fell == "Coins" ? 2_999 : 3_000, 1000), (g.Player.newCoins, g.Player.usedEmission));
+        Assert.Equal(saves, g.Dm.PlayerSaves);
+        Assert.Equal(why, g.Shell.toasts.whyText.PlainText);
+        // The details stay open and now say what is missing.
+        Assert.False(g.Widget<Button>("BuyMachineryBtn").Enabled);
+    }
+
     [Fact]
     public void ABuildingThatCleansLowersTheUsedEmissionsWhenBought()
     {

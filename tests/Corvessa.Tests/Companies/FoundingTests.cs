@@ -19,9 +19,12 @@ public class FoundingTests
         return (g, Assert.IsType<FoundingScreen>(g.Screen.Controller));
     }
 
+    /// <summary>The list entry of the business type at <paramref name="index"/>, or a part of it: entries are named by the type.</summary>
+    private static string Entry(TestGame g, int index, string part = "") => FoundingScreen.EntryPart(part, g.Dm.businessTypes[index].businessName);
+
     private static void Select(TestGame g, int index)
     {
-        string entry = FoundingScreen.EntryName(index);
+        string entry = Entry(g, index);
         g.Widget<ScrollList>("CompanyList").ScrollTo(g.Widget<Widget>(entry));
         g.Tap(entry);
     }
@@ -42,29 +45,28 @@ public class FoundingTests
         for (int i = 0; i < types.Length; i++)
         {
             var b = types[i];
-            string n = FoundingScreen.EntryName(i);
-            Assert.Equal(b.tier == 1, g.Widget<Button>(n).Enabled);
-            Assert.Equal(b.tier != 1, g.Widget<Widget>(n + "Lock").Visible);
+            Assert.Equal(b.tier == 1, g.Widget<Button>(Entry(g, i)).Enabled);
+            Assert.Equal(b.tier != 1, g.Widget<Widget>(Entry(g, i, "Lock")).Visible);
             // Tier 1 requires nothing, so it says nothing.
-            Assert.Equal(b.tier > 1, g.Widget<Label>(n + "ReqTier").Visible);
-            Assert.Equal("Requires tier: " + (b.tier - 1), g.Text(n + "ReqTier"));
-            Assert.Equal("business/" + b.businessName, g.Widget<Image>(n + "Image").Sprite);
+            Assert.Equal(b.tier > 1, g.Widget<Label>(Entry(g, i, "ReqTier")).Visible);
+            Assert.Equal("Requires tier: " + (b.tier - 1), g.Text(Entry(g, i, "ReqTier")));
+            Assert.Equal("business/" + b.businessName, g.Widget<Image>(Entry(g, i, "Image")).Sprite);
         }
-        Assert.Equal("Farm", g.Text("BusinessEntry0Name"));
-        Assert.Equal("Licence fee: 12,000₵", g.Text("BusinessEntry0Fee"));
-        Assert.Equal("Emissions: 960", g.Text("BusinessEntry0Emissions"));
-        Assert.Equal("Tier 1", g.Text("BusinessEntry0TierText"));
+        Assert.Equal("Farm", g.Text("BusinessEntryName/Farm"));
+        Assert.Equal("Licence fee: 12,000₵", g.Text("BusinessEntryFee/Farm"));
+        Assert.Equal("Emissions: 960", g.Text("BusinessEntryEmissions/Farm"));
+        Assert.Equal("Tier 1", g.Text("BusinessEntryTier/FarmText"));
 
-        g.Widget<ScrollList>("CompanyList").ScrollTo(g.Widget<Widget>(FoundingScreen.EntryName(PowerPlant)));
-        Assert.Contains("disabled", g.WhyNotTappable(FoundingScreen.EntryName(PowerPlant)));
-        Assert.Null(g.WhyNotTappable(FoundingScreen.EntryName(SteelMill)));
+        g.Widget<ScrollList>("CompanyList").ScrollTo(g.Widget<Widget>(Entry(g, PowerPlant)));
+        Assert.Contains("disabled", g.WhyNotTappable(Entry(g, PowerPlant)));
+        Assert.Null(g.WhyNotTappable(Entry(g, SteelMill)));
     }
 
     [Fact]
     public void TheTierBadgeLooksTheSameInTheListAndOnTheCompanysCard()
     {
         var (g, _) = OpenFounding();
-        var inList = Look(g, FoundingScreen.EntryName(Sawmill) + "Tier");
+        var inList = Look(g, Entry(g, Sawmill, "Tier"));
         CompanyFixture.Found(g, "Logs", "Sawmill");
         g.Open("info");
         Assert.Equal(inList, Look(g, "TierChip"));
@@ -81,8 +83,8 @@ public class FoundingTests
     public void GermanListFormatsTheFeeWithDots()
     {
         var (g, _) = OpenFounding("de");
-        Assert.Equal("Lizenzgebühr: 12.000₵", g.Text("BusinessEntry0Fee"));
-        Assert.Equal("Benötigte Klasse: 1", g.Text(FoundingScreen.EntryName(PowerPlant) + "ReqTier"));
+        Assert.Equal("Lizenzgebühr: 12.000₵", g.Text("BusinessEntryFee/Farm"));
+        Assert.Equal("Benötigte Klasse: 1", g.Text(Entry(g, PowerPlant, "ReqTier")));
     }
 
     [Fact]
@@ -117,8 +119,8 @@ public class FoundingTests
         Assert.Empty(g.Platform.GameServices.Unlocked);
 
         // The list now opens tier 2 and keeps tier 3 locked.
-        Assert.True(g.Widget<Button>(FoundingScreen.EntryName(PowerPlant)).Enabled);
-        Assert.False(g.Widget<Button>(FoundingScreen.EntryName(6)).Enabled);
+        Assert.True(g.Widget<Button>(Entry(g, PowerPlant)).Enabled);
+        Assert.False(g.Widget<Button>(Entry(g, 6)).Enabled);
 
         // It was saved: a restart on the same stores finds it.
         var again = new TestGame(g.Platform);
@@ -219,7 +221,7 @@ public class FoundingTests
         Assert.Contains(proposal, screen.validNames);
         Assert.Equal("", g.Text("ErrorText"));
         // While the panel is open the list cannot be reached.
-        Assert.Contains("covered", g.WhyNotTappable(FoundingScreen.EntryName(Sawmill)));
+        Assert.Contains("covered", g.WhyNotTappable(Entry(g, Sawmill)));
         g.Tap("FoundBtn");
         g.Tap("LogoConfirmBtn");
 
@@ -346,16 +348,20 @@ public class FoundingTests
     }
 
     [Fact]
-    public void FoundingChargesWhatTheSelectionShowedEvenIfCoinsDroppedMeanwhile()
+    public void FoundingAfterTheCoinsDroppedInTheOpenPanelsFoundsNothingAndSaysWhy()
     {
         var (g, _) = OpenFounding();
         Select(g, Farm);
         g.Type("NameInput", "Late Payer");
         g.Tap("FoundBtn");
-        g.Player.newCoins = 5_000;
+        g.Player.newCoins = 5_000;   // wages came due while the logo was designed
+        int saves = g.Dm.PlayerSaves;
         g.Tap("LogoConfirmBtn");
-        Assert.Equal(-7_000, g.Player.newCoins);
-        Assert.Single(g.Player.playerCompanies);
+        Assert.Equal(5_000, g.Player.newCoins);
+        Assert.Empty(g.Player.playerCompanies);
+        Assert.Equal(saves, g.Dm.PlayerSaves);
+        Assert.Equal("You are 7,000₵ short.", g.Shell.toasts.whyText.PlainText);
+        Assert.DoesNotContain(g.Shell.ui.Overlays, o => o.Name == ConstructionAnimation.ObjectName);
     }
 
     [Fact]
@@ -370,7 +376,8 @@ public class FoundingTests
         g.Tap("FoundBtn");
         guide.Calls.Clear();
         g.Tap("LogoConfirmBtn");
-        Assert.Equal(["guide False", "click 50", "guide False"], guide.Calls);
+        // The guide hears of the founding; the film hides it while it runs.
+        Assert.Equal(["click 50", "guide False"], guide.Calls);
 
         var film = g.Shell.ui.Overlays.Single(o => o.Name == ConstructionAnimation.ObjectName);
         var crane = film.Find<Image>("ConstructionCrane");
@@ -381,7 +388,7 @@ public class FoundingTests
         Assert.Equal("Under construction…", film.Find<Label>("ConstructionTitle").PlainText);
         Assert.False(film.Find<Widget>("ConstructionLogo").Visible);
         // The film covers the screen below.
-        Assert.Contains("covered", g.WhyNotTappable(FoundingScreen.EntryName(Farm)));
+        Assert.Contains("covered", g.WhyNotTappable(Entry(g, Farm)));
 
         g.Advance(7.2 - 1);
         Assert.All(Enumerable.Range(0, 7), i => Assert.False(film.Find<Image>("Dust" + i).Visible));

@@ -91,6 +91,23 @@ public class InfoTests
     }
 
     [Fact]
+    public void ADisbandAnsweredAfterTheTierRuleChangedUnderTheQuestionDisbandsNothingAndSaysWhy()
+    {
+        var g = CompanyFixture.With(("Acre", "Farm"), ("Meadow", "Farm"), ("Pulp", "Paper Mill"));
+        g.Open("info");
+        g.Tap("DisbandBtn");
+        // The other farm went (merged away) while the question was open: Acre is the paper mill's only tier-1 company now.
+        g.Player.playerCompanies.RemoveAt(1);
+        int saves = g.Dm.PlayerSaves;
+        g.Tap("SecurityYesBtn");
+
+        Assert.Equal(["Acre", "Pulp"], g.Player.playerCompanies.Select(c => c.companyName));
+        Assert.Equal(saves, g.Dm.PlayerSaves);
+        Assert.Equal(Loca(g, "info.disbandavailable", "1", "2"), g.Shell.toasts.whyText.PlainText);
+        Assert.False(g.Widget<Button>("DisbandBtn").Enabled);
+    }
+
+    [Fact]
     public void ShowsLevelWithMergeMarkerProductionConsumptionAndWages()
     {
         var g = new TestGame();

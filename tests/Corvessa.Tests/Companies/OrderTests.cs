@@ -13,20 +13,21 @@ public class OrderTests
     {
         var g = CompanyFixture.With(("Acre", "Farm"), ("Logs", "Sawmill"), ("Ore", "Steel Mill"));
         g.Open("order");
-        Assert.Equal(["Acre", "Logs", "Ore"], Enumerable.Range(0, 3).Select(i => g.Text("OrderName" + i)));
-        Assert.False(Enabled(g, "OrderUp0"));
-        Assert.False(Enabled(g, "OrderDown2"));
+        Assert.Equal(["1", "2", "3"], new[] { "Acre", "Logs", "Ore" }.Select(n => g.Text("OrderNumber/" + n)));
+        Assert.False(Enabled(g, "OrderUp/Acre"));
+        Assert.False(Enabled(g, "OrderDown/Ore"));
 
-        g.Tap("OrderDown0");
+        g.Tap("OrderDown/Acre");
         Assert.Equal(["Logs", "Acre", "Ore"], g.Player.playerCompanies.Select(c => c.companyName));
         Assert.Equal([2, 1, 3], g.Player.playerCompanies.Select(c => c.companyID));
-        Assert.Equal("Logs", g.Text("OrderName0"));
-        Assert.False(Enabled(g, "OrderUp0"));
-        Assert.True(Enabled(g, "OrderUp1"));
+        Assert.Equal("2", g.Text("OrderNumber/Acre"));
+        Assert.False(Enabled(g, "OrderUp/Logs"));
+        Assert.True(Enabled(g, "OrderUp/Acre"));
 
-        g.Tap("OrderUp2");
+        // The rows are named by the company, wherever it stands: the row ids survive a move.
+        g.Tap("OrderUp/Ore");
         Assert.Equal(["Logs", "Ore", "Acre"], g.Player.playerCompanies.Select(c => c.companyName));
-        Assert.False(Enabled(g, "OrderDown2"));
+        Assert.False(Enabled(g, "OrderDown/Acre"));
         Assert.Equal(["Logs", "Ore", "Acre"], new TestGame(g.Platform).Player.playerCompanies.Select(c => c.companyName));
     }
 
@@ -35,7 +36,7 @@ public class OrderTests
     {
         var g = CompanyFixture.With(("Acre", "Farm"));
         g.Open("order");
-        Assert.NotNull(g.WhyNotTappable("OrderUp0"));
-        Assert.NotNull(g.WhyNotTappable("OrderDown0"));
+        Assert.NotNull(g.WhyNotTappable("OrderUp/Acre"));
+        Assert.NotNull(g.WhyNotTappable("OrderDown/Acre"));
     }
 }

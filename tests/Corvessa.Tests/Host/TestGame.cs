@@ -145,9 +145,8 @@ public sealed class TestGame
     public Company FoundCompany(string businessName, string name, bool waitForAnimation = true)
     {
         if (Shell.ui.Current?.Name != Corvessa.Companies.FoundingScreen.ScreenName) Open(Corvessa.Companies.FoundingScreen.ScreenName);
-        int index = Array.FindIndex(Dm.businessTypes, b => b.businessName == businessName);
-        if (index < 0) throw new ArgumentException($"No business type \"{businessName}\"", nameof(businessName));
-        string entry = Corvessa.Companies.FoundingScreen.EntryName(index);
+        if (!Dm.businessTypes.Any(b => b.businessName == businessName)) throw new ArgumentException($"No business type \"{businessName}\"", nameof(businessName));
+        string entry = Corvessa.Companies.FoundingScreen.EntryName(businessName);
         Widget<ScrollList>("CompanyList").ScrollTo(Widget<Widget>(entry));
         Tap(entry);
         Type("NameInput", name);

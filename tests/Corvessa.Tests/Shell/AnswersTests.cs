@@ -45,7 +45,7 @@ public class AnswersTests
         g.Player.usedEmission = 0;
         g.Player.emissionCapacity = headroom;
         g.Open(FoundingScreen.ScreenName);
-        if (tap >= 0) g.Tap(FoundingScreen.EntryName(tap));
+        if (tap >= 0) g.Tap(FoundingScreen.EntryName(g.Dm.businessTypes[tap].businessName));
         return g;
     }
 
@@ -60,7 +60,7 @@ public class AnswersTests
         "found: Coins short" => (Founding(lang, coins: 10_500, headroom: 5000), "FoundBtn"),
         "found: emissions short" => (Founding(lang, coins: 0, headroom: 900), "FoundBtn"),
         "found: name too short" => (Named(Founding(lang, coins: 99_999, headroom: 5000), "Ab"), "FoundBtn"),
-        "found: locked type" => (Founding(lang, coins: 99_999, headroom: 5000, tap: -1), FoundingScreen.EntryName(3)),
+        "found: locked type" => (Founding(lang, coins: 99_999, headroom: 5000, tap: -1), FoundingScreen.EntryName("Power Plant")),
         "buy: warehouse full" => (Market(lang, g => g.Player.storedProducts[2] = 100), MarketScreen.BuyButtonName("Seeds")),
         "sell: none in stock" => (Market(lang, g => g.Player.storedProducts[2] = 5), MarketScreen.SellButtonName("Seeds")),
         "sell all: empty" => (Market(lang, _ => { }), "SellAllBtn"),

@@ -71,7 +71,7 @@ public class DashboardSelectorTests
 
         // Charlie moves up: the selected Bravo stays selected where it now stands.
         g.Open("order");
-        g.Tap("OrderDown0");
+        g.Tap("OrderDown/Bravo");
         Assert.Same(d.Player.playerCompanies[1], d.Dm.currentCompany);
         Assert.Equal(1, d.Dash.companies.Value);
 

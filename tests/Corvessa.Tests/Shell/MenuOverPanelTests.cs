@@ -25,7 +25,7 @@ public class MenuOverPanelTests
         g.Open(screen);
         switch (panel)
         {
-            case FoundingPanel.PanelName: g.Tap(FoundingScreen.EntryName(0)); break;
+            case FoundingPanel.PanelName: g.Tap(FoundingScreen.EntryName("Farm")); break;
             case SelectAmountLayout.PopupName: g.Tap("SellProductBtn/Seeds"); break;
             case BuildingsScreen.DetailsPanelName: g.Tap("MachineSlot0"); break;
             default: g.Tap("SellAllBtn"); break;
