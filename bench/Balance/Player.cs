@@ -1,5 +1,7 @@
 using Corvessa.Bench;
 using Corvessa.Companies;
+using Corvessa.Management;
+using Corvessa.Market;
 using Corvessa.Core;
 using Corvessa.Platform;
 using Corvessa.Sim;
@@ -211,7 +213,7 @@ public sealed class Player
         {
             int keep = use[id] > 0 ? (int)Math.Ceiling(use[id] * period) : 0;
             int surplus = P.storedProducts[id] - keep;
-            if (surplus > 0) ScreenOps.Sell(dm, Item(id), surplus);
+            if (surplus > 0) PlayerOrders.Sell(dm, Item(id), surplus);
         }
     }
 
@@ -221,7 +223,7 @@ public sealed class Player
         var use = UsePerHour();
         int period = Period();
         double output = Companies.Sum(Rate);
-        int free = ScreenOps.FreeSpace(P);
+        int free = PlayerOrders.FreeSpace(P);
         double need = output * period;
         for (int id = 0; id < use.Length; id++) need += Math.Max(0, use[id] * period - P.storedProducts[id]);
         double f = need <= 0 ? 1 : Math.Clamp(free / need, 0, 1);
@@ -236,14 +238,14 @@ public sealed class Player
         for (int id = 0; id < use.Length; id++)
         {
             long n = (long)(buy[id] * g);
-            if (n > 0) ScreenOps.Buy(dm, Item(id), n);
+            if (n > 0) PlayerOrders.Buy(dm, Item(id), n);
         }
     }
 
     /// <summary>Founds the next tier when it can; true while saving up for it (within a day of profit).</summary>
     bool TryFound()
     {
-        int owned = ScreenOps.HighestTier(dm);
+        int owned = dm.HighestOwnedTier();
         var types = dm.businessTypes;
         var next = types.Where(b => b.tier == owned + 1).OrderBy(b => b.licenseFee).FirstOrDefault();
         if (next != null)
@@ -269,8 +271,9 @@ public sealed class Player
     void Found(BusinessType b)
     {
         BuyEmissionHeadroom(b.emissionCost);
-        if (!ScreenOps.CanFound(dm, b)) return;
-        var c = ScreenOps.Found(dm, b, ScreenOps.ProposeName(dm));
+        if (!PlayerOrders.CanFound(dm, b)) return;
+        var c = PlayerOrders.Found(dm, b, PlayerOrders.ProposeName(dm));
+        if (c == null) return;
         bool first = TierDay[b.tier] < 0;
         string line = $"day {Day,6:0.00}: founded {b.businessName} (tier {b.tier}, fee {b.licenseFee:N0}), companies {Companies.Count}, emission rights {P.emissionCapacity:N0}";
         if (first)
@@ -288,7 +291,7 @@ public sealed class Player
         var types = dm.GetMachineryByBusinessType(c.companyType);
         double throughput = Companies.Sum(x => Rate(x) * (1 + x.companyType.startProductsAmount.Sum(a => PerUnit(a)) / x.startProductDiscount));
         bool capacityShort = P.GetCapacity() < throughput * 12;
-        double emissionUnitPrice = ScreenOps.EmissionPrice(dm, P.emissionCapacity) / 100.0;
+        double emissionUnitPrice = dm.EmissionCost() / 100.0;
 
         var order = new List<int>();
         if (capacityShort) order.Add(0);
@@ -312,7 +315,7 @@ public sealed class Player
             };
             if (!worth || total > Spare) continue;
             BuyEmissionHeadroom(emission);
-            ScreenOps.Build(dm, c, slot);
+            PlayerOrders.Build(dm, c, slot);
             return;
         }
     }
@@ -323,9 +326,9 @@ public sealed class Player
         foreach (var c in Companies)
         {
             // A hunt that has ended is delivered by the simulation's one-second check.
-            if (c.headhunterDuration == 0) ScreenOps.StartHeadhunting(dm, c);
+            if (c.headhunterDuration == 0) PlayerOrders.StartHeadhunting(dm, c);
             if (c.managerMarket.Count == 0) continue;
-            ScreenOps.OpenManagerMarket(dm, c);
+            PlayerOrders.OpenManagerMarket(dm, c);
             for (int pos = 0; pos <= Math.Min(9, c.unlockedPosition); pos++)
             {
                 if (c.managerMarket.Count == 0) break;
@@ -333,9 +336,9 @@ public sealed class Player
                 var best = c.managerMarket.MaxBy(m => Rating(pos, m))!;
                 bool empty = holder.imageID == Manager.NoImage;
                 if (!empty && Rating(pos, best) < 1.3f * Rating(pos, holder)) continue;
-                int fee = ScreenOps.HiringFee(best);
+                int fee = best.HiringFee();
                 if (fee > Spare * 0.2) continue;
-                if (ScreenOps.Hire(dm, c, best, pos))
+                if (PlayerOrders.Hire(dm, c, best, pos))
                 {
                     hiringSpent += fee;
                     hires++;
@@ -359,7 +362,7 @@ public sealed class Player
         int cap = P.emissionCapacity;
         while (cap - P.usedEmission < need)
         {
-            cost += ScreenOps.EmissionPrice(dm, cap);
+            cost += dm.EmissionCost(cap);
             cap += 100;
         }
         return cost;
@@ -369,8 +372,8 @@ public sealed class Player
     {
         while (P.emissionCapacity - P.usedEmission < need)
         {
-            long price = ScreenOps.EmissionPrice(dm, P.emissionCapacity);
-            if (!ScreenOps.BuyEmissions(dm)) return;
+            long price = dm.EmissionCost();
+            if (!PlayerOrders.BuyEmissions(dm)) return;
             emissionSpent += price;
         }
     }

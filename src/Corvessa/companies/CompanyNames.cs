@@ -7,6 +7,24 @@ public static class CompanyNames
 {
     public const int MinLength = 3, MaxLength = 20;
 
+    /// <summary>The text asset of the names the founding proposes.</summary>
+    public const string DefaultNamesAsset = "defaultNames";
+
+    /// <summary>The default names none of the player's companies carries, in table order: the founding's proposals.</summary>
+    public static List<string> FreeDefaultNames(DataManager dm)
+    {
+        var free = new List<string>();
+        string? text = dm.services.Assets.Load(DefaultNamesAsset);
+        if (text == null) return free;
+        foreach (string? name in Corvessa.Core.Tables.NameList.Read(DefaultNamesAsset, text))
+        {
+            if (name == null) continue;
+            if (dm.playerData.playerCompanies.Any(c => c.companyName == name)) continue;
+            free.Add(name);
+        }
+        return free;
+    }
+
     /// <summary>
     /// What a name field takes: one character more than a name may have, so that the player who types on
     /// sees the "at most 20" message at the first character too many, and nothing more is taken after it.

@@ -17,7 +17,7 @@ namespace Corvessa.Companies;
 public sealed class FoundingScreen : IScreenController
 {
     public const string ScreenName = "company";
-    public const string DefaultNamesAsset = "defaultNames";
+    public const string DefaultNamesAsset = CompanyNames.DefaultNamesAsset;
     public const string LogoPanelName = "LogoPanel";
 
     /// <summary>Index of the business type chosen last; -1 when the screen opens.</summary>
@@ -183,14 +183,7 @@ public sealed class FoundingScreen : IScreenController
     public void LoadDefaultNames()
     {
         validNames.Clear();
-        string? text = dm.services.Assets.Load(DefaultNamesAsset);
-        if (text == null) return;
-        foreach (string? name in NameList.Read(DefaultNamesAsset, text))
-        {
-            if (name == null) continue;
-            if (dm.playerData.playerCompanies.Any(c => c.companyName == name)) continue;
-            validNames.Add(name);
-        }
+        validNames.AddRange(CompanyNames.FreeDefaultNames(dm));
     }
 
     // ------------------------------------------------------------------ selection and the name panel

@@ -38,10 +38,13 @@ public static class EmissionOps
     public static int Price(int capacity, int researchLevel) => PriceRule(capacity, researchLevel, capacity < SteepBelow);
 
     /// <summary>The price of the next 100 units for the player now: the online event of cheap rights halves it.</summary>
-    public static int EmissionCost(this DataManager dm)
+    public static int EmissionCost(this DataManager dm) => dm.EmissionCost(dm.playerData.emissionCapacity);
+
+    /// <summary>What the next 100 units would cost the player at <paramref name="capacity"/> (to plan several purchases ahead).</summary>
+    public static int EmissionCost(this DataManager dm, int capacity)
     {
         var p = dm.playerData;
-        int cost = Price(p.emissionCapacity, p.researchLevels![ResearchLine.EmissionRights]);
+        int cost = Price(capacity, p.researchLevels![ResearchLine.EmissionRights]);
         var e = dm.currentEvent;
         if (e != null && e.eventActive && e.eventID == EventId.CheapEmissionRights) cost = (int)Math.Round(cost * 0.5);
         return cost;
