@@ -130,15 +130,6 @@ public static class CmaOps
         return found;
     }
 
-    /// <summary>Starts the suggested upgrade by the buildings' own purchase rule; a refusal changes nothing. The caller saves.</summary>
-    public static UpgradeRefusal StartSuggestedUpgrade(this DataManager dm, BuildingSuggestion s)
-    {
-        // The company may have been disbanded, or the building finished another level, since the list was made.
-        if (!dm.playerData.playerCompanies.Contains(s.Company) || s.Company.machineLevels[s.Slot] + 1 != s.Level)
-            return UpgradeRefusal.NoSuchBuilding;
-        return dm.BuyUpgrade(s.Company, s.Slot);
-    }
-
     /// <summary>The suggestion is not offered again (until its key changes or newer skips push it out). The caller saves.</summary>
     public static void Skip(this DataManager dm, BuildingSuggestion s)
     {

@@ -198,35 +198,22 @@ public sealed record OpenAssistantWindow : Order<bool>
 /// </summary>
 public sealed record StartSuggestedUpgrade(BuildingSuggestion Suggestion) : Order<long>
 {
+    /// <summary>The buildings' own order for the suggested building.</summary>
+    private OrderBuilding Building => new(Suggestion.Company, Suggestion.Slot);
+
     public override Refusal? Check(DataManager dm)
     {
         var s = Suggestion;
-        var c = s.Company;
-        if (!dm.Owns(c) || c.machineLevels[s.Slot] + 1 != s.Level) return new Refusal("ui.cma.whygone");
-        var check = dm.JudgeUpgrade(c, s.Slot);
-        string figure = check.Figure.ToString("N0", dm.loca.Culture);
-        return check.Refusal switch
-        {
-            UpgradeRefusal.None => null,
-            UpgradeRefusal.Coins => new Refusal("company.errorcoins", figure),
-            UpgradeRefusal.Emissions => new Refusal("company.erroremissions", figure),
-            UpgradeRefusal.CompanyLevel => new Refusal("ui.why.companylevel", figure),
-            UpgradeRefusal.TopLevel => new Refusal("machinery.maxlevel"),
-            UpgradeRefusal.ConstructionRunning => new Refusal("ui.why.oneconstruction",
-                dm.BuildingAt(c, c.buildMachineIndex) is { } m ? dm.loca.GetString("machinery." + m.machName) : ""),
-            _ => new Refusal("ui.cma.whygone"),
-        };
+        // The company may have been disbanded, or the building finished another level, since the list was made.
+        if (!dm.Owns(s.Company) || s.Company.machineLevels[s.Slot] + 1 != s.Level) return new Refusal("ui.cma.whygone");
+        return Building.Check(dm);
     }
 
     public override long Apply(DataManager dm)
     {
-        var p = dm.playerData;
-        long coins = p.newCoins;
-        int emissions = p.usedEmission;
-        dm.StartSuggestedUpgrade(Suggestion);
-        long paid = coins - p.newCoins;
-        dm.Announcements.Publish(new SuggestedUpgradeStarted(Suggestion, paid, p.usedEmission != emissions));
-        return paid;
+        var started = Building.Apply(dm);
+        dm.Announcements.Publish(new SuggestedUpgradeStarted(Suggestion, started.Coins, started.Emissions != 0));
+        return started.Coins;
     }
 }
 

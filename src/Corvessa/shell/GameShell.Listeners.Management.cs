@@ -36,12 +36,6 @@ public sealed partial class GameShell
         Listen<GlobalHeadhuntStarted>(dm, e =>
             toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", e.Companies.ToString("N0", dm.loca.Culture)),
                 e.ByAssistant ? ToastKind.Gain : ToastKind.Info));
-        Listen<SuggestedUpgradeStarted>(dm, e =>
-        {
-            var s = e.Suggestion;
-            toasts.Answer(dm.loca.GetString("ui.answer.building", dm.loca.GetString("machinery." + s.Building.machName),
-                    s.Level.ToString(CultureInfo.InvariantCulture), e.Paid.ToString("N0", dm.loca.Culture)),
-                ToastKind.Spend, BarFigures.Coins | (e.EmissionsUsed ? BarFigures.Emissions : 0), -e.Paid);
-        });
+        // The assistant's upgrade is the buildings' own order: its toast comes with the construction it starts.
     }
 }

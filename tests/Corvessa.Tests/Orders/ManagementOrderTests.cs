@@ -116,7 +116,8 @@ public class ManagementOrderTests
         { "faces", null, "" },
         { "first window", null, "" },
         { "first window: set before", "ui.cma.whyinactive", null },
-        { "upgrade", null, nameof(SuggestedUpgradeStarted) },
+        // The assistant's upgrade is the buildings' own order: the construction is announced as any other.
+        { "upgrade", null, nameof(Corvessa.Companies.ConstructionStarted) + "," + nameof(SuggestedUpgradeStarted) },
         { "upgrade: Coins fell", "company.errorcoins", null },
         { "upgrade: level moved on", "ui.cma.whygone", null },
         { "skip upgrade", null, "" },
@@ -143,7 +144,7 @@ public class ManagementOrderTests
             Assert.Equal(before, g.Dm.getSaveData());
             return;
         }
-        Assert.Equal(announced == "" ? ["OrderDone"] : [announced!, "OrderDone"], r.Announced);
+        Assert.Equal(announced == "" ? ["OrderDone"] : [.. announced!.Split(','), "OrderDone"], r.Announced);
         // Choosing a vacancy is a choice of view: nothing to save.
         Assert.Equal(name == "vacancy" ? 0 : 1, r.Saves);
     }
