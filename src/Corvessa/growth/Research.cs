@@ -177,6 +177,8 @@ public sealed partial class Research : IScreenController
     {
         int source = sourceResearchID, count = nrResearchers;
         var result = dm!.Orders.Issue(new PlaceResearchers(source, target, count, startDurations));
+        // Researchers in hand are never lost: a drop that is refused sends them back where they came from.
+        if (!result.Done && target >= 0) dm.Orders.Issue(new PlaceResearchers(source, -1, count, startDurations));
         // Lines 1 to 5 are where the research tutorial wants the researchers to go.
         if (target > 0) Guide?.ResearchTutorial(1);
         EndGesture();
