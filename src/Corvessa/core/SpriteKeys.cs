@@ -74,6 +74,15 @@ public static class SpriteKeys
     /// <summary>The picture of research line <paramref name="line"/>, 0 to 5 ("research/2").</summary>
     public static string ResearchLine(int line) => "research/" + line;
 
+    /// <summary>
+    /// The tutorial guide's pictures ("guide/idle"): the figure "idle", "blink" and "talk", the pointing "finger"
+    /// and the small "standby" icon of the hidden guide.
+    /// </summary>
+    public static string Guide(string part) => "guide/" + part;
+
+    /// <summary>Every picture of the guide.</summary>
+    public static readonly IReadOnlyList<string> GuideParts = ["idle", "blink", "talk", "finger", "standby"];
+
     /// <summary>An icon, drawn white for tinting ("icon/coins"). Names: see <see cref="IconNames"/>.</summary>
     public static string Icon(string name) => "icon/" + name;
 

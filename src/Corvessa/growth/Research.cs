@@ -76,7 +76,7 @@ public sealed partial class Research : IScreenController
         }
         nextResearcher.Text = L("research.nextresearcher") + "\n" + ResearchOps.NextResearcherValue(p).ToString("N0", Culture) + L("research.corpvalue");
         // The screen's own tutorial, until the player has been through it once.
-        if (dm.services.Preferences.GetInt(TutorialPreference) != 1) Guide?.ResearchTutorial(0);
+        if (dm.services.Preferences.GetInt(TutorialPreference) != 1) shell.ResearchTutorial(0);
         startDurations = ResearchOps.StartDurations(p);
         Refresh();
         s.Scheduler.Every(DisplayInterval, Refresh);
@@ -180,7 +180,7 @@ public sealed partial class Research : IScreenController
         // Researchers in hand are never lost: a drop that is refused sends them back where they came from.
         if (!result.Done && target >= 0) dm.Orders.Issue(new PlaceResearchers(source, -1, count, startDurations));
         // Lines 1 to 5 are where the research tutorial wants the researchers to go.
-        if (target > 0) Guide?.ResearchTutorial(1);
+        if (target > 0 && Guide != null) shell.ResearchTutorial(1);
         EndGesture();
         if (!quiet && result.Refusal is { } r) shell.toasts.Why(r.Text(dm.loca), screen.Root.Rect);
         Refresh();

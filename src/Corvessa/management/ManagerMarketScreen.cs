@@ -277,6 +277,8 @@ public sealed partial class ManagerMarketScreen : IScreenController
     /// </summary>
     private void Refresh()
     {
+        // Kept while the guide shows the player around, free again once it is gone.
+        back.Enabled = Guide == null;
         if (dm == null) return;
         if (dm.currentCompany != company)
         {
@@ -293,6 +295,8 @@ public sealed partial class ManagerMarketScreen : IScreenController
             huntTitle.Text = L("managermarket.hunting");
             countdown.Text = Utility.FormatSeconds((int)Math.Min(int.MaxValue, c.HuntSecondsLeft(now)));
         }
+        // The guide's hunt may become due while the market is open.
+        else hunt.Enabled = dm.Orders.Check(HuntOrder(c)) == null;
         if (HireOrder is { } order) hire.Enabled = dm.Orders.Check(order) == null;
     }
 

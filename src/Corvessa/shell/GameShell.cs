@@ -31,8 +31,8 @@ public sealed partial class GameShell : IHostedApp
     public LeftMenuCanvas? dashboard;
     /// <summary>The game-services manager "GPlayManager", once created.</summary>
     public GPlayManager? gplay;
-    /// <summary>The tutorial guide while a tutorial runs.</summary>
-    public object? tutorial;
+    /// <summary>The tutorial guide while a tutorial runs ("Clippy(Clone)"); its presence tells every screen that one does.</summary>
+    public ITutorialGuide? tutorial;
     /// <summary>The card that tells the player while saving fails.</summary>
     public SaveNotice? saveNotice;
     /// <summary>The game's answers: a toast for what an action moved, the line that says why a control is disabled.</summary>
@@ -61,7 +61,7 @@ public sealed partial class GameShell : IHostedApp
     public DataManager? Dm => data?.dm;
 
     /// <summary>The tutorial guide while a tutorial runs, as the screens talk to it.</summary>
-    public ITutorialGuide? Guide => tutorial as ITutorialGuide;
+    public ITutorialGuide? Guide => tutorial;
 
     /// <summary>Allows or stops the left menu's sliding while a panel needs the whole screen.</summary>
     public void SetMenuSliding(bool allowed)
@@ -107,6 +107,8 @@ public sealed partial class GameShell : IHostedApp
     private void OnKeyPressed(string key)
     {
         if (key != "Escape") return;
+        // Esc leaves the guide first: it stands above everything, and the player is never held in a lesson.
+        if (LeaveTutorial()) return;
         // Esc: the topmost popup closes the way its close button would; with none, the left menu closes.
         if (ui.Current?.CloseTopPopup() == true) return;
         dashboard?.CloseMenu();
@@ -153,6 +155,7 @@ public sealed partial class GameShell : IHostedApp
     /// <summary>Destroys the dashboard, the game-services manager and the "Data" object and starts afresh.</summary>
     public void RestartGameTotally()
     {
+        DropTutorial();
         dashboard?.Destroy();
         dashboard = null;
         gplay?.Destroy();
@@ -164,17 +167,6 @@ public sealed partial class GameShell : IHostedApp
         if (data != null) data.dm.Changed -= OnGameChanged;
         data = null;
         ui.Load(StartScreen);
-    }
-
-    /// <summary>The tutorial guide. Until the guided game exists it finishes at once.</summary>
-    public void StartTutorial()
-    {
-        var prefs = services.Preferences;
-        prefs.SetInt(DataManager.TutorialPref, 0);
-        prefs.SetInt(DataManager.CancelTutorialPref, 0);
-        tutorial = null;
-        dashboard?.ShowAllButtons();
-        dashboard?.ConnectGPlay();
     }
 
     /// <summary>Loads a screen by name, for <paramref name="args"/> (the screen's own record) when given.</summary>

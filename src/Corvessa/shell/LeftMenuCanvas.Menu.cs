@@ -93,6 +93,12 @@ public sealed partial class LeftMenuCanvas
         }
     }
 
+    /// <summary>The menu list scrolls so that entry <paramref name="id"/> is in view (the guide has just revealed it).</summary>
+    public void ScrollToEntry(int id)
+    {
+        if (id >= 0 && id < EntryCount) menuList.ScrollTo(tutorialButtons[id]);
+    }
+
     /// <summary>
     /// Shows every entry in its normal colour (end of the guided game). The entries that open with the corporate
     /// value or with a merge partner keep following their own rules.

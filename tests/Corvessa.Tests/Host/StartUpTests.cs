@@ -9,13 +9,13 @@ public class StartUpTests
     [Fact]
     public void FirstStartMakesANewGuidedGameAndHandsOverToTheNews()
     {
-        var g = new TestGame();
+        var g = new TestGame(guided: true);
         Assert.Equal("news", g.Screen.Name);
         Assert.Equal(30_000, g.Player.newCoins);
         Assert.Equal("₵: 30,000", g.Text("CoinText"));
         Assert.Equal(15, g.Shell.TargetFrameRate);
-        // Until the guided game exists, the guide finishes at once so the save is continued next time.
-        Assert.Equal(0, g.Platform.Preferences.GetInt(DataManager.TutorialPref));
+        Assert.Equal(1, g.Platform.Preferences.GetInt(DataManager.TutorialPref));
+        Assert.NotNull(g.Guide);
         Assert.True(g.Platform.DataFolder.Exists("/player"));
         Assert.True(g.Platform.Audio.IsPlaying);
     }

@@ -45,15 +45,33 @@ public sealed class TestGame
     /// <summary>Taps, drags and types on the shell's canvas as a player would.</summary>
     public readonly UiDriver Driver;
 
-    /// <summary>Starts the game on the start screen. Pass the platform of an earlier game to start again on its stores.</summary>
-    public TestGame(FakePlatform? platform = null, string language = "en", int seed = 1234, bool finishStart = true, GameConfig? config = null)
+    /// <summary>
+    /// Starts the game on the start screen. Pass the platform of an earlier game to start again on its stores.
+    /// Unless <paramref name="guided"/>, the player is one who has been through the guided first game and the
+    /// research and merger lessons (their preferences say so), so that no guide stands over the screens.
+    /// </summary>
+    public TestGame(FakePlatform? platform = null, string language = "en", int seed = 1234, bool finishStart = true, GameConfig? config = null,
+        bool guided = false)
     {
         Platform = platform ?? new FakePlatform(seed, assets: new ShippedAssets());
         Shell = new GameShell(Platform.Services, new FixedFont(), new GameOptions { Language = language },
             config ?? GameConfig.Parse(File.ReadAllText(Path.Combine(ShippedAssets.Folder, "config.json"))));
         Driver = new UiDriver(Shell.ui);
+        if (!guided) AsSeasonedPlayer(Platform.Preferences);
         if (finishStart) RunUntilStarted();
     }
+
+    /// <summary>The preferences of a player who finished the guided first game and the research and merger lessons.</summary>
+    public static void AsSeasonedPlayer(IPreferences prefs)
+    {
+        prefs.SetInt(DataManager.TutorialPref, 0);
+        prefs.SetInt(DataManager.CancelTutorialPref, 0);
+        if (!prefs.HasKey(Corvessa.Tutorial.Tutorial.ResearchPref)) prefs.SetInt(Corvessa.Tutorial.Tutorial.ResearchPref, 1);
+        if (!prefs.HasKey(Corvessa.Tutorial.Tutorial.MergerPref)) prefs.SetInt(Corvessa.Tutorial.Tutorial.MergerPref, 1);
+    }
+
+    /// <summary>The guide while one stands over the screens.</summary>
+    public Corvessa.Tutorial.Tutorial? Guide => Shell.RunningGuide;
 
     public DataManager Dm => Shell.Dm ?? throw new InvalidOperationException("The game has not started");
     public PlayerWarehouse Player => Dm.playerData;

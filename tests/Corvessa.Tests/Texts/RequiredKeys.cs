@@ -385,6 +385,10 @@ internal static class RequiredKeys
         ["ui.levelup.ok"] = 0,
 
         ["ui.tutorial.continue"] = 0,
+        ["ui.guide.leave"] = 0,
+        ["ui.guide.leavequestion"] = 0,
+        ["ui.guide.leaveyes"] = 0,
+        ["ui.guide.leaveno"] = 0,
 
         ["ui.dashboard.title"] = 0,
         ["ui.dashboard.loading"] = 0,

@@ -13,6 +13,4 @@ public interface ITutorialGuide
     void ShowGuide(bool show) { }
     /// <summary>A screen reports the numbered action the player just took.</summary>
     void MenuClick(int action);
-    /// <summary>The research screen's side tutorial: 0 when the screen opens, 1 when researchers reach a line other than the first.</summary>
-    void ResearchTutorial(int step) { }
 }
