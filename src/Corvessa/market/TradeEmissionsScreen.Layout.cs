@@ -24,12 +24,18 @@ public sealed partial class TradeEmissionsScreen
     public static string BidButtonName(int lot) => "BidBtn" + lot.ToString(CultureInfo.InvariantCulture);
     public static string PriceLineName(int lot) => "LotPrice" + lot.ToString(CultureInfo.InvariantCulture);
 
+    public const string HelpButtonName = "TradeHelpBtn";
+
     private void BuildLayout()
     {
         var ui = screen.Build;
         var t = ui.Theme;
         var content = ScreenFrame.Open(screen, L("ui.tradeemissions.title"));
         float top = t.TopBarHeight + 24 + 64;
+        // The guide's lesson on the part of the auction the player is at.
+        var help = ui.PlainButton(HelpButtonName, content).At(720 - t.Margin - 72, t.TopBarHeight + 16, 72, 72)
+            .WhenClicked(() => shell.TradeTutorial(auction.ShowsResults ? 2 : auction.Started ? 1 : 0));
+        help.SetIcon(Corvessa.Core.SpriteKeys.Icon("info"), 16, 16, 40, 40).Tint = t.Accent;
 
         Widget View(string name)
         {

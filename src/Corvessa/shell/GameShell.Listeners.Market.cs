@@ -52,7 +52,11 @@ public sealed partial class GameShell
                 ToastKind.Spend, BarFigures.Coins | BarFigures.Emissions, -e.Paid);
             Guide?.MenuClick(GuideAction.EmissionRightsBought);
         });
-        Listen<EmissionAuctionStarted>(dm, e => toasts.Answer(dm.loca.GetString("ui.answer.auctionstarted", N0(e.Offer)), ToastKind.Info));
+        Listen<EmissionAuctionStarted>(dm, e =>
+        {
+            toasts.Answer(dm.loca.GetString("ui.answer.auctionstarted", N0(e.Offer)), ToastKind.Info);
+            Guide?.MenuClick(GuideAction.AuctionStarted);
+        });
         Listen<EmissionBidPlaced>(dm, e =>
             toasts.Answer(dm.loca.GetString("ui.answer.bidplaced", N0(e.Amount), RichText.Escape(e.Company)), ToastKind.Info));
         Listen<EmissionLotLost>(dm, e => toasts.Answer(dm.loca.GetString("ui.answer.outbid", RichText.Escape(e.Rival),
