@@ -24,7 +24,8 @@ internal sealed class PlayedGame
 
     /// <param name="playedAgo">How long before now the play happened, so the program's start catches up on that.</param>
     /// <param name="fonts">The real renderer's metrics when the test draws the shell itself; else an even stand-in.</param>
-    public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null)
+    /// <param name="guided">A newcomer's first game, with the guide; otherwise a player who has been through it and the research and merger lessons.</param>
+    public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null, bool guided = false)
     {
         Clock = new StepClock(DateTime.Now.Add(-playedAgo).Ticks);
         Prefs = new JsonPreferences(folder);
@@ -39,6 +40,13 @@ internal sealed class PlayedGame
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
         Shell = new GameShell(services, fonts ?? new EvenFont(), new GameOptions { Language = "en" }, config);
         driver = new UiDriver(Shell.ui);
+        if (!guided)
+        {
+            Prefs.SetInt(DataManager.TutorialPref, 0);
+            Prefs.SetInt(DataManager.CancelTutorialPref, 0);
+            Prefs.SetInt(Corvessa.Tutorial.Tutorial.ResearchPref, 1);
+            Prefs.SetInt(Corvessa.Tutorial.Tutorial.MergerPref, 1);
+        }
         // The start: the catch-up, then the news.
         for (int i = 0; i < 15 * 30 && Shell.ui.Current?.Name == GameShell.StartScreen; i++) Frames(1);
     }
