@@ -33,7 +33,7 @@ public sealed partial class GameShell
         new(Corvessa.Growth.Statistics.ScreenName, (g, s) => new Corvessa.Growth.Statistics(g, s), Corvessa.Growth.Statistics.DaysPanel),
         new("investors", (g, s) => new PlainScreen(g, s)),
         new(Corvessa.Events.NewsScreen.ScreenName, (g, s) => new Corvessa.Events.NewsScreen(g, s)),
-        new("settings", (g, s) => new PlainScreen(g, s)),
+        new(SettingsScreen.ScreenName, (g, s) => new SettingsScreen(g, s)),
     ];
 
     /// <summary>Every screen's name.</summary>
