@@ -8,11 +8,23 @@ public static partial class SpriteArt
     private const int LuxuryKinds = 14;
     private static readonly uint[] LuxuryColours = [0xD6342C, 0x1F2A44, 0xF2B705, 0x2F7DF6, 0x1E9E4A, 0x7B4FC2, 0xE6E6E6, 0x111111];
 
-    /// <summary>Luxury items: the kind cycles through cars, yachts, houses, art, jewels, watches ...; later rounds change the colour.</summary>
+    // What each item of the delivered table shows (0 car, 1 yacht, 2 villa, 3 painting, 4 jewel, 5 watch, 6 jet,
+    // 7 island, 8 champagne, 9 castle, 10 helicopter, 11 piano, 12 statue, 13 racehorse); items beyond it cycle.
+    private static readonly int[] LuxuryItemKinds =
+    [
+        5, 5, 4, 4, 5, 4, 4,        // watches and jewellery
+        3, 12, 12, 3, 3, 12, 3,     // art
+        0, 0, 0, 0, 0, 0, 0,        // cars
+        1, 10, 1, 6, 1, 7,          // yachts, jets and the island
+        2, 2, 2, 8, 9,              // property
+        12, 13,                     // investments
+    ];
+
+    /// <summary>Luxury items: what the item is; pieces of one kind differ in colour.</summary>
     private static void Luxury(Pen p, int index)
     {
-        int kind = index % LuxuryKinds;
-        var c = Hex(LuxuryColours[(index / LuxuryKinds * 3 + kind) % LuxuryColours.Length]);
+        int kind = index < LuxuryItemKinds.Length ? LuxuryItemKinds[index] : index % LuxuryKinds;
+        var c = Hex(LuxuryColours[(index * 3 + kind) % LuxuryColours.Length]);
         var dark = Hex(0x2B2F36);
         var gold = Hex(0xE0B43C);
         p.Round(0, 0, 100, 100, 14, Hex(0xF3EFE6));
