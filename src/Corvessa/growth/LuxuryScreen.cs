@@ -16,6 +16,8 @@ public sealed partial class LuxuryScreen : IScreenController
     public const string ScreenName = "luxury";
     /// <summary>The panel of the command line's --panel: the wealth overview.</summary>
     public const string FinancesPanel = "finances";
+    /// <summary>The panel of the command line's --panel: the first category's list.</summary>
+    public const string CategoryPanel = "category";
 
     /// <summary>The item table as read when the screen opened.</summary>
     public List<LuxuryConfig> rows = new();
@@ -53,6 +55,7 @@ public sealed partial class LuxuryScreen : IScreenController
         // Other screens' Coins move while this one is open (production, sales): the buttons follow them.
         s.Scheduler.Every(1, RefreshButtons);
         if (s.Panel() == FinancesPanel) ShowFinances();
+        else if (s.Panel() == CategoryPanel && rows.Count > 0) ShowCategory(rows[0].category);
     }
 
     /// <summary>The private wealth, its growth per hour and the categories' counts.</summary>

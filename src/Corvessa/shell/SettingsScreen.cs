@@ -18,6 +18,8 @@ public sealed partial class SettingsScreen : IScreenController
     public const string ScreenName = "settings";
     public const string SoundPref = DataManager.SoundPref, NotificationsPref = "notifications", GPlayPref = "gplay",
         AdsOffPref = "ads.off";
+    /// <summary>The panels of the command line's --panel.</summary>
+    public const string AchievementsPanelName = "achievements", CloudPanelName = "cloud";
 
     /// <summary>The switch states.</summary>
     public bool sndOn, notOn;
@@ -59,6 +61,8 @@ public sealed partial class SettingsScreen : IScreenController
         }
         versionNumber.Text = VersionLine(shell.services.Device.Platform);
         ShowLanguage(dm.loca.Language);
+        if (s.Panel() == AchievementsPanelName) ShowAchievements();
+        else if (s.Panel() == CloudPanelName && SaveGameActive) ShowSaveGames();
     }
 
     /// <summary>The version line: the platform's name, " v. " and the program's version.</summary>

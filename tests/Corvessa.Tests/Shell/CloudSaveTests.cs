@@ -56,7 +56,7 @@ public class CloudSaveTests
         g.Advance(3);
         Assert.Equal("Your game has been saved to the cloud.", g.Text("ToastText"));
         Assert.Contains("gameSaved", g.Platform.Analytics.Names);
-        Assert.False(g.Shell.ui.Current!.Popups.Children.Any(c => c.Name == SettingsScreen.SaveNamePanelName && !c.IsDestroyed));
+        Assert.DoesNotContain(g.Shell.ui.Current!.Popups.Children, c => c.Name == SettingsScreen.SaveNamePanelName && !c.IsDestroyed);
     }
 
     [Fact]
