@@ -9,7 +9,7 @@ namespace Corvessa.Growth;
 
 public sealed partial class LuxuryScreen
 {
-    private const float CardW = 672, TileW = 328, TileH = 232, ItemH = 208;
+    private const float CardW = 672, TileW = 328, TileH = 224, ItemH = 208;
 
     public const string WorthName = "LuxuryWorth", GrowthName = "LuxuryGrowth", FinancesButtonName = "FinancesBtn",
         LeaderboardButtonName = "LuxuryLeaderboardBtn", CategoryPopupName = "LuxuryCategory", CategoryTitleName = "LuxuryCategoryTitle",
@@ -44,23 +44,31 @@ public sealed partial class LuxuryScreen
         explain.TextColor = t.SecondaryText;
 
         // The private wealth: what the collection is worth and what it grows by.
-        var wealth = ui.Card("WealthCard", content).At(t.Margin, 240, CardW, 216);
+        var wealth = ui.Card("WealthCard", content).At(t.Margin, 240, CardW, 280);
         ui.Image("WealthIcon", wealth, SpriteKeys.Icon("luxury")).At(24, 24, 44, 44).WithTint(t.Coins);
         var caption = ui.Label("WealthCaption", wealth, L("ui.luxury.privatewealth")).At(84, 20, 564, 52).Size(t.BodySize).Bold().NoWrap().Shrink(16);
         caption.VAlign = VAlign.Middle;
         worthLabel = ui.Label(WorthName, wealth).At(24, 72, 624, 56).Size(t.TitleSize).Bold().NoWrap().Shrink(20);
         worthLabel.VAlign = VAlign.Middle;
-        growthLabel = ui.Label(GrowthName, wealth).At(24, 128, 360, 72).Size(t.SecondarySize).Shrink(14);
+        growthLabel = ui.Label(GrowthName, wealth).At(24, 128, 624, 40).Size(t.SecondarySize).NoWrap().Shrink(14);
         growthLabel.TextColor = t.Gain;
         growthLabel.VAlign = VAlign.Middle;
-        var fin = ui.PlainButton(FinancesButtonName, wealth, L("ui.luxury.finances")).At(392, 120, 120, t.ButtonHeight).TextSize(t.SmallSize)
+        var fin = ui.PlainButton(FinancesButtonName, wealth, L("ui.luxury.finances")).At(24, 176, 304, t.ButtonHeight).TextSize(t.SecondarySize)
             .WhenClicked(ShowFinances);
-        var lead = ui.PlainButton(LeaderboardButtonName, wealth, L("ui.luxury.leaderboard")).At(520, 120, 128, t.ButtonHeight).TextSize(t.SmallSize)
+        fin.SetIcon(SpriteKeys.Icon("coins"), 20, 22, 44, 44).WithColor(t.Coins);
+        var lead = ui.PlainButton(LeaderboardButtonName, wealth, L("ui.luxury.leaderboard")).At(344, 176, 304, t.ButtonHeight).TextSize(t.SecondarySize)
             .WhenClicked(ShowLeaderboard);
+        lead.SetIcon(SpriteKeys.Icon("leaderboard"), 20, 22, 44, 44).WithColor(t.Accent);
+        foreach (var b in new[] { fin, lead })
+        {
+            b.Label.OffsetMin = new Vec2(72, 0);
+            b.Label.Wrap = false;
+            b.Label.AutoShrink = true;
+            b.Label.MinFontSize = 14;
+        }
         TextSizeGroup.Of(fin.Label, lead.Label);
-        fin.Label.AutoShrink = lead.Label.AutoShrink = true;
 
-        grid = ui.Group("CategoryGrid", content).At(t.Margin, 472, CardW, 3 * TileH + 2 * 16);
+        grid = ui.Group("CategoryGrid", content).At(t.Margin, 536, CardW, 3 * TileH + 2 * 16);
     }
 
     /// <summary>One tile per category of the table, two to a row, in the order they appear in it.</summary>
@@ -78,24 +86,24 @@ public sealed partial class LuxuryScreen
             float x = i % 2 * (TileW + 16), y = i / 2 * (TileH + 16);
             var tile = ui.PlainButton(CategoryName(cat), grid).At(x, y, TileW, TileH).WhenClicked(() => ShowCategory(cat));
             tile.Background = t.Card;
-            var bg = ui.Image("LuxuryCatPicture" + cat, tile, SpriteKeys.LuxuryCategory(cat)).At(8, 8, TileW - 16, 136).Rounded(t.ButtonRadius);
+            var bg = ui.Image("LuxuryCatPicture" + cat, tile, SpriteKeys.LuxuryCategory(cat)).At(8, 8, TileW - 16, 132).Rounded(t.ButtonRadius);
             bg.BlocksInput = false;
             // The dearest piece of the category stands for it.
             var show = LuxuryOps.InCategory(rows, cat).MaxBy(r => r.cost);
             if (show != null)
             {
-                var pic = ui.Image("LuxuryCatItem" + cat, tile, SpriteKeys.Luxury(show.index)).At((TileW - 120) / 2, 16, 120, 120);
+                var pic = ui.Image("LuxuryCatItem" + cat, tile, SpriteKeys.Luxury(show.index)).At((TileW - 116) / 2, 16, 116, 116);
                 pic.BlocksInput = false;
             }
             var done = ui.Image("LuxuryCatDone" + cat, tile, SpriteKeys.Icon("check")).At(TileW - 56, 16, 40, 40).WithTint(t.Gain);
             done.BlocksInput = false;
             done.Visible = false;
             categoryDone[cat] = done;
-            var name = ui.Label("LuxuryCatName" + cat, tile, L("ui.luxury.cat" + cat)).At(16, 148, TileW - 32, 40).Size(t.SecondarySize).Bold()
+            var name = ui.Label("LuxuryCatName" + cat, tile, L("ui.luxury.cat" + cat)).At(16, 144, TileW - 32, 40).Size(t.SecondarySize).Bold()
                 .NoWrap().Shrink(14);
             name.VAlign = VAlign.Middle;
             name.BlocksInput = false;
-            var count = ui.Label("LuxuryCatCount" + cat, tile).At(16, 188, TileW - 32, 32).Size(t.SmallSize).NoWrap().Shrink(12);
+            var count = ui.Label("LuxuryCatCount" + cat, tile).At(16, 182, TileW - 32, 32).Size(t.SmallSize).NoWrap().Shrink(12);
             count.TextColor = t.SecondaryText;
             count.VAlign = VAlign.Middle;
             count.BlocksInput = false;

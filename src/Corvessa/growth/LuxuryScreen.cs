@@ -54,8 +54,9 @@ public sealed partial class LuxuryScreen : IScreenController
         s.Own(dm.Announcements.On<LuxuryBought>(ItemBought));
         // Other screens' Coins move while this one is open (production, sales): the buttons follow them.
         s.Scheduler.Every(1, RefreshButtons);
-        if (s.Panel() == FinancesPanel) ShowFinances();
-        else if (s.Panel() == CategoryPanel && rows.Count > 0) ShowCategory(rows[0].category);
+        // A panel asked for on opening comes once the screen has settled (the menu's slide closes panels open before).
+        if (s.Panel() == FinancesPanel) s.Scheduler.After(0, ShowFinances);
+        else if (s.Panel() == CategoryPanel && rows.Count > 0) s.Scheduler.After(0, () => ShowCategory(rows[0].category));
     }
 
     /// <summary>The private wealth, its growth per hour and the categories' counts.</summary>

@@ -67,7 +67,7 @@ public sealed class AchievementsPanel
             string state = !unlocked ? loca.GetString("ui.achievements.locked")
                 : dates[id] > 0 ? loca.GetString("ui.achievements.unlockedon", dm.BackupDate(dates[id]))
                 : loca.GetString("ui.achievements.unlocked");
-            var when = ui.Label("AchievementState_" + field, row, state).At(104, 94, 500, 32).Size(t.SmallSize).Bold().NoWrap().Shrink(12);
+            var when = ui.Label("AchievementState_" + field, row, state).At(104, 94, 500, 32).Size(t.SmallSize).NoWrap().Shrink(12);
             when.TextColor = unlocked ? t.Gain : t.SecondaryText;
             when.VAlign = VAlign.Middle;
         }

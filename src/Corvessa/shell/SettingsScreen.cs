@@ -61,8 +61,9 @@ public sealed partial class SettingsScreen : IScreenController
         }
         versionNumber.Text = VersionLine(shell.services.Device.Platform);
         ShowLanguage(dm.loca.Language);
-        if (s.Panel() == AchievementsPanelName) ShowAchievements();
-        else if (s.Panel() == CloudPanelName && SaveGameActive) ShowSaveGames();
+        // A panel asked for on opening comes once the screen has settled (the menu's slide closes panels open before).
+        if (s.Panel() == AchievementsPanelName) s.Scheduler.After(0, ShowAchievements);
+        else if (s.Panel() == CloudPanelName && SaveGameActive) s.Scheduler.After(0, ShowSaveGames);
     }
 
     /// <summary>The version line: the platform's name, " v. " and the program's version.</summary>
