@@ -57,7 +57,13 @@ public sealed partial class GameShell
         if (Dm is not { } dm || code is not ("de" or "en")) return;
         services.Preferences.SetString(LanguagePref, code);
         dm.LoadLocalization(code);
-        dashboard?.RefreshTexts();
+        if (dashboard != null)
+        {
+            dashboard.RefreshTexts();
+            // The selector's lines and the selected company's status are texts too.
+            dashboard.SetCompanies(dm.playerData.playerCompanies, false);
+            dashboard.ChangeCompany(-1);
+        }
         // The figures of the top bar follow the language's number format.
         dm.NotifyWarehouse();
         ui.Screens.Reload();

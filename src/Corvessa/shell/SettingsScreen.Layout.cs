@@ -146,5 +146,7 @@ public sealed partial class SettingsScreen
         ui.Button(SaveNameConfirmName, card, L("ui.settings.save")).At(32, 232, 560, t.ButtonHeight).WhenClicked(EnteredName);
         saveName = popup;
         savegameNameText = field;
+        // The player types the name at once.
+        screen.Ui.Router.Focus(field);
     }
 }

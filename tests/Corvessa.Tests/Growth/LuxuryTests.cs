@@ -140,6 +140,7 @@ public class LuxuryTests
         list.ScrollTo(g.Widget<Widget>(LuxuryScreen.ItemName(26)));
         g.Tap(LuxuryScreen.BuyName(26));
         Assert.Contains(ids.achievement_luxury_item_26, g.Platform.GameServices.Unlocked);
+        Assert.Equal(g.Player.luxury!.luxuryWorth, g.Platform.GameServices.BestScore(ids.leaderboard_luxury_worth));
         // The list stays where the player was.
         Assert.True(g.Widget<ScrollList>("LuxuryItems").ScrollY > 0);
         Assert.False(g.Widget<Button>(LuxuryScreen.BuyName(26)).Enabled);

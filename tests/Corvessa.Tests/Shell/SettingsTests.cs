@@ -108,6 +108,7 @@ public class SettingsTests
         Assert.Equal("Musik", g.Text("SoundLabel"));
         Assert.Equal("Erfolge", g.Text(SettingsScreen.AchievementsButtonName));
         Assert.Equal("Einstellungen", g.Text("SettingsBtn"));
+        Assert.Equal("Noch kein Unternehmen", g.Text("CompaniesLabel"));
         Assert.StartsWith("₵: 30.000", g.Text("CoinText"));
         // Going back leads where the settings were opened from, not to the settings in the other language.
         g.Shell.Back();
