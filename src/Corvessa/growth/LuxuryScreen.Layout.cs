@@ -187,7 +187,7 @@ public sealed partial class LuxuryScreen
             var pic = ui.Image("FinancesImage" + item.index, line!, SpriteKeys.Luxury(item.index)).At(n % perLine * (cell + 8), 0, cell, cell)
                 .Rounded(t.ButtonRadius);
             int owned = LuxuryOps.Owned(d, item);
-            if (owned == 0) pic.Color = pic.Color with { A = 90 };
+            if (owned == 0) pic.Color = pic.Color with { A = 140 };
             var count = ui.Label(OwnedName(item.index), line!, owned.ToString("N0", Culture)).At(n % perLine * (cell + 8), cell, cell, 36)
                 .Size(t.SecondarySize).Bold().Centre().NoWrap().Shrink(12);
             if (owned == 0) count.TextColor = t.SecondaryText;
