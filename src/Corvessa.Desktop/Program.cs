@@ -133,7 +133,7 @@ public static class Program
             Analytics = new FileAnalytics(folder.Path, clock, log.Write),
             Device = new DesktopDeviceInfo(MonitorDpi),
             Http = http,
-            GameServices = new LocalGameServices(folder.Path, prefs, log.Write),
+            GameServices = new LocalGameServices(folder.Path, prefs, log.Write, () => clock.NowTicks),
             Advertising = new DesktopAdvertising(prefs),
             Notifications = notifications,
             Share = new DesktopShare(folder.Path, window.SaveScreenshot, Raylib.SetClipboardText, log.Write),
