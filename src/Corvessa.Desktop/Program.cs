@@ -161,6 +161,8 @@ public static class Program
         }
         try { prefs.Save(); }
         catch (IOException e) { log.Write($"prefs: not saved at exit: {e.Message}"); }
+        // A reminder being handed over when the game closes is not shown twice at the next start.
+        notifications.WaitForDeliveries(TimeSpan.FromSeconds(5));
         return code;
     }
 

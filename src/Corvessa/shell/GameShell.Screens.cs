@@ -31,7 +31,7 @@ public sealed partial class GameShell
         new(Corvessa.Growth.Consulting.ScreenName, (g, s) => new Corvessa.Growth.Consulting(g, s)),
         new("luxury", (g, s) => new PlainScreen(g, s)),
         new(Corvessa.Growth.Statistics.ScreenName, (g, s) => new Corvessa.Growth.Statistics(g, s), Corvessa.Growth.Statistics.DaysPanel),
-        new("investors", (g, s) => new PlainScreen(g, s)),
+        new(Corvessa.Events.InvestorsScreen.ScreenName, (g, s) => new Corvessa.Events.InvestorsScreen(g, s)),
         new(Corvessa.Events.NewsScreen.ScreenName, (g, s) => new Corvessa.Events.NewsScreen(g, s)),
         new("settings", (g, s) => new PlainScreen(g, s)),
     ];
