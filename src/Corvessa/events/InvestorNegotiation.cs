@@ -227,8 +227,14 @@ public sealed partial class InvestorsScreen
         public void ColorRiskPortrait()
         {
             if (currentBubble?.Portrait is not { } portrait) return;
-            byte g = (byte)MathF.Round(255 * InvestorCall.TintLevel(call!.startRisk));
-            portrait.Tint = new Rgba(255, g, g);
+            portrait.Tint = MoodTint(InvestorCall.TintLevel(call!.startRisk));
+        }
+
+        /// <summary>The portrait's tint for a green and blue level from 0 to 1: white with less green and blue, so redder.</summary>
+        public static Rgba MoodTint(float level)
+        {
+            byte c = (byte)MathF.Round(255 * Math.Clamp(level, 0f, 1f));
+            return Rgba.White with { G = c, B = c };
         }
 
         private void AddInvestorBubble() => AddBubble(true).Typing();
