@@ -111,6 +111,7 @@ public static class Program
         using var audio = new RaylibAudio(log.Write);
         using var http = new DesktopHttpClient(log.Write);
         var notifications = new DBusNotifications(folder.Path, clock, log.Write);
+        WriteIcons(sprites, notifications, log.Write);
         // Reminders that came due while the game was closed.
         notifications.DeliverDue(clock.NowTicks);
 
@@ -164,6 +165,25 @@ public static class Program
         // A reminder being handed over when the game closes is not shown twice at the next start.
         notifications.WaitForDeliveries(TimeSpan.FromSeconds(5));
         return code;
+    }
+
+    /// <summary>The game's icon in the two sizes the notifications name ("icon_0" small, "icon_1" large), once.</summary>
+    private static void WriteIcons(SpriteCache sprites, DBusNotifications notifications, Action<string> log)
+    {
+        foreach (var (name, pixels) in new[] { (Corvessa.Events.NotificationManager.SmallIcon, 64), (Corvessa.Events.NotificationManager.LargeIcon, 256) })
+        {
+            string path = notifications.IconPath(name);
+            if (File.Exists(path)) continue;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (!sprites.ExportPng(Corvessa.Core.SpriteKeys.AppIcon, pixels, path)) log($"notifications: icon {name} not written");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log($"notifications: icon {name} not written: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can (its folder is made).</summary>

@@ -24,7 +24,8 @@ internal sealed class PlayedGame
 
     /// <param name="playedAgo">How long before now the play happened, so the program's start catches up on that.</param>
     /// <param name="fonts">The real renderer's metrics when the test draws the shell itself; else an even stand-in.</param>
-    public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null)
+    /// <param name="notifications">The reminders' service on the game's clock; none by default.</param>
+    public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null, Func<IGameClock, INotifications>? notifications = null)
     {
         Clock = new StepClock(DateTime.Now.Add(-playedAgo).Ticks);
         Prefs = new JsonPreferences(folder);
@@ -33,8 +34,8 @@ internal sealed class PlayedGame
         {
             Clock = Clock, Random = new SystemRandom(seed), Preferences = Prefs, DataFolder = new DesktopDataFolder(folder),
             Assets = new FileTextAssets(FileTextAssets.DefaultFolder()), Analytics = quiet, Device = quiet, Http = quiet,
-            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet,
-            Backups = new DesktopBackupFolder(folder),
+            GameServices = quiet, Advertising = quiet, Notifications = notifications?.Invoke(Clock) ?? quiet, Share = quiet, Audio = quiet,
+            Clipboard = quiet, Backups = new DesktopBackupFolder(folder),
         };
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
         Shell = new GameShell(services, fonts ?? new EvenFont(), new GameOptions { Language = "en" }, config);
