@@ -211,9 +211,9 @@ internal sealed class PlayedGame
     /// Starts the real program on the folder's game with <paramref name="screen"/> open on its own X server, and
     /// waits for its window and for the first simulation run's save (the screen is open by then).
     /// </summary>
-    public static (RunningProgram Game, string Window) StartOn(PrivateDisplay display, string folder, string screen, int exitAfter)
+    public static (RunningProgram Game, string Window) StartOn(PrivateDisplay display, string folder, string screen, int exitAfter, string language = "en")
     {
-        var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", folder, "--lang", "en",
+        var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", folder, "--lang", language,
             "--events-url", NoEventsServer, "--open", screen, "--exit-after", exitAfter.ToString(CultureInfo.InvariantCulture));
         string window = display.WaitForWindow("Corvessa");
         string player = Path.Combine(folder, "player");

@@ -55,7 +55,6 @@ public sealed partial class InvestorsScreen
 
             var header = ui.Card("ChatHeader", window).At(t.Margin, 0, CardW, 112);
             investorImg = ui.Image(InvestorImgName, header).At(16, 16, 80, 80);
-            investorImg.Round = true;
             investorName = ui.Label(InvestorNameName, header).At(112, 16, 472, 44).Size(t.BodySize + 2).Bold().NoWrap().Shrink(18)
                 .Align(HAlign.Left, VAlign.Middle);
             var status = ui.Label("ChatStatus", header, owner.L("ui.investors.onthephone")).At(112, 60, 472, 36).Size(t.SecondarySize)
@@ -83,7 +82,7 @@ public sealed partial class InvestorsScreen
             }
             answerButtons[0].Background = t.Gain;
             answerButtons[0].PressedColor = t.GainPressed;
-            answerButtons[0].SetIcon(SpriteKeys.Icon("handshake"), 20, 22, 44, 44);
+            answerButtons[0].SetIcon(SpriteKeys.Icon("check"), 24, 26, 36, 36);
             slide = new Tween(owner.screen.Scheduler, 0.3f, p =>
             {
                 answer.At(0, WindowH - PanelH * p, 720, PanelH + 24);
@@ -266,11 +265,7 @@ public sealed partial class InvestorsScreen
                 var t = ui.Theme;
                 string n = index.ToString(CultureInfo.InvariantCulture);
                 Row = ui.Group("ChatRow" + n, chat.scrollChat.Content).Tall(PortraitSize);
-                if (investor)
-                {
-                    Portrait = ui.Image("ChatPortrait" + n, Row, chat.call!.caller.FaceSprite).At(0, 0, PortraitSize, PortraitSize);
-                    Portrait.Round = true;
-                }
+                if (investor) Portrait = ui.Image("ChatPortrait" + n, Row, chat.call!.caller.FaceSprite).At(0, 0, PortraitSize, PortraitSize);
                 card = ui.Panel("ChatBubble" + n, Row);
                 card.Radius = 20;
                 card.Background = investor ? t.Card : t.Accent;

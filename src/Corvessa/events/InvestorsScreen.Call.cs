@@ -43,12 +43,13 @@ public sealed partial class InvestorsScreen
             var t = ui.Theme;
             const float w = CardW - 48;
             title = ui.Label(TitleName, window).At(24, 40, w, 52).Size(t.HeadingSize).Bold().Centre().NoWrap().Shrink(18);
+            // The face is a rounded card; the halo around it pulses while the call rings.
             halo = ui.Image("CallerHalo", window).At(196, 116, 280, 280).WithTint(t.Gain.WithAlpha(0.18f));
-            halo.Round = true;
+            halo.Radius = 56;
             var ring = ui.Image("CallerRing", window).At(212, 132, 248, 248).WithTint(t.Selected);
-            ring.Round = true;
+            ring.Radius = 44;
             callerImg = ui.Image(CallerImgName, window).At(220, 140, 232, 232);
-            callerImg.Round = true;
+            callerImg.Radius = 36;
             callerNameTxt = ui.Label(CallerNameName, window).At(24, 420, w, 52).Size(t.HeadingSize).Bold().Centre().NoWrap().Shrink(18);
             action = ui.Label(ActionName, window).At(24, 476, w, 40).Size(t.SecondarySize).Centre().NoWrap().Shrink(16);
             action.TextColor = t.SecondaryText;

@@ -28,7 +28,9 @@ public sealed partial class InvestorsScreen
     private InputField hourField = null!;
     private Toggle pmToggle = null!;
     private Button confirm = null!;
-    private Label remindersOff = null!;
+    private Label reminderLine = null!;
+    private Widget bookingControls = null!;
+    private const float ControlsTop = 160, ControlsH = 480, MissedH = 72;
     private Label appointmentDate = null!;
     private Label missedAppointment = null!;
     private CreateCallerAvatar callerAvatar = null!;
@@ -50,7 +52,7 @@ public sealed partial class InvestorsScreen
     {
         var ui = screen.Build;
         var t = ui.Theme;
-        scheduleWindow = ui.Card("ScheduleWindow", content).At(t.Margin, CardTop, CardW, 720).Hidden();
+        scheduleWindow = ui.Card("ScheduleWindow", content).At(t.Margin, CardTop, CardW, ControlsTop + ControlsH).Hidden();
         Heading(scheduleWindow, "ScheduleHeading", L("ui.investors.schedule"), "calendar");
         var explain = ui.Label("ScheduleExplain", scheduleWindow, L("ui.investors.explain")).At(24, 88, Inner, 64).Size(t.SecondarySize).Shrink(16);
         explain.TextColor = t.SecondaryText;
@@ -58,28 +60,30 @@ public sealed partial class InvestorsScreen
             .Align(HAlign.Left, VAlign.Middle).Hidden();
         missedAppointment.TextColor = t.Loss;
 
-        Caption(scheduleWindow, "DayCaption", L("ui.investors.day"), 232);
-        dateDrop = ui.Dropdown(DateDropName, scheduleWindow).At(24, 272, Inner, t.ButtonHeight);
+        // The controls sit under the missed line while it shows, and move up into its place otherwise.
+        bookingControls = ui.Group("BookingControls", scheduleWindow).At(0, ControlsTop, CardW, ControlsH);
+        Caption(bookingControls, "DayCaption", L("ui.investors.day"), 0);
+        dateDrop = ui.Dropdown(DateDropName, bookingControls).At(24, 40, Inner, t.ButtonHeight);
         dateDrop.ItemHeight = t.ButtonHeight;
         dateDrop.WhenChanged(_ => ShowConfirm());
 
-        Caption(scheduleWindow, "HourCaption", L("ui.investors.hour"), 384);
-        hourField = ui.Field(HourFieldName, scheduleWindow).At(24, 424, 200, t.ButtonHeight).Integer();
+        Caption(bookingControls, "HourCaption", L("ui.investors.hour"), 152);
+        hourField = ui.Field(HourFieldName, bookingControls).At(24, 192, 200, t.ButtonHeight).Integer();
         hourField.CharacterLimit = 3;
         hourField.HAlign = HAlign.Center;
         hourField.Placeholder = "3";
         hourField.WhenChanged(HourTyped).WhenEdited(ChangeHour);
-        var am = ui.Label("AmLabel", scheduleWindow, L("ui.investors.am")).At(248, 424, 120, t.ButtonHeight).Size(t.BodySize).Bold()
+        var am = ui.Label("AmLabel", bookingControls, L("ui.investors.am")).At(248, 192, 120, t.ButtonHeight).Size(t.BodySize).Bold()
             .Align(HAlign.Right, VAlign.Middle).NoWrap().Shrink(16);
-        pmToggle = ui.Toggle(PmToggleName, scheduleWindow).At(384, 440, 104, 56);
+        pmToggle = ui.Toggle(PmToggleName, bookingControls).At(384, 208, 104, 56);
         pmToggle.WhenChanged(_ => { am.TextColor = pmToggle.IsOn ? t.SecondaryText : t.Text; ShowConfirm(); });
-        ui.Label("PmLabel", scheduleWindow, L("ui.investors.pm")).At(504, 424, 144, t.ButtonHeight).Size(t.BodySize).Bold()
+        ui.Label("PmLabel", bookingControls, L("ui.investors.pm")).At(504, 192, 144, t.ButtonHeight).Size(t.BodySize).Bold()
             .Align(HAlign.Left, VAlign.Middle).NoWrap().Shrink(16);
 
-        remindersOff = ui.Label("RemindersOff", scheduleWindow, L("ui.investors.remindersoff")).At(24, 528, Inner, 56)
-            .Size(t.SmallSize).Shrink(14).Align(HAlign.Left, VAlign.Middle).Hidden();
-        remindersOff.TextColor = t.SecondaryText;
-        confirm = ui.Button(ConfirmName, scheduleWindow, L("ui.investors.book")).At(24, 600, Inner, t.ButtonHeight).WhenClicked(ConfirmSchedule);
+        reminderLine = ui.Label("ReminderLine", bookingControls).At(24, 296, Inner, 56)
+            .Size(t.SmallSize + 2).Shrink(14).Align(HAlign.Left, VAlign.Middle);
+        reminderLine.TextColor = t.SecondaryText;
+        confirm = ui.Button(ConfirmName, bookingControls, L("ui.investors.book")).At(24, 368, Inner, t.ButtonHeight).WhenClicked(ConfirmSchedule);
         confirm.WhyDisabled = () => dm?.Orders.Check(Booking)?.Text(dm.loca);
     }
 
@@ -105,7 +109,7 @@ public sealed partial class InvestorsScreen
         ui.Label(name, card, text).At(84, 24, 564, 52).Size(t.HeadingSize - 4).Bold().NoWrap().Shrink(18).Align(HAlign.Left, VAlign.Middle);
     }
 
-    private void Caption(Panel card, string name, string text, float y)
+    private void Caption(Widget card, string name, string text, float y)
     {
         var t = screen.Build.Theme;
         var l = screen.Build.Label(name, card, text).At(24, y, Inner, 36).Size(t.SecondarySize).Bold().NoWrap().Shrink(16)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;
 using Corvessa.Ui.Screens;
+using Corvessa.Ui.Widgets;
 
 namespace Corvessa.Events;
 
@@ -86,6 +87,9 @@ public sealed partial class InvestorsScreen : IScreenController
         callWindow.Visible = false;
         negotiationWindow.Visible = false;
         scheduleWindow.Visible = true;
+        float shift = missedAppointment.Visible ? MissedH : 0;
+        bookingControls.At(0, ControlsTop + shift, CardW, ControlsH);
+        scheduleWindow.At(screen.Build.Theme.Margin, CardTop, CardW, ControlsTop + ControlsH + shift);
         ShowConfirm();
     }
 
@@ -125,7 +129,8 @@ public sealed partial class InvestorsScreen : IScreenController
     {
         if (dm == null) return;
         confirm.Enabled = dm.Orders.Check(Booking) == null;
-        remindersOff.Visible = shell.services.Preferences.GetInt(NotificationManager.RemindersPref) == 1;
+        string line = L(shell.notificationManager.RemindersOff ? "ui.investors.remindersoff" : "ui.investors.reminderson");
+        if (reminderLine.Text != line) reminderLine.Text = line;
     }
 
     /// <summary>The confirm button: books the call and shows it on the waiting panel.</summary>

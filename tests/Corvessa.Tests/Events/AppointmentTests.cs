@@ -163,7 +163,7 @@ public class AppointmentTests
         if (kind == "off") ig.Platform.Preferences.SetInt("notifications", 1);
         if (kind == "refused") ig.Platform.Notifications.Refuse = new InvalidOperationException("permission denied");
         ig.g.Open(InvestorsScreen.ScreenName);
-        Assert.Equal(kind == "off", Shown(ig, "RemindersOff"));
+        Assert.StartsWith(kind == "off" ? "Reminders are switched off" : "A reminder comes at that hour", ig.g.Text("ReminderLine"));
         ig.g.Type(InvestorsScreen.HourFieldName, "9");
         ig.g.Tap(Confirm);
 

@@ -622,6 +622,7 @@ internal static class RequiredKeys
         ["ui.investors.you"] = 0,
         ["ui.investors.explain"] = 0,
         ["ui.investors.remindersoff"] = 0,
+        ["ui.investors.reminderson"] = 0,
         ["ui.investors.waitinghint"] = 0,
         ["ui.investors.calling"] = 0,
         ["ui.investors.booknext"] = 0,
