@@ -271,7 +271,7 @@ public sealed partial class InvestorsScreen
                 card.Background = investor ? t.Card : t.Accent;
                 if (investor) card.BorderColor = t.CardBorder;
                 name = ui.Label("ChatName" + n, card, investor ? Corvessa.Ui.Text.RichText.Escape(chat.call!.caller.Name) : chat.L("ui.investors.you"))
-                    .Size(t.SmallSize).Bold().NoWrap().Shrink(14);
+                    .Size(t.SmallSize).Bold().NoWrap();
                 name.TextColor = investor ? t.Accent : t.AccentText.WithAlpha(0.85f);
                 Text = ui.Label("ChatText" + n, card).Size(t.BodySize - 2);
                 Text.TextColor = investor ? t.Text : t.AccentText;
