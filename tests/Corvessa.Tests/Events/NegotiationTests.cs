@@ -25,6 +25,13 @@ public class NegotiationTests
         ig.Random.Floats.Enqueue(0.8f);
         Assert.Equal(key, ig.Dm.Orders.Issue(new GreetPlayer(call)).Outcome);
         Assert.Equal(patience * 0.8f, call.startRisk);
+
+        // While the online event of patient investors runs, every investor has one more.
+        var again = ig.Negotiating(patienceFactor: 0.8f);
+        Assert.Equal(patience * 0.8f, again.startRisk);
+        ig.Dm.currentEvent.eventActive = true;
+        ig.Dm.currentEvent.eventID = EventId.PatientInvestors;
+        Assert.Equal(patience * 0.8f + 1, ig.Negotiating(patienceFactor: 0.8f).startRisk);
     }
 
     [Fact]
@@ -185,5 +192,56 @@ public class NegotiationTests
         Assert.Equal(coins, ig.Player.newCoins);
         Assert.Equal(CallStage.Deciding, call.stage);
         Assert.Equal(0, ig.Player.investorAppointment);
+    }
+}
+
+// While the guide leads a new player through the first call: no time limit, a gentler investor who pays in the end.
+public class GuidedNegotiationTests
+{
+    private sealed class Guide : Corvessa.Shell.Navigation.ITutorialGuide
+    {
+        public readonly List<string> Seen = new();
+        public void HideFinger() => Seen.Add("finger hidden");
+        public void ShowBubble(bool show) { }
+        public void MenuClick(int action) => Seen.Add("action " + action);
+    }
+
+    [Fact]
+    public void The_guided_call_waits_greets_the_newcomer_and_pays_the_offer_even_when_the_investor_loses_patience()
+    {
+        var ig = new InvestorGame();
+        var guide = new Guide();
+        ig.g.Shell.tutorial = guide;
+        long appointment = ig.Dm.Now;
+        ig.Player.investorAppointment = appointment;
+        ig.g.Open(InvestorsScreen.ScreenName);
+        var call = ig.Call;
+        // The appointment stays until the call ends, and the call rings as long as it takes.
+        Assert.Equal(appointment, ig.Player.investorAppointment);
+        ig.g.Advance(CallPanel.RingSeconds + 5);
+        Assert.Equal("Incoming call", ig.g.Text(CallPanel.TitleName));
+
+        ig.g.Tap(CallPanel.TakeCallName);
+        ig.Random.Floats.Enqueue(1f);
+        ig.g.Advance(Chat.GreetAfter + 0.1);
+        Assert.StartsWith("Hello! I hear you've just founded your first company", ig.Screen.negotiation.bubbles[0].Text.PlainText);
+        Assert.Equal(1.3f, call.startRisk);
+        Assert.Contains("t12_negotiationstart", ig.Platform.Analytics.Names);
+        ig.g.Advance(Chat.OfferAfter - Chat.GreetAfter);
+
+        // Twenty percent more: 1.3 × 0.6 − 0.3 leaves 0.48, and a draw of 99 loses the investor.
+        long coins = ig.Player.newCoins;
+        ig.g.Tap(Chat.AnswerName(3));
+        Assert.Equal(1.3f * 0.6f - 0.3f, call.startRisk);
+        ig.Random.Ints.Enqueue(99);
+        ig.g.Advance(Chat.ReactAfter + Chat.DecideAfter + 0.1);
+        Assert.Equal(coins + call.currentOffer, ig.Player.newCoins);
+        Assert.StartsWith("That was pushing it!", ig.Screen.negotiation.currentBubble!.Text.PlainText);
+        Assert.DoesNotContain("negotationScrewed", ig.Platform.Analytics.Names);
+        ig.g.Advance(Chat.EndAfterDeal + 0.2);
+        Assert.Equal("Call finished", ig.g.Text(CallPanel.TitleName));
+        Assert.Equal(0, ig.Player.investorAppointment);
+        Assert.Contains("finger hidden", guide.Seen);
+        Assert.Equal(["action 300", "action 57"], guide.Seen.Where(s => s.StartsWith("action")));
     }
 }
