@@ -43,6 +43,7 @@ internal static class InvestorRefusals
     public static readonly Refusal NotWaiting = new("ui.why.noinvestor");
     public static readonly Refusal CallEnded = new("ui.why.callended");
     public static readonly Refusal Talking = new("ui.why.investortalking");
+    public static readonly Refusal NoDemand = new("ui.why.nodemand");
 
     public static bool Tutorial(DataManager dm) => dm.tutorialPresent?.Invoke() == true;
 }
@@ -183,7 +184,7 @@ public sealed record AskForMore(InvestorCall Call, int Demand) : Order<int>
 
     public override Refusal? Check(DataManager dm) =>
         Call.stage != CallStage.Answering ? InvestorRefusals.Talking
-        : Demand < 1 || Demand > 3 ? InvestorRefusals.NoHour
+        : Demand < 1 || Demand > 3 ? InvestorRefusals.NoDemand
         : null;
 
     public override int Apply(DataManager dm) => Call.Answer(dm, Demand, InvestorRefusals.Tutorial(dm));

@@ -633,6 +633,7 @@ internal static class RequiredKeys
         ["ui.why.noinvestor"] = 0,
         ["ui.why.callended"] = 0,
         ["ui.why.investortalking"] = 0,
+        ["ui.why.nodemand"] = 0,
         ["ui.answer.booked"] = 0,
         ["ui.answer.appointmentcancelled"] = 0,
         ["ui.answer.investorpaid"] = 1,
