@@ -11,9 +11,6 @@ public sealed partial class GameShell
     /// <summary>The one notification manager of the run.</summary>
     public NotificationManager notificationManager => notifications ??= new NotificationManager(services);
 
-    /// <summary>The guide's actions of the investor call.</summary>
-    private const int GuideCallEnded = 57, GuideCallBooked = 58, GuideNegotiationOutcome = 300;
-
     // How the game answers what the investors announce: the reminder, the dashboard's appointment picture, the
     // toasts, the analytics and the negotiator's achievement.
     private void ListenToInvestors(DataManager dm)
@@ -25,7 +22,7 @@ public sealed partial class GameShell
             notificationManager.RemindOfAppointment(e.At);
             ShowStatus();
             toasts.Answer(dm.loca.GetString("ui.answer.booked"), ToastKind.Info);
-            Guide?.MenuClick(GuideCallBooked);
+            Guide?.MenuClick(GuideAction.InvestorCallBooked);
         });
         Listen<AppointmentCancelled>(dm, _ =>
         {
@@ -48,7 +45,7 @@ public sealed partial class GameShell
         });
         Listen<InvestorPaid>(dm, e =>
         {
-            if (Guide != null) Guide.MenuClick(GuideNegotiationOutcome);
+            if (Guide != null) Guide.MenuClick(GuideAction.NegotiationOutcome);
             if (e.Accepted) services.Analytics.CustomEvent("negotationSuccess", new Dictionary<string, object> { ["coins"] = e.Coins });
             ShowStatus();
             toasts.Answer(dm.loca.GetString("ui.answer.investorpaid", e.Coins.ToString("N0", dm.loca.Culture)), ToastKind.Gain,
@@ -58,7 +55,7 @@ public sealed partial class GameShell
         Listen<CallEnded>(dm, _ =>
         {
             ShowStatus();
-            Guide?.MenuClick(GuideCallEnded);
+            Guide?.MenuClick(GuideAction.InvestorCallEnded);
         });
     }
 }
