@@ -129,27 +129,45 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
-    public async Task A_reminder_due_while_the_game_was_closed_is_shown_at_the_next_start()
+    public void A_reminder_due_while_the_game_was_closed_is_shown_at_the_next_start_and_one_not_taken_waits_for_the_start_after()
     {
         var clock = new Clock();
         var shown = new List<(string, string)>();
-        Task Send(string t, string b) { lock (shown) shown.Add((t, b)); return Task.CompletedTask; }
+        bool serviceThere = true;
+        Task Send(DBusNotifications.Shown s)
+        {
+            if (!serviceThere) throw new InvalidOperationException("no notification service");
+            lock (shown) shown.Add((s.Title, s.Body));
+            return Task.CompletedTask;
+        }
+        LocalNotification At(string title, string text, long at) => new(title, text, "icon_0", "icon_1", at);
 
         var first = new DBusNotifications(dir, clock, _ => { }, Send);
-        first.Schedule("cid", "Investor", "Mr <b>Smith</b> & partner are waiting", clock.NowTicks + TimeSpan.TicksPerHour);
-        first.Schedule("cid", "Later", "not yet", clock.NowTicks + 3 * TimeSpan.TicksPerHour);
+        first.Schedule("cid", At("Investor", "Mr <b>Smith</b> & partner are waiting", clock.NowTicks + TimeSpan.TicksPerHour));
+        first.Schedule("cid", At("Later", "not yet", clock.NowTicks + 3 * TimeSpan.TicksPerHour));
         first.DeliverDue(clock.NowTicks);
+        first.WaitForDeliveries(TimeSpan.FromSeconds(5));
         Assert.Empty(shown);
 
-        // The game was closed; two hours later it starts again.
+        // The game was closed; two hours later it starts again, but the service does not answer: both stay.
         clock.NowTicks += 2 * TimeSpan.TicksPerHour;
+        serviceThere = false;
         var second = new DBusNotifications(dir, clock, _ => { }, Send);
         second.DeliverDue(clock.NowTicks);
-        for (int i = 0; i < 100 && shown.Count == 0; i++) await Task.Delay(10);
-        Assert.Equal([("Investor", "Mr <b>Smith</b> & partner are waiting")], shown);
+        second.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        Assert.Empty(shown);
+        Assert.Equal(["Investor", "Later"], new DBusNotifications(dir, clock, _ => { }, Send).Pending.Select(r => r.Title));
+
+        // The start after: shown once, saying when it was due, and gone from the file.
+        serviceThere = true;
+        var third = new DBusNotifications(dir, clock, _ => { }, Send);
+        third.DeliverDue(clock.NowTicks);
+        third.DeliverDue(clock.NowTicks);
+        third.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        Assert.Equal([("Investor", "Mr <b>Smith</b> & partner are waiting\n(2026-03-01 13:00)")], shown);
         Assert.Equal(["Later"], new DBusNotifications(dir, clock, _ => { }, Send).Pending.Select(r => r.Title));
 
-        second.CancelAll();
+        third.CancelAll();
         Assert.Empty(new DBusNotifications(dir, clock, _ => { }, Send).Pending);
         Assert.Equal("Mr &lt;b&gt;Smith&lt;/b&gt; &amp; partner", DBusNotifications.EscapeBody("Mr <b>Smith</b> & partner"));
     }

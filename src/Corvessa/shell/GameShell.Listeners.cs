@@ -23,6 +23,7 @@ public sealed partial class GameShell
         ListenToGrowth(dm);
         ListenToEvents(dm);
         ListenToLuxury(dm);
+        ListenToInvestors(dm);
     }
 
     private void StopListening()

@@ -31,7 +31,7 @@ public sealed partial class GameShell
         new(Corvessa.Growth.Consulting.ScreenName, (g, s) => new Corvessa.Growth.Consulting(g, s)),
         new(Corvessa.Growth.LuxuryScreen.ScreenName, (g, s) => new Corvessa.Growth.LuxuryScreen(g, s), Corvessa.Growth.LuxuryScreen.FinancesPanel, Corvessa.Growth.LuxuryScreen.CategoryPanel),
         new(Corvessa.Growth.Statistics.ScreenName, (g, s) => new Corvessa.Growth.Statistics(g, s), Corvessa.Growth.Statistics.DaysPanel),
-        new("investors", (g, s) => new PlainScreen(g, s)),
+        new(Corvessa.Events.InvestorsScreen.ScreenName, (g, s) => new Corvessa.Events.InvestorsScreen(g, s)),
         new(Corvessa.Events.NewsScreen.ScreenName, (g, s) => new Corvessa.Events.NewsScreen(g, s)),
         new(SettingsScreen.ScreenName, (g, s) => new SettingsScreen(g, s), SettingsScreen.AchievementsPanelName, SettingsScreen.CloudPanelName),
     ];

@@ -81,13 +81,23 @@ public sealed class FakeAdvertising : IAdvertising
 
 public sealed class FakeNotifications : INotifications
 {
-    public readonly List<(int Id, string Channel, string Title, string Text, long FireAt)> Scheduled = new();
+    public readonly List<(int Id, string Channel, LocalNotification Notification)> Scheduled = new();
+    public readonly List<NotificationChannel> Channels = new();
     public int CancelCount { get; private set; }
+    /// <summary>Set to make the service refuse (a permission the player denied).</summary>
+    public Exception? Refuse;
 
-    public int Schedule(string channel, string title, string text, long fireAtTicks)
+    public void RegisterChannel(NotificationChannel channel)
     {
+        if (Refuse != null) throw Refuse;
+        Channels.Add(channel);
+    }
+
+    public int Schedule(string channel, LocalNotification notification)
+    {
+        if (Refuse != null) throw Refuse;
         int id = Scheduled.Count + 1;
-        Scheduled.Add((id, channel, title, text, fireAtTicks));
+        Scheduled.Add((id, channel, notification));
         return id;
     }
 

@@ -30,4 +30,10 @@ public static class GuideAction
     public const int HeadhuntingStarted = 55;
     /// <summary>The player hired a manager.</summary>
     public const int ManagerHired = 56;
+    /// <summary>The investor's call ended.</summary>
+    public const int InvestorCallEnded = 57;
+    /// <summary>The player booked the next investor appointment.</summary>
+    public const int InvestorCallBooked = 58;
+    /// <summary>The guided negotiation reached its outcome.</summary>
+    public const int NegotiationOutcome = 300;
 }
