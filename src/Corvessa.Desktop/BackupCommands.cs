@@ -84,6 +84,7 @@ public static class BackupCommands
         {
             GameArchive.KindRestore => "  (kept before a restore)",
             GameArchive.KindImport => "  (kept before an import)",
+            GameArchive.KindReset => "  (kept before a reset)",
             _ => "",
         };
         return $"{Date(i.WrittenTicks)}  {value}  {companies}{kept}";

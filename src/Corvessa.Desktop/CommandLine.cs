@@ -77,6 +77,7 @@ public static class CommandLine
         ("management", "the first holder's"),
         ("statistics", "both charts by the day with the wages shown"),
         ("market", "the selected company's product"),
+        ("luxury", "the first category's list"),
     ];
 
     private static readonly (string Name, Raylib_cs.TraceLogLevel Level)[] RaylibLevels =

@@ -120,6 +120,7 @@ public static class Program
         using var audio = new RaylibAudio(log.Write);
         using var http = new DesktopHttpClient(log.Write);
         var notifications = new DBusNotifications(folder.Path, clock, log.Write);
+        WriteIcons(sprites, notifications, log.Write);
         // Reminders that came due while the game was closed.
         notifications.DeliverDue(clock.NowTicks);
 
@@ -133,7 +134,7 @@ public static class Program
             Analytics = new FileAnalytics(folder.Path, clock, log.Write),
             Device = new DesktopDeviceInfo(MonitorDpi),
             Http = http,
-            GameServices = new LocalGameServices(folder.Path, prefs, log.Write),
+            GameServices = new LocalGameServices(folder.Path, prefs, log.Write, () => clock.NowTicks),
             Advertising = new DesktopAdvertising(prefs),
             Notifications = notifications,
             Share = new DesktopShare(folder.Path, window.SaveScreenshot, Raylib.SetClipboardText, log.Write),
@@ -170,7 +171,28 @@ public static class Program
         }
         try { prefs.Save(); }
         catch (IOException e) { log.Write($"prefs: not saved at exit: {e.Message}"); }
+        // A reminder being handed over when the game closes is not shown twice at the next start.
+        notifications.WaitForDeliveries(TimeSpan.FromSeconds(5));
         return code;
+    }
+
+    /// <summary>The game's icon in the two sizes the notifications name ("icon_0" small, "icon_1" large), once.</summary>
+    private static void WriteIcons(SpriteCache sprites, DBusNotifications notifications, Action<string> log)
+    {
+        foreach (var (name, pixels) in new[] { (Corvessa.Events.NotificationManager.SmallIcon, 64), (Corvessa.Events.NotificationManager.LargeIcon, 256) })
+        {
+            string path = notifications.IconPath(name);
+            if (File.Exists(path)) continue;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (!sprites.ExportPng(Corvessa.Core.SpriteKeys.AppIcon, pixels, path)) log($"notifications: icon {name} not written");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log($"notifications: icon {name} not written: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can.</summary>

@@ -24,8 +24,10 @@ internal sealed class PlayedGame
 
     /// <param name="playedAgo">How long before now the play happened, so the program's start catches up on that.</param>
     /// <param name="fonts">The real renderer's metrics when the test draws the shell itself; else an even stand-in.</param>
+    /// <param name="notifications">The reminders' service on the game's clock; none by default.</param>
     /// <param name="guided">A newcomer's first game, with the guide; otherwise a player who has been through it and the research and merger lessons.</param>
-    public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null, bool guided = false)
+    public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null, Func<IGameClock, INotifications>? notifications = null,
+        bool guided = false)
     {
         Clock = new StepClock(DateTime.Now.Add(-playedAgo).Ticks);
         Prefs = new JsonPreferences(folder);
@@ -34,8 +36,8 @@ internal sealed class PlayedGame
         {
             Clock = Clock, Random = new SystemRandom(seed), Preferences = Prefs, DataFolder = new DesktopDataFolder(folder),
             Assets = new FileTextAssets(FileTextAssets.DefaultFolder()), Analytics = quiet, Device = quiet, Http = quiet,
-            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet,
-            Backups = new DesktopBackupFolder(folder),
+            GameServices = quiet, Advertising = quiet, Notifications = notifications?.Invoke(Clock) ?? quiet, Share = quiet, Audio = quiet,
+            Clipboard = quiet, Backups = new DesktopBackupFolder(folder),
         };
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
         Shell = new GameShell(services, fonts ?? new EvenFont(), new GameOptions { Language = "en" }, config);
@@ -217,9 +219,9 @@ internal sealed class PlayedGame
     /// Starts the real program on the folder's game with <paramref name="screen"/> open on its own X server, and
     /// waits for its window and for the first simulation run's save (the screen is open by then).
     /// </summary>
-    public static (RunningProgram Game, string Window) StartOn(PrivateDisplay display, string folder, string screen, int exitAfter)
+    public static (RunningProgram Game, string Window) StartOn(PrivateDisplay display, string folder, string screen, int exitAfter, string language = "en")
     {
-        var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", folder, "--lang", "en",
+        var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", folder, "--lang", language,
             "--events-url", NoEventsServer, "--open", screen, "--exit-after", exitAfter.ToString(CultureInfo.InvariantCulture));
         string window = display.WaitForWindow("Corvessa");
         string player = Path.Combine(folder, "player");
@@ -283,7 +285,8 @@ internal sealed class PlayedGame
         public Task<byte[]?> LoadCloudAsync(string name) => Task.FromResult<byte[]?>(null);
         public IReadOnlyCollection<string> UnlockedAchievements => [];
         public bool IsSupported => false;
-        public int Schedule(string channel, string title, string text, long fireAtTicks) => 0;
+        public void RegisterChannel(NotificationChannel channel) { }
+        public int Schedule(string channel, LocalNotification notification) => 0;
         public void CancelAll() { }
         public void ShareTextAndScreenshot(string text) { }
         public bool OpenUrl(string url) => false;

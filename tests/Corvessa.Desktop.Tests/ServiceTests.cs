@@ -1,5 +1,6 @@
 using System.Net;
 using Corvessa.Desktop.Platform;
+using Corvessa.Platform;
 
 namespace Corvessa.Desktop.Tests;
 
@@ -128,27 +129,45 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
-    public async Task A_reminder_due_while_the_game_was_closed_is_shown_at_the_next_start()
+    public void A_reminder_due_while_the_game_was_closed_is_shown_at_the_next_start_and_one_not_taken_waits_for_the_start_after()
     {
         var clock = new Clock();
         var shown = new List<(string, string)>();
-        Task Send(string t, string b) { lock (shown) shown.Add((t, b)); return Task.CompletedTask; }
+        bool serviceThere = true;
+        Task Send(DBusNotifications.Shown s)
+        {
+            if (!serviceThere) throw new InvalidOperationException("no notification service");
+            lock (shown) shown.Add((s.Title, s.Body));
+            return Task.CompletedTask;
+        }
+        LocalNotification At(string title, string text, long at) => new(title, text, "icon_0", "icon_1", at);
 
         var first = new DBusNotifications(dir, clock, _ => { }, Send);
-        first.Schedule("cid", "Investor", "Mr <b>Smith</b> & partner are waiting", clock.NowTicks + TimeSpan.TicksPerHour);
-        first.Schedule("cid", "Later", "not yet", clock.NowTicks + 3 * TimeSpan.TicksPerHour);
+        first.Schedule("cid", At("Investor", "Mr <b>Smith</b> & partner are waiting", clock.NowTicks + TimeSpan.TicksPerHour));
+        first.Schedule("cid", At("Later", "not yet", clock.NowTicks + 3 * TimeSpan.TicksPerHour));
         first.DeliverDue(clock.NowTicks);
+        first.WaitForDeliveries(TimeSpan.FromSeconds(5));
         Assert.Empty(shown);
 
-        // The game was closed; two hours later it starts again.
+        // The game was closed; two hours later it starts again, but the service does not answer: both stay.
         clock.NowTicks += 2 * TimeSpan.TicksPerHour;
+        serviceThere = false;
         var second = new DBusNotifications(dir, clock, _ => { }, Send);
         second.DeliverDue(clock.NowTicks);
-        for (int i = 0; i < 100 && shown.Count == 0; i++) await Task.Delay(10);
-        Assert.Equal([("Investor", "Mr <b>Smith</b> & partner are waiting")], shown);
+        second.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        Assert.Empty(shown);
+        Assert.Equal(["Investor", "Later"], new DBusNotifications(dir, clock, _ => { }, Send).Pending.Select(r => r.Title));
+
+        // The start after: shown once, saying when it was due, and gone from the file.
+        serviceThere = true;
+        var third = new DBusNotifications(dir, clock, _ => { }, Send);
+        third.DeliverDue(clock.NowTicks);
+        third.DeliverDue(clock.NowTicks);
+        third.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        Assert.Equal([("Investor", "Mr <b>Smith</b> & partner are waiting\n(2026-03-01 13:00)")], shown);
         Assert.Equal(["Later"], new DBusNotifications(dir, clock, _ => { }, Send).Pending.Select(r => r.Title));
 
-        second.CancelAll();
+        third.CancelAll();
         Assert.Empty(new DBusNotifications(dir, clock, _ => { }, Send).Pending);
         Assert.Equal("Mr &lt;b&gt;Smith&lt;/b&gt; &amp; partner", DBusNotifications.EscapeBody("Mr <b>Smith</b> & partner"));
     }
@@ -157,22 +176,53 @@ public sealed class ServiceTests : IDisposable
     public async Task Local_game_services_keep_achievements_scores_and_cloud_saves_in_the_data_folder()
     {
         var prefs = new JsonPreferences(dir);
-        var services = new LocalGameServices(dir, prefs, _ => { });
+        long now = new DateTime(2027, 1, 4, 12, 0, 0).Ticks;
+        var services = new LocalGameServices(dir, prefs, _ => { }, () => now);
         Assert.True(await services.SignInAsync());
         services.UnlockAchievement("firstCompany");
         services.IncrementAchievement("tenCompanies", 3);
         services.ReportScore("value", 900);
         services.ReportScore("value", 500);
-        Assert.True(await services.SaveCloudAsync("savegame", [1, 2, 3], "Level 4"));
+        now += TimeSpan.TicksPerDay;
+        services.ReportScore("value", 700);
+        Assert.True(await services.SaveCloudAsync(new CloudSave("638000", "Level 4", 5 * TimeSpan.TicksPerHour, now), [1, 2, 3]));
         Assert.False(await services.SaveCloudAsync("../outside", [1], ""));
 
-        var again = new LocalGameServices(dir, prefs, _ => { });
+        var again = new LocalGameServices(dir, prefs, _ => { }, () => now);
         Assert.Equal(["firstCompany"], again.UnlockedAchievements);
+        Assert.Equal(now - TimeSpan.TicksPerDay, again.UnlockDates["firstCompany"]);
         Assert.Equal(3, again.StepsOf("tenCompanies"));
-        Assert.Equal(900, again.BestScores["value"]);
-        Assert.Equal([1, 2, 3], await again.LoadCloudAsync("savegame"));
-        Assert.True(File.Exists(Path.Combine(dir, "cloud", "savegame.sav")));
+        Assert.Equal(900, again.BestScore("value"));
+        // One score a day, the day's best.
+        Assert.Equal([900L, 700L], again.ScoreHistory("value").Select(e => e.Score));
+        Assert.Equal([1, 2, 3], await again.LoadCloudAsync("638000"));
+        Assert.Equal(new CloudSave("638000", "Level 4", 5 * TimeSpan.TicksPerHour, now), Assert.Single(await again.ListCloudAsync()));
+        Assert.True(File.Exists(Path.Combine(dir, "cloud", "638000.sav")));
         Assert.Null(await again.LoadCloudAsync("nothing"));
+    }
+
+    [Fact]
+    public async Task A_synced_folder_s_conflict_copy_gives_way_to_the_copy_played_longer_and_deleting_removes_both()
+    {
+        string synced = Directory.CreateTempSubdirectory("corvessa-sync-").FullName;
+        try
+        {
+            var prefs = new JsonPreferences(dir);
+            prefs.SetString("cloud.dir", synced);
+            var services = new LocalGameServices(dir, prefs, _ => { });
+            Assert.True(await services.SaveCloudAsync(new CloudSave("42", "laptop", 10, 1), [1]));
+            File.Move(Path.Combine(synced, "42.sav"), Path.Combine(synced, "42.sync-conflict-20270104.sav"));
+            Assert.True(await services.SaveCloudAsync(new CloudSave("42", "desktop", 20, 2), [2]));
+            File.WriteAllText(Path.Combine(synced, "stray.sav"), "not a save");
+
+            Assert.Equal("desktop", Assert.Single(await services.ListCloudAsync()).Description);
+            Assert.Equal([2], await services.LoadCloudAsync("42"));
+            Assert.Equal(synced, services.CloudFolder);
+            Assert.True(await services.DeleteCloudAsync("42"));
+            Assert.Empty(await services.ListCloudAsync());
+            Assert.Equal(["stray.sav"], Directory.GetFiles(synced).Select(Path.GetFileName));
+        }
+        finally { Directory.Delete(synced, true); }
     }
 
     [Fact]

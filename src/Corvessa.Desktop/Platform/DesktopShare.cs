@@ -9,13 +9,24 @@ namespace Corvessa.Desktop.Platform;
 /// </summary>
 public sealed class DesktopShare(string dataFolder, Func<string, bool> capture, Action<string> setClipboard, Action<string> log) : IShare
 {
-    public void ShareTextAndScreenshot(string text)
+    public void ShareTextAndScreenshot(string text) => SharePicture(text, "");
+
+    /// <summary>
+    /// The window as last drawn goes to share-yyyy-MM-dd-HHmmss.png in the data folder (two shares in one second
+    /// write the same file; the second replaces the first) and the text to the clipboard.
+    /// </summary>
+    public string? SharePicture(string text, string title)
     {
-        string file = Path.Combine(dataFolder, "share-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        string file = Path.Combine(dataFolder, FileName(DateTime.Now));
         bool saved = capture(file);
         setClipboard(text);
         log(saved ? $"share: picture saved as {file}, text copied to the clipboard" : "share: text copied to the clipboard (no picture)");
+        return saved ? file : null;
     }
+
+    /// <summary>The picture's file name for the moment <paramref name="localTime"/>.</summary>
+    public static string FileName(DateTime localTime) =>
+        "share-" + localTime.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png";
 
     public static bool IsSafeWebAddress(string url, out Uri? uri)
     {

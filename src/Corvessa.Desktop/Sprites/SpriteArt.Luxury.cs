@@ -8,11 +8,24 @@ public static partial class SpriteArt
     private const int LuxuryKinds = 14;
     private static readonly uint[] LuxuryColours = [0xD6342C, 0x1F2A44, 0xF2B705, 0x2F7DF6, 0x1E9E4A, 0x7B4FC2, 0xE6E6E6, 0x111111];
 
-    /// <summary>Luxury items: the kind cycles through cars, yachts, houses, art, jewels, watches ...; later rounds change the colour.</summary>
+    // What each item of the delivered table shows (0 car, 1 yacht, 2 villa, 3 painting, 4 ring, 5 watch, 6 jet,
+    // 7 island, 8 champagne, 9 castle, 10 helicopter, 11 piano, 12 statue, 13 racehorse, 14 pearls, 15 tiara,
+    // 16 vase, 17 manuscript, 18 gold bars, 19 football, 20 diamond); items beyond the table cycle through the first 14.
+    private static readonly int[] LuxuryItemKinds =
+    [
+        5, 5, 14, 4, 5, 15, 20,     // watches and jewellery
+        3, 12, 16, 3, 3, 12, 17,    // art
+        0, 0, 0, 0, 0, 0, 0,        // cars
+        1, 10, 1, 6, 1, 7,          // yachts, jets and the island
+        2, 2, 2, 8, 9,              // property
+        18, 19,                     // investments
+    ];
+
+    /// <summary>Luxury items: what the item is; pieces of one kind differ in colour.</summary>
     private static void Luxury(Pen p, int index)
     {
-        int kind = index % LuxuryKinds;
-        var c = Hex(LuxuryColours[(index / LuxuryKinds * 3 + kind) % LuxuryColours.Length]);
+        int kind = index < LuxuryItemKinds.Length ? LuxuryItemKinds[index] : index % LuxuryKinds;
+        var c = Hex(LuxuryColours[(index * 3 + kind) % LuxuryColours.Length]);
         var dark = Hex(0x2B2F36);
         var gold = Hex(0xE0B43C);
         p.Round(0, 0, 100, 100, 14, Hex(0xF3EFE6));
@@ -109,6 +122,59 @@ public static partial class SpriteArt
                 p.Circle(50, 26, 8, gold);
                 p.Poly(gold, 40, 36, 60, 36, 58, 70, 42, 70);
                 p.Line(60, 40, 70, 22, 3.5f, gold); p.Star(71, 19, 5, 2, 5, -90, gold);
+                break;
+            case 14: // pearl necklace
+                for (int i = 0; i <= 14; i++)
+                {
+                    float a = (15 + i * 10) * MathF.PI / 180;
+                    p.Circle(50 + MathF.Cos(a) * 34, 26 + MathF.Sin(a) * 50, 5.4f, Hex(0xB8AE9C));
+                    p.Circle(50 + MathF.Cos(a) * 34, 26 + MathF.Sin(a) * 50, 4.4f, Hex(0xF7F4EE));
+                    p.Circle(49 + MathF.Cos(a) * 34, 25 + MathF.Sin(a) * 50, 1.6f, White);
+                }
+                p.Circle(50, 80, 7, c);
+                p.Circle(48, 78, 2.2f, White);
+                break;
+            case 15: // tiara
+                p.Poly(gold, 12, 70, 88, 70, 82, 40, 68, 56, 50, 26, 32, 56, 18, 40);
+                p.Rect(12, 70, 76, 8, Shade(gold, 0.85f));
+                p.Circle(50, 44, 6, c); p.Circle(30, 62, 4, c); p.Circle(70, 62, 4, c);
+                p.Star(50, 26, 5, 2, 4, 0, White);
+                break;
+            case 16: // antique vase
+                p.Ellipse(50, 62, 24, 26, c);
+                p.Rect(40, 18, 20, 22, c);
+                p.Ellipse(50, 18, 14, 4, Shade(c, 0.8f));
+                p.Rect(26, 56, 48, 8, gold);
+                p.Rect(38, 86, 24, 6, Shade(c, 0.7f));
+                break;
+            case 17: // manuscript scroll
+                p.Rect(22, 22, 56, 58, Hex(0xEAD9B0));
+                p.Round(16, 14, 68, 12, 6, Hex(0xC9AF7E)); p.Round(16, 76, 68, 12, 6, Hex(0xC9AF7E));
+                for (int i = 0; i < 6; i++) p.Line(30, 34 + i * 7, i == 5 ? 52 : 70, 34 + i * 7, 1.6f, Hex(0x6B5638));
+                p.Circle(66, 72, 5, c);
+                break;
+            case 18: // gold bars
+                p.Poly(Shade(gold, 0.8f), 14, 82, 86, 82, 80, 66, 20, 66);
+                p.Poly(gold, 22, 64, 52, 64, 48, 50, 26, 50);
+                p.Poly(gold, 50, 64, 80, 64, 76, 50, 54, 50);
+                p.Poly(Shade(gold, 1.15f), 36, 48, 66, 48, 62, 34, 40, 34);
+                p.Line(42, 38, 56, 38, 1.5f, White);
+                break;
+            case 19: // football and a club pennant
+                p.Circle(42, 60, 27, dark);
+                p.Circle(42, 60, 25, White);
+                p.Poly(dark, 42, 50, 51, 56, 48, 66, 36, 66, 33, 56);
+                p.Line(42, 50, 42, 36, 1.5f, dark); p.Line(51, 56, 64, 52, 1.5f, dark); p.Line(33, 56, 20, 52, 1.5f, dark);
+                p.Line(48, 66, 56, 78, 1.5f, dark); p.Line(36, 66, 28, 78, 1.5f, dark);
+                p.Line(76, 14, 76, 48, 2, dark);
+                p.Tri(76, 14, 76, 30, 94, 22, c);
+                break;
+            case 20: // cut diamond
+                p.Poly(Hex(0x6FB7F2), 20, 40, 80, 40, 50, 86);
+                p.Poly(Hex(0xA9D8FA), 28, 24, 72, 24, 80, 40, 20, 40);
+                p.Poly(Hex(0xD2ECFD), 40, 24, 60, 24, 56, 40, 44, 40);
+                p.Line(44, 40, 50, 86, 1, Hex(0x4A90C8)); p.Line(56, 40, 50, 86, 1, Hex(0x4A90C8));
+                p.Star(74, 20, 6, 2, 4, 0, White);
                 break;
             default: // racehorse
                 p.Ellipse(48, 52, 24, 12, Hex(0x8A5A2B));

@@ -72,6 +72,10 @@ public static partial class SpriteArt
                 return false;
             case "research":
                 return TryIndex(rest, out int line) && ResearchLine(p, line);
+            case "app":
+                if (rest != "icon") return false;
+                AppIcon(p);
+                return true;
             default:
                 return false;
         }
@@ -87,6 +91,17 @@ public static partial class SpriteArt
 
     private static bool TryIndex(string s, out int value) =>
         int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value) && value >= 0;
+
+    /// <summary>The game's own icon: rising bars and a coin on the dark blue of the top bar.</summary>
+    public static void AppIcon(Pen p)
+    {
+        p.Round(4, 4, 92, 92, 22, Hex(0x1F2A44));
+        p.Round(18, 60, 15, 22, 4, Hex(0x2F7DF6));
+        p.Round(39, 46, 15, 36, 4, Hex(0x4CD07D));
+        p.Round(60, 34, 15, 48, 4, Hex(0x2F7DF6));
+        p.Circle(70, 25, 13, Hex(0xE0A82E));
+        p.Circle(70, 25, 8, Hex(0xFFC857));
+    }
 
     /// <summary>A neutral framed square with a question mark, for a key without a picture.</summary>
     public static void Unknown(Pen p)

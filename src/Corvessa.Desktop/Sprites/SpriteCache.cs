@@ -78,6 +78,27 @@ public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCach
         bytes += size;
     }
 
+    /// <summary>
+    /// Writes a picture as a square PNG of <paramref name="pixels"/> (the game's icon for the desktop), through a
+    /// temporary file so that a half-written picture never stands; false when it could not be written.
+    /// </summary>
+    public bool ExportPng(string key, int pixels, string path)
+    {
+        Ensure(key, pixels, pixels);
+        var (pw, ph) = PixelSize(pixels, pixels);
+        if (!entries.TryGetValue((key, pw, ph), out var e)) return false;
+        var img = Raylib.LoadImageFromTexture(e.Target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.ImageResize(ref img, pixels, pixels);
+        string temp = path + ".tmp.png";
+        bool ok = Raylib.ExportImage(img, temp);
+        Raylib.UnloadImage(img);
+        if (!ok) return false;
+        try { File.Move(temp, path, overwrite: true); }
+        catch (IOException) { return false; }
+        return true;
+    }
+
     private static readonly string DownloadedPrefix = Corvessa.Core.SpriteKeys.Picture(0)[..^1];
 
     /// <summary>A downloaded picture, whole, centred in the target at the largest size that fits.</summary>

@@ -27,6 +27,9 @@ public sealed class ScreenStack
     public Screen Load(string name, object? args = null) =>
         Load(new ScreenRequest(name, args), Current is { } c ? new ScreenRequest(c.Name, c.Args) : null);
 
+    /// <summary>Builds the current screen afresh, opened as it was and with the same way back (texts of another language).</summary>
+    public Screen? Reload() => Current is { } c ? Load(new ScreenRequest(c.Name, c.Args), c.Back) : null;
+
     /// <summary>Goes back to the screen the current one was opened from; false when there is none to go back to.</summary>
     public bool Back()
     {

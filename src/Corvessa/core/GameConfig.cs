@@ -22,6 +22,11 @@ public sealed class GameConfig
     public string storeUrl = "";
     public string socialUrl1 = "";
     public string socialUrl2 = "";
+    /// <summary>
+    /// Two three-digit entries of the investors' hour field that send a test reminder instead: the first in 30 seconds,
+    /// the second in 300.
+    /// </summary>
+    public int[] reminderTestEntries = [555, 556];
     public GameServiceIds gameServiceIds = new();
     public BackupBounds backups = new();
 
@@ -69,6 +74,7 @@ public sealed class GameConfig
                 socialUrl1 = Url(root, "socialUrl1", source),
                 socialUrl2 = Url(root, "socialUrl2", source),
             };
+            c.reminderTestEntries = TestEntries(root, "reminderTestEntries", source);
             var ids = Get(root, "gameServiceIds", source);
             if (ids.ValueKind != JsonValueKind.Object)
                 throw new GameConfigException($"{source}: entry \"gameServiceIds\" must be an object");
@@ -102,6 +108,16 @@ public sealed class GameConfig
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n) || n <= 0)
             throw new GameConfigException($"{source}: entry \"{shownName ?? key}\" must be a positive whole number, found {v.GetRawText()}");
         return n;
+    }
+
+    private static int[] TestEntries(JsonElement root, string key, string source)
+    {
+        var v = Get(root, key, source);
+        var found = v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().ToArray() : [];
+        int[] entries = found.Select(e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) ? n : -1).ToArray();
+        if (entries.Length != 2 || entries.Any(n => n < 100 || n > 999) || entries[0] == entries[1])
+            throw new GameConfigException($"{source}: entry \"{key}\" must be two different three-digit numbers, found {v.GetRawText()}");
+        return entries;
     }
 
     private static float Float(JsonElement root, string key, string source)

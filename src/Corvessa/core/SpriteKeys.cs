@@ -59,6 +59,9 @@ public static class SpriteKeys
     /// <summary>Investor appointment picture: 0 none, 1 booked, 2 the investor is waiting, 3 missed ("investor/2"), white for tinting.</summary>
     public static string InvestorState(int status) => "investor/" + status;
 
+    /// <summary>The game's own icon (the desktop's notifications show it).</summary>
+    public const string AppIcon = "app/icon";
+
     /// <summary>The management assistant's picture: awake while its time window is open, asleep when it has run out.</summary>
     public static string Assistant(bool active) => active ? "assistant/active" : "assistant/inactive";
 

@@ -122,7 +122,7 @@ public sealed class BackupsPanel
         companies.VAlign = VAlign.Middle;
         if (g.KeptBeforeReplacing)
         {
-            var kept = ui.Label("BackupKind" + n, row, loca.GetString(g.Info.Kind == GameArchive.KindRestore ? "ui.backups.keptrestore" : "ui.backups.keptimport"))
+            var kept = ui.Label("BackupKind" + n, row, loca.GetString(g.Info.Kind switch { GameArchive.KindRestore => "ui.backups.keptrestore", GameArchive.KindReset => "ui.backups.keptreset", _ => "ui.backups.keptimport" }))
                 .At(20, 134, 400, 32).Size(t.SmallSize).Italic().NoWrap().Shrink(14);
             kept.TextColor = t.Accent;
             kept.VAlign = VAlign.Middle;

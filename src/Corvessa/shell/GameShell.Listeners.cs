@@ -22,6 +22,8 @@ public sealed partial class GameShell
         ListenToManagement(dm);
         ListenToGrowth(dm);
         ListenToEvents(dm);
+        ListenToLuxury(dm);
+        ListenToInvestors(dm);
     }
 
     private void StopListening()

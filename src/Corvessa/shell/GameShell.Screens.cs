@@ -29,11 +29,11 @@ public sealed partial class GameShell
         new(Corvessa.Growth.Research.ScreenName, (g, s) => new Corvessa.Growth.Research(g, s)),
         new(Corvessa.Growth.Merger.ScreenName, (g, s) => new Corvessa.Growth.Merger(g, s)),
         new(Corvessa.Growth.Consulting.ScreenName, (g, s) => new Corvessa.Growth.Consulting(g, s)),
-        new("luxury", (g, s) => new PlainScreen(g, s)),
+        new(Corvessa.Growth.LuxuryScreen.ScreenName, (g, s) => new Corvessa.Growth.LuxuryScreen(g, s), Corvessa.Growth.LuxuryScreen.FinancesPanel, Corvessa.Growth.LuxuryScreen.CategoryPanel),
         new(Corvessa.Growth.Statistics.ScreenName, (g, s) => new Corvessa.Growth.Statistics(g, s), Corvessa.Growth.Statistics.DaysPanel),
-        new("investors", (g, s) => new PlainScreen(g, s)),
+        new(Corvessa.Events.InvestorsScreen.ScreenName, (g, s) => new Corvessa.Events.InvestorsScreen(g, s)),
         new(Corvessa.Events.NewsScreen.ScreenName, (g, s) => new Corvessa.Events.NewsScreen(g, s)),
-        new("settings", (g, s) => new PlainScreen(g, s)),
+        new(SettingsScreen.ScreenName, (g, s) => new SettingsScreen(g, s), SettingsScreen.AchievementsPanelName, SettingsScreen.CloudPanelName),
     ];
 
     /// <summary>Every screen's name.</summary>

@@ -130,7 +130,7 @@ public sealed partial class GameShell : IHostedApp
         Listen(dm);
 
         TargetFrameRate = 15;
-        dm.LoadLocalization(options.Language ?? "");
+        dm.LoadLocalization(StartLanguage());
         if (startText != null) startText.Text = dm.loca.GetString("dashboard.starting");
 
         dashboard ??= new LeftMenuCanvas(this, dm);

@@ -125,19 +125,17 @@ public sealed partial class LeftMenuCanvas
         return q;
     }
 
-    /// <summary>The full reset confirmed in the settings: a new game with 15,000 Coins more, and the menu of a fresh game.</summary>
+    /// <summary>
+    /// The full reset confirmed in the settings: a new game with 15,000 Coins more in place of the saved one (the
+    /// old game kept as a backup), and the menu of a fresh game.
+    /// </summary>
     public void ResetData()
     {
-        var prefs = dm.services.Preferences;
-        dm.DeleteAllKeys();
-        dm.InitData(newGame: true);
-        prefs.SetInt(DataManager.TutorialPref, 0);
+        dm.StartNewGame();
 
         dm.currentCompany = new Company();
         SetCompanies(new List<Company>(), true);
         companies.Caption.Text = dm.loca.GetString("menu.nocompany");
-
-        dm.playerData.newCoins += 15_000;
         dm.NotifyWarehouse();
 
         // Nothing of the old game stays on the menu.

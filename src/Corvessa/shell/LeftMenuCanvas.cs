@@ -302,7 +302,7 @@ public sealed partial class LeftMenuCanvas : IMenuHost
     }
 
     /// <summary>The texts of the menu in the loaded language (again after a language switch).</summary>
-    private void RefreshTexts()
+    public void RefreshTexts()
     {
         foreach (var b in tutorialButtons)
         {
@@ -349,7 +349,7 @@ public sealed partial class LeftMenuCanvas : IMenuHost
     public void ConnectGPlay()
     {
         if (shell.gplay == null && shell.tutorial == null && dm.services.Preferences.GetInt("gplay") != 1)
-            shell.gplay = new GPlayManager(dm, overlay.Scheduler);
+            shell.gplay = new GPlayManager(shell, dm, overlay.Scheduler);
     }
 
     public void Destroy()

@@ -125,23 +125,10 @@ public sealed partial class EventManager
 
         // Investor appointment.
         long now = Now;
-        if (p.investorAppointment != 0 && p.investorAppointment < now)
-        {
-            int status;
-            if (now - p.investorAppointment > 3 * TimeSpan.TicksPerHour)
-            {
-                AddNewsOnce(Dm.loca.GetString("event.missedinvestor"));
-                status = 3;
-            }
-            else
-            {
-                AddNewsOnce(Dm.loca.GetString("event.waitinginvestor"));
-                status = 2;
-            }
-            Announce(new AppointmentStatus(status));
-        }
-        if (p.investorAppointment == 0) Announce(new AppointmentStatus(0));
-        else if (p.investorAppointment > now) Announce(new AppointmentStatus(1));
+        int status = InvestorOps.Status(p.investorAppointment, now);
+        if (status == InvestorOps.Missed) AddNewsOnce(Dm.loca.GetString("event.missedinvestor"));
+        else if (status == InvestorOps.Waiting) AddNewsOnce(Dm.loca.GetString("event.waitinginvestor"));
+        Announce(new AppointmentStatus(status));
 
         // Corporate value milestone.
         if (!p.reached100k && p.corporateValue > 99_999)

@@ -1,4 +1,5 @@
 using Corvessa.Core;
+using Corvessa.Events;
 using Corvessa.Shell;
 using Corvessa.Ui.Widgets;
 
@@ -31,14 +32,30 @@ public static class FingerTargets
         Ceo => Corvessa.Management.Organigram.ScreenName + "/" + Corvessa.Management.Organigram.PositionButtonName(0),
         HeadHunter => Corvessa.Management.ManagerMarketScreen.ScreenName + "/" + Corvessa.Management.ManagerMarketScreen.HuntButtonName,
         Hire => Corvessa.Management.ManagerMarketScreen.ScreenName + "/" + Corvessa.Management.ManagerMarketScreen.HireButtonName,
-        AcceptCall => "investors/AcceptCallBtn",
-        TimeInput => "investors/TimeInputField",
+        AcceptCall => Investors + "/" + InvestorsScreen.CreateCallerAvatar.TakeCallName,
+        TimeInput => Investors + "/" + InvestorsScreen.HourFieldName,
         ResearchFrom => Corvessa.Growth.Research.ScreenName + "/" + Corvessa.Growth.Research.LineName(0),
         ResearchTo => Corvessa.Growth.Research.ScreenName + "/" + Corvessa.Growth.Research.LineName(1),
         _ => null,
     };
 
-    /// <summary>The control <paramref name="target"/> on the canvas now, or null.</summary>
-    public static Widget? Find(GameShell shell, DataManager dm, string target) =>
-        Id(dm, target) is { } id ? shell.ui.FindById(id) : null;
+    private const string Investors = InvestorsScreen.ScreenName;
+
+    /// <summary>
+    /// The control <paramref name="target"/> on the canvas now, or null. Once the hour of the next call is typed,
+    /// the finger goes on from the hour field to the button that books it.
+    /// </summary>
+    public static Widget? Find(GameShell shell, DataManager dm, string target)
+    {
+        var w = Id(dm, target) is { } id ? shell.ui.FindById(id) : null;
+        if (target == TimeInput && w is InputField f && InvestorOps.ParseHour(f.Text) > 0)
+            return shell.ui.FindById(Investors + "/" + InvestorsScreen.ConfirmName);
+        return w;
+    }
+
+    /// <summary>
+    /// The group the gate opens together with the pointed control: booking the next call takes its day, hour,
+    /// morning or afternoon and the button; a control alone needs nothing more.
+    /// </summary>
+    public static string? Scope(string target) => target == TimeInput ? Investors + "/BookingControls" : null;
 }

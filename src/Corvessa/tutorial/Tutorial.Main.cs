@@ -267,7 +267,7 @@ public sealed partial class Tutorial
                 ShowGuide(false);
                 Step(InvestorCallStep);
                 break;
-            case (InvestorCallStep, GuideAction.CallEnded):
+            case (InvestorCallStep, GuideAction.InvestorCallEnded):
                 Say("tutorial.step31");
                 ShowGuide(true);
                 TapLayer(false);
@@ -282,7 +282,7 @@ public sealed partial class Tutorial
                 Event("t14_schedulenew");
                 Step(24);
                 break;
-            case (BookingStep, GuideAction.AppointmentBooked):
+            case (BookingStep, GuideAction.InvestorCallBooked):
                 ShowBubble(true);
                 HideFinger();
                 Say("tutorial.step33");
@@ -331,6 +331,9 @@ public sealed partial class Tutorial
             13 => MenuEntry(LeftMenuCanvas.ManagementEntry),
             14 when shell.CurrentScreen != Corvessa.Management.Organigram.ScreenName => MenuEntry(LeftMenuCanvas.ManagementEntry),
             21 or 23 => MenuEntry(LeftMenuCanvas.InvestorsEntry),
+            // The guided call: the offer is good; taking it ends the lesson's negotiation.
+            InvestorCallStep when shell.CurrentScreen == InvestorsScreen =>
+                shell.ui.FindById(InvestorsScreen + "/" + Corvessa.Events.InvestorsScreen.InvestorNegotiation.AnswerName(0)),
             _ => null,
         };
     }

@@ -218,8 +218,10 @@ public sealed partial class Tutorial : ITutorialGuide
     /// <summary>With no control of its own to point at, the finger shows where the step's deed is done (no gate).</summary>
     private void ShowHint()
     {
-        var w = look.tapLayer.Visible || waitForCont || look.Asking || guideHidden ? null : PathHint();
-        if (w == null || w.IsDestroyed || !w.VisibleInTree || !w.EnabledInTree || !Settled(w))
+        // Aside for the investor's call, the guide still shows the way through it.
+        bool aside = guideHidden && currentStep != InvestorCallStep;
+        var w = look.tapLayer.Visible || waitForCont || look.Asking || aside ? null : PathHint();
+        if (w == null || w.IsDestroyed || !w.VisibleInTree || !w.EnabledInTree || !Settled(w) || !OnCanvas(w))
         {
             if (fingerWidget != null || look.finger.Visible)
             {
@@ -243,8 +245,9 @@ public sealed partial class Tutorial : ITutorialGuide
     /// </summary>
     private void PlaceFinger()
     {
-        var w = fingerWidget is { IsDestroyed: false } ? fingerWidget : null;
-        if (w == null && fingerTarget != null) w = FingerTargets.Find(shell, dm, fingerTarget);
+        // Looked up afresh each time: a screen may rebuild the control, and a target may move on (hour, then booking).
+        var w = fingerTarget != null ? FingerTargets.Find(shell, dm, fingerTarget) : null;
+        bool moved = w != fingerWidget;
         fingerWidget = w;
         // A control that cannot be tapped yet is not pointed at (and not gated) until it can.
         if (w == null || !w.VisibleInTree || !w.EnabledInTree || !Settled(w))
@@ -257,7 +260,7 @@ public sealed partial class Tutorial : ITutorialGuide
         look.PointAt(w.Rect);
         look.finger.Visible = true;
         SetGate(GateFor(w));
-        if (!wasShown) Place();
+        if (!wasShown || moved) Place();
     }
 
     /// <summary>
@@ -267,13 +270,21 @@ public sealed partial class Tutorial : ITutorialGuide
     private bool Settled(Widget w) =>
         shell.dashboard is not { } db || db.slideMenu.OpenProgress <= 0 || w.Id.StartsWith(LeftMenuCanvas.ObjectName + "/", StringComparison.Ordinal);
 
+    /// <summary>The whole control is on the canvas (a panel sliding in is not there yet).</summary>
+    private static bool OnCanvas(Widget w)
+    {
+        var r = w.Rect;
+        return r.X >= 0 && r.Y >= 0 && r.Right <= UiRoot.CanvasWidth && r.Bottom <= UiRoot.CanvasHeight;
+    }
+
     /// <summary>
     /// What takes input while the finger points: its control, the guide's own controls, and any panel open over the
     /// screen (a confirmation of the pointed action, a level-up), so that nothing can hold the player behind the gate.
     /// </summary>
     private HashSet<string> GateFor(Widget target)
     {
-        var ids = new HashSet<string>(StringComparer.Ordinal) { target.Id, overlay.Root.Id };
+        var ids = new HashSet<string>(StringComparer.Ordinal) { target.Id, overlay.Root.Id, shell.ui.Dropdowns.Root.Id };
+        if (fingerTarget != null && FingerTargets.Scope(fingerTarget) is { } scope) ids.Add(scope);
         if (shell.ui.Current is { } s)
             foreach (var p in s.Popups.Children)
                 if (p.Visible && !p.IsDestroyed) ids.Add(p.Id);

@@ -35,23 +35,43 @@ public sealed class FakeHttp : IHttpClient
     }
 }
 
-/// <summary>A game-services platform that records what was reported.</summary>
+/// <summary>A game-services platform that records what was reported and keeps cloud saves in memory.</summary>
 public sealed class FakeGameServices : IGameServices
 {
     public bool IsSignedIn { get; set; }
     public bool SignInSucceeds { get; set; } = true;
+    public int SignIns { get; private set; }
     public readonly HashSet<string> Unlocked = new();
+    public readonly Dictionary<string, long> Dates = new();
     public readonly List<(string Id, int Steps)> Increments = new();
     public readonly List<(string Board, long Score)> Scores = new();
     public readonly Dictionary<string, byte[]> Cloud = new();
+    public readonly Dictionary<string, CloudSave> CloudInfo = new();
+    /// <summary>The moment an unlock is dated with.</summary>
+    public Func<long> Now { get; set; } = () => 0;
 
-    public Task<bool> SignInAsync() { IsSignedIn = SignInSucceeds; return Task.FromResult(IsSignedIn); }
-    public void UnlockAchievement(string id) => Unlocked.Add(id);
+    public Task<bool> SignInAsync() { SignIns++; IsSignedIn = SignInSucceeds; return Task.FromResult(IsSignedIn); }
+    public void UnlockAchievement(string id) { if (Unlocked.Add(id)) Dates[id] = Now(); }
     public void IncrementAchievement(string id, int steps) => Increments.Add((id, steps));
     public void ReportScore(string leaderboardId, long score) => Scores.Add((leaderboardId, score));
-    public Task<bool> SaveCloudAsync(string name, byte[] data, string description) { Cloud[name] = data; return Task.FromResult(true); }
+    public Task<bool> SaveCloudAsync(string name, byte[] data, string description) =>
+        SaveCloudAsync(new CloudSave(name, description, 0, Now()), data);
+    public Task<bool> SaveCloudAsync(CloudSave save, byte[] data)
+    {
+        Cloud[save.Name] = data;
+        CloudInfo[save.Name] = save;
+        return Task.FromResult(true);
+    }
     public Task<byte[]?> LoadCloudAsync(string name) => Task.FromResult(Cloud.TryGetValue(name, out var d) ? d : null);
+    public Task<IReadOnlyList<CloudSave>> ListCloudAsync() => Task.FromResult<IReadOnlyList<CloudSave>>(
+        Cloud.Keys.Select(k => CloudInfo.TryGetValue(k, out var i) ? i : new CloudSave(k, "", 0, 0)).OrderByDescending(s => s.WrittenTicks).ToList());
+    public Task<bool> DeleteCloudAsync(string name) { CloudInfo.Remove(name); return Task.FromResult(Cloud.Remove(name)); }
     public IReadOnlyCollection<string> UnlockedAchievements => Unlocked;
+    public IReadOnlyDictionary<string, long> UnlockDates => Dates;
+    public long? BestScore(string leaderboardId) =>
+        Scores.Where(s => s.Board == leaderboardId).Select(s => (long?)s.Score).Max();
+    public IReadOnlyList<ScoreEntry> ScoreHistory(string leaderboardId) =>
+        Scores.Where(s => s.Board == leaderboardId).Select(s => new ScoreEntry(0, s.Score)).ToList();
 }
 
 public sealed class FakeAdvertising : IAdvertising
@@ -61,13 +81,23 @@ public sealed class FakeAdvertising : IAdvertising
 
 public sealed class FakeNotifications : INotifications
 {
-    public readonly List<(int Id, string Channel, string Title, string Text, long FireAt)> Scheduled = new();
+    public readonly List<(int Id, string Channel, LocalNotification Notification)> Scheduled = new();
+    public readonly List<NotificationChannel> Channels = new();
     public int CancelCount { get; private set; }
+    /// <summary>Set to make the service refuse (a permission the player denied).</summary>
+    public Exception? Refuse;
 
-    public int Schedule(string channel, string title, string text, long fireAtTicks)
+    public void RegisterChannel(NotificationChannel channel)
     {
+        if (Refuse != null) throw Refuse;
+        Channels.Add(channel);
+    }
+
+    public int Schedule(string channel, LocalNotification notification)
+    {
+        if (Refuse != null) throw Refuse;
         int id = Scheduled.Count + 1;
-        Scheduled.Add((id, channel, title, text, fireAtTicks));
+        Scheduled.Add((id, channel, notification));
         return id;
     }
 
@@ -78,7 +108,14 @@ public sealed class FakeShare : IShare
 {
     public readonly List<string> Shared = new();
     public readonly List<string> Opened = new();
+    public readonly List<string> Titles = new();
     public void ShareTextAndScreenshot(string text) => Shared.Add(text);
+    public string? SharePicture(string text, string title)
+    {
+        Shared.Add(text);
+        Titles.Add(title);
+        return "/data/share.png";
+    }
     public bool OpenUrl(string url)
     {
         bool ok = url.StartsWith("https://", StringComparison.Ordinal) || url.StartsWith("http://", StringComparison.Ordinal);

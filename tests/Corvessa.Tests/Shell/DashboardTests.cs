@@ -387,7 +387,6 @@ public class DashboardMenuTests
         Assert.Equal(fresh.newCoins + 15_000, d.Player.newCoins);
         Assert.Empty(d.Player.playerCompanies);
         Assert.Equal(0, g.Platform.Preferences.GetInt(DataManager.TutorialPref));
-        Assert.False(g.Platform.DataFolder.Exists("/player"));
         Assert.Equal("news", g.Screen.Name);
         Assert.Equal([0, 6, 10], d.Dash.VisibleEntries());
         Assert.Equal("No company yet", g.Text("CompaniesLabel"));

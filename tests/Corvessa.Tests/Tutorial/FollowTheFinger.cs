@@ -11,7 +11,7 @@ namespace Corvessa.Tests.Tutorial;
 /// </summary>
 internal sealed class FollowTheFinger
 {
-    public const string TypedName = "Acme Works";
+    public const string TypedName = "Acme Works", TypedNumber = "3";
 
     private readonly TestGame g;
     /// <summary>The seconds of play (by the fake clock) at which each text of the guide first showed.</summary>
@@ -48,7 +48,11 @@ internal sealed class FollowTheFinger
         }
         else if (guide.PointedId is { } id)
         {
-            if (g.Shell.ui.FindById(id) is InputField) { g.Type(id, TypedName); Tapped.Add(id); }
+            if (g.Shell.ui.FindById(id) is InputField f)
+            {
+                g.Type(id, f.ContentType == ContentType.Integer ? TypedNumber : TypedName);
+                Tapped.Add(id);
+            }
             else Tap(id);
         }
         else

@@ -63,9 +63,35 @@ public class MainTutorialTests
         Assert.NotNull(company.management[0]);
         Assert.NotEqual(0, company.management[0].wage);
 
+        // The investor waits at once; the call is taken where the finger points, and the offer accepted.
+        Assert.Equal(2, Corvessa.Events.InvestorOps.Status(g.Player.investorAppointment, g.Dm.Now));
+        long coins = g.Player.newCoins;
+        player.Until(() => guide.PointingAt == "AcceptCallBtn", "the call");
+        Assert.False(guide.Look.bubble.Visible);
+        player.Until(() => guide.currentStep == 23, "the end of the call");
+        Assert.Contains("investors/AcceptCallBtn", player.Tapped);
+        Assert.True(g.Player.newCoins > coins);
+
+        // The next call is booked at the hour typed into the field the finger points at.
+        player.Until(() => guide.PointingAt == "TimeInputField", "the booking");
+        Assert.Equal("investors/TimeInputField", guide.PointedId);
+        player.Until(() => guide.currentStep == 25, "the appointment");
+        Assert.NotEqual(0, g.Player.investorAppointment);
+        Assert.Contains(LeftMenuCanvas.MergerEntry, g.Shell.dashboard.VisibleEntries());
+
+        player.Until(() => g.Guide == null, "the end");
+        Assert.Equal(0, prefs.GetInt(DataManager.TutorialPref));
+        Assert.Equal(0, prefs.GetInt(DataManager.CancelTutorialPref));
+        Assert.Null(g.Shell.ui.Overlays.FirstOrDefault(o => o.Name == Guide.ObjectName));
+        Assert.Null(g.Shell.ui.Router.Gate);
+        Assert.NotNull(g.Shell.gplay);
+        // What the newcomer built is the saved game of the next start.
+        Assert.Single(new TestGame(g.Platform, guided: true).Player.playerCompanies);
+
         Assert.Equal(
             ["t0_welcome", "t1_menu", "t2_found", "t3_founded", "t4_warehousestart", "t5_warehouseend", "t6_emissions",
-             "t7_prodstart", "t8_prodend", "t9_ceoselect", "t10_headhuntstart", "t11_ceohired"],
+             "t7_prodstart", "t8_prodend", "t9_ceoselect", "t10_headhuntstart", "t11_ceohired", "t12_negotiationstart",
+             "t13_negotiationend", "t14_schedulenew", "t15_tutfinished"],
             g.Platform.Analytics.Names.Where(n => n.StartsWith('t') && n.Contains('_')));
     }
 

@@ -27,7 +27,7 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
     private const string CheckPrefix = "sha256 ";
 
     /// <summary>Kinds of a generation: made while playing, or the game kept before a restore or an import.</summary>
-    public const string KindAuto = "auto", KindRestore = "restore", KindImport = "import", KindExport = "export";
+    public const string KindAuto = "auto", KindRestore = "restore", KindImport = "import", KindExport = "export", KindReset = "reset";
 
     /// <summary>Longest text an archive can be: three saves at the reader's limit plus the header.</summary>
     public static readonly long MaxTextLength = 3L * (SaveReader.MaxPayloadBytes / 3 * 4 + 16) + MaxInfoLength + 256;

@@ -54,7 +54,7 @@ public sealed class GameBackups
         if (name.Length < 26 || name[0] != 'g' || name[20] != '-' || !name.EndsWith(".txt", StringComparison.Ordinal)) return false;
         if (!long.TryParse(name.AsSpan(1, 19), NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)) return false;
         string kind = name[21..^4];
-        if (kind is not (GameArchive.KindAuto or GameArchive.KindRestore or GameArchive.KindImport)) return false;
+        if (kind is not (GameArchive.KindAuto or GameArchive.KindRestore or GameArchive.KindImport or GameArchive.KindReset)) return false;
         entry = new Entry(name, ticks, kind, size);
         return true;
     }

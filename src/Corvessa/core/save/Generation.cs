@@ -6,5 +6,5 @@ namespace Corvessa.Core.Save;
 /// <summary>A kept generation of the saved game as the list shows it; <see cref="Number"/> 1 is the newest.</summary>
 public sealed record Generation(int Number, string Name, ArchiveInfo Info, long Size)
 {
-    public bool KeptBeforeReplacing => Info.Kind is GameArchive.KindRestore or GameArchive.KindImport;
+    public bool KeptBeforeReplacing => Info.Kind is GameArchive.KindRestore or GameArchive.KindImport or GameArchive.KindReset;
 }

@@ -28,6 +28,16 @@ internal readonly struct TableRow
         throw Bad(column, s, "is not a whole number");
     }
 
+    /// <summary>A 64-bit integer cell: decimal, optional sign, surrounding white space allowed.</summary>
+    public long Long(string column)
+    {
+        string? s = Text(column);
+        if (s is not null && long.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
+                CultureInfo.InvariantCulture, out long v))
+            return v;
+        throw Bad(column, s, "is not a whole number");
+    }
+
     /// <summary>A real cell, culture-independent with "." as the decimal point.</summary>
     public float Real(string column)
     {

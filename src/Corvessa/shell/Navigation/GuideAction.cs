@@ -31,9 +31,9 @@ public static class GuideAction
     /// <summary>The player hired a manager.</summary>
     public const int ManagerHired = 56;
     /// <summary>The investor's call ended.</summary>
-    public const int CallEnded = 57;
+    public const int InvestorCallEnded = 57;
     /// <summary>The player booked the next investor appointment.</summary>
-    public const int AppointmentBooked = 58;
+    public const int InvestorCallBooked = 58;
     /// <summary>The player started an emission auction (the auction lesson's own control).</summary>
     public const int AuctionStarted = 200;
     /// <summary>The guided negotiation reached its outcome: the guide catches taps until the call ends.</summary>
