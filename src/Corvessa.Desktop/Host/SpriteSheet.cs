@@ -7,7 +7,7 @@ namespace Corvessa.Desktop.Host;
 /// <summary>A page of pictures for looking them over: every key of one set in a grid with its name.</summary>
 public static class SpriteSheet
 {
-    public static readonly string[] Sets = ["faces", "logos", "business", "products", "buildings", "luxury", "events", "icons", "research"];
+    public static readonly string[] Sets = ["faces", "logos", "business", "products", "buildings", "luxury", "events", "icons", "research", "guide"];
 
     public static List<string> Keys(string set) => set switch
     {
@@ -21,6 +21,7 @@ public static class SpriteSheet
         "luxury" => Enumerable.Range(0, 16).Select(SpriteKeys.Luxury).Concat(Enumerable.Range(0, 4).Select(SpriteKeys.LuxuryCategory)).ToList(),
         "events" => Enumerable.Range(0, SpriteKeys.EventPictureCount + 1).Select(SpriteKeys.EventPicture).Append("nothing/here").ToList(),
         "research" => Enumerable.Range(0, 6).Select(SpriteKeys.ResearchLine).ToList(),
+        "guide" => SpriteKeys.GuideParts.Select(SpriteKeys.Guide).ToList(),
         _ => SpriteKeys.IconNames.Select(SpriteKeys.Icon)
             .Concat(Enumerable.Range(0, SpriteKeys.StorageImageCount).Select(SpriteKeys.Storage))
             .Concat(Enumerable.Range(0, 4).Select(SpriteKeys.InvestorState))

@@ -72,6 +72,8 @@ public static partial class SpriteArt
                 return false;
             case "research":
                 return TryIndex(rest, out int line) && ResearchLine(p, line);
+            case "guide":
+                return Guide(p, rest);
             case "app":
                 if (rest != "icon") return false;
                 AppIcon(p);

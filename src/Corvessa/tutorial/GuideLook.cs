@@ -16,7 +16,7 @@ public sealed class GuideLook
         TextName = "GuideText", ArrowName = "GuideContinueBtn", LeaveName = "GuideLeaveBtn", LeaveYesName = "GuideLeaveYesBtn",
         LeaveNoName = "GuideLeaveNoBtn", StandbyName = "GuideStandby", FingerName = "GuideFinger";
 
-    public const float FigureW = 150, FigureH = 170, FingerW = 80, FingerH = 100, StandbySize = 72;
+    public const float FigureW = 160, FigureH = 160, FingerW = 96, FingerH = 96, StandbySize = 72;
     private const float Edge = 16, BubbleX = Edge + FigureW + 8, BubbleW = UiRoot.CanvasWidth - BubbleX - Edge, Pad = 24;
     /// <summary>Where the top placement begins: below the top bar, which holds the menu button.</summary>
     private const float TopY = 96 + Edge;
@@ -122,8 +122,8 @@ public sealed class GuideLook
         return MathF.Max(FigureH, Pad + textH + Edge + ui.Theme.ButtonHeight + Edge);
     }
 
-    /// <summary>The finger's own size around a control: the finger hangs below the control's centre.</summary>
-    private static RectF Grown(RectF r) => new(r.X, r.Y, r.W, r.H + FingerH);
+    /// <summary>The control with the hand that hangs from its centre towards the bottom right.</summary>
+    private static RectF Grown(RectF r) => new(r.X, r.Y, r.W / 2 + FingerW, r.H / 2 + FingerH);
 
     private static float Overlap(RectF a, RectF b)
     {
@@ -160,8 +160,8 @@ public sealed class GuideLook
         finger.Visible = false;
     }
 
-    /// <summary>Where the tip of the finger is: a little way into the control from its centre, as a touch lands.</summary>
-    public static (float X, float Y) TipOffset => (FingerW * 0.5f, 6);
+    /// <summary>Where the tip of the finger lies in its picture (the hand leans in from the bottom right).</summary>
+    public static (float X, float Y) TipOffset => (FingerW * 0.18f, FingerH * 0.10f);
 
     private void PlaceFingerAt(float x, float y)
     {
