@@ -27,7 +27,7 @@ internal sealed class PlayedGame
     /// <param name="notifications">The reminders' service on the game's clock; none by default.</param>
     /// <param name="guided">A newcomer's first game, with the guide; otherwise a player who has been through it and the research and merger lessons.</param>
     public PlayedGame(string folder, int seed, TimeSpan playedAgo, IFontMetrics? fonts = null, Func<IGameClock, INotifications>? notifications = null,
-        bool guided = false)
+        bool guided = false, string language = "en")
     {
         Clock = new StepClock(DateTime.Now.Add(-playedAgo).Ticks);
         Prefs = new JsonPreferences(folder);
@@ -40,7 +40,7 @@ internal sealed class PlayedGame
             Clipboard = quiet, Backups = new DesktopBackupFolder(folder),
         };
         var config = GameConfig.LoadFile(Path.Combine(FileTextAssets.DefaultFolder(), "config.json"));
-        Shell = new GameShell(services, fonts ?? new EvenFont(), new GameOptions { Language = "en" }, config);
+        Shell = new GameShell(services, fonts ?? new EvenFont(), new GameOptions { Language = language }, config);
         driver = new UiDriver(Shell.ui);
         if (!guided)
         {
@@ -77,6 +77,27 @@ internal sealed class PlayedGame
     {
         driver.Type((InputField)Find(field), text);
         Frames(1);
+    }
+
+    /// <summary>
+    /// Does what the guide shows until <paramref name="done"/>: taps to continue while it waits for a tap, taps the
+    /// control its finger points at (typing a name or an hour into a field), and otherwise lets a frame pass.
+    /// </summary>
+    public void FollowGuide(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 15 * 600 && !done(); i++)
+        {
+            var guide = Shell.RunningGuide ?? throw new InvalidOperationException("the guide went before " + what);
+            if (guide.waitForCont && guide.Look.tapLayer.VisibleInTree)
+                Tap(guide.Look.arrow.VisibleInTree ? guide.Look.arrow.Id : guide.Look.tapLayer.Id);
+            else if (guide.PointedId is { } id)
+            {
+                if (Find(id) is InputField f) Type(id, f.ContentType == ContentType.Integer ? "3" : "Acme Works");
+                else Tap(id);
+            }
+            else Frames(1);
+        }
+        Assert.True(done(), $"stuck before {what}: step {Shell.RunningGuide?.currentStep} on {Shell.ui.Current?.Name}");
     }
 
     public void Open(string screen)
