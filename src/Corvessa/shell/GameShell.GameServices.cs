@@ -65,6 +65,7 @@ public sealed partial class GameShell
         }
         // The figures of the top bar follow the language's number format.
         dm.NotifyWarehouse();
+        RunningGuide?.LanguageChanged();
         ui.Screens.Reload();
     }
 

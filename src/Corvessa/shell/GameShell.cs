@@ -121,8 +121,9 @@ public sealed partial class GameShell : IHostedApp
     {
         var dm = new DataManager(services, config);
         dm.tutorialPresent = () => tutorial != null;
-        // While the guide is there, what it holds back is part of every order's check.
-        dm.Orders.Restriction = order => Guide is { } guide ? Corvessa.Tutorial.GuideRestrictions.For(order, guide, dm) : null;
+        // While the guide leads the first game, what it holds back is part of every order's check (a side lesson holds back nothing).
+        dm.Orders.Restriction = order => Guide is { } guide && RunningGuide is null or { Lesson: Corvessa.Tutorial.GuideLesson.Main }
+            ? Corvessa.Tutorial.GuideRestrictions.For(order, guide, dm) : null;
         dm.Changed += OnGameChanged;
         var clock = new EventManager(services, config);
         clock.SetObjects(dm);

@@ -62,10 +62,11 @@ public sealed class GuideLook
         arrow.Label.AutoShrink = true;
         arrow.Label.MinFontSize = t.SmallSize - 4;
         arrow.SetIcon(SpriteKeys.Icon("arrow-right"), 272 - 56, 24, 40, 40);
-        leave = b.PlainButton(LeaveName, bubble, loca.GetString("ui.guide.leave")).Anchor(0, 1, 0, 1, Pad, -Edge - t.ButtonHeight, Pad + 192, -Edge)
-            .TextSize(t.SmallSize).WhenClicked(askToLeave);
+        leave = b.PlainButton(LeaveName, bubble, loca.GetString("ui.guide.leave")).Anchor(0, 1, 0, 1, Pad, -Edge - t.ButtonHeight, Pad + 200, -Edge)
+            .TextSize(t.SecondarySize).WhenClicked(askToLeave);
         leave.Label.AutoShrink = true;
-        leave.Label.MinFontSize = t.SmallSize - 6;
+        leave.Label.MinFontSize = t.SmallSize - 4;
+        leave.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(8, 0), new Vec2(-8, 0));
         leave.Label.TextColor = t.SecondaryText;
         leaveYes = b.Button(LeaveYesName, bubble, loca.GetString("ui.guide.leaveyes")).Anchor(0, 1, 0.5f, 1, Pad, -Edge - t.ButtonHeight, -8, -Edge)
             .TextSize(t.SecondarySize).WhenClicked(() => leaveAnswered(true));
@@ -217,7 +218,11 @@ public sealed class GuideLook
     /// <summary>The bubble asks whether to leave, with its two answers in place of its own buttons.</summary>
     public void AskToLeave(string question)
     {
-        if (askedOver != null) return;
+        if (askedOver != null)
+        {
+            text.Text = question;
+            return;
+        }
         askedOver = text.Text;
         arrowBefore = arrow.Visible;
         text.Text = question;
@@ -238,6 +243,12 @@ public sealed class GuideLook
     }
 
     public bool Asking => askedOver != null;
+
+    /// <summary>While the question is asked: what the bubble will say again afterwards.</summary>
+    public void ReplaceAskedOver(string markup)
+    {
+        if (askedOver != null) askedOver = markup;
+    }
 
     /// <summary>The finger shows the research drag.</summary>
     public bool Dragging => dragFrom != null;

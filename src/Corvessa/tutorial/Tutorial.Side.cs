@@ -12,7 +12,7 @@ public sealed partial class Tutorial
     /// <summary>The research lesson: how researchers are carried from line to line.</summary>
     public static Tutorial StartResearch(GameShell shell, DataManager dm)
     {
-        var t = new Tutorial(shell, dm, GuideLesson.Research);
+        var t = new Tutorial(shell, dm, GuideLesson.Research, Corvessa.Growth.Research.ScreenName);
         t.Say("tutorial.research1");
         t.WaitForTap();
         t.Step(200);
@@ -67,7 +67,7 @@ public sealed partial class Tutorial
     /// <summary>The merger lesson, three texts long.</summary>
     public static Tutorial StartMerger(GameShell shell, DataManager dm)
     {
-        var t = new Tutorial(shell, dm, GuideLesson.Merger);
+        var t = new Tutorial(shell, dm, GuideLesson.Merger, Corvessa.Growth.Merger.ScreenName);
         t.Say("tutorial.merger1");
         t.WaitForTap();
         t.Step(310);
@@ -87,7 +87,7 @@ public sealed partial class Tutorial
     /// <summary>One part of the auction lesson: 0 before the auction starts, 1 while it runs, 2 when it is over.</summary>
     public static Tutorial StartTrade(GameShell shell, DataManager dm, int part)
     {
-        var t = new Tutorial(shell, dm, GuideLesson.Trade);
+        var t = new Tutorial(shell, dm, GuideLesson.Trade, Corvessa.Market.TradeEmissionsScreen.ScreenName);
         (string key, int step) = part switch { 1 => ("tutorial.trade2", 110), 2 => ("tutorial.trade3", 120), _ => ("tutorial.trade1", 100) };
         t.Say(key);
         t.WaitForTap();
@@ -103,6 +103,7 @@ public sealed partial class Tutorial
         switch (currentStep)
         {
             case 100:
+                said = ("tutorial.step14", ["\n", "\n", "\n"]);
                 SayText(dm.loca.GetString("tutorial.step14", "\n", "\n", "\n"));
                 Step(101);
                 break;

@@ -33,6 +33,8 @@ public sealed partial class Tutorial : ITutorialGuide
     public bool wasHidden;
 
     public GuideLesson Lesson { get; }
+    /// <summary>The screen a side lesson belongs to; null for the guided first game, which goes everywhere.</summary>
+    private readonly string? lessonScreen;
     public bool IsDestroyed => overlay.IsDestroyed;
 
     private readonly GameShell shell;
@@ -43,11 +45,12 @@ public sealed partial class Tutorial : ITutorialGuide
     /// <summary>The control the finger points at (a name the guide knows, see <see cref="FingerTargets"/>), or null.</summary>
     private string? fingerTarget;
 
-    private Tutorial(GameShell shell, DataManager dm, GuideLesson lesson)
+    private Tutorial(GameShell shell, DataManager dm, GuideLesson lesson, string? lessonScreen = null)
     {
         this.shell = shell;
         this.dm = dm;
         Lesson = lesson;
+        this.lessonScreen = lessonScreen;
         overlay = shell.ui.AddOverlay(ObjectName, Order);
         look = new GuideLook(overlay, dm.loca, Continue, AskToLeave, LeaveAnswered, Expand);
         overlay.OnFrame = Frame;
@@ -83,7 +86,26 @@ public sealed partial class Tutorial : ITutorialGuide
     private string L(string key) => dm.loca.GetString(key);
 
     /// <summary>The bubble shows the text of <paramref name="key"/>.</summary>
-    private void Say(string key) => SayText(L(key));
+    private void Say(string key)
+    {
+        said = (key, null);
+        SayText(L(key));
+    }
+
+    /// <summary>What the bubble says, by its text key (and the values put in), to say again in another language.</summary>
+    private (string Key, object?[]? Values)? said;
+
+    /// <summary>The texts were switched to another language: the bubble and the guide's buttons say theirs in it.</summary>
+    public void LanguageChanged()
+    {
+        look.RefreshTexts();
+        if (look.Asking) look.AskToLeave(L("ui.guide.leavequestion"));
+        if (said is not { } s) return;
+        var v = s.Values;
+        string text = v is { Length: 3 } ? dm.loca.GetString(s.Key, v[0], v[1], v[2]) : L(s.Key);
+        if (look.Asking) look.ReplaceAskedOver(text);
+        else SayText(text);
+    }
 
     private void SayText(string text)
     {
@@ -183,6 +205,12 @@ public sealed partial class Tutorial : ITutorialGuide
 
     private void OnScreenLoaded(Screen s)
     {
+        // A side lesson is its screen's: leaving the screen ends it unfinished, to be offered again on the next visit.
+        if (lessonScreen != null && s.Name != lessonScreen)
+        {
+            shell.DropTutorial();
+            return;
+        }
         // The finger's control went with the old screen; the controls of the top bar stay.
         if (fingerWidget is { IsDestroyed: true }) HideFinger();
         string name = s.Name;
@@ -192,7 +220,8 @@ public sealed partial class Tutorial : ITutorialGuide
         if (name == InvestorsScreen && currentStep == InvestorCallStep) ShowGuide(false);
         if (name == SettingsScreen)
         {
-            wasHidden = !look.FigureShown;
+            // Drawn again in another language, the settings are still the visit that began hidden or not.
+            if (!inSettings) wasHidden = !look.FigureShown;
             ShowBubble(false);
             inSettings = true;
         }

@@ -40,8 +40,14 @@ public class GuideTests
         g.Open("settings");
         Assert.False(guide.Look.bubble.Visible);
         Assert.True(guide.Look.standby.Visible);
+        // Switched to German there, the settings are drawn again; leaving them shows the bubble, in German.
+        g.Shell.ChangeLanguage("de");
+        g.Frame();
+        Assert.False(guide.Look.bubble.Visible);
         g.Open("news");
         Assert.True(guide.Look.bubble.Visible);
+        Assert.Equal(T(g, "tutorial.step4"), guide.Look.text.PlainText);
+        Assert.Equal("de", g.Dm.loca.Language);
 
         // Hidden on the step that sends the player to the head-hunter, it stays hidden after the settings.
         (g, guide) = AtStep(Guide.HuntStep);
@@ -178,13 +184,18 @@ public class GuideTests
         g.Tap(GuideLook.ArrowName);
         Assert.Equal(T(g, "tutorial.merger2"), g.Guide!.Look.text.PlainText);
 
-        // Left on the way: it is offered again on the next visit.
+        // Leaving the screen ends it unfinished: the next visit offers it again, and it holds nothing back meanwhile.
         g.Open("news");
-        Assert.NotNull(g.Guide);
+        Assert.Null(g.Guide);
+        Assert.NotEqual(1, g.Platform.Preferences.GetInt(Guide.MergerPref));
+        g.Open(Corvessa.Growth.Merger.ScreenName);
+        Assert.Equal(T(g, "tutorial.merger1"), g.Guide!.Look.text.PlainText);
+        // Left on purpose, it is done with.
         g.Key("Escape");
+        Assert.Equal(1, g.Platform.Preferences.GetInt(Guide.MergerPref));
+        g.Open("news");
         g.Open(Corvessa.Growth.Merger.ScreenName);
         Assert.Null(g.Guide);
-        Assert.Equal(1, g.Platform.Preferences.GetInt(Guide.MergerPref));
     }
 
     [Fact]
