@@ -14,8 +14,10 @@ public static class GuideRestrictions
     /// <summary>Why <paramref name="order"/> is held back by the guide on its current step, or null.</summary>
     public static Refusal? For(IOrder order, ITutorialGuide guide, DataManager dm) => order switch
     {
-        // The guide walks the player through the first product of the market only.
-        BuyGoods b => FirstProduct(dm, b.ProductID) ? null : Refusal.Tutorial,
+        // The guide walks the player through the first product of the market only, and its one buy is the fifty
+        // units of its market step (the amount probe of a buy button, 0, asks only about the product).
+        BuyGoods b => !FirstProduct(dm, b.ProductID) ? Refusal.Tutorial
+            : b.Amount == 0 || (guide.currentStep == Tutorial.GuidedBuyStep && b.Amount == Tutorial.GuidedBuyUnits) ? null : GuidedBuy,
         SellGoods s => FirstProduct(dm, s.ProductID) ? null : Refusal.Tutorial,
 
         // --- management ---
@@ -32,6 +34,7 @@ public static class GuideRestrictions
         _ => null,
     };
 
+    private static readonly Refusal GuidedBuy = new("ui.why.tutorialbuy");
     private static readonly Refusal HuntLeftToTheMarket = new("ui.why.tutorialhunt");
     private static readonly Refusal GuideKeeps = new("ui.why.guidekeeps");
     /// <summary>The emission capacity of a new game.</summary>

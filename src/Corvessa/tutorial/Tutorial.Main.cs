@@ -15,6 +15,8 @@ public sealed partial class Tutorial
     public const int FoundingStep = 2, HuntStep = 16, InvestorCallStep = 22, BookingStep = 445, LastStep = 26;
     /// <summary>Seconds from ordering the warehouse to its text, and from ordering production to its text.</summary>
     public const float WarehouseSeconds = 11, ProductionSeconds = 16;
+    /// <summary>The market step and the start products it buys.</summary>
+    public const int GuidedBuyStep = TutorialStep.BuyStartProducts, GuidedBuyUnits = 50;
 
     /// <summary>Starts the guided first game on a new guide; after an interrupted run the guide says so.</summary>
     public static Tutorial StartTutorial(GameShell shell, DataManager dm)

@@ -511,6 +511,7 @@ internal static class RequiredKeys
         ["ui.why.nostock"] = 0,
         ["ui.why.warehouseempty"] = 0,
         ["ui.why.tutorial"] = 0,
+        ["ui.why.tutorialbuy"] = 0,
         ["ui.why.atminimum"] = 0,
         ["ui.why.noamount"] = 0,
         ["ui.why.tutorialemissions"] = 0,

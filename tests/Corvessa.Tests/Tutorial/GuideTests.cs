@@ -125,6 +125,26 @@ public class GuideTests
     }
 
     [Fact]
+    public void The_guided_buy_is_fifty_units_of_the_first_product_at_the_market_step_only()
+    {
+        var (g, guide) = AtStep(Guide.GuidedBuyStep);
+        int first = g.Dm.marketItems[0].productID, second = g.Dm.marketItems[1].productID;
+        var why = new Dictionary<string, string?>
+        {
+            ["50 of the first"] = g.Dm.Orders.Check(new Corvessa.Market.BuyGoods(first, 50))?.Key,
+            ["49 of the first"] = g.Dm.Orders.Check(new Corvessa.Market.BuyGoods(first, 49))?.Key,
+            ["the second"] = g.Dm.Orders.Check(new Corvessa.Market.BuyGoods(second, 0))?.Key,
+        };
+        new FollowTheFinger(g).Until(() => guide.currentStep == 12, "the buy");
+        why["50 after the step"] = g.Dm.Orders.Check(new Corvessa.Market.BuyGoods(first, 50))?.Key;
+        Assert.Equal(new Dictionary<string, string?>
+        {
+            ["50 of the first"] = null, ["49 of the first"] = "ui.why.tutorialbuy", ["the second"] = "ui.why.tutorial",
+            ["50 after the step"] = "ui.why.tutorialbuy",
+        }, why);
+    }
+
+    [Fact]
     public void The_hidden_guide_waits_as_an_icon_that_brings_the_bubble_and_the_way_out_back()
     {
         var (g, guide) = AtStep(Guide.HuntStep);
