@@ -11,6 +11,9 @@ public sealed partial class GameShell
     /// <summary>The guide as the shell drives it, while the one present is the game's own.</summary>
     public TutorialGuide? RunningGuide => tutorial as TutorialGuide;
 
+    /// <summary>A guide leads the first game now (a side lesson's guide does not count).</summary>
+    public bool GuidedGame => tutorial != null && RunningGuide is null or { Lesson: Corvessa.Tutorial.GuideLesson.Main };
+
     /// <summary>The guided first game, on a new guide (start-up offers it while the preference says it is due).</summary>
     public void StartTutorial()
     {

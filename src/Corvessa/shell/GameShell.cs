@@ -120,10 +120,10 @@ public sealed partial class GameShell : IHostedApp
     public void CreateData(Label? startText)
     {
         var dm = new DataManager(services, config);
-        dm.tutorialPresent = () => tutorial != null;
-        // While the guide leads the first game, what it holds back is part of every order's check (a side lesson holds back nothing).
-        dm.Orders.Restriction = order => Guide is { } guide && RunningGuide is null or { Lesson: Corvessa.Tutorial.GuideLesson.Main }
-            ? Corvessa.Tutorial.GuideRestrictions.For(order, guide, dm) : null;
+        // The rules that go differently in the guided first game see its guide (a side lesson changes no rule).
+        dm.tutorialPresent = () => GuidedGame;
+        // While the guide leads the first game, what it holds back is part of every order's check.
+        dm.Orders.Restriction = order => GuidedGame ? Corvessa.Tutorial.GuideRestrictions.For(order, Guide!, dm) : null;
         dm.Changed += OnGameChanged;
         var clock = new EventManager(services, config);
         clock.SetObjects(dm);

@@ -131,6 +131,8 @@ public sealed partial class LeftMenuCanvas
     /// </summary>
     public void ResetData()
     {
+        // The new game is no guided one: a guide leading the old game goes with it.
+        shell.EndTutorial();
         dm.StartNewGame();
 
         dm.currentCompany = new Company();

@@ -145,6 +145,18 @@ public class GuideTests
     }
 
     [Fact]
+    public void A_new_game_from_the_settings_takes_the_guide_with_the_old_one()
+    {
+        var (g, _) = AtStep(4);
+        g.Shell.dashboard!.ResetData();
+        g.Frame();
+        Assert.Null(g.Guide);
+        Assert.Null(g.Shell.ui.Router.Gate);
+        Assert.Empty(g.Player.playerCompanies);
+        Assert.Null(g.WhyNotTappable(LeftMenuCanvas.OpenMenuButtonName));
+    }
+
+    [Fact]
     public void The_hidden_guide_waits_as_an_icon_that_brings_the_bubble_and_the_way_out_back()
     {
         var (g, guide) = AtStep(Guide.HuntStep);
