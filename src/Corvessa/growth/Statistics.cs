@@ -34,7 +34,6 @@ public sealed partial class Statistics : IScreenController
     private readonly Screen screen;
     private readonly DataManager? dm;
     /// <summary>The leaderboard is being opened (waiting for the sign-in).</summary>
-    private bool opening;
 
     public Statistics(GameShell shell, Screen s)
     {
@@ -198,28 +197,13 @@ public sealed partial class Statistics : IScreenController
         payday.Text = L("statistics.paidin") + Utility.FormatSeconds(seconds);
     }
 
-    /// <summary>Signs in to the game services, then shows where the corporate value stands on the leaderboard.</summary>
+    /// <summary>The corporate value's leaderboard, through the game services' one sign-in.</summary>
     public void ShowLeaderboard()
     {
-        if (dm == null || opening) return;
-        opening = true;
-        screen.Scheduler.Run(OpenLeaderboard());
-    }
-
-    private IEnumerable OpenLeaderboard()
-    {
-        Task<bool> task;
-        try { task = dm!.services.GameServices.SignInAsync(); }
-        catch (Exception e) { task = Task.FromException<bool>(e); }
-        yield return Wait.ForTask(task);
-        opening = false;
-        bool online = task.IsCompletedSuccessfully && task.Result;
-        if (!task.IsCompletedSuccessfully) dm!.services.Log("Game services sign-in failed: " + task.Exception?.GetBaseException().Message);
-        // The leaderboard answers with what it holds of this player.
-        string text = !online ? L("ui.statistics.boardoffline")
-            : scoreSent ? dm!.loca.GetString("ui.statistics.boardsent", dm.playerData.corporateValue.ToString("N0", Culture))
-            : L("ui.statistics.boardstrikes");
-        shell.toasts.Answer(text, ToastKind.Info);
+        if (dm == null) return;
+        shell.ShowLeaderboard(dm.config.gameServiceIds.leaderboard_corporation_value);
+        // A value the clock's tampering keeps off the board: the board alone would not say why it stands still.
+        if (!scoreSent) shell.toasts.Answer(L("ui.statistics.boardstrikes"), ToastKind.Info);
     }
 
     /// <summary>Why the wage switch does nothing now.</summary>
