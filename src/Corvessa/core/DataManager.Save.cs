@@ -349,9 +349,10 @@ public partial class DataManager
         return true;
     }
 
-    /// <summary>Deletes the three save files with their check values; the preference "player" stays.</summary>
+    /// <summary>Deletes the three save files with their check values and the news history; the preference "player" stays.</summary>
     public void DeleteAllKeys()
     {
+        NewsHistory.Clear();
         foreach (var file in (ReadOnlySpan<string>)[PlayerFile, MarketFile, MarketHistoryFile])
         {
             foreach (var name in (ReadOnlySpan<string>)[file, file + SaveCheck.Suffix])
