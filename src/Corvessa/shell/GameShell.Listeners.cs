@@ -22,7 +22,13 @@ public sealed partial class GameShell
         ListenToManagement(dm);
         ListenToGrowth(dm);
         ListenToEvents(dm);
+        moments?.Destroy();
+        moments = data is { } d ? new Moments(this, dm, d.eventManager) : null;
+        moments?.Listen(listening.Add);
     }
+
+    /// <summary>The moments that reward the player, over every screen.</summary>
+    public Moments? moments;
 
     private void StopListening()
     {
