@@ -26,8 +26,8 @@ public enum MomentKind
     Summary,
 }
 
-/// <summary>A moment of success as the player sees it: a headline, a line and the Coins it brought (counted up on screen).</summary>
-public sealed record Moment(MomentKind Kind, string Title, string Text, long Coins = 0);
+/// <summary>A moment of success as the player sees it: a headline, a line, and the Coins it brought (counted up on screen) or a figure of its result.</summary>
+public sealed record Moment(MomentKind Kind, string Title, string Text, long Coins = 0, string? Figure = null);
 
 /// <summary>A moment was shown (once per event, or once as the summary of a catch-up).</summary>
 public sealed record MomentShown(Moment Moment);
@@ -117,7 +117,8 @@ public sealed class Moments
         keep(a.On<CompaniesMerged>(e =>
             Add(new Moment(MomentKind.Merger, L("ui.moment.merger"),
                 dm.loca.GetString("ui.moment.mergertext", RichText.Escape(e.Source.companyName), RichText.Escape(e.Target.companyName),
-                    (e.Target.companiesMerged + 1).ToString(CultureInfo.InvariantCulture))))));
+                    (e.Target.companiesMerged + 1).ToString(CultureInfo.InvariantCulture)),
+                Figure: "×" + (e.Target.companiesMerged + 1).ToString(CultureInfo.InvariantCulture)))));
         keep(a.On<ResearchLevelReached>(e =>
             Add(new Moment(MomentKind.Research, dm.loca.GetString("ui.moment.research", e.Level.ToString(CultureInfo.InvariantCulture)),
                 dm.playerData.GetResearchName(e.Line, dm.loca)))));
@@ -276,8 +277,8 @@ public sealed class Moments
             Current = m;
             title.Text = m.Title;
             text.Text = m.Text;
-            figure.Visible = m.Coins > 0;
-            figure.Text = "";
+            figure.Visible = m.Coins > 0 || m.Figure != null;
+            figure.Text = m.Figure ?? "";
             burst.Visible = true;
             card.Visible = true;
             Sound(m.Kind);
