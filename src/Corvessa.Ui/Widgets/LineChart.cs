@@ -256,7 +256,7 @@ public sealed class LineChart : Widget
         float y = box.Y + pad;
         if (title != null)
         {
-            p.List.Text(box.X + pad, y, title, FontStyle.Regular, LabelSize, AxisColor * tint);
+            p.List.Text(box.X + pad, y, title, FontStyle.Regular, LabelSize, TipText.WithAlpha(0.7f) * tint);
             y += LabelSize * 1.3f;
         }
         foreach (var (text, colour) in rows)

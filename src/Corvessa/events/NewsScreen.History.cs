@@ -22,7 +22,8 @@ public sealed partial class NewsScreen
         var b = ui.PlainButton(HistoryButtonName, content, L("ui.news.history"))
             .Anchor(1, 0, 1, 0, -t.Margin - 208, t.TopBarHeight + 16, -t.Margin, t.TopBarHeight + 80)
             .TextSize(t.SecondarySize).WhenClicked(ShowHistory);
-        b.SetIcon(Corvessa.Core.SpriteKeys.Icon("news"), 20, 24, 40, 40).Tint = t.Accent;
+        b.SetIcon(Corvessa.Core.SpriteKeys.Icon("news"), 20, 14, 36, 36).Tint = t.Accent;
+        b.Label.SetAnchors(Vec2.Zero, Vec2.One, new Vec2(64, 4), new Vec2(-12, -4));
     }
 
     /// <summary>The lines the history panel shows, top first (markup removed).</summary>

@@ -128,7 +128,7 @@ public sealed partial class Statistics
         chart.Ground = t.ChartGround;
         chart.ShowsValues = true;
         chart.View = new RectF(-720, StatisticsOps.Bottom, 1400, StatisticsOps.Height);
-        chart.LabelSize = 15;
+        chart.LabelSize = 16;
         chart.LabelColor = t.ChartLabel;
         chart.SkipCrowdedLabels = true;
         bool safe = dm?.services.Preferences.GetInt(DrawChart.SafeChartsPref) == 1;

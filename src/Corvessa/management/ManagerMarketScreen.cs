@@ -225,7 +225,7 @@ public sealed partial class ManagerMarketScreen : IScreenController
         }
         var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.replacetitle", RichText.Escape(ShownName(holder!))), destructive: true);
         q.SetDescription(dm.loca.GetString("ui.dialog.replacequestion", RichText.Escape(ShownName(holder!)),
-            RichText.Escape(m.firstName + " " + m.lastName), RichText.Escape(PositionName)));
+            RichText.Escape(PositionName), RichText.Escape(m.firstName + " " + m.lastName)));
         q.RegisterCallback(yes =>
         {
             replaceQuestion = null;

@@ -82,9 +82,10 @@ public sealed class Moments
         var b = ui.Build;
         theme = b.Theme;
         var t = theme;
+        // In the upper half, under the toasts' band, so that an answer shown at the same time stays readable.
         burst = new Burst("MomentBurst") { RayColor = t.Coins, GlowColor = t.MomentGlow };
-        overlay.Root.Add(burst).Centered(680, 680, 0, -380);
-        card = b.Panel("MomentCard", overlay.Root).Centered(600, 248, 0, -380);
+        overlay.Root.Add(burst).Centered(680, 680, 0, -230);
+        card = b.Panel("MomentCard", overlay.Root).Centered(600, 248, 0, -230);
         card.Background = t.Bar;
         card.Radius = t.CardRadius;
         title = b.Label("MomentTitle", card).Band(24, 64, t.Margin, t.Margin).Size(t.TitleSize).Bold().NoWrap().Shrink(24).Centre();
@@ -278,12 +279,14 @@ public sealed class Moments
             title.Text = m.Title;
             text.Text = m.Text;
             figure.Visible = m.Coins > 0 || m.Figure != null;
+            // Without a figure the card closes up under its line.
+            card.Centered(600, figure.Visible ? 248 : 184, 0, -230);
             figure.Text = m.Figure ?? "";
             burst.Visible = true;
             card.Visible = true;
             Sound(m.Kind);
             bool landed = false;
-            var from = new Vec2(UiRoot.CanvasWidth / 2f, UiRoot.CanvasHeight / 2f - 300);
+            var from = new Vec2(UiRoot.CanvasWidth / 2f, UiRoot.CanvasHeight / 2f - 150);
             var to = new Vec2(160, theme.TopBarHeight / 2f);
             double start = time.Time;
             while (true)

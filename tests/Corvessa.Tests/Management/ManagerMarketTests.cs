@@ -94,7 +94,8 @@ public class ManagerMarketTests
         g.Tap(Corvessa.Management.ManagerMarketScreen.HireButtonName);
         // No: nothing changed, the candidate stays selected.
         Assert.Equal("Replace Old Boss?", g.Text("SecurityTitle"));
-        Assert.Contains("Ada Lind", g.Text("SecurityDescription"));
+        Assert.Equal("Old Boss holds the position of CEO now. If you hire Ada Lind, the holder leaves without any payment and does not come back to the market.",
+            g.Text("SecurityDescription"));
         g.Tap("SecurityNoBtn");
         Assert.Equal("managermarket", g.Shell.CurrentScreen);
         Assert.Same(old, c.management[0]);
