@@ -64,6 +64,27 @@ public sealed class MomentsTests
     }
 
     [Fact]
+    public void A_level_up_holds_the_screen_for_a_second_then_steps_down_into_a_banner()
+    {
+        var g = new TestGame();
+        g.Open("news");
+        var seen = Announced(g);
+        g.Dm.Announcements.Publish(new LevelReached(new LevelUpNotice(5, "Acme reaches level 5!", "Reward: 5550₵")));
+        g.Advance(0.5);
+        Assert.NotNull(g.WhyNotTappable(Corvessa.Events.NewsScreen.HistoryButtonName));
+        g.Advance(0.6);
+        // The moment plays on; the screen under it takes taps again, and the banner's OK still closes the level-up.
+        Assert.NotNull(g.Shell.moments!.Current);
+        g.Tap(Corvessa.Events.NewsScreen.HistoryButtonName);
+        g.Key("Escape");
+        Assert.True(g.Widget<Corvessa.Ui.Widgets.Widget>("LevelUpCard").Rect.Bottom > 1200);
+        g.Tap("LevelUpOkBtn");
+        Assert.Null(g.TryWidget<Corvessa.Ui.Widgets.Widget>(LevelUpPopup.PopupName));
+        var m = Assert.Single(seen);
+        Assert.Equal((MomentKind.LevelUp, 5550L), (m.Kind, m.Coins));
+    }
+
+    [Fact]
     public void A_second_tier_company_is_a_new_tier_the_first_company_is_not()
     {
         var g = new TestGame();
