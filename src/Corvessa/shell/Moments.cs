@@ -175,9 +175,7 @@ public sealed class Moments
             swallowLevelUps--;
             return;
         }
-        var n = e.Notice;
-        long reward = n.Level >= 2 && n.Level - 2 < dm.lvlRewards.Length ? dm.lvlRewards[n.Level - 2] : 0;
-        var moment = new Moment(MomentKind.LevelUp, L("ui.moment.level"), n.Headline, reward);
+        var moment = new Moment(MomentKind.LevelUp, L("ui.moment.level"), e.Notice.Headline, Reward(e.Notice.Level));
         if (more == 0 || CatchingUp)
         {
             Add(moment);
@@ -186,15 +184,12 @@ public sealed class Moments
         // Several companies rose in one run: one moment for them all.
         swallowLevelUps = more;
         gathered.Add(moment);
-        for (int i = 0; i < more; i++) gathered.Add(new Moment(MomentKind.LevelUp, "", "", LevelReward(clock.lvlUpContents[i + 1])));
+        for (int i = 0; i < more; i++) gathered.Add(new Moment(MomentKind.LevelUp, "", "", Reward(clock.lvlUpContents[i + 1].companyLevel)));
         Flush("ui.moment.levels");
     }
 
-    private long LevelReward(Company entry)
-    {
-        int level = entry.companyLevel;
-        return level >= 2 && level - 2 < dm.lvlRewards.Length ? dm.lvlRewards[level - 2] : 0;
-    }
+    /// <summary>The Coins a level paid (the run paid them; the moment only counts them up).</summary>
+    private long Reward(int level) => level >= 2 && level - 2 < dm.lvlRewards.Length ? dm.lvlRewards[level - 2] : 0;
 
     private void Add(Moment m)
     {
@@ -213,7 +208,7 @@ public sealed class Moments
         // The level-ups the catch-up queued come later, one by one: they are counted now and not shown again.
         if (gathered.Count > 0 && swallowLevelUps == 0)
         {
-            foreach (var entry in clock.lvlUpContents) gathered.Add(new Moment(MomentKind.LevelUp, "", "", LevelReward(entry)));
+            foreach (var entry in clock.lvlUpContents) gathered.Add(new Moment(MomentKind.LevelUp, "", "", Reward(entry.companyLevel)));
             swallowLevelUps = clock.lvlUpContents.Count;
         }
         if (gathered.Count == 0) return;

@@ -85,6 +85,24 @@ public sealed class MomentsTests
     }
 
     [Fact]
+    public void Companies_rising_in_one_run_share_one_moment_while_their_popups_follow_one_by_one()
+    {
+        var g = new TestGame();
+        var seen = Announced(g);
+        var clock = g.Shell.data!.eventManager;
+        int popups = 0;
+        g.Dm.Announcements.On<LevelReached>(_ => popups++);
+        foreach (var (name, level) in new[] { ("Acme", 3), ("Bolt", 5), ("Crown", 2) })
+            clock.lvlUpContents.Add(new Company { companyName = name, companyLevel = level });
+        clock.LevelUp();
+        g.Advance(12);
+        Assert.Equal(3, popups);
+        var m = Assert.Single(seen);
+        Assert.Equal((MomentKind.Summary, "Level-ups!", "3 level-ups"), (m.Kind, m.Title, m.Text));
+        Assert.Equal(g.Dm.lvlRewards[1] + g.Dm.lvlRewards[3] + g.Dm.lvlRewards[0], m.Coins);
+    }
+
+    [Fact]
     public void A_second_tier_company_is_a_new_tier_the_first_company_is_not()
     {
         var g = new TestGame();
