@@ -7,8 +7,8 @@ using Corvessa.Platform;
 namespace Corvessa.Events;
 
 /// <summary>
-/// One line of the news history: the text as it was shown, when it left the feed, and, for a line that comes
-/// every day, how often it came since <see cref="First"/>.
+/// One line of the news history: the text as it was shown, when it arrived in the feed, and, for a line that
+/// comes every day, how often it came since <see cref="First"/>.
 /// </summary>
 public sealed record HistoryLine(long Time, string Text, int Count = 1, long First = 0)
 {
@@ -56,10 +56,39 @@ public sealed class NewsHistory
         repeating = list.ToArray();
     }
 
+    /// <summary>The times the messages now waiting in the feed first arrived, by text, oldest first.</summary>
+    private readonly Dictionary<string, Queue<long>> arrived = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Notes when each message waiting in the feed arrived: one seen for the first time arrived now. The times live
+    /// while the game runs; a message waiting from before a start counts from the start.
+    /// </summary>
+    public void Watch(IReadOnlyList<string> feed, long now)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (string text in feed) counts[text] = counts.GetValueOrDefault(text) + 1;
+        foreach (string gone in arrived.Keys.Where(k => !counts.ContainsKey(k)).ToList()) arrived.Remove(gone);
+        foreach (var (text, n) in counts)
+        {
+            if (!arrived.TryGetValue(text, out var times)) arrived[text] = times = new Queue<long>();
+            while (times.Count > n) times.Dequeue();
+            while (times.Count < n) times.Enqueue(now);
+        }
+    }
+
+    /// <summary>When <paramref name="text"/> arrived in the feed, as watched; <paramref name="now"/> when it was not.</summary>
+    private long Arrival(string text, long now)
+    {
+        if (!arrived.TryGetValue(text, out var times) || times.Count == 0) return now;
+        long at = times.Dequeue();
+        if (times.Count == 0) arrived.Remove(text);
+        return Math.Min(at, now);
+    }
+
     /// <summary>The lines, newest first.</summary>
     public IReadOnlyList<HistoryLine> Lines => lines ??= Read();
 
-    /// <summary>Keeps the messages the feed is about to remove (oldest first), as shown at <paramref name="now"/>.</summary>
+    /// <summary>Keeps the messages the feed is about to remove (oldest first), each with the time it arrived.</summary>
     public void Keep(IReadOnlyList<string> messages, long now)
     {
         if (messages.Count == 0) return;
@@ -67,14 +96,15 @@ public sealed class NewsHistory
         foreach (string text in messages)
         {
             if (string.IsNullOrEmpty(text)) continue;
+            long at = Arrival(text, now);
             int same = Repeats(text) is { } kind ? list.FindIndex(l => Repeats(l.Text) == kind) : -1;
             if (same >= 0)
             {
                 var old = list[same];
                 list.RemoveAt(same);
-                list.Insert(0, new HistoryLine(now, text, old.Count + 1, old.Since));
+                list.Insert(0, new HistoryLine(at, text, old.Count + 1, old.Since));
             }
-            else list.Insert(0, new HistoryLine(now, text));
+            else list.Insert(0, new HistoryLine(at, text));
         }
         if (list.Count > MaxLines) list.RemoveRange(MaxLines, list.Count - MaxLines);
         Write(list);

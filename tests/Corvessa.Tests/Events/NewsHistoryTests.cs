@@ -33,6 +33,28 @@ public sealed class NewsHistoryTests
     }
 
     [Fact]
+    public void A_line_keeps_the_time_it_arrived_and_what_the_full_feed_drops_unseen_is_kept_too()
+    {
+        var n = new NewsGame();
+        n.Visit();
+        n.Player.newsItems!.Add("Lodge finished.");
+        n.Dm.SavePlayer();
+        long arrived = n.Dm.Now;
+        n.g.Open("dashboard");
+        n.g.Advance(60);
+        n.Visit();
+        var line = n.Dm.NewsHistory.Lines[0];
+        Assert.Equal("Lodge finished.", line.Text);
+        Assert.InRange(line.Time, arrived, arrived + TimeSpan.TicksPerSecond);
+
+        n.g.Open("dashboard");
+        n.Player.newsItems = Enumerable.Range(0, DataManager.MaxNewsItems + 2).Select(i => "Message " + i).ToList();
+        n.Dm.SavePlayer();
+        Assert.Equal(DataManager.MaxNewsItems, n.Player.newsItems.Count);
+        Assert.Equal(["Message 1", "Message 0"], n.Dm.NewsHistory.Lines.Take(2).Select(l => l.Text));
+    }
+
+    [Fact]
     public void Daily_lines_are_grouped_and_the_history_stops_at_300_lines()
     {
         var folder = new MemoryDataFolder();
