@@ -317,4 +317,29 @@ public sealed class MusicTests
         }
         finally { Raylib_cs.Raylib.UnloadWave(wave); }
     }
+
+    [Theory]
+    [InlineData(Corvessa.Platform.SoundEffect.LevelUp)]
+    [InlineData(Corvessa.Platform.SoundEffect.Fanfare)]
+    [InlineData(Corvessa.Platform.SoundEffect.Coins)]
+    public unsafe void Each_effect_is_a_short_wav_that_raylib_reads_and_ends_in_silence(Corvessa.Platform.SoundEffect effect)
+    {
+        byte[] wav = Corvessa.Desktop.Platform.MusicGenerator.CreateEffect(effect);
+        Raylib_cs.Wave wave;
+        fixed (byte* data = wav)
+        fixed (byte* ext = ".wav\0"u8)
+            wave = Raylib_cs.Raylib.LoadWaveFromMemory((sbyte*)ext, data, wav.Length);
+        try
+        {
+            Assert.Equal((22050u, 16u, 1u), (wave.SampleRate, wave.SampleSize, wave.Channels));
+            Assert.InRange(wave.SampleCount / 22050.0, 0.2, 1.0);
+            var samples = new ReadOnlySpan<short>(wave.Data, (int)wave.SampleCount);
+            int loud = 0;
+            foreach (short s in samples) if (Math.Abs((int)s) > 3000) loud++;
+            Assert.True(loud > 500, "the effect is nearly silent");
+            // It has died away before its end: played again at once, it never clicks.
+            foreach (short s in samples[^200..]) Assert.InRange(s, -50, 50);
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
 }

@@ -48,6 +48,8 @@ public partial class DataManager
         try
         {
             TrimNews(playerData);
+            // Each waiting message gets the time it first reached the feed, for the history.
+            NewsHistory.Watch(playerData.newsItems ?? [], Now);
             text = SaveCodec.ToBase64(Codec.WritePlayer(playerData));
         }
         catch (Exception e)
@@ -114,10 +116,14 @@ public partial class DataManager
         if (SaveFailing != before) SaveFailingChanged?.Invoke(SaveFailing);
     }
 
-    private static void TrimNews(PlayerWarehouse p)
+    /// <summary>Keeps the feed to its newest messages; the oldest ones it drops unseen go to the history.</summary>
+    private void TrimNews(PlayerWarehouse p)
     {
         var news = p.newsItems;
-        if (news != null && news.Count > MaxNewsItems) news.RemoveRange(0, news.Count - MaxNewsItems);
+        if (news == null || news.Count <= MaxNewsItems) return;
+        int drop = news.Count - MaxNewsItems;
+        NewsHistory.Keep(news.GetRange(0, drop), Now);
+        news.RemoveRange(0, drop);
     }
 
     private SaveCheck.Entry NewEntry(string text) => new(SaveCheck.Hash(text), ++saveSerial, Now);
@@ -349,9 +355,10 @@ public partial class DataManager
         return true;
     }
 
-    /// <summary>Deletes the three save files with their check values; the preference "player" stays.</summary>
+    /// <summary>Deletes the three save files with their check values and the news history; the preference "player" stays.</summary>
     public void DeleteAllKeys()
     {
+        NewsHistory.Clear();
         foreach (var file in (ReadOnlySpan<string>)[PlayerFile, MarketFile, MarketHistoryFile])
         {
             foreach (var name in (ReadOnlySpan<string>)[file, file + SaveCheck.Suffix])

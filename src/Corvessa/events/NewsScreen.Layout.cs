@@ -38,6 +38,7 @@ public sealed partial class NewsScreen
         var ui = screen.Build;
         var t = ui.Theme;
         var content = ScreenFrame.Open(screen, L("ui.news.title"));
+        BuildHistoryButton(content);
         list = ui.List("NewsList", content, 16, new Insets(0, 0, 0, t.Margin));
         list.Stretch(t.Margin, t.TopBarHeight + 96, t.Margin, 0);
 

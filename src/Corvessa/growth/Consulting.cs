@@ -88,7 +88,7 @@ public sealed partial class Consulting : IScreenController
         int n = ConsultingOps.LevelsOffered(dm!.currentCompany, offer);
         // At the top level the offer keeps its size; its price line says why it cannot be bought.
         if (n == 0) n = offer == ConsultingOps.OneLevelOffer ? 1 : ConsultingOps.MaxLevelsAtOnce;
-        return dm.loca.GetString("consulting.bonusabs", n.ToString(Culture));
+        return dm.loca.GetString(n == 1 ? "consulting.bonusabsone" : "consulting.bonusabs", n.ToString(Culture));
     }
 
     private void ShowCompany(Company? c)

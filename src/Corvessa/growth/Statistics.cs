@@ -100,6 +100,8 @@ public sealed partial class Statistics : IScreenController
         float spacingV = thirtyVal ? StatisticsOps.DaySpacing : StatisticsOps.HourSpacing;
         long[] values = thirtyVal ? cf.cValue : cf.cValueH;
         valueChart.DrawLines(StatisticsOps.ValuePoints(values, nv, spacingV), StatisticsOps.Labels(values, nv), "", t.StatValue);
+        TimeAxis(cashChart.Chart, thirty);
+        TimeAxis(valueChart.Chart, thirtyVal);
 
         void DrawSeries(int[] values, Rgba colour, int swatch)
         {
@@ -107,6 +109,27 @@ public sealed partial class Statistics : IScreenController
             // The switch's swatch shows the line as drawn (the colour-blind palette picks its colours in drawing order).
             swatches[swatch].Background = cashChart.Chart.Series[^1].Color;
         }
+    }
+
+    /// <summary>
+    /// The time under a chart: point k is k hours (or days) back, so the marks stand every 6 hours (or 7 days) from
+    /// now to the oldest point; pointing at a point names how long ago it was.
+    /// </summary>
+    private void TimeAxis(LineChart chart, bool days)
+    {
+        int n = days ? StatisticsOps.Days : StatisticsOps.Hours;
+        int step = days ? 7 : 6;
+        float spacing = days ? StatisticsOps.DaySpacing : StatisticsOps.HourSpacing;
+        var ticks = new List<ChartTick>();
+        for (int k = 0; k < n; k += step) ticks.Add(Tick(k));
+        if ((n - 1) % step != 0) ticks.Add(Tick(n - 1));
+        chart.Ticks = ticks;
+        chart.PointTitle = k => k == 0 ? L(days ? "ui.chart.today" : "ui.chart.thishour")
+            : dm!.loca.Plural(days ? "ui.chart.daysago" : "ui.chart.hoursago", k);
+
+        ChartTick Tick(int k) => new(StatisticsOps.NewestX - spacing * k,
+            k == 0 ? L(days ? "ui.chart.ticktoday" : "ui.chart.ticknow")
+                : dm!.loca.GetString(days ? "ui.chart.tickdays" : "ui.chart.tickhours", k.ToString(Culture)));
     }
 
     /// <summary>Every switch in its state: on green, off white; the wage switch only works by the day.</summary>

@@ -44,6 +44,7 @@ internal static class RequiredKeys
         ["event.waitinginvestor"] = 0,
         ["event.tradesunlocked"] = 0,
         ["event.newresearcher"] = 0,
+        ["event.newresearcherone"] = 0,
         ["event.timechange"] = 0,
         ["event.lvlup"] = 2,
         ["event.lvlupshort"] = 2,
@@ -759,7 +760,7 @@ internal static class RequiredKeys
     /// </summary>
     public static readonly string[] OpenWithBlank =
     [
-        "event.newresearcher", "event.retired", "news.of", "news.increase", "news.quits", "news.acceptpromotion",
+        "event.newresearcher", "event.newresearcherone", "event.retired", "news.of", "news.increase", "news.quits", "news.acceptpromotion",
         "news.disappoint", "news.resign", "investors.feedback1", "investors.feedback2", "investors.feedback3",
         "investors.feedback4", "investors.feedback5",
     ];
