@@ -20,21 +20,14 @@ public static class BackupCommands
         if (wanted > 1) return Fail(stderr, ExitCode.BadInput, "--list-backups, --restore-backup, --export and --import go one at a time");
 
         string dataPath = Path.GetFullPath(o.DataDir ?? DesktopDataFolder.DefaultPath());
-        FileStream instanceLock;
-        try
+        switch (DataFolderLock.TryTake(dataPath, out var instanceLock, out string lockProblem))
         {
-            Directory.CreateDirectory(dataPath);
-            instanceLock = new FileStream(Path.Combine(dataPath, "corvessa.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            case DataFolderLock.Outcome.Held:
+                return Fail(stderr, ExitCode.AlreadyRunning, $"Corvessa is running with the data folder {dataPath}; quit it first");
+            case DataFolderLock.Outcome.Unusable:
+                return Fail(stderr, ExitCode.DataFolder, $"cannot use the data folder {dataPath}: {lockProblem}");
         }
-        catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
-        {
-            return Fail(stderr, ExitCode.AlreadyRunning, $"Corvessa is running with the data folder {dataPath}; quit it first");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return Fail(stderr, ExitCode.DataFolder, $"cannot use the data folder {dataPath}: {e.Message}");
-        }
-        using var held = instanceLock;
+        using var held = instanceLock!;
 
         GameConfig config;
         try { config = GameConfig.LoadDefault(); }
@@ -140,10 +133,9 @@ public static class BackupCommands
         string text;
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists) return Fail(stderr, ExitCode.BadInput, $"{file}: no such file");
-            if (info.Length > GameArchive.MaxTextLength + 1024) return Fail(stderr, ExitCode.BadInput, $"{file}: too long to be a game");
-            text = File.ReadAllText(file);
+            // Only a regular file, read only up to the longest game: a device or a pipe is refused before it is read.
+            if (RegularFile.NotAFile(file) is string notAFile) return Fail(stderr, ExitCode.BadInput, $"{file}: {notAFile}; nothing was changed");
+            text = RegularFile.ReadText(file, GameArchive.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -32,7 +32,7 @@ public static class Program
                 Console.Error.WriteLine($"{options.DumpSave}: is a directory, not a save file");
                 return ExitCode.BadInput;
             }
-            return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error);
+            return Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, Console.Error, RegularFile.ReadBytes);
         }
 
         // Nor do the backups, the export and the import.
@@ -55,24 +55,17 @@ public static class Program
 
         string dataPath = Path.GetFullPath(options.DataDir ?? DesktopDataFolder.DefaultPath());
         // One game per data folder: two running copies would overwrite each other's saves.
-        FileStream instanceLock;
         DesktopDataFolder folder;
-        try
+        switch (DataFolderLock.TryTake(dataPath, out var instanceLock, out string lockProblem))
         {
-            Directory.CreateDirectory(dataPath);
-            instanceLock = new FileStream(Path.Combine(dataPath, "corvessa.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            case DataFolderLock.Outcome.Held:
+                Console.Error.WriteLine($"Corvessa is already running with the data folder {dataPath}.");
+                return ExitCode.AlreadyRunning;
+            case DataFolderLock.Outcome.Unusable:
+                Console.Error.WriteLine($"Corvessa cannot use the data folder {dataPath}: {lockProblem}");
+                return ExitCode.DataFolder;
         }
-        catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
-        {
-            Console.Error.WriteLine($"Corvessa is already running with the data folder {dataPath}.");
-            return ExitCode.AlreadyRunning;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"Corvessa cannot use the data folder {dataPath}: {e.Message}");
-            return ExitCode.DataFolder;
-        }
-        using var heldLock = instanceLock;
+        using var heldLock = instanceLock!;
         folder = new DesktopDataFolder(dataPath);
 
         using var log = new Log(folder.Path);
@@ -172,6 +165,7 @@ public static class Program
             string full = Path.GetFullPath(path);
             if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
             if (Directory.Exists(full)) return "it is a directory";
+            if (RegularFile.KindOf(full) is not (RegularFile.Kind.Regular or RegularFile.Kind.Missing)) return RegularFile.NotAFile(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             bool existed = File.Exists(full);
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }

@@ -84,7 +84,7 @@ public sealed class LocalGameServices : IGameServices
         try
         {
             string f = CloudFile(cloudFolder(), name);
-            return Task.FromResult(File.Exists(f) ? File.ReadAllBytes(f) : null);
+            return Task.FromResult(File.Exists(f) ? RegularFile.ReadBytes(f, DesktopDataFolder.MaxFileBytes) : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

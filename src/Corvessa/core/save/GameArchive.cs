@@ -32,6 +32,8 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
     /// <summary>Longest text an archive can be: three saves at the reader's limit plus the header.</summary>
     public static readonly long MaxTextLength = 3L * (SaveReader.MaxPayloadBytes / 3 * 4 + 16) + MaxInfoLength + 256;
     private const int MaxInfoLength = 256 * 1024;
+    /// <summary>Most bytes a file holding an archive can have: its text in UTF-8 (only the description may hold more than one byte a character).</summary>
+    public static readonly long MaxFileBytes = MaxTextLength + 3L * MaxInfoLength;
 
     /// <summary>An archive of saved texts (Base64 as the files hold them), described from the decoded player.</summary>
     public static GameArchive Of(PlayerWarehouse player, string playerText, string marketText, string historyText, long nowTicks, string kind)
