@@ -85,7 +85,7 @@ public static class BackupCommands
     {
         var gens = backups.List();
         if (gens.Count == 0) stderr.WriteLine($"Corvessa: no backups in {backups.Folder.Path}");
-        foreach (var g in gens) stdout.WriteLine($"{g.Number,3}  {Describe(g.Info)}");
+        foreach (var g in gens) stdout.WriteLine($"{g.Number,3}  {Describe(g.Info)}{(g.Offered ? "  (your game before the damaged start)" : "")}");
         return ExitCode.Ok;
     }
 
@@ -142,10 +142,11 @@ public static class BackupCommands
             return Fail(stderr, ExitCode.BadInput, $"cannot read {file}: {e.Message}");
         }
         GameArchive a;
+        CheckedGame game;
         try
         {
             a = GameArchive.Decode(text);
-            backups.Check(a);
+            game = backups.Check(a);
         }
         catch (GameArchiveException e)
         {
@@ -153,7 +154,8 @@ public static class BackupCommands
         }
         var outcome = backups.ReplaceWith(a, GameArchive.KindImport);
         if (!outcome.Succeeded) return Fail(stderr, ExitCode.Failed, outcome.Detail);
-        stdout.WriteLine($"imported {file}: {Describe(a.Info with { Kind = GameArchive.KindAuto })}");
+        // Said of the game itself, not of what its text claims.
+        stdout.WriteLine($"imported {file}: {Describe(GameArchive.Describe(game.Player, a.Info.WrittenTicks, GameArchive.KindAuto))}");
         return ExitCode.Ok;
     }
 

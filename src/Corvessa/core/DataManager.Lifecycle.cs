@@ -49,6 +49,12 @@ public partial class DataManager
             CreateNewPlayer(marketItems.Length);
         }
 
+        if (startNews.Count > 0)
+        {
+            (playerData.newsItems ??= new List<string>()).AddRange(startNews);
+            startNews.Clear();
+        }
+
         currentCompany = playerData.playerCompanies.Count > 0 ? playerData.playerCompanies[0] : null;
         NotifyWarehouse();
         if (playerData.playerCompanies.Count > 0) Notify(GameChange.Companies);

@@ -193,9 +193,39 @@ public partial class DataManager
         }
         catch (Exception e)
         {
-            services.Log($"load: market not usable ({e.Message}); a new market starts");
-            CreateStartMarket();
+            // The market has its second copy in the newest backup; only without one do the prices start anew.
+            if (MarketFromBackup() is { } from)
+            {
+                services.Log($"load: market not usable ({e.Message}); it comes from the backup {from.Name}");
+                startNews.Add(loca.GetString("general.marketbackup", BackupDate(from.Info.WrittenTicks)));
+            }
+            else
+            {
+                services.Log($"load: market not usable ({e.Message}); a new market starts");
+                CreateStartMarket();
+                startNews.Add(loca.GetString("general.marketreset"));
+            }
         }
+    }
+
+    /// <summary>News the start has for the player once the player state is there to hold it (the market is loaded first).</summary>
+    private readonly List<string> startNews = new();
+
+    /// <summary>Takes the market and the price history from the newest backup that holds a usable one, and saves them.</summary>
+    private Generation? MarketFromBackup()
+    {
+        (Generation From, CheckedGame Game)? found;
+        try { found = Backups.NewestMarket(); }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            services.Log($"load: the backups cannot be read ({e.Message})");
+            return null;
+        }
+        if (found is not { } f) return null;
+        marketItems = f.Game.Market;
+        marketHistory = f.Game.History;
+        SaveMarket();
+        return f.From;
     }
 
     // The price history has one row of ten prices per product of the market.
@@ -247,7 +277,12 @@ public partial class DataManager
         {
             services.Log("load: no usable copy of the player state; a new game starts");
             CreateNewPlayer(marketItems.Length);
-            playerData.newsItems!.Add("<color=red>" + loca.GetString("general.errorreset") + "</color>");
+            // The new game's backups never take the place of the last ones of the game that was lost (they are
+            // told apart by when each game began), and the newest of them is offered first.
+            string notice = loca.GetString("general.errorreset");
+            if (OfferBackupAfterDamage() is { } offer)
+                notice += " " + loca.GetString("general.errorbackup", BackupDate(offer.Info.WrittenTicks));
+            playerData.newsItems!.Add("<color=red>" + notice + "</color>");
             playerData.newCoins = 3_000_000;
             playerData.emissionCapacity = 3_000;
             services.Preferences.SetInt(TutorialPref, 0);
@@ -256,6 +291,16 @@ public partial class DataManager
         playerData.CheckVoids(this);
         if (playerData.balancingVersion != balancingVersion) UpdateVersion();
         NotifyWarehouse();
+    }
+
+    private Generation? OfferBackupAfterDamage()
+    {
+        try { return Backups.OfferAfterDamage(); }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            services.Log($"load: the backups cannot be read ({e.Message})");
+            return null;
+        }
     }
 
     private PlayerWarehouse ReadPlayerText(string text) => ReadPlayerBytes(SaveCodec.FromBase64(text));

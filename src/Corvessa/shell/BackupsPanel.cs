@@ -120,9 +120,9 @@ public sealed class BackupsPanel
             .Size(t.SmallSize).NoWrap().Shrink(14);
         companies.TextColor = t.SecondaryText;
         companies.VAlign = VAlign.Middle;
-        if (g.KeptBeforeReplacing)
+        if (g.KeptBeforeReplacing || g.Offered)
         {
-            var kept = ui.Label("BackupKind" + n, row, loca.GetString(g.Info.Kind == GameArchive.KindRestore ? "ui.backups.keptrestore" : "ui.backups.keptimport"))
+            var kept = ui.Label("BackupKind" + n, row, loca.GetString(g.Offered ? "ui.backups.offered" : g.Info.Kind == GameArchive.KindRestore ? "ui.backups.keptrestore" : "ui.backups.keptimport"))
                 .At(20, 134, 420, 32).Size(t.SmallSize).Italic().NoWrap().Shrink(14);
             kept.TextColor = t.Accent;
             kept.VAlign = VAlign.Middle;

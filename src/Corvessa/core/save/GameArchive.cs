@@ -36,11 +36,14 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
     public static readonly long MaxFileBytes = MaxTextLength + 3L * MaxInfoLength;
 
     /// <summary>An archive of saved texts (Base64 as the files hold them), described from the decoded player.</summary>
-    public static GameArchive Of(PlayerWarehouse player, string playerText, string marketText, string historyText, long nowTicks, string kind)
+    public static GameArchive Of(PlayerWarehouse player, string playerText, string marketText, string historyText, long nowTicks, string kind) =>
+        new(Describe(player, nowTicks, kind), playerText, marketText, historyText);
+
+    /// <summary>What an archive of <paramref name="player"/> says about it: made from the game itself, never taken from elsewhere.</summary>
+    public static ArchiveInfo Describe(PlayerWarehouse player, long writtenTicks, string kind)
     {
         var names = player.playerCompanies.Select(c => c?.companyName ?? "").ToList();
-        return new GameArchive(new ArchiveInfo(nowTicks, kind, player.corporateValue, names, player.balancingVersion),
-            playerText, marketText, historyText);
+        return new ArchiveInfo(writtenTicks, kind, player.corporateValue, names, player.balancingVersion) { StartedPlaying = player.startedPlaying };
     }
 
     public string Encode()
@@ -99,6 +102,20 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
     /// </summary>
     public CheckedGame Check(SaveCodec codec, IReadOnlyList<string> productNames, float buildVersion)
     {
+        var game = CheckContent(codec, productNames, buildVersion);
+        // The description is covered by the check value, but whoever can write the text can seal it again: what
+        // it says of the game must be what the game holds, or the player is shown one game and given another.
+        if (!Info.SameGameAs(Describe(game.Player, Info.WrittenTicks, Info.Kind)))
+            throw new GameArchiveException(ArchiveProblem.Damaged, "its description does not match the game it holds");
+        return game;
+    }
+
+    /// <summary>
+    /// <see cref="Check"/> without comparing the description: for saved texts taken from the stores, whose
+    /// description is made from them.
+    /// </summary>
+    public CheckedGame CheckContent(SaveCodec codec, IReadOnlyList<string> productNames, float buildVersion)
+    {
         PlayerWarehouse player;
         Product[] market;
         int[,] history;
@@ -133,6 +150,7 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
             ["companies"] = new JsonArray(i.Companies.Select(n => (JsonNode?)JsonValue.Create(n)).ToArray()),
             ["version"] = i.BalancingVersion,
         };
+        if (i.StartedPlaying != 0) o["started"] = i.StartedPlaying;
         return o.ToJsonString();
     }
 
@@ -146,8 +164,9 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
                 .Select(n => n?.GetValue<string>() ?? "").ToList();
             long written = o["written"]!.GetValue<long>();
             if (written < 0 || written > DateTime.MaxValue.Ticks) throw new JsonException("time out of range");
+            long started = o["started"]?.GetValue<long>() ?? 0;
             return new ArchiveInfo(written, o["kind"]!.GetValue<string>(), o["value"]!.GetValue<long>(), names,
-                o["version"]!.GetValue<float>());
+                o["version"]!.GetValue<float>()) { StartedPlaying = started };
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
         {

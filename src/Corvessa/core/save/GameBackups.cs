@@ -71,22 +71,61 @@ public sealed class GameBackups
 
     // ------------------------------------------------------------------ the list
 
-    /// <summary>The sound generations, newest first, numbered from 1. Damaged or half-written ones are left out.</summary>
+    /// <summary>
+    /// The sound generations, newest first, numbered from 1; after a start that found the saved game damaged, the
+    /// generation it offered comes first. Damaged or half-written ones, and any whose game this build cannot run or
+    /// whose description is not the game it holds, are left out. What is listed is described from the game itself.
+    /// </summary>
     public IReadOnlyList<Generation> List()
     {
-        var result = new List<Generation>();
+        var sound = new List<(Entry Entry, ArchiveInfo Info)>();
         foreach (var e in Entries())
         {
-            GameArchive a;
-            try { a = GameArchive.Decode(folder.ReadAllText(e.Name)); }
+            try
+            {
+                var a = GameArchive.Decode(folder.ReadAllText(e.Name));
+                var game = Check(a);
+                sound.Add((e, GameArchive.Describe(game.Player, a.Info.WrittenTicks, a.Info.Kind)));
+            }
             catch (Exception ex) when (ex is GameArchiveException or IOException)
             {
                 log($"backups: {e.Name} left out ({ex.Message})");
-                continue;
             }
-            result.Add(new Generation(result.Count + 1, e.Name, a.Info, e.Size));
         }
+        string offered = prefs.GetString(OfferPref, "");
+        int first = sound.FindIndex(s => s.Entry.Name == offered);
+        if (first > 0)
+        {
+            var o = sound[first];
+            sound.RemoveAt(first);
+            sound.Insert(0, o);
+        }
+        var result = new List<Generation>(sound.Count);
+        foreach (var (e, info) in sound)
+            result.Add(new Generation(result.Count + 1, e.Name, info, e.Size) { Offered = e.Name == offered });
         return result;
+    }
+
+    /// <summary>The preference naming the generation a start offered in place of a damaged saved game.</summary>
+    public const string OfferPref = "backups.offer";
+
+    /// <summary>
+    /// After a start that found both copies of the player state unusable: the newest sound generation, which the
+    /// list then shows first until a game is restored or imported. Null when there is none.
+    /// </summary>
+    public Generation? OfferAfterDamage()
+    {
+        prefs.DeleteKey(OfferPref);
+        Generation? newest;
+        try { newest = List().FirstOrDefault(); }
+        catch (IOException e)
+        {
+            log($"backups: the list cannot be read: {e.Message}");
+            return null;
+        }
+        if (newest == null) return null;
+        prefs.SetString(OfferPref, newest.Name);
+        return newest with { Offered = true };
     }
 
     /// <summary>The game kept in a generation, decoded and checked. Throws <see cref="GameArchiveException"/>.</summary>
@@ -101,6 +140,28 @@ public sealed class GameBackups
 
     /// <summary>Checks that an archive holds a game this build can run. Throws <see cref="GameArchiveException"/>.</summary>
     public CheckedGame Check(GameArchive a) => a.Check(codec, productNames(), buildVersion);
+
+    /// <summary>
+    /// The newest sound generation's market and price history, for a start whose market files are damaged; null
+    /// when no generation holds one this build can use.
+    /// </summary>
+    public (Generation From, CheckedGame Game)? NewestMarket()
+    {
+        foreach (var e in Entries())
+        {
+            try
+            {
+                var a = GameArchive.Decode(folder.ReadAllText(e.Name));
+                var game = a.CheckContent(codec, productNames(), buildVersion);
+                return (new Generation(1, e.Name, GameArchive.Describe(game.Player, a.Info.WrittenTicks, a.Info.Kind), e.Size), game);
+            }
+            catch (Exception ex) when (ex is GameArchiveException or IOException)
+            {
+                log($"backups: {e.Name} holds no usable market ({ex.Message})");
+            }
+        }
+        return null;
+    }
 
     // ------------------------------------------------------------------ keeping
 
@@ -141,6 +202,7 @@ public sealed class GameBackups
             return KeepResult.Failed;
         }
         recentTicks = ticks;
+        gameOf[NameOf(ticks, kind)] = present.Info.StartedPlaying;
         Thin();
         return KeepResult.Kept;
     }
@@ -175,7 +237,7 @@ public sealed class GameBackups
             var a = new GameArchive(new ArchiveInfo(clock.NowTicks, kind, 0, [], 0), player, market, history);
             try
             {
-                var game = Check(a);
+                var game = a.CheckContent(codec, productNames(), buildVersion);
                 return GameArchive.Of(game.Player, player, market, history, clock.NowTicks, kind);
             }
             catch (GameArchiveException e) { first ??= e; }
@@ -226,6 +288,8 @@ public sealed class GameBackups
             SaveCheck.For(a.Player, serial, now, Pref(DataManager.PlayerPref), Pref(DataManager.PlayerPref + Suffix)));
         prefs.SetString(DataManager.PlayerPref, a.Player);
         prefs.SetInt(DataManager.TutorialPref, 0);
+        // The game a damaged start offered is no longer the one to offer once the player has chosen a game.
+        prefs.DeleteKey(OfferPref);
         prefs.Save();
         foreach (var (file, text) in (ReadOnlySpan<(string, string)>)[(DataManager.PlayerFile, a.Player),
                      (DataManager.MarketFile, a.Market), (DataManager.MarketHistoryFile, a.History)])
@@ -254,36 +318,71 @@ public sealed class GameBackups
 
     // ------------------------------------------------------------------ thinning
 
+    /// <summary>The game (its beginning) each generation file belongs to, read once per file: the files never change.</summary>
+    private readonly Dictionary<string, long?> gameOf = new(StringComparer.Ordinal);
+
+    /// <summary>When the game of a generation began, or null when the file does not read.</summary>
+    private long? GameOf(Entry e)
+    {
+        if (gameOf.TryGetValue(e.Name, out var known)) return known;
+        long? game;
+        try
+        {
+            var a = GameArchive.Decode(folder.ReadAllText(e.Name));
+            // Generations written before the beginning was recorded: the player state says it.
+            game = a.Info.StartedPlaying != 0 ? a.Info.StartedPlaying : codec.ReadPlayer(SaveCodec.FromBase64(a.Player)).startedPlaying;
+        }
+        catch (Exception ex) when (ex is GameArchiveException or SaveFormatException or IOException)
+        {
+            game = null;
+        }
+        gameOf[e.Name] = game;
+        return game;
+    }
+
     /// <summary>
-    /// One generation per clock hour in the newest hours, one per day for the last days, the ones kept before a
-    /// restore or an import for those days too; then at most the configured count, and the newest within the
-    /// size (the newest is always kept).
+    /// Each game's generations are thinned on their own: one per clock hour in the newest hours, one per day for
+    /// the last days, so that a new game (after a damaged start, say) never takes the slots of the game before it;
+    /// the newest generation of every game stays for those days. The ones kept before a restore or an import stay
+    /// for those days too. Then at most the configured count and size, giving up the newest of each game last
+    /// (the newest of all is always kept).
     /// </summary>
     public void Thin()
     {
         long now = clock.NowTicks;
         long hourly = bounds.hourlyHours * TimeSpan.TicksPerHour, daily = bounds.dailyDays * TimeSpan.TicksPerDay;
         long maxBytes = bounds.maxMegabytes * 1024L * 1024L;
-        var hours = new HashSet<long>();
-        var days = new HashSet<long>();
-        var keep = new List<Entry>();
+        var slots = new Dictionary<long, (HashSet<long> Hours, HashSet<long> Days)>();
+        var newestOfGame = new List<Entry>();
+        var others = new List<Entry>();
         var all = Entries();
         foreach (var e in all)
         {
             long age = Math.Max(0, now - e.Ticks);
             if (age >= daily) continue;
+            // A file that does not read belongs to no game: it is thinned with the others like it and never kept for its game.
+            long? game = GameOf(e);
+            long key = game ?? long.MinValue;
+            bool newest = !slots.ContainsKey(key) && game != null;
+            if (!slots.TryGetValue(key, out var s)) slots[key] = s = (new(), new());
+            bool kept;
             // A game kept before a restore or an import comes on top of the hours and days, so the generation
             // just restored never gives way to the one kept before it.
-            if (e.Kind != GameArchive.KindAuto)
+            if (e.Kind != GameArchive.KindAuto) kept = true;
+            else
             {
-                keep.Add(e);
-                continue;
+                bool inHour = age < hourly && s.Hours.Add(e.Ticks / TimeSpan.TicksPerHour);
+                bool inDay = s.Days.Add(e.Ticks / TimeSpan.TicksPerDay);
+                kept = inHour || inDay;
             }
-            bool kept = false;
-            if (age < hourly && hours.Add(e.Ticks / TimeSpan.TicksPerHour)) kept = true;
-            if (days.Add(e.Ticks / TimeSpan.TicksPerDay)) kept = true;
-            if (kept) keep.Add(e);
+            if (newest) newestOfGame.Add(e);
+            else if (kept) others.Add(e);
         }
+
+        // The newest of every game first (the newest of all among them), then the rest, each newest first.
+        var keep = new List<Entry>(newestOfGame.Count + others.Count);
+        keep.AddRange(newestOfGame);
+        keep.AddRange(others);
         if (keep.Count > bounds.maxCount) keep.RemoveRange(bounds.maxCount, keep.Count - bounds.maxCount);
         long total = 0;
         for (int i = 0; i < keep.Count; i++)
@@ -301,6 +400,7 @@ public sealed class GameBackups
             {
                 log($"backups: {e.Name} could not be removed: {ex.Message}");
             }
+            gameOf.Remove(e.Name);
         }
     }
 }
