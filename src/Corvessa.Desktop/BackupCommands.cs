@@ -39,7 +39,7 @@ public static class BackupCommands
         var clock = new DesktopClock();
         var assets = new FileTextAssets(FileTextAssets.DefaultFolder());
         var backups = new GameBackups(folder, prefs, new DesktopBackupFolder(dataPath), clock, new SaveCodec(), config.backups,
-            () => DataManager.ProductNames(assets), config.balancingVersion, quiet.Add);
+            () => SaveLimits.FromAssets(assets, config.openPositions, config.balancingVersion), quiet.Add);
 
         try
         {

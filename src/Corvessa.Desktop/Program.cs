@@ -128,9 +128,11 @@ public static class Program
             Log = log.Write,
         };
 
-        var app = options.SpriteSheet != null
+        var gameOptions = new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant };
+        // A saved game that makes the start fail falls back to the newest backup rather than failing every start.
+        Corvessa.Ui.IHostedApp app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
-            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant });
+            : new Corvessa.StartGuard(() => GameApp.Create(services, metrics, gameOptions), () => StartBackups(services), log.Write);
         var loop = new FrameLoop(window, renderer, app, clock)
         {
             Metrics = metrics,
@@ -155,6 +157,14 @@ public static class Program
         try { prefs.Save(); }
         catch (IOException e) { log.Write($"prefs: not saved at exit: {e.Message}"); }
         return code;
+    }
+
+    /// <summary>The backups of the data folder as the game keeps them, for a start that fails.</summary>
+    private static Corvessa.Core.Save.GameBackups StartBackups(PlatformServices s)
+    {
+        var config = Corvessa.Core.GameConfig.LoadDefault();
+        return new Corvessa.Core.Save.GameBackups(s.DataFolder, s.Preferences, s.Backups, s.Clock, new Corvessa.Core.Save.SaveCodec(), config.backups,
+            () => Corvessa.Core.Save.SaveLimits.FromAssets(s.Assets, config.openPositions, config.balancingVersion), s.Log);
     }
 
     /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can (its folder is made).</summary>

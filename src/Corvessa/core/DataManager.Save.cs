@@ -187,7 +187,7 @@ public partial class DataManager
             var stored = ReadStoredFile(MarketHistoryFile) ?? throw new SaveFormatException($"no usable \"{MarketHistoryFile}\"");
             var items = Codec.ReadMarket(SaveCodec.FromBase64(market.Text));
             var history = Codec.ReadHistory(SaveCodec.FromBase64(stored.Text));
-            CheckMarket(items, history);
+            CheckMarket(Limits, items, history);
             marketItems = items;
             marketHistory = history;
         }
@@ -228,13 +228,19 @@ public partial class DataManager
         return f.From;
     }
 
-    // The price history has one row of ten prices per product of the market.
-    internal static void CheckMarket(Product?[] items, int[,] history)
+    /// <summary>What a save of this build can hold, from the tables it ships.</summary>
+    public SaveLimits Limits => limits ??= SaveLimits.FromAssets(services.Assets, openPositions, balancingVersion);
+    private SaveLimits? limits;
+
+    /// <summary>
+    /// The market of this build's products, one row of ten prices each, with prices the game could have set.
+    /// The business types are built from the market by product name, so another build's market cannot run.
+    /// </summary>
+    internal static void CheckMarket(SaveLimits limits, Product?[] items, int[,] history)
     {
-        foreach (var p in items)
-            if (p == null || p.productName == null) throw new SaveFormatException("market with an empty entry");
-        if (history.GetLength(0) != items.Length || history.GetLength(1) != 10)
-            throw new SaveFormatException($"price history of {history.GetLength(0)} x {history.GetLength(1)} for {items.Length} products");
+        limits.CheckMarket(items, history);
+        if (!items.Select(p => p!.productName).SequenceEqual(limits.ProductNames))
+            throw new SaveFormatException($"a market of {items.Length} products other than this build's {limits.ProductNames.Count}");
     }
 
     /// <summary>True when a copy of the player state is stored, in the file or the preference.</summary>
@@ -308,39 +314,15 @@ public partial class DataManager
     private PlayerWarehouse ReadPlayerBytes(byte[] data)
     {
         var p = Codec.ReadPlayer(data);
-        CheckPlayer(p);
+        CheckPlayer(Limits, p);
         return p;
     }
 
     /// <summary>
-    /// What every save of the game holds and what the rest of the game relies on without looking;
-    /// a graph without it is as unusable as a damaged one.
+    /// What every save of the game holds and what the rest of the game relies on without looking: a graph
+    /// without it, or with a value the game could never have written, is as unusable as a damaged one.
     /// </summary>
-    internal static void CheckPlayer(PlayerWarehouse p)
-    {
-        if (p.storedProducts == null) throw new SaveFormatException("player without a warehouse");
-        if (p.playerCompanies == null) throw new SaveFormatException("player without a company list");
-        var cf = p.cashflow ?? throw new SaveFormatException("player without statistics");
-        if (cf.earnings?.Length != 30 || cf.spendings?.Length != 30 || cf.cValue?.Length != 30
-            || cf.earningsH?.Length != 24 || cf.spendingsH?.Length != 24 || cf.cValueH?.Length != 24
-            || (cf.wages != null && cf.wages.Length != 30))
-            throw new SaveFormatException("statistics of the wrong length");
-        foreach (var c in p.playerCompanies)
-        {
-            if (c == null) throw new SaveFormatException("empty entry in the company list");
-            if (c.companyType == null || c.machineLevels?.Length != 8 || c.machineLevels.Min() < 0 || c.management?.Length != 10)
-                throw new SaveFormatException($"company \"{c.companyName}\" without its type, buildings or positions");
-            // Production reads the business's products, the management reads every position and candidate.
-            var t = c.companyType;
-            if (t.endProduct == null || t.startProducts == null || t.startProductsAmount?.Length != t.startProducts.Length
-                || Array.IndexOf(t.startProducts, null) >= 0)
-                throw new SaveFormatException($"company \"{c.companyName}\" with a business type without its products");
-            if (c.managerMarket == null || !c.management.All(SoundManager) || !c.managerMarket.All(SoundManager))
-                throw new SaveFormatException($"company \"{c.companyName}\" with a damaged manager");
-        }
-    }
-
-    private static bool SoundManager(Manager? m) => m?.skills?.Length == 5;
+    internal static void CheckPlayer(SaveLimits limits, PlayerWarehouse p) => limits.CheckPlayer(p);
 
     /// <summary>Brings a state saved with other data tables up to the delivered ones, and saves it.</summary>
     public void UpdateVersion()
@@ -429,7 +411,12 @@ public partial class DataManager
     public NewsData? LoadNews()
     {
         if (ReadStoredPref(NewsPref) is not { } stored) return null;
-        try { return Codec.ReadNews(SaveCodec.FromBase64(stored.Text)); }
+        try
+        {
+            var news = Codec.ReadNews(SaveCodec.FromBase64(stored.Text));
+            Limits.CheckNews(news);
+            return news;
+        }
         catch (Exception e)
         {
             services.Log($"load: preference \"{NewsPref}\" is damaged ({e.Message})");

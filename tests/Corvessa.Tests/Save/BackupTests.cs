@@ -14,7 +14,7 @@ public class BackupTests
     {
         var (pf, dm) = SaveFixture.NewOwner();
         if (bounds != null) dm.config.backups = bounds;
-        dm.playerData = SaveFixture.FullGame(dm);
+        dm.playerData = SaveFixture.PlayableGame(dm);
         dm.playerData.balancingVersion = dm.balancingVersion;
         dm.playerData.CheckVoids(dm);
         Assert.True(dm.SavePlayer());

@@ -42,7 +42,7 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
     /// <summary>What an archive of <paramref name="player"/> says about it: made from the game itself, never taken from elsewhere.</summary>
     public static ArchiveInfo Describe(PlayerWarehouse player, long writtenTicks, string kind)
     {
-        var names = player.playerCompanies.Select(c => c?.companyName ?? "").ToList();
+        var names = player.playerCompanies?.Select(c => c?.companyName ?? "").ToList() ?? [];
         return new ArchiveInfo(writtenTicks, kind, player.corporateValue, names, player.balancingVersion) { StartedPlaying = player.startedPlaying };
     }
 
@@ -97,12 +97,12 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
 
     /// <summary>
     /// Decodes the three saved texts with the game's own reader and checks them as the loader does, and that the
-    /// market is the market of this build's products (<paramref name="productNames"/>, in table order) with a
+    /// market is the market of this build's products (<see cref="SaveLimits.ProductNames"/>, in table order) with a
     /// warehouse to match. Only a game that passes can replace the present one. Throws <see cref="GameArchiveException"/>.
     /// </summary>
-    public CheckedGame Check(SaveCodec codec, IReadOnlyList<string> productNames, float buildVersion)
+    public CheckedGame Check(SaveCodec codec, SaveLimits limits)
     {
-        var game = CheckContent(codec, productNames, buildVersion);
+        var game = CheckContent(codec, limits);
         // The description is covered by the check value, but whoever can write the text can seal it again: what
         // it says of the game must be what the game holds, or the player is shown one game and given another.
         if (!Info.SameGameAs(Describe(game.Player, Info.WrittenTicks, Info.Kind)))
@@ -114,18 +114,19 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
     /// <see cref="Check"/> without comparing the description: for saved texts taken from the stores, whose
     /// description is made from them.
     /// </summary>
-    public CheckedGame CheckContent(SaveCodec codec, IReadOnlyList<string> productNames, float buildVersion)
+    public CheckedGame CheckContent(SaveCodec codec, SaveLimits limits)
     {
+        var productNames = limits.ProductNames;
         PlayerWarehouse player;
         Product[] market;
         int[,] history;
         try
         {
             player = codec.ReadPlayer(SaveCodec.FromBase64(Player));
-            DataManager.CheckPlayer(player);
+            DataManager.CheckPlayer(limits, player);
             market = codec.ReadMarket(SaveCodec.FromBase64(Market));
             history = codec.ReadHistory(SaveCodec.FromBase64(History));
-            DataManager.CheckMarket(market, history);
+            limits.CheckMarket(market, history);
         }
         catch (SaveFormatException e)
         {
@@ -134,9 +135,6 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
         // The business types are built from the market's products at start-up, so it must hold exactly this build's.
         if (market.Length != productNames.Count || !market.Select(p => p.productName).SequenceEqual(productNames))
             throw new GameArchiveException(ArchiveProblem.OtherMarket, $"a market of {market.Length} products, this build has {productNames.Count}");
-        // A game of this build's tables is not upgraded on load, so its warehouse must fit the market as it is.
-        if (player.balancingVersion == buildVersion && player.storedProducts.Length != market.Length)
-            throw new GameArchiveException(ArchiveProblem.OtherMarket, $"a warehouse of {player.storedProducts.Length} products for a market of {market.Length}");
         return new CheckedGame(player, market, history);
     }
 

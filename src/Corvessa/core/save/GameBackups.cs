@@ -18,14 +18,13 @@ public sealed class GameBackups
     private readonly IGameClock clock;
     private readonly SaveCodec codec;
     private readonly BackupBounds bounds;
-    private readonly Func<IReadOnlyList<string>> productNames;
-    private readonly float buildVersion;
+    private readonly Func<SaveLimits> limits;
     private readonly Action<string> log;
     /// <summary>The time of a generation this object wrote or found in the folder, the newest it knows of.</summary>
     private long? recentTicks;
 
     public GameBackups(IDataFolder data, IPreferences prefs, IBackupFolder folder, IGameClock clock, SaveCodec codec,
-        BackupBounds bounds, Func<IReadOnlyList<string>> productNames, float buildVersion, Action<string> log)
+        BackupBounds bounds, Func<SaveLimits> limits, Action<string> log)
     {
         this.data = data;
         this.prefs = prefs;
@@ -33,8 +32,7 @@ public sealed class GameBackups
         this.clock = clock;
         this.codec = codec;
         this.bounds = bounds;
-        this.productNames = productNames;
-        this.buildVersion = buildVersion;
+        this.limits = limits;
         this.log = log;
     }
 
@@ -139,7 +137,7 @@ public sealed class GameBackups
     }
 
     /// <summary>Checks that an archive holds a game this build can run. Throws <see cref="GameArchiveException"/>.</summary>
-    public CheckedGame Check(GameArchive a) => a.Check(codec, productNames(), buildVersion);
+    public CheckedGame Check(GameArchive a) => a.Check(codec, limits());
 
     /// <summary>
     /// The newest sound generation's market and price history, for a start whose market files are damaged; null
@@ -152,7 +150,7 @@ public sealed class GameBackups
             try
             {
                 var a = GameArchive.Decode(folder.ReadAllText(e.Name));
-                var game = a.CheckContent(codec, productNames(), buildVersion);
+                var game = a.CheckContent(codec, limits());
                 return (new Generation(1, e.Name, GameArchive.Describe(game.Player, a.Info.WrittenTicks, a.Info.Kind), e.Size), game);
             }
             catch (Exception ex) when (ex is GameArchiveException or IOException)
@@ -237,7 +235,7 @@ public sealed class GameBackups
             var a = new GameArchive(new ArchiveInfo(clock.NowTicks, kind, 0, [], 0), player, market, history);
             try
             {
-                var game = a.CheckContent(codec, productNames(), buildVersion);
+                var game = a.CheckContent(codec, limits());
                 return GameArchive.Of(game.Player, player, market, history, clock.NowTicks, kind);
             }
             catch (GameArchiveException e) { first ??= e; }
@@ -314,6 +312,49 @@ public sealed class GameBackups
             return new ReplaceOutcome(null, ReplaceFailure.WriteFailed, e.Message);
         }
         return ReplaceOutcome.Done;
+    }
+
+    // ------------------------------------------------------------------ a start that failed
+
+    /// <summary>The preference that tells the next start which backup replaced a game that could not start (its time in Ticks).</summary>
+    public const string StartFailedPref = "backups.startfailed";
+
+    /// <summary>
+    /// After a start failed on the saved game: restores the newest sound generation that holds neither that game
+    /// nor any in <paramref name="failedGames"/> (SHA-256 of the player text), keeping the failed game as a
+    /// generation first, and leaves word for the next start. Returns the generation restored, or null when none
+    /// is left (nothing changes then).
+    /// </summary>
+    public Generation? FallBackAfterFailedStart(ISet<string> failedGames)
+    {
+        foreach (string? text in (ReadOnlySpan<string?>)[ReadFileOrNull(DataManager.PlayerFile), prefs.GetString(DataManager.PlayerPref, "")])
+            if (!string.IsNullOrEmpty(text)) failedGames.Add(SaveCheck.Hash(text));
+        foreach (var e in Entries())
+        {
+            GameArchive a;
+            CheckedGame game;
+            try
+            {
+                a = GameArchive.Decode(folder.ReadAllText(e.Name));
+                if (failedGames.Contains(SaveCheck.Hash(a.Player))) continue;
+                game = Check(a);
+            }
+            catch (Exception ex) when (ex is GameArchiveException or IOException)
+            {
+                continue;
+            }
+            var outcome = ReplaceWith(a, GameArchive.KindRestore);
+            if (!outcome.Succeeded)
+            {
+                log($"backups: the backup {e.Name} could not replace the game that failed: {outcome.Detail}");
+                return null;
+            }
+            failedGames.Add(SaveCheck.Hash(a.Player));
+            prefs.SetString(StartFailedPref, a.Info.WrittenTicks.ToString(CultureInfo.InvariantCulture));
+            prefs.Save();
+            return new Generation(1, e.Name, GameArchive.Describe(game.Player, a.Info.WrittenTicks, a.Info.Kind), e.Size);
+        }
+        return null;
     }
 
     // ------------------------------------------------------------------ thinning
