@@ -1,3 +1,4 @@
+using Corvessa.Ui.Text;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;
@@ -97,7 +98,7 @@ public sealed partial class Consulting : IScreenController
 
     private void ShowCompany(Company? c)
     {
-        companyName.Text = c?.companyName ?? L("menu.nocompany");
+        companyName.Plain = c?.companyName ?? L("menu.nocompany");
         levelLine.Text = L("consulting.selectedlevel") + (c?.companyLevel ?? 0).ToString(Culture);
         levelLine.Visible = c != null;
         bool logo = c?.companyLogo != null;
@@ -145,7 +146,7 @@ public sealed partial class Consulting : IScreenController
             ConsultRefusal.BoostRunning => dm.loca.GetString("ui.why.boostrunning",
                 Utility.FormatSeconds(ConsultingOps.BoostSecondsLeft(p, dm.Now))),
             ConsultRefusal.NoCompany => L("ui.why.foundfirst"),
-            ConsultRefusal.TopLevel => dm.loca.GetString("ui.why.toplevel", dm.currentCompany!.companyName),
+            ConsultRefusal.TopLevel => dm.loca.GetString("ui.why.toplevel", RichText.Escape(dm.currentCompany!.companyName)),
             ConsultRefusal.Coins => dm.loca.GetString("company.errorcoins", (dm.Price(offer) - p.newCoins).ToString("N0", Culture)),
             _ => null,
         };
@@ -167,7 +168,7 @@ public sealed partial class Consulting : IScreenController
         {
             var c = dm.currentCompany!;
             int n = ConsultingOps.LevelsOffered(c, offer);
-            q.SetDescription(dm.loca.GetString("ui.consulting.levelnote", c.companyName,
+            q.SetDescription(dm.loca.GetString("ui.consulting.levelnote", RichText.Escape(c.companyName),
                 c.companyLevel.ToString(Culture), (c.companyLevel + n).ToString(Culture)));
         }
         q.RegisterCallback(yes =>
@@ -215,7 +216,7 @@ public sealed partial class Consulting : IScreenController
         if (levels > 0) shell.dashboard?.RefreshCompany();
         SetPrices();
         if (levels == 0 || c == null) return;
-        shell.toasts.Answer(dm.loca.GetString("ui.answer.levels", c.companyName, c.companyLevel.ToString(Culture),
+        shell.toasts.Answer(dm.loca.GetString("ui.answer.levels", RichText.Escape(c.companyName), c.companyLevel.ToString(Culture),
             paid.ToString("N0", Culture)), ToastKind.Spend, BarFigures.Coins, -paid);
     }
 }

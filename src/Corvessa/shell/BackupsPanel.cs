@@ -116,8 +116,9 @@ public sealed class BackupsPanel
         string value = loca.GetString("ui.backups.value", loca.Coins(g.Info.CorporateValue));
         var valueLabel = ui.Label("BackupValue" + n, row, value).At(20, 58, 420, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
         valueLabel.VAlign = VAlign.Middle;
-        var companies = ui.Label("BackupCompanies" + n, row, CompaniesText(g.Info.Companies)).At(20, 96, 420, 36)
+        var companies = ui.Label("BackupCompanies" + n, row, "").At(20, 96, 420, 36)
             .Size(t.SmallSize).NoWrap().Shrink(14);
+        companies.Plain = CompaniesText(g.Info.Companies);
         companies.TextColor = t.SecondaryText;
         companies.VAlign = VAlign.Middle;
         if (g.KeptBeforeReplacing || g.Offered)
