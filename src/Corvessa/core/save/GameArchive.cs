@@ -146,7 +146,8 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
             ["kind"] = i.Kind,
             ["value"] = i.CorporateValue,
             ["companies"] = new JsonArray(i.Companies.Select(n => (JsonNode?)JsonValue.Create(n)).ToArray()),
-            ["version"] = i.BalancingVersion,
+            // JSON has no NaN: a description is never refused for what the check of its game refuses anyway.
+            ["version"] = float.IsFinite(i.BalancingVersion) ? i.BalancingVersion : 0,
         };
         if (i.StartedPlaying != 0) o["started"] = i.StartedPlaying;
         return o.ToJsonString();
