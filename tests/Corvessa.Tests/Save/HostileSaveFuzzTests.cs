@@ -325,9 +325,13 @@ public class HostileSaveFuzzTests(ITestOutputHelper output)
         return sites;
     }
 
-    private static readonly int[] Ints = [int.MaxValue, int.MinValue, -1, 0, 1, 2, 3, 7, 9, 10, 11, 12, 24, 25, 50, 51, 80, 81, 99, 999, 1_000, 100_001, 50_000_001, 1_000_000_001];
-    private static readonly long[] Longs = [long.MaxValue, long.MinValue, -1, 0, 1, 36_000_000_000, DateTime.MaxValue.Ticks, DateTime.MaxValue.Ticks + 1, 1_000_000_000_000_001, new DateTime(3001, 1, 1).Ticks];
-    private static readonly float[] Floats = [float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.MaxValue, -float.MaxValue, 0, -0f, -1, 1e-45f, 1e10f, 3.0001f, 2f];
+    // Past the limits, and at them: a value the loader takes must not overflow anything either.
+    private static readonly int[] Ints = [int.MaxValue, int.MinValue, -1, 0, 1, 2, 3, 6, 7, 9, 10, 11, 12, 24, 25, 50, 51, 80, 81, 99, 100, 101, 999, 1_000,
+        100_001, 1_000_000, 50_000_000, 50_000_001, 100_000_000, 1_000_000_000, 1_000_000_001, int.MaxValue / 2];
+    private static readonly long[] Longs = [long.MaxValue, long.MinValue, -1, 0, 1, 36_000_000_000, SaveLimits.MaxResearchTicks, DateTime.MaxValue.Ticks,
+        DateTime.MaxValue.Ticks + 1, SaveLimits.MaxCoins, -SaveLimits.MaxCoins, 1_000_000_000_000_001, SaveLimits.FirstTicks, SaveLimits.LastTicks, new DateTime(3001, 1, 1).Ticks];
+    private static readonly float[] Floats = [float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.MaxValue, -float.MaxValue, 0, -0f, -1, 1e-45f,
+        1e10f, 3.0001f, 1.5f, 2f, 3f, 1_000f, 1e6f, 2e9f];
     private static readonly string?[] Strings = [null, "", new string('W', 20_000), string.Concat(Enumerable.Repeat("line\n", 500)), "<size=90>BIG</size><color=red>x", "\0\u0001\u001b", "\uD800", "</noparse><b>"];
 
     private static object? HostileValue(Site s, Random rng, List<Site> all)
