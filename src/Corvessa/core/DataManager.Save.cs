@@ -187,7 +187,15 @@ public partial class DataManager
             var stored = ReadStoredFile(MarketHistoryFile) ?? throw new SaveFormatException($"no usable \"{MarketHistoryFile}\"");
             var items = Codec.ReadMarket(SaveCodec.FromBase64(market.Text));
             var history = Codec.ReadHistory(SaveCodec.FromBase64(stored.Text));
-            CheckMarket(Limits, items, history);
+            Limits.CheckMarket(items, history);
+            if (!items.Select(p => p.productName).SequenceEqual(Limits.ProductNames))
+            {
+                // A market of earlier data tables is no damage: the game saved with them is brought up to this build's
+                // tables and gets a new start market then.
+                services.Log($"load: a market of {items.Length} products of other data tables; a new market starts");
+                CreateStartMarket();
+                return;
+            }
             marketItems = items;
             marketHistory = history;
         }
@@ -231,17 +239,6 @@ public partial class DataManager
     /// <summary>What a save of this build can hold, from the tables it ships.</summary>
     public SaveLimits Limits => limits ??= SaveLimits.FromAssets(services.Assets, openPositions, balancingVersion);
     private SaveLimits? limits;
-
-    /// <summary>
-    /// The market of this build's products, one row of ten prices each, with prices the game could have set.
-    /// The business types are built from the market by product name, so another build's market cannot run.
-    /// </summary>
-    internal static void CheckMarket(SaveLimits limits, Product?[] items, int[,] history)
-    {
-        limits.CheckMarket(items, history);
-        if (!items.Select(p => p!.productName).SequenceEqual(limits.ProductNames))
-            throw new SaveFormatException($"a market of {items.Length} products other than this build's {limits.ProductNames.Count}");
-    }
 
     /// <summary>True when a copy of the player state is stored, in the file or the preference.</summary>
     public bool HasSavedPlayer() =>

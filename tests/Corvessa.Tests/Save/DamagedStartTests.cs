@@ -149,4 +149,21 @@ public class DamagedStartTests
 
         Assert.Contains(game.Dm.loca.GetString("general.marketreset"), game.Player.newsItems!);
     }
+
+    [Fact]
+    public void A_market_of_earlier_data_tables_is_no_damage_and_starts_anew_without_a_word()
+    {
+        var (pf, older) = SaveFixture.NewOwner(products: 12);
+        older.SaveMarket();
+        var saved = pf.DataFolder.Files.ToDictionary(f => f.Key, f => f.Value);
+        pf.Backups.Files["g0638000000000000001-auto.txt"] = "not a backup";
+
+        var (_, dm) = SaveFixture.NewOwner(products: 20, platform: pf);
+        foreach (var (name, text) in saved) pf.DataFolder.Files[name] = text;
+        dm.LoadMarket();
+
+        Assert.Equal(20, dm.marketItems.Length);
+        Assert.Contains(pf.LogLines, l => l.Contains("of other data tables", StringComparison.Ordinal));
+        Assert.DoesNotContain(pf.LogLines, l => l.Contains("not usable", StringComparison.Ordinal));
+    }
 }
