@@ -19,7 +19,8 @@ namespace Corvessa.Tests.Save;
 /// numbers, NaN, times out of any range, overlong or marked-up texts, arrays and lists of other lengths, records
 /// missing or shared where they never are. Each is loaded as the start loads it and imported as an import checks
 /// it: both refuse it alike, or it is a game that plays through every screen without an exception.
-/// CORVESSA_HOSTILE_SAVES sets how many (a few dozen in the ordinary run).
+/// CORVESSA_HOSTILE_SAVES sets how many (a few dozen in the ordinary run); tools/hostile-fuzz runs ten thousand with the
+/// game built with overflow checks, so that arithmetic that would wrap silently fails the run too.
 /// </summary>
 public class HostileSaveFuzzTests(ITestOutputHelper output)
 {
