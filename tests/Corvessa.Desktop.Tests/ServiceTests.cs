@@ -104,6 +104,26 @@ public sealed class ServiceTests : IDisposable
     [InlineData("https://user:secret@example.org/", false)]
     [InlineData("ftp://example.org/", false)]
     [InlineData("not a url", false)]
+    // Public hosts only: nothing on this computer or its local network.
+    [InlineData("http://127.0.0.1:631/admin", false)]
+    [InlineData("http://2130706433/", false)]
+    [InlineData("http://0x7f.1/", false)]
+    [InlineData("http://localhost:8080/", false)]
+    [InlineData("http://printer.local/", false)]
+    [InlineData("http://router/", false)]
+    [InlineData("http://192.168.1.1/", false)]
+    [InlineData("http://10.0.0.8/", false)]
+    [InlineData("http://172.20.1.1/", false)]
+    [InlineData("http://169.254.169.254/latest/meta-data", false)]
+    [InlineData("http://100.64.0.1/", false)]
+    [InlineData("http://0.0.0.0:8000/", false)]
+    [InlineData("http://[::1]/", false)]
+    [InlineData("http://[fe80::1]/", false)]
+    [InlineData("http://[fd12:3456::1]/", false)]
+    [InlineData("http://[::ffff:127.0.0.1]/", false)]
+    [InlineData("http://93.184.215.14/", true)]
+    [InlineData("https://[2606:4700::1111]/", true)]
+    [InlineData("https://events.corvessa.example.com/offer", true)]
     public void Only_plain_web_addresses_are_opened(string url, bool allowed)
     {
         Assert.Equal(allowed, DesktopShare.IsSafeWebAddress(url, out _));

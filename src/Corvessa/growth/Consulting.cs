@@ -1,3 +1,4 @@
+using Corvessa.Ui.Text;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;
@@ -93,7 +94,7 @@ public sealed partial class Consulting : IScreenController
 
     private void ShowCompany(Company? c)
     {
-        companyName.Text = c?.companyName ?? L("menu.nocompany");
+        companyName.Plain = c?.companyName ?? L("menu.nocompany");
         levelLine.Text = L("consulting.selectedlevel") + (c?.companyLevel ?? 0).ToString(Culture);
         levelLine.Visible = c != null;
         bool logo = c?.companyLogo != null;
@@ -154,7 +155,7 @@ public sealed partial class Consulting : IScreenController
         {
             var c = dm.currentCompany!;
             int n = ConsultingOps.LevelsOffered(c, offer);
-            q.SetDescription(dm.loca.GetString("ui.consulting.levelnote", c.companyName,
+            q.SetDescription(dm.loca.GetString("ui.consulting.levelnote", RichText.Escape(c.companyName),
                 c.companyLevel.ToString(Culture), (c.companyLevel + n).ToString(Culture)));
         }
         q.RegisterCallback(yes =>

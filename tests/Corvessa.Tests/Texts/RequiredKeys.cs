@@ -12,6 +12,10 @@ internal static class RequiredKeys
     {
         ["general.startinvest"] = 0,
         ["general.errorreset"] = 0,
+        ["general.errorbackup"] = 1,
+        ["general.marketbackup"] = 1,
+        ["general.marketreset"] = 0,
+        ["general.startfailed"] = 1,
         ["general.savefailed"] = 0,
         ["general.level"] = 0,
         ["general.tier"] = 0,
@@ -354,6 +358,7 @@ internal static class RequiredKeys
         ["ui.backups.companies"] = 2,
         ["ui.backups.keptrestore"] = 0,
         ["ui.backups.keptimport"] = 0,
+        ["ui.backups.offered"] = 0,
         ["ui.backups.confirmrestore"] = 1,
         ["ui.backups.confirmimport"] = 0,
         ["ui.backups.exported"] = 1,
