@@ -73,7 +73,10 @@ static void Measure(string name, SaveCodec codec, ManualClock clock, Corvessa.Co
     data.WriteAllText(DataManager.MarketHistoryFile, texts.H);
     var names = market.Select(p => p.productName).ToArray();
     var folder = new MemoryBackups();
-    var backups = new GameBackups(data, new MemoryPreferences(), folder, clock, codec, new BackupBounds(), () => names, player.balancingVersion, _ => { });
+    // The limits of a build whose tables are this game's: its businesses with eight buildings of eleven levels.
+    var limits = new SaveLimits(names, player.playerCompanies.Select(c => c.companyType).Distinct()
+        .Select(t => (t.businessName, t.businessID, Enumerable.Repeat(11, 8).ToArray())), null, 5, player.balancingVersion);
+    var backups = new GameBackups(data, new MemoryPreferences(), folder, clock, codec, new BackupBounds(), () => limits, _ => { });
     void Generation()
     {
         clock.NowTicks += 11 * TimeSpan.TicksPerMinute;
@@ -131,7 +134,7 @@ static (Corvessa.Core.PlayerWarehouse, Corvessa.Core.Product[], int[,]) Game(IGa
             companyID = c + 1, companyName = "Acme" + c, companyLevel = 5 + c % 45, companyXP = 12_345 * c, waresProduced = 10_000 * c,
             companyType = types[c % types.Length], currentProduction = 40.5f, baseProduction = 40, bonusProduction = 1, speedProduction = 1.2f,
             startProductDiscount = 1.1f, machineLevels = [4, 3, 2, 2, 1, 1, 0, 0], managerMarket = new List<Corvessa.Core.Manager>(),
-            management = new Corvessa.Core.Manager[10], unlockedPosition = 6, companyLogo = new Corvessa.Core.Logo { bgR = 0.2f, fgG = 0.8f, bgImgID = c % 20, fgImgID = 2 },
+            management = new Corvessa.Core.Manager[10], unlockedPosition = 6, companyLogo = new Corvessa.Core.Logo { bgR = 0.2f, fgG = 0.8f, bgImgID = c % 12, fgImgID = 2 },
             foundedOn = "15/03/2024",
         };
         for (int k = 0; k < 10; k++) company.management[k] = Manager(k, c + 1, hired: k < 6);

@@ -20,21 +20,14 @@ public static class BackupCommands
         if (wanted > 1) return Fail(stderr, ExitCode.BadInput, "--list-backups, --restore-backup, --export and --import go one at a time");
 
         string dataPath = Path.GetFullPath(o.DataDir ?? DesktopDataFolder.DefaultPath());
-        FileStream instanceLock;
-        try
+        switch (DataFolderLock.TryTake(dataPath, out var instanceLock, out string lockProblem))
         {
-            Directory.CreateDirectory(dataPath);
-            instanceLock = new FileStream(Path.Combine(dataPath, "corvessa.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            case DataFolderLock.Outcome.Held:
+                return Fail(stderr, ExitCode.AlreadyRunning, $"the game is running with the data folder {dataPath}; quit it first");
+            case DataFolderLock.Outcome.Unusable:
+                return Fail(stderr, ExitCode.DataFolder, $"cannot use the data folder {dataPath}: {lockProblem}");
         }
-        catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
-        {
-            return Fail(stderr, ExitCode.AlreadyRunning, $"the game is running with the data folder {dataPath}; quit it first");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return Fail(stderr, ExitCode.DataFolder, $"cannot use the data folder {dataPath}: {e.Message}");
-        }
-        using var held = instanceLock;
+        using var held = instanceLock!;
 
         GameConfig config;
         try { config = GameConfig.LoadDefault(); }
@@ -46,7 +39,7 @@ public static class BackupCommands
         var clock = new DesktopClock();
         var assets = new FileTextAssets(FileTextAssets.DefaultFolder());
         var backups = new GameBackups(folder, prefs, new DesktopBackupFolder(dataPath), clock, new SaveCodec(), config.backups,
-            () => DataManager.ProductNames(assets), config.balancingVersion, quiet.Add);
+            () => SaveLimits.FromAssets(assets, config.openPositions, config.balancingVersion), quiet.Add);
 
         try
         {
@@ -94,7 +87,7 @@ public static class BackupCommands
     {
         var gens = backups.List();
         if (gens.Count == 0) stderr.WriteLine($"Corvessa: no backups in {backups.Folder.Path}");
-        foreach (var g in gens) stdout.WriteLine($"{g.Number,3}  {Describe(g.Info)}");
+        foreach (var g in gens) stdout.WriteLine($"{g.Number,3}  {Describe(g.Info)}{(g.Offered ? "  (your game before the damaged start)" : "")}");
         return ExitCode.Ok;
     }
 
@@ -146,20 +139,20 @@ public static class BackupCommands
         string text;
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists) return Fail(stderr, ExitCode.BadInput, $"{file}: no such file");
-            if (info.Length > GameArchive.MaxTextLength + 1024) return Fail(stderr, ExitCode.BadInput, $"{file}: too long to be a game");
-            text = File.ReadAllText(file);
+            // Only a regular file, read only up to the longest game: a device or a pipe is refused before it is read.
+            if (RegularFile.NotAFile(file) is string notAFile) return Fail(stderr, ExitCode.BadInput, $"{file}: {notAFile}; nothing was changed");
+            text = RegularFile.ReadText(file, GameArchive.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Fail(stderr, ExitCode.BadInput, $"cannot read {file}: {e.Message}");
         }
         GameArchive a;
+        CheckedGame game;
         try
         {
             a = GameArchive.Decode(text);
-            backups.Check(a);
+            game = backups.Check(a);
         }
         catch (GameArchiveException e)
         {
@@ -167,7 +160,8 @@ public static class BackupCommands
         }
         var outcome = backups.ReplaceWith(a, GameArchive.KindImport);
         if (!outcome.Succeeded) return Fail(stderr, ExitCode.Failed, outcome.Detail);
-        stdout.WriteLine($"imported {file}: {Describe(a.Info with { Kind = GameArchive.KindAuto })}");
+        // Said of the game itself, not of what its text claims.
+        stdout.WriteLine($"imported {file}: {Describe(GameArchive.Describe(game.Player, a.Info.WrittenTicks, GameArchive.KindAuto))}");
         return ExitCode.Ok;
     }
 

@@ -145,10 +145,10 @@ public static class CommandLine
             o.RaylibLog = RaylibLevels[i].Level;
             return null;
         }),
-        new("--list-backups", null, "print the kept backups of the saved game, newest first: number, date, corporate value, companies", (o, _) => { o.ListBackups = true; return null; }),
+        new("--list-backups", null, "print the kept backups of the saved game, newest first (after a start that found the game damaged, the game before it first): number, date, corporate value, companies", (o, _) => { o.ListBackups = true; return null; }),
         new("--restore-backup", "N", "restore backup N of `--list-backups`, keeping the present game as a backup first (2 if there is no such backup)", (o, v) => { o.RestoreBackup = v; return null; }),
         new("--export", "FILE", "write the whole game (player, market, market history) to FILE as one text with a check value (1 if FILE cannot be written)", (o, v) => { o.Export = v; return null; }),
-        new("--import", "FILE", "replace the game with the one in FILE, keeping the present game as a backup first (2 and nothing changed if FILE is not a game this version can run)", (o, v) => { o.Import = v; return null; }),
+        new("--import", "FILE", "replace the game with the one in FILE, keeping the present game as a backup first (2 and nothing changed if FILE is not a regular file holding a game this version can run)", (o, v) => { o.Import = v; return null; }),
         new("--events-url", "URL", "fetch the online event from URL (http or https) for this run instead of the configured address (2 for any other address)", (o, v) =>
         {
             if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)

@@ -38,7 +38,7 @@ public static class Program
                 return ExitCode.BadInput;
             }
             var dumpErrors = new StringWriter();
-            int dumped = Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, dumpErrors);
+            int dumped = Corvessa.Core.Save.SaveDump.Run(options.DumpSave, Console.Out, dumpErrors, RegularFile.ReadBytes);
             foreach (string line in dumpErrors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
                 Console.Error.WriteLine($"Corvessa: {line.TrimEnd('\r')}");
             return dumped;
@@ -64,24 +64,17 @@ public static class Program
 
         string dataPath = Path.GetFullPath(options.DataDir ?? DesktopDataFolder.DefaultPath());
         // One game per data folder: two running copies would overwrite each other's saves.
-        FileStream instanceLock;
         DesktopDataFolder folder;
-        try
+        switch (DataFolderLock.TryTake(dataPath, out var instanceLock, out string lockProblem))
         {
-            Directory.CreateDirectory(dataPath);
-            instanceLock = new FileStream(Path.Combine(dataPath, "corvessa.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            case DataFolderLock.Outcome.Held:
+                Console.Error.WriteLine($"Corvessa: the game is already running with the data folder {dataPath}");
+                return ExitCode.AlreadyRunning;
+            case DataFolderLock.Outcome.Unusable:
+                Console.Error.WriteLine($"Corvessa: cannot use the data folder {dataPath}: {lockProblem}");
+                return ExitCode.DataFolder;
         }
-        catch (IOException) when (File.Exists(Path.Combine(dataPath, "corvessa.lock")))
-        {
-            Console.Error.WriteLine($"Corvessa: the game is already running with the data folder {dataPath}");
-            return ExitCode.AlreadyRunning;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"Corvessa: cannot use the data folder {dataPath}: {e.Message}");
-            return ExitCode.DataFolder;
-        }
-        using var heldLock = instanceLock;
+        using var heldLock = instanceLock!;
         folder = new DesktopDataFolder(dataPath);
 
         using var log = new Log(folder.Path);
@@ -145,9 +138,11 @@ public static class Program
             Log = log.Write,
         };
 
-        var app = options.SpriteSheet != null
+        var gameOptions = new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant };
+        // A saved game that makes the start fail falls back to the newest backup rather than failing every start.
+        Corvessa.Ui.IHostedApp app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
-            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant });
+            : new Corvessa.StartGuard(() => GameApp.Create(services, metrics, gameOptions), () => StartBackups(services), log.Write);
         var loop = new FrameLoop(window, renderer, app, clock)
         {
             Metrics = metrics,
@@ -195,6 +190,14 @@ public static class Program
         }
     }
 
+    /// <summary>The backups of the data folder as the game keeps them, for a start that fails.</summary>
+    private static Corvessa.Core.Save.GameBackups StartBackups(PlatformServices s)
+    {
+        var config = Corvessa.Core.GameConfig.LoadDefault();
+        return new Corvessa.Core.Save.GameBackups(s.DataFolder, s.Preferences, s.Backups, s.Clock, new Corvessa.Core.Save.SaveCodec(), config.backups,
+            () => Corvessa.Core.Save.SaveLimits.FromAssets(s.Assets, config.openPositions, config.balancingVersion), s.Log);
+    }
+
     /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can.</summary>
     private static string? CannotWrite(string path)
     {
@@ -203,6 +206,7 @@ public static class Program
             string full = Path.GetFullPath(path);
             if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
             if (Directory.Exists(full)) return "it is a directory";
+            if (RegularFile.KindOf(full) is not (RegularFile.Kind.Regular or RegularFile.Kind.Missing)) return RegularFile.NotAFile(full);
             // A folder that is not there is most likely a typing error: nothing is made on a guess.
             string folder = Path.GetDirectoryName(full)!;
             if (!Directory.Exists(folder)) return File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist";

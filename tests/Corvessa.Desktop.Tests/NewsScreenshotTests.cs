@@ -36,6 +36,10 @@ public sealed class NewsScreenshotTests(WindowThread w) : IDisposable
                 Assert.True(dm.SaveNews(item));
                 shell.LoadScreen(NewsScreen.ScreenName);
                 Frames(15);
+                return Capture(file);
+            }
+            Pixels Capture(string file)
+            {
                 w.Window.RenderCanvas(w.Renderer, shell.Draw());
                 var img = w.Window.CanvasImage();
                 var px = new Pixels(img);
@@ -64,6 +68,25 @@ public sealed class NewsScreenshotTests(WindowThread w) : IDisposable
             var sponsor = Item(NewsKind.Advert, loca.GetString("news.addoffer", "120", loca.GetString("news.addcapacity")));
             (sponsor.addType, sponsor.addAmount) = (AdReward.Capacity, 120);
             var ev = Show("news-event.png", sponsor);
+
+            // The history keeps what the feed showed, newest first, the daily wages grouped; in both languages.
+            play.Clock.Advance(TimeSpan.FromDays(1).TotalSeconds);
+            dm.playerData.newsItems = [loca.GetString("event.wages", "1,910"), "1" + loca.GetString("event.newresearcherone")];
+            shell.LoadScreen(NewsScreen.ScreenName);
+            Frames(15);
+            play.Tap(NewsScreen.HistoryButtonName);
+            Frames(5);
+            var history = Capture("news-history.png");
+            Assert.Contains(((NewsScreen)shell.ui.Current!.Controller!).HistoryShown(), l => l.StartsWith("Wages paid: 1,910", StringComparison.Ordinal));
+            dm.LoadLocalization("de");
+            dm.playerData.newsItems = [dm.loca.GetString("event.building", "Oakline Timber", dm.loca.GetString("machinery.lodge"), "3")];
+            shell.LoadScreen(NewsScreen.ScreenName);
+            Frames(15);
+            play.Tap(NewsScreen.HistoryButtonName);
+            Frames(5);
+            var historyDe = Capture("news-history-de.png");
+            Assert.NotEqual(history.Digest(), historyDe.Digest());
+            dm.LoadLocalization("en");
 
             // Each picture is its own; the sponsor's card is washed green and the event block has its gold band.
             Assert.Equal(3, new[] { feed.Digest(), choice.Digest(), ev.Digest() }.Distinct().Count());

@@ -104,6 +104,26 @@ public sealed class ServiceTests : IDisposable
     [InlineData("https://user:secret@example.org/", false)]
     [InlineData("ftp://example.org/", false)]
     [InlineData("not a url", false)]
+    // Public hosts only: nothing on this computer or its local network.
+    [InlineData("http://127.0.0.1:631/admin", false)]
+    [InlineData("http://2130706433/", false)]
+    [InlineData("http://0x7f.1/", false)]
+    [InlineData("http://localhost:8080/", false)]
+    [InlineData("http://printer.local/", false)]
+    [InlineData("http://router/", false)]
+    [InlineData("http://192.168.1.1/", false)]
+    [InlineData("http://10.0.0.8/", false)]
+    [InlineData("http://172.20.1.1/", false)]
+    [InlineData("http://169.254.169.254/latest/meta-data", false)]
+    [InlineData("http://100.64.0.1/", false)]
+    [InlineData("http://0.0.0.0:8000/", false)]
+    [InlineData("http://[::1]/", false)]
+    [InlineData("http://[fe80::1]/", false)]
+    [InlineData("http://[fd12:3456::1]/", false)]
+    [InlineData("http://[::ffff:127.0.0.1]/", false)]
+    [InlineData("http://93.184.215.14/", true)]
+    [InlineData("https://[2606:4700::1111]/", true)]
+    [InlineData("https://events.corvessa.example.com/offer", true)]
     public void Only_plain_web_addresses_are_opened(string url, bool allowed)
     {
         Assert.Equal(allowed, DesktopShare.IsSafeWebAddress(url, out _));
@@ -314,6 +334,31 @@ public sealed class MusicTests
             Assert.True(loud > samples.Length / 20, "the music is nearly silent");
             // The last 0.3 s are silence, so the loop restarts without a click.
             foreach (short s in samples[^6000..]) Assert.Equal(0, s);
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
+
+    [Theory]
+    [InlineData(Corvessa.Platform.SoundEffect.LevelUp)]
+    [InlineData(Corvessa.Platform.SoundEffect.Fanfare)]
+    [InlineData(Corvessa.Platform.SoundEffect.Coins)]
+    public unsafe void Each_effect_is_a_short_wav_that_raylib_reads_and_ends_in_silence(Corvessa.Platform.SoundEffect effect)
+    {
+        byte[] wav = Corvessa.Desktop.Platform.MusicGenerator.CreateEffect(effect);
+        Raylib_cs.Wave wave;
+        fixed (byte* data = wav)
+        fixed (byte* ext = ".wav\0"u8)
+            wave = Raylib_cs.Raylib.LoadWaveFromMemory((sbyte*)ext, data, wav.Length);
+        try
+        {
+            Assert.Equal((22050u, 16u, 1u), (wave.SampleRate, wave.SampleSize, wave.Channels));
+            Assert.InRange(wave.SampleCount / 22050.0, 0.2, 1.0);
+            var samples = new ReadOnlySpan<short>(wave.Data, (int)wave.SampleCount);
+            int loud = 0;
+            foreach (short s in samples) if (Math.Abs((int)s) > 3000) loud++;
+            Assert.True(loud > 500, "the effect is nearly silent");
+            // It has died away before its end: played again at once, it never clicks.
+            foreach (short s in samples[^200..]) Assert.InRange(s, -50, 50);
         }
         finally { Raylib_cs.Raylib.UnloadWave(wave); }
     }

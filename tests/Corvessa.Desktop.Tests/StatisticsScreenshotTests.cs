@@ -9,7 +9,7 @@ namespace Corvessa.Desktop.Tests;
 /// twelfth, each with a paid CEO, start products bought every morning and the output sold through the day, while
 /// the days pass through the simulation (wages, the daily and hourly figures, the prices). One picture as the
 /// screen opens (the last 24 hours), one by the day with the wages. Set CORVESSA_SCREENSHOTS to keep them
-/// (docs/screenshots/statistics.png and statistics-days.png in the README).
+/// (docs/screenshots/statistics.png, statistics-days.png and statistics-days-de.png).
 /// </summary>
 [Collection("long program runs")]
 public sealed class StatisticsScreenshotTests : IDisposable
@@ -29,7 +29,8 @@ public sealed class StatisticsScreenshotTests : IDisposable
         Assert.Contains(p.cashflow.earningsH[1..23], e => e > 0);
         PlayedGame.Shoot(dir,
             ("statistics.png", ["--open", Statistics.ScreenName, "--lang", "en"]),
-            ("statistics-days.png", ["--open", Statistics.ScreenName, "--panel", Statistics.DaysPanel, "--lang", "en"]));
+            ("statistics-days.png", ["--open", Statistics.ScreenName, "--panel", Statistics.DaysPanel, "--lang", "en"]),
+            ("statistics-days-de.png", ["--open", Statistics.ScreenName, "--panel", Statistics.DaysPanel, "--lang", "de"]));
     }
 
     /// <summary>Thirty days of play into the folder, the last one hour by hour.</summary>

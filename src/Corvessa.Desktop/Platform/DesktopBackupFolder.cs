@@ -32,8 +32,10 @@ public sealed class DesktopBackupFolder : IBackupFolder
         if (!Directory.Exists(Path)) return result;
         try
         {
+            // Only regular files can be backups: a device or a pipe put there is no file of ours.
             foreach (var f in new DirectoryInfo(Path).EnumerateFiles())
-                if (!f.Name.EndsWith(".tmp", StringComparison.OrdinalIgnoreCase)) result.Add((f.Name, f.Length));
+                if (!f.Name.EndsWith(".tmp", StringComparison.OrdinalIgnoreCase) && RegularFile.KindOf(f.FullName) == RegularFile.Kind.Regular)
+                    result.Add((f.Name, f.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,7 +46,8 @@ public sealed class DesktopBackupFolder : IBackupFolder
 
     public string ReadAllText(string name)
     {
-        try { return File.ReadAllText(FileOf(name)); }
+        // A backup is a whole game, never longer than an export of one: the saves' limit for each of its three texts.
+        try { return RegularFile.ReadText(FileOf(name), Corvessa.Core.Save.GameArchive.MaxFileBytes); }
         catch (UnauthorizedAccessException e) { throw new IOException(e.Message, e); }
     }
 

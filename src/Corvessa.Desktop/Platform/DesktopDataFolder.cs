@@ -48,15 +48,11 @@ public sealed class DesktopDataFolder : IDataFolder
 
     public string ReadAllText(string name) => ReadText(FileOf(name));
 
-    /// <summary>Reads a whole text file of at most <see cref="MaxFileBytes"/>; a larger one throws an IOException.</summary>
-    public static string ReadText(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (fs.Length > MaxFileBytes)
-            throw new IOException($"{System.IO.Path.GetFileName(path)} is {fs.Length:N0} bytes, larger than any file of the game");
-        using var reader = new StreamReader(fs, System.Text.Encoding.UTF8);
-        return reader.ReadToEnd();
-    }
+    /// <summary>
+    /// Reads a whole regular text file of at most <see cref="MaxFileBytes"/>; a larger one, or a device, pipe or
+    /// socket in its place, throws an IOException (<see cref="RegularFile"/>).
+    /// </summary>
+    public static string ReadText(string path) => RegularFile.ReadText(path, MaxFileBytes);
 
     public void WriteAllText(string name, string text) => WriteAtomic(FileOf(name), System.Text.Encoding.UTF8.GetBytes(text));
 

@@ -39,6 +39,8 @@ public sealed class FileAnalytics(string folder, IGameClock clock, Action<string
         }
         try
         {
+            if (RegularFile.KindOf(path) is not (RegularFile.Kind.Regular or RegularFile.Kind.Missing))
+                throw new IOException($"{path} {RegularFile.NotAFile(path)}");
             using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             fs.Write(buffer.WrittenSpan);
             fs.WriteByte((byte)'\n');

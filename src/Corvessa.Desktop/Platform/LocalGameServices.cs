@@ -184,8 +184,8 @@ public sealed class LocalGameServices : IGameServices
         {
             try
             {
-                if (new FileInfo(f).Length > MaxSaveBytes) continue;
-                var root = JsonNode.Parse(File.ReadAllText(f)) as JsonObject;
+                // Only a regular file of a save's size is read: a device or a pipe in the folder is no save.
+                var root = JsonNode.Parse(RegularFile.ReadText(f, MaxSaveBytes)) as JsonObject;
                 string? name = root?["name"]?.GetValue<string>();
                 if (root == null || name == null || !IsSaveName(name)) continue;
                 result.Add(new Copy(f, new CloudSave(name, root["description"]?.GetValue<string>() ?? "",
@@ -201,7 +201,7 @@ public sealed class LocalGameServices : IGameServices
 
     private static byte[] ReadData(string path)
     {
-        var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
+        var root = JsonNode.Parse(RegularFile.ReadText(path, MaxSaveBytes)) as JsonObject ?? throw new JsonException("not an object");
         return Convert.FromBase64String(root["data"]?.GetValue<string>() ?? throw new JsonException("no data"));
     }
 

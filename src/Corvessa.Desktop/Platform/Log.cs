@@ -14,6 +14,9 @@ public sealed class Log : IDisposable
         try
         {
             string path = System.IO.Path.Combine(folder, "corvessa.log");
+            // A pipe in its place would hold the start until someone read it; only a plain file is appended to.
+            if (RegularFile.KindOf(path) is not (RegularFile.Kind.Regular or RegularFile.Kind.Missing))
+                throw new IOException($"{path} {RegularFile.NotAFile(path)}");
             if (File.Exists(path) && new FileInfo(path).Length > 1_000_000)
                 File.Move(path, path + ".1", overwrite: true);
             file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };

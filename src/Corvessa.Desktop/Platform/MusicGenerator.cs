@@ -89,6 +89,45 @@ public static class MusicGenerator
         return wav;
     }
 
+    /// <summary>
+    /// A short effect in the music's own voices and key, under a second: rising plucks for a level, a fanfare of
+    /// lead notes over a pad for a landmark, a quick chime for Coins.
+    /// </summary>
+    public static byte[] CreateEffect(Corvessa.Platform.SoundEffect effect)
+    {
+        var buf = new float[(int)(1.0 * SampleRate)];
+        switch (effect)
+        {
+            case Corvessa.Platform.SoundEffect.LevelUp:
+                int[] up = [72, 76, 79, 84];
+                for (int i = 0; i < up.Length; i++) Note(buf, i * 0.07, 0.18, Midi(up[i]), 0.5f, 0.004, 0.25, Voice.Pluck);
+                break;
+            case Corvessa.Platform.SoundEffect.Fanfare:
+                foreach (int n in new[] { 60, 64, 67 }) Note(buf, 0, 0.5, Midi(n), 0.18f, 0.03, 0.3, Voice.Pad);
+                Note(buf, 0.0, 0.12, Midi(79), 0.4f, 0.01, 0.08, Voice.Lead);
+                Note(buf, 0.14, 0.12, Midi(79), 0.4f, 0.01, 0.08, Voice.Lead);
+                Note(buf, 0.28, 0.4, Midi(84), 0.45f, 0.01, 0.25, Voice.Lead);
+                break;
+            default:
+                Note(buf, 0.0, 0.08, Midi(88), 0.4f, 0.002, 0.2, Voice.Pluck);
+                Note(buf, 0.08, 0.12, Midi(93), 0.4f, 0.002, 0.3, Voice.Pluck);
+                break;
+        }
+        // Every effect ends in silence well before its second is up.
+        float peak = 0;
+        foreach (float v in buf) peak = MathF.Max(peak, MathF.Abs(v));
+        float gain = peak > 0 ? 0.6f / peak : 1;
+        var wav = new byte[44 + buf.Length * 2];
+        WriteHeader(wav, buf.Length);
+        for (int i = 0; i < buf.Length; i++)
+        {
+            short v = (short)Math.Clamp((int)(buf[i] * gain * 32767), short.MinValue, short.MaxValue);
+            wav[44 + 2 * i] = (byte)v;
+            wav[45 + 2 * i] = (byte)(v >> 8);
+        }
+        return wav;
+    }
+
     private enum Voice { Pad, Bass, Pluck, Lead }
 
     private static double Midi(int note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);

@@ -54,6 +54,35 @@ public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
         return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
     }
 
+    private readonly Dictionary<SoundEffect, Sound> effects = new();
+
+    /// <summary>
+    /// Plays an effect once; made the first time it is wanted. Only once the device is open (the music opens it),
+    /// so with the sound off the game stays silent and never opens a device for it.
+    /// </summary>
+    public void PlayEffect(SoundEffect effect)
+    {
+        if (!deviceReady) return;
+        if (!effects.TryGetValue(effect, out var sound))
+        {
+            byte[] wav = MusicGenerator.CreateEffect(effect);
+            fixed (byte* ext = ".wav\0"u8)
+            fixed (byte* data = wav)
+            {
+                var wave = Raylib.LoadWaveFromMemory((sbyte*)ext, data, wav.Length);
+                sound = Raylib.LoadSoundFromWave(wave);
+                Raylib.UnloadWave(wave);
+            }
+            if (!Raylib.IsSoundValid(sound))
+            {
+                log($"audio: the sound {effect} could not be made");
+                return;
+            }
+            effects[effect] = sound;
+        }
+        Raylib.PlaySound(sound);
+    }
+
     public void StopMusic()
     {
         wanted = false;
@@ -95,6 +124,8 @@ public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
 
     public void Dispose()
     {
+        foreach (var s in effects.Values) Raylib.UnloadSound(s);
+        effects.Clear();
         if (loaded)
         {
             Raylib.UnloadMusicStream(music);

@@ -17,6 +17,27 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         static byte L(byte x, byte y, float t) => (byte)MathF.Round(x + (y - x) * t);
         return new Rgba(L(a.R, b.R, t), L(a.G, b.G, t), L(a.B, b.B, t), L(a.A, b.A, t));
     }
+    /// <summary>The relative luminance of the colour (0 black to 1 white), as contrast ratios are reckoned.</summary>
+    public float Luminance
+    {
+        get
+        {
+            static float Lin(byte c)
+            {
+                float s = c / 255f;
+                return s <= 0.03928f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
+            }
+            return 0.2126f * Lin(R) + 0.7152f * Lin(G) + 0.0722f * Lin(B);
+        }
+    }
+
+    /// <summary>The contrast ratio of two colours, 1 (the same) to 21 (black on white).</summary>
+    public static float Contrast(Rgba a, Rgba b)
+    {
+        float la = a.Luminance, lb = b.Luminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     public static readonly Rgba White = new(255, 255, 255);
     public static readonly Rgba Black = new(0, 0, 0);
     public static readonly Rgba Transparent = new(0, 0, 0, 0);

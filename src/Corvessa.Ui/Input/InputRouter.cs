@@ -109,6 +109,7 @@ public sealed class InputRouter
         ClearFocus(endEdit: false);
         pressTarget = null;
         disabledPress = null;
+        if (hovered is { IsDestroyed: false } left) left.OnHover(false);
         hovered = null;
         dragList = null;
         dragging = false;
@@ -257,8 +258,18 @@ public sealed class InputRouter
     {
         var h = Handler(HitTest(x, y));
         if (!PassesGate(h)) h = null;
-        if (h == hovered) return;
+        if (h == hovered)
+        {
+            h?.OnHoverMove(x, y);
+            return;
+        }
+        if (hovered is { IsDestroyed: false } left) left.OnHover(false);
         hovered = h;
+        if (h != null && h.EnabledInTree)
+        {
+            h.OnHover(true);
+            h.OnHoverMove(x, y);
+        }
         if (Reason(h) is { } why) DisabledPointed?.Invoke(h!, why);
     }
 

@@ -44,6 +44,8 @@ public sealed class Theme
     public Rgba PriceLine = new(255, 0, 0);
     /// <summary>The gold of a Coins price.</summary>
     public Rgba Coins = Rgba.Hex(0xE0A82E);
+    /// <summary>The warm glow behind a moment of success.</summary>
+    public Rgba MomentGlow = Rgba.Hex(0xFFF4D6);
     /// <summary>The player's leading bid in the emission auction.</summary>
     public Rgba AuctionLead = Rgba.Hex(0x1A991A);
     /// <summary>A building under construction: its badge and the countdown under it.</summary>

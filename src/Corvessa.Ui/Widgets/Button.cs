@@ -24,6 +24,8 @@ public class Button : Widget
     /// <summary>Optional picture instead of the background rectangle.</summary>
     public string? Sprite { get; set => Set(ref field, value); }
     public bool IsPressed { get; internal set => Set(ref field, value); }
+    /// <summary>The mouse is over the button: it is drawn part of the way to its pressed colour.</summary>
+    public bool IsHovered { get; private set => Set(ref field, value); }
     public event Action? OnClick;
 
     public string Text { get => Label.Text; set => Label.Text = value; }
@@ -41,6 +43,7 @@ public class Button : Widget
     protected internal override void OnTap(UiRoot root) { base.OnTap(root); OnClick?.Invoke(); }
     protected internal override void OnPointerDown(UiRoot root, float x, float y) => IsPressed = true;
     protected internal override void OnPointerUp(UiRoot root) => IsPressed = false;
+    protected internal override void OnHover(bool inside) => IsHovered = inside;
     protected override void OnDestroyed() { OnClick = null; }
     /// <summary>Runs the click as a tap would (for code that presses a button on the player's behalf).</summary>
     public void Click() { if (EnabledInTree && VisibleInTree) OnClick?.Invoke(); }
@@ -49,8 +52,10 @@ public class Button : Widget
 
     protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
     {
-        var bg = IsPressed && EnabledInTree ? PressedColor : Background;
-        if (Sprite != null) p.List.Sprite(r, Sprite, (IsPressed ? PressedColor : Rgba.White) * tint);
+        bool live = EnabledInTree;
+        var bg = IsPressed && live ? PressedColor : IsHovered && live ? Rgba.Lerp(Background, PressedColor, 0.45f) : Background;
+        var face = IsPressed ? PressedColor : IsHovered && live ? Rgba.Lerp(Rgba.White, PressedColor, 0.45f) : Rgba.White;
+        if (Sprite != null) p.List.Sprite(r, Sprite, face * tint);
         else if (bg.A > 0) p.List.Rect(r, bg * tint, Radius);
         if (BorderColor is { } bc) p.List.Outline(r, bc * tint, 1, Radius);
     }

@@ -3,12 +3,46 @@ using Corvessa.Ui.Drawing;
 
 namespace Corvessa.Ui.Widgets;
 
-/// <summary>Rich text in its rectangle.</summary>
+/// <summary>
+/// Text in its rectangle: the game's own rich text (<see cref="Text"/>), or a player's or the network's text shown
+/// exactly as it stands (<see cref="Plain"/>), in which no markup is ever read.
+/// </summary>
 public class Label : Widget
 {
     public Label(string name, string text = "") : base(name) { Text = text; }
-    /// <summary>The markup shown (see <see cref="Text.RichText"/>).</summary>
-    public string Text { get; set => Set(ref field, value); }
+
+    private string text = "";
+
+    /// <summary>The game's own markup shown (see <see cref="Text.RichText"/>). Setting it ends <see cref="IsPlain"/>.</summary>
+    public string Text
+    {
+        get => text;
+        set => Show(value ?? "", plain: false);
+    }
+
+    /// <summary>
+    /// A text from outside the game, shown as it stands: tags in it are letters. What a label shows this way stays
+    /// plain until its <see cref="Text"/> is set again.
+    /// </summary>
+    public PlainText Plain
+    {
+        get => new(IsPlain ? text : RichText.Strip(text));
+        set => Show(value.Value ?? "", plain: true);
+    }
+
+    /// <summary>True while the label shows a <see cref="Plain"/> text.</summary>
+    public bool IsPlain { get; private set; }
+
+    private void Show(string value, bool plain)
+    {
+        if (value == text && plain == IsPlain) return;
+        text = value;
+        IsPlain = plain;
+        Changed();
+    }
+
+    /// <summary>What the layout reads: the markup, or the plain text made into markup that shows it as it stands.</summary>
+    private string Markup => IsPlain ? RichText.Escape(text) : text;
     public float FontSize { get; set => Set(ref field, value); } = 28;
     public FontStyle Style { get; set => Set(ref field, value); } = FontStyle.Regular;
     public Rgba TextColor { get; set => Set(ref field, value); } = Rgba.Hex(0x1B1F24);
@@ -21,7 +55,7 @@ public class Label : Widget
     /// <summary>The labels it shares its size with (see <see cref="TextSizeGroup"/>), or null.</summary>
     public TextSizeGroup? SizeGroup { get; internal set => Set(ref field, value); }
     /// <summary>The text without markup (what a player reads).</summary>
-    public string PlainText => Corvessa.Ui.Text.RichText.Strip(Text);
+    public string PlainText => IsPlain ? text : Corvessa.Ui.Text.RichText.Strip(text);
 
     protected internal override void Paint(PaintContext p, RectF r, Rgba tint)
     {
@@ -64,7 +98,7 @@ public class Label : Widget
             foreach (var m in group.Members)
                 if (m != this && !m.IsDestroyed && m.VisibleInTree && !string.IsNullOrEmpty(m.Text))
                     size = MathF.Min(size, m.FitSize(engine, m.Rect));
-        return engine.Layout(Text, width, size, Style);
+        return engine.Layout(Markup, width, size, Style);
     }
 
     /// <summary>The size the text is drawn at on its own: the font size, or smaller until it fits.</summary>
@@ -73,11 +107,11 @@ public class Label : Widget
         float width = Wrap ? MathF.Max(1, r.W) : float.PositiveInfinity;
         float size = FontSize;
         if (!AutoShrink || string.IsNullOrEmpty(Text)) return size;
-        var block = engine.Layout(Text, width, size, Style);
+        var block = engine.Layout(Markup, width, size, Style);
         while (size > MinFontSize && (block.Height > r.H + 0.01f || block.Width > r.W + 0.01f || block.BrokeWord))
         {
             size = MathF.Max(MinFontSize, size - 2);
-            block = engine.Layout(Text, width, size, Style);
+            block = engine.Layout(Markup, width, size, Style);
         }
         return size;
     }

@@ -269,6 +269,10 @@ public class Widget
     /// <summary>Pointer moved while pressed on it (sliders); only for widgets that <see cref="TakesDragAtOnce"/>.</summary>
     protected internal virtual void OnPointerDrag(UiRoot root, float x, float y) { }
     protected internal virtual void OnPointerUp(UiRoot root) { }
+    /// <summary>The mouse came over the widget (true) or left it (false), with no button held.</summary>
+    protected internal virtual void OnHover(bool inside) { }
+    /// <summary>The mouse moved over the widget with no button held.</summary>
+    protected internal virtual void OnHoverMove(float x, float y) { }
     /// <summary>Sliders take the drag from the first move; other widgets let it pass to a scroll list once it passes the drag threshold.</summary>
     protected internal virtual bool TakesDragAtOnce => false;
 

@@ -8,11 +8,10 @@ namespace Corvessa.Core;
 public partial class DataManager
 {
     private GameBackups? backups;
-    private string[]? tableProductNames;
 
     /// <summary>The generations in the data folder's "backups".</summary>
     public GameBackups Backups => backups ??= new GameBackups(services.DataFolder, services.Preferences, services.Backups,
-        services.Clock, Codec, config.backups, () => tableProductNames ??= ProductNames(services.Assets), balancingVersion, services.Log);
+        services.Clock, Codec, config.backups, () => Limits, services.Log);
 
     /// <summary>The product names of the products table in table order: the market every game of this build has.</summary>
     public static string[] ProductNames(ITextAssets assets)

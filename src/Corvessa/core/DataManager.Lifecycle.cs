@@ -49,6 +49,20 @@ public partial class DataManager
             CreateNewPlayer(marketItems.Length);
         }
 
+        // The last start failed on the game that was saved, and a backup took its place.
+        if (services.Preferences.GetString(Save.GameBackups.StartFailedPref, "") is { Length: > 0 } failed)
+        {
+            services.Preferences.DeleteKey(Save.GameBackups.StartFailedPref);
+            if (long.TryParse(failed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long ticks)
+                && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks)
+                startNews.Add("<color=red>" + loca.GetString("general.startfailed", BackupDate(ticks)) + "</color>");
+        }
+        if (startNews.Count > 0)
+        {
+            (playerData.newsItems ??= new List<string>()).AddRange(startNews);
+            startNews.Clear();
+        }
+
         currentCompany = playerData.playerCompanies.Count > 0 ? playerData.playerCompanies[0] : null;
         NotifyWarehouse();
         if (playerData.playerCompanies.Count > 0) Notify(GameChange.Companies);

@@ -19,6 +19,7 @@ public partial class DataManager
         }
         locaKeys = CSVReader.SplitCsvGridSemi(text);
         loca.SetLanguage(code);
+        NewsHistory.UseTexts(loca);
         services.Analytics.CustomEvent("loca", new Dictionary<string, object> { ["lang"] = code });
     }
 }

@@ -48,6 +48,8 @@ public partial class DataManager
         try
         {
             TrimNews(playerData);
+            // Each waiting message gets the time it first reached the feed, for the history.
+            NewsHistory.Watch(playerData.newsItems ?? [], Now);
             text = SaveCodec.ToBase64(Codec.WritePlayer(playerData));
         }
         catch (Exception e)
@@ -114,10 +116,14 @@ public partial class DataManager
         if (SaveFailing != before) SaveFailingChanged?.Invoke(SaveFailing);
     }
 
-    private static void TrimNews(PlayerWarehouse p)
+    /// <summary>Keeps the feed to its newest messages; the oldest ones it drops unseen go to the history.</summary>
+    private void TrimNews(PlayerWarehouse p)
     {
         var news = p.newsItems;
-        if (news != null && news.Count > MaxNewsItems) news.RemoveRange(0, news.Count - MaxNewsItems);
+        if (news == null || news.Count <= MaxNewsItems) return;
+        int drop = news.Count - MaxNewsItems;
+        NewsHistory.Keep(news.GetRange(0, drop), Now);
+        news.RemoveRange(0, drop);
     }
 
     private SaveCheck.Entry NewEntry(string text) => new(SaveCheck.Hash(text), ++saveSerial, Now);
@@ -191,25 +197,58 @@ public partial class DataManager
             var stored = ReadStoredFile(MarketHistoryFile) ?? throw new SaveFormatException($"no usable \"{MarketHistoryFile}\"");
             var items = Codec.ReadMarket(SaveCodec.FromBase64(market.Text));
             var history = Codec.ReadHistory(SaveCodec.FromBase64(stored.Text));
-            CheckMarket(items, history);
+            Limits.CheckMarket(items, history);
+            if (!items.Select(p => p.productName).SequenceEqual(Limits.ProductNames))
+            {
+                // A market of earlier data tables is no damage: the game saved with them is brought up to this build's
+                // tables and gets a new start market then.
+                services.Log($"load: a market of {items.Length} products of other data tables; a new market starts");
+                CreateStartMarket();
+                return;
+            }
             marketItems = items;
             marketHistory = history;
         }
         catch (Exception e)
         {
-            services.Log($"load: market not usable ({e.Message}); a new market starts");
-            CreateStartMarket();
+            // The market has its second copy in the newest backup; only without one do the prices start anew.
+            if (MarketFromBackup() is { } from)
+            {
+                services.Log($"load: market not usable ({e.Message}); it comes from the backup {from.Name}");
+                startNews.Add(loca.GetString("general.marketbackup", BackupDate(from.Info.WrittenTicks)));
+            }
+            else
+            {
+                services.Log($"load: market not usable ({e.Message}); a new market starts");
+                CreateStartMarket();
+                startNews.Add(loca.GetString("general.marketreset"));
+            }
         }
     }
 
-    // The price history has one row of ten prices per product of the market.
-    internal static void CheckMarket(Product?[] items, int[,] history)
+    /// <summary>News the start has for the player once the player state is there to hold it (the market is loaded first).</summary>
+    private readonly List<string> startNews = new();
+
+    /// <summary>Takes the market and the price history from the newest backup that holds a usable one, and saves them.</summary>
+    private Generation? MarketFromBackup()
     {
-        foreach (var p in items)
-            if (p == null || p.productName == null) throw new SaveFormatException("market with an empty entry");
-        if (history.GetLength(0) != items.Length || history.GetLength(1) != 10)
-            throw new SaveFormatException($"price history of {history.GetLength(0)} x {history.GetLength(1)} for {items.Length} products");
+        (Generation From, CheckedGame Game)? found;
+        try { found = Backups.NewestMarket(); }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            services.Log($"load: the backups cannot be read ({e.Message})");
+            return null;
+        }
+        if (found is not { } f) return null;
+        marketItems = f.Game.Market;
+        marketHistory = f.Game.History;
+        SaveMarket();
+        return f.From;
     }
+
+    /// <summary>What a save of this build can hold, from the tables it ships.</summary>
+    public SaveLimits Limits => limits ??= SaveLimits.FromAssets(services.Assets, openPositions, balancingVersion);
+    private SaveLimits? limits;
 
     /// <summary>True when a copy of the player state is stored, in the file or the preference.</summary>
     public bool HasSavedPlayer() =>
@@ -251,7 +290,12 @@ public partial class DataManager
         {
             services.Log("load: no usable copy of the player state; a new game starts");
             CreateNewPlayer(marketItems.Length);
-            playerData.newsItems!.Add("<color=red>" + loca.GetString("general.errorreset") + "</color>");
+            // The new game's backups never take the place of the last ones of the game that was lost (they are
+            // told apart by when each game began), and the newest of them is offered first.
+            string notice = loca.GetString("general.errorreset");
+            if (OfferBackupAfterDamage() is { } offer)
+                notice += " " + loca.GetString("general.errorbackup", BackupDate(offer.Info.WrittenTicks));
+            playerData.newsItems!.Add("<color=red>" + notice + "</color>");
             playerData.newCoins = 3_000_000;
             playerData.emissionCapacity = 3_000;
             services.Preferences.SetInt(TutorialPref, 0);
@@ -262,44 +306,30 @@ public partial class DataManager
         NotifyWarehouse();
     }
 
+    private Generation? OfferBackupAfterDamage()
+    {
+        try { return Backups.OfferAfterDamage(); }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            services.Log($"load: the backups cannot be read ({e.Message})");
+            return null;
+        }
+    }
+
     private PlayerWarehouse ReadPlayerText(string text) => ReadPlayerBytes(SaveCodec.FromBase64(text));
 
     private PlayerWarehouse ReadPlayerBytes(byte[] data)
     {
         var p = Codec.ReadPlayer(data);
-        CheckPlayer(p);
+        CheckPlayer(Limits, p);
         return p;
     }
 
     /// <summary>
-    /// What every save of the game holds and what the rest of the game relies on without looking;
-    /// a graph without it is as unusable as a damaged one.
+    /// What every save of the game holds and what the rest of the game relies on without looking: a graph
+    /// without it, or with a value the game could never have written, is as unusable as a damaged one.
     /// </summary>
-    internal static void CheckPlayer(PlayerWarehouse p)
-    {
-        if (p.storedProducts == null) throw new SaveFormatException("player without a warehouse");
-        if (p.playerCompanies == null) throw new SaveFormatException("player without a company list");
-        var cf = p.cashflow ?? throw new SaveFormatException("player without statistics");
-        if (cf.earnings?.Length != 30 || cf.spendings?.Length != 30 || cf.cValue?.Length != 30
-            || cf.earningsH?.Length != 24 || cf.spendingsH?.Length != 24 || cf.cValueH?.Length != 24
-            || (cf.wages != null && cf.wages.Length != 30))
-            throw new SaveFormatException("statistics of the wrong length");
-        foreach (var c in p.playerCompanies)
-        {
-            if (c == null) throw new SaveFormatException("empty entry in the company list");
-            if (c.companyType == null || c.machineLevels?.Length != 8 || c.machineLevels.Min() < 0 || c.management?.Length != 10)
-                throw new SaveFormatException($"company \"{c.companyName}\" without its type, buildings or positions");
-            // Production reads the business's products, the management reads every position and candidate.
-            var t = c.companyType;
-            if (t.endProduct == null || t.startProducts == null || t.startProductsAmount?.Length != t.startProducts.Length
-                || Array.IndexOf(t.startProducts, null) >= 0)
-                throw new SaveFormatException($"company \"{c.companyName}\" with a business type without its products");
-            if (c.managerMarket == null || !c.management.All(SoundManager) || !c.managerMarket.All(SoundManager))
-                throw new SaveFormatException($"company \"{c.companyName}\" with a damaged manager");
-        }
-    }
-
-    private static bool SoundManager(Manager? m) => m?.skills?.Length == 5;
+    internal static void CheckPlayer(SaveLimits limits, PlayerWarehouse p) => limits.CheckPlayer(p);
 
     /// <summary>Brings a state saved with other data tables up to the delivered ones, and saves it.</summary>
     public void UpdateVersion()
@@ -349,9 +379,10 @@ public partial class DataManager
         return true;
     }
 
-    /// <summary>Deletes the three save files with their check values; the preference "player" stays.</summary>
+    /// <summary>Deletes the three save files with their check values and the news history; the preference "player" stays.</summary>
     public void DeleteAllKeys()
     {
+        NewsHistory.Clear();
         foreach (var file in (ReadOnlySpan<string>)[PlayerFile, MarketFile, MarketHistoryFile])
         {
             foreach (var name in (ReadOnlySpan<string>)[file, file + SaveCheck.Suffix])
@@ -388,7 +419,12 @@ public partial class DataManager
     public NewsData? LoadNews()
     {
         if (ReadStoredPref(NewsPref) is not { } stored) return null;
-        try { return Codec.ReadNews(SaveCodec.FromBase64(stored.Text)); }
+        try
+        {
+            var news = Codec.ReadNews(SaveCodec.FromBase64(stored.Text));
+            Limits.CheckNews(news);
+            return news;
+        }
         catch (Exception e)
         {
             services.Log($"load: preference \"{NewsPref}\" is damaged ({e.Message})");

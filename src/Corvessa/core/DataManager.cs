@@ -53,6 +53,9 @@ public partial class DataManager
     /// <summary>The player's researchers are being moved on the research screen: the simulation does not recount them.</summary>
     public bool researchersHeld;
 
+    /// <summary>The system messages the feed showed and removed, kept beside the saved game.</summary>
+    public NewsHistory NewsHistory { get; }
+
     /// <summary>The online event the game knows of.</summary>
     public EventData currentEvent;
 
@@ -73,6 +76,7 @@ public partial class DataManager
         utility = new Utility(services.Random);
         currentEvent = new EventData(services, config, loca);
         Orders = new OrderDesk(this);
+        NewsHistory = new NewsHistory(services.DataFolder, services.Log);
     }
 
     /// <summary>Now, as local-time Ticks.</summary>

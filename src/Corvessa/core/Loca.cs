@@ -26,6 +26,9 @@ public sealed class Loca
     }
 
     /// <summary>A sum of Coins as the game writes it everywhere: thousands separated in the loaded language, then "₵" ("12,000₵").</summary>
+    /// <summary>The singular (key + ".one") or plural (key + ".other") text of a count, with the count in its "~".</summary>
+    public string Plural(string key, long n) => GetString(key + (n == 1 ? ".one" : ".other"), n.ToString("N0", Culture));
+
     public string Coins(long amount) => amount.ToString("N0", Culture) + "₵";
 
     public static CultureInfo CultureFor(string code) =>

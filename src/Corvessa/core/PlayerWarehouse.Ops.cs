@@ -214,7 +214,8 @@ public partial class PlayerWarehouse
     /// <summary>Hands out the researchers the corporate value now justifies; returns how many joined line 0.</summary>
     public int CalculateResearcherNumber()
     {
-        int n = (int)MathF.Round(MathF.Pow(corporateValue, 0.195f) - 9.5f);
+        // A corporate value below 0 justifies no researcher (its power is no number).
+        int n = (int)MathF.Round(MathF.Pow(Math.Max(0, corporateValue), 0.195f) - 9.5f);
         n += bonusResearcher;
         int s = 0;
         foreach (int r in researcherPositions!) s += r;

@@ -29,6 +29,22 @@ public sealed class Utility
         }
     }
 
+    /// <summary>
+    /// A text cut to at most <paramref name="maxChars"/> UTF-16 units and <paramref name="maxLines"/> lines, with "…"
+    /// where it was cut. A cut never falls inside a character: the two halves of a character outside the basic
+    /// plane stay together.
+    /// </summary>
+    public static string Excerpt(string? text, int maxChars, int maxLines = int.MaxValue)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        int end = Math.Min(text.Length, Math.Max(0, maxChars));
+        for (int i = 0, lines = 1; i < end; i++)
+            if (text[i] == '\n' && ++lines > maxLines) { end = i; break; }
+        if (end == text.Length) return text;
+        if (end > 0 && char.IsHighSurrogate(text[end - 1])) end--;
+        return text[..end].TrimEnd() + "…";
+    }
+
     /// <summary>Compact number for charts: "1,23k", "12,3k", "123k", ... "1t". Digits are cut, never rounded.</summary>
     public static string FormatNumber(long number)
     {

@@ -212,8 +212,7 @@ public sealed class EventData
     /// <summary>The network's title for the log: on one line, control characters shown as "?", at most 80 characters.</summary>
     private static string Printable(string s)
     {
-        var chars = s.Take(80).Select(c => char.IsControl(c) ? '?' : c).ToArray();
-        return new string(chars) + (s.Length > 80 ? "…" : "");
+        return new string(Utility.Excerpt(s, 80).Select(c => char.IsControl(c) ? '?' : c).ToArray());
     }
 
     /// <summary>Whether an event for <paramref name="platform"/> (1 Android only, 2 iOS only, else all) applies on this device.</summary>
@@ -255,6 +254,6 @@ public sealed class EventData
         private static bool Whole(string s, out int value) =>
             int.TryParse(s.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
-        private static string Short(string s) => s.Length <= 20 ? s : s[..20] + "…";
+        private static string Short(string s) => Utility.Excerpt(s, 20);
     }
 }

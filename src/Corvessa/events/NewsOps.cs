@@ -101,6 +101,8 @@ public static class NewsOps
     {
         var n = dm.CurrentNews();
         var messages = dm.TakeSystemMessages();
+        // Shown once in the feed, kept in the history.
+        dm.NewsHistory.Keep(messages, dm.Now);
         dm.CheckNewsManager(n);
         bool expired = dm.ExpireNews(n);
         bool fresh = false;

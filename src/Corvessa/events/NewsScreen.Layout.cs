@@ -38,6 +38,7 @@ public sealed partial class NewsScreen
         var ui = screen.Build;
         var t = ui.Theme;
         var content = ScreenFrame.Open(screen, L("ui.news.title"));
+        BuildHistoryButton(content);
         list = ui.List("NewsList", content, 16, new Insets(0, 0, 0, t.Margin));
         list.Stretch(t.Margin, t.TopBarHeight + 96, t.Margin, 0);
 
@@ -159,7 +160,7 @@ public sealed partial class NewsScreen
     /// <summary>Fills the event block from the event and sizes it to its body; touched only when the event changed.</summary>
     private void ShowEvent(EventData ev)
     {
-        string title = RichText.Escape(ev.eventTitle ?? "");
+        string title = RichText.Escape(Utility.Excerpt(ev.eventTitle, 120, 3)); // what fits over the picture at the smallest size
         string body = RichText.Escape(ev.eventBody ?? "");
         string link = ev.eventLink ?? "";
         string shown = string.Join('\n', ev.eventID.ToString(CultureInfo.InvariantCulture), title, body, link, ev.eventImage ?? "");

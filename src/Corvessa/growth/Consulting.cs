@@ -1,3 +1,4 @@
+using Corvessa.Ui.Text;
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;
@@ -88,12 +89,12 @@ public sealed partial class Consulting : IScreenController
         int n = ConsultingOps.LevelsOffered(dm!.currentCompany, offer);
         // At the top level the offer keeps its size; its price line says why it cannot be bought.
         if (n == 0) n = offer == ConsultingOps.OneLevelOffer ? 1 : ConsultingOps.MaxLevelsAtOnce;
-        return dm.loca.GetString("consulting.bonusabs", n.ToString(Culture));
+        return dm.loca.GetString(n == 1 ? "consulting.bonusabsone" : "consulting.bonusabs", n.ToString(Culture));
     }
 
     private void ShowCompany(Company? c)
     {
-        companyName.Text = c?.companyName ?? L("menu.nocompany");
+        companyName.Plain = c?.companyName ?? L("menu.nocompany");
         levelLine.Text = L("consulting.selectedlevel") + (c?.companyLevel ?? 0).ToString(Culture);
         levelLine.Visible = c != null;
         bool logo = c?.companyLogo != null;
@@ -154,7 +155,7 @@ public sealed partial class Consulting : IScreenController
         {
             var c = dm.currentCompany!;
             int n = ConsultingOps.LevelsOffered(c, offer);
-            q.SetDescription(dm.loca.GetString("ui.consulting.levelnote", c.companyName,
+            q.SetDescription(dm.loca.GetString("ui.consulting.levelnote", RichText.Escape(c.companyName),
                 c.companyLevel.ToString(Culture), (c.companyLevel + n).ToString(Culture)));
         }
         q.RegisterCallback(yes =>

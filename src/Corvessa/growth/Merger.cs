@@ -167,7 +167,7 @@ public sealed partial class Merger : IScreenController
         if (answer) MergeSelected();
     }
 
-    /// <summary>Orders the merger of the selected company into the chosen target and shows the news.</summary>
+    /// <summary>Orders the merger of the selected company into the chosen target; its moment shows the result, then the news opens.</summary>
     public void MergeSelected()
     {
         if (merged || dm == null || Source is not { } s || SelectedTarget is not { } t) return;
@@ -180,6 +180,6 @@ public sealed partial class Merger : IScreenController
             return;
         }
         merged = true;
-        shell.LoadScreen(Corvessa.Events.NewsScreen.ScreenName);
+        screen.Scheduler.After(Moments.Seconds, () => shell.LoadScreen(Corvessa.Events.NewsScreen.ScreenName));
     }
 }

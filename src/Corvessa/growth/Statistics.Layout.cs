@@ -117,15 +117,21 @@ public sealed partial class Statistics
         var ground = ui.Panel(name + "Ground", card).At(16, y, CardW - 32, ChartH);
         ground.Background = t.ChartGround;
         ground.Radius = t.ButtonRadius;
-        // The middle and the two ends of the range, faintly.
-        foreach (float at in new[] { 44f, 44 + (ChartH - 60) / 2, ChartH - 16 })
+        // The middle and the two ends of the range, faintly; under them the time axis.
+        const float top = 44, bottom = 8, axis = 28;
+        float plotBottom = ChartH - bottom - axis;
+        foreach (float at in new[] { top, top + (plotBottom - top) / 2, plotBottom })
             ui.Panel(name + "Rule" + (int)at, ground).At(12, at, CardW - 56, 1).Background = t.ChartGrid;
-        var chart = ui.Chart(name, ground).Stretch(12, 44, 12, 16);
+        var chart = ui.Chart(name, ground).Stretch(12, top, 12, bottom);
+        chart.AxisHeight = axis;
+        chart.AxisColor = t.ChartLabel;
+        chart.Ground = t.ChartGround;
+        chart.ShowsValues = true;
         chart.View = new RectF(-720, StatisticsOps.Bottom, 1400, StatisticsOps.Height);
-        chart.LabelSize = 15;
+        chart.LabelSize = 16;
         chart.LabelColor = t.ChartLabel;
         chart.SkipCrowdedLabels = true;
         bool safe = dm?.services.Preferences.GetInt(DrawChart.SafeChartsPref) == 1;
-        return new DrawChart(chart, null, t, safe) { lineWidth = 3 };
+        return new DrawChart(chart, null, t, safe) { lineWidth = 3, culture = Culture };
     }
 }

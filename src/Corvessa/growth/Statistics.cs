@@ -34,7 +34,6 @@ public sealed partial class Statistics : IScreenController
     private readonly Screen screen;
     private readonly DataManager? dm;
     /// <summary>The leaderboard is being opened (waiting for the sign-in).</summary>
-    private bool opening;
 
     public Statistics(GameShell shell, Screen s)
     {
@@ -101,6 +100,8 @@ public sealed partial class Statistics : IScreenController
         float spacingV = thirtyVal ? StatisticsOps.DaySpacing : StatisticsOps.HourSpacing;
         long[] values = thirtyVal ? cf.cValue : cf.cValueH;
         valueChart.DrawLines(StatisticsOps.ValuePoints(values, nv, spacingV), StatisticsOps.Labels(values, nv), "", t.StatValue);
+        TimeAxis(cashChart.Chart, thirty);
+        TimeAxis(valueChart.Chart, thirtyVal);
 
         void DrawSeries(int[] values, Rgba colour, int swatch)
         {
@@ -108,6 +109,27 @@ public sealed partial class Statistics : IScreenController
             // The switch's swatch shows the line as drawn (the colour-blind palette picks its colours in drawing order).
             swatches[swatch].Background = cashChart.Chart.Series[^1].Color;
         }
+    }
+
+    /// <summary>
+    /// The time under a chart: point k is k hours (or days) back, so the marks stand every 6 hours (or 7 days) from
+    /// now to the oldest point; pointing at a point names how long ago it was.
+    /// </summary>
+    private void TimeAxis(LineChart chart, bool days)
+    {
+        int n = days ? StatisticsOps.Days : StatisticsOps.Hours;
+        int step = days ? 7 : 6;
+        float spacing = days ? StatisticsOps.DaySpacing : StatisticsOps.HourSpacing;
+        var ticks = new List<ChartTick>();
+        for (int k = 0; k < n; k += step) ticks.Add(Tick(k));
+        if ((n - 1) % step != 0) ticks.Add(Tick(n - 1));
+        chart.Ticks = ticks;
+        chart.PointTitle = k => k == 0 ? L(days ? "ui.chart.today" : "ui.chart.thishour")
+            : dm!.loca.Plural(days ? "ui.chart.daysago" : "ui.chart.hoursago", k);
+
+        ChartTick Tick(int k) => new(StatisticsOps.NewestX - spacing * k,
+            k == 0 ? L(days ? "ui.chart.ticktoday" : "ui.chart.ticknow")
+                : dm!.loca.GetString(days ? "ui.chart.tickdays" : "ui.chart.tickhours", k.ToString(Culture)));
     }
 
     /// <summary>Every switch in its state: on green, off white; the wage switch only works by the day.</summary>
@@ -198,28 +220,13 @@ public sealed partial class Statistics : IScreenController
         payday.Text = L("statistics.paidin") + Utility.FormatSeconds(seconds);
     }
 
-    /// <summary>Signs in to the game services, then shows where the corporate value stands on the leaderboard.</summary>
+    /// <summary>The corporate value's leaderboard, through the game services' one sign-in.</summary>
     public void ShowLeaderboard()
     {
-        if (dm == null || opening) return;
-        opening = true;
-        screen.Scheduler.Run(OpenLeaderboard());
-    }
-
-    private IEnumerable OpenLeaderboard()
-    {
-        Task<bool> task;
-        try { task = dm!.services.GameServices.SignInAsync(); }
-        catch (Exception e) { task = Task.FromException<bool>(e); }
-        yield return Wait.ForTask(task);
-        opening = false;
-        bool online = task.IsCompletedSuccessfully && task.Result;
-        if (!task.IsCompletedSuccessfully) dm!.services.Log("Game services sign-in failed: " + task.Exception?.GetBaseException().Message);
-        // The leaderboard answers with what it holds of this player.
-        string text = !online ? L("ui.statistics.boardoffline")
-            : scoreSent ? dm!.loca.GetString("ui.statistics.boardsent", dm.playerData.corporateValue.ToString("N0", Culture))
-            : L("ui.statistics.boardstrikes");
-        shell.toasts.Answer(text, ToastKind.Info);
+        if (dm == null) return;
+        shell.ShowLeaderboard(dm.config.gameServiceIds.leaderboard_corporation_value);
+        // A value the clock's tampering keeps off the board: the board alone would not say why it stands still.
+        if (!scoreSent) shell.toasts.Answer(L("ui.statistics.boardstrikes"), ToastKind.Info);
     }
 
     /// <summary>Why the wage switch does nothing now.</summary>

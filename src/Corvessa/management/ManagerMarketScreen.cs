@@ -85,7 +85,8 @@ public sealed partial class ManagerMarketScreen : IScreenController
     private List<Manager> Market => company?.managerMarket ?? [];
     private float[] Weights =>
         dm != null && currentPosition < dm.skillSets.Length && dm.skillSets[currentPosition]?.skillMultiplier is { Length: >= 5 } w ? w : new float[5];
-    private string PositionLine => L("managermarket.position") + (currentPosition < positionNames.Length ? positionNames[currentPosition] ?? "" : "");
+    private string PositionLine => L("managermarket.position") + PositionName;
+    private string PositionName => currentPosition >= 0 && currentPosition < positionNames.Length ? positionNames[currentPosition] ?? "" : "";
 
     private static readonly string[] SkillKeys =
         ["management.strategy", "management.financial", "management.technical", "management.leadership", "management.project"];
@@ -147,9 +148,13 @@ public sealed partial class ManagerMarketScreen : IScreenController
         holderSkills.Text = SkillLines(m, Weights);
     }
 
+    /// <summary>The name shown for <paramref name="m"/>: a vacant position is named in the language shown now, whatever it was emptied in.</summary>
+    private string ShownName(Manager m) =>
+        m.IsVacant() ? L("management.firstna") + " " + L("management.lastna") : m.firstName + " " + m.lastName;
+
     /// <summary>"Current holder:", the name and the daily wage the company pays.</summary>
     private string PersonText(string headKey, Company c, Manager m) =>
-        L(headKey) + "\n<b>" + RichText.Escape(m.firstName + " " + m.lastName) + "</b>\n"
+        L(headKey) + "\n<b>" + RichText.Escape(ShownName(m)) + "</b>\n"
         + L("management.wage") + c.ShownWage(m).ToString("N0", Culture) + "₵/d";
 
     /// <summary>The five skills, each marked by what the position makes of it when <paramref name="weights"/> are given, then the trait.</summary>
@@ -201,8 +206,37 @@ public sealed partial class ManagerMarketScreen : IScreenController
         MarkSelected();
     }
 
-    /// <summary>Hires the selected candidate into the position and goes back to the chart, which shows the new speed.</summary>
+    /// <summary>The question asked before a hire replaces the holder, while it is open.</summary>
+    public SecurityQuestion? replaceQuestion;
+
+    /// <summary>
+    /// The hire button. A vacant position is filled at once; a held one is only after the player agrees, since its
+    /// holder then leaves without a payment and does not come back to the market.
+    /// </summary>
     public void Hire()
+    {
+        var c = company;
+        if (dm == null || c == null || selected is not { } m || replaceQuestion is { IsOpen: true }) return;
+        var holder = currentPosition >= 0 && currentPosition < c.management.Length ? c.management[currentPosition] : null;
+        if (holder.IsVacant())
+        {
+            HireSelected();
+            return;
+        }
+        var q = SecurityQuestion.Open(screen, dm.loca, dm.loca.GetString("ui.dialog.replacetitle", RichText.Escape(ShownName(holder!))), destructive: true);
+        q.SetDescription(dm.loca.GetString("ui.dialog.replacequestion", RichText.Escape(ShownName(holder!)),
+            RichText.Escape(PositionName), RichText.Escape(m.firstName + " " + m.lastName)));
+        q.RegisterCallback(yes =>
+        {
+            replaceQuestion = null;
+            // The candidate must still be the one selected: nothing else may be hired by the answer.
+            if (yes && selected == m) HireSelected();
+        });
+        replaceQuestion = q;
+    }
+
+    /// <summary>Hires the selected candidate into the position and goes back to the chart, which shows the new speed.</summary>
+    private void HireSelected()
     {
         var c = company;
         if (dm == null || c == null || selected is not { } m) return;

@@ -20,6 +20,9 @@ public static class ManagerOps
         m.imageID = Manager.NoImage;
     }
 
+    /// <summary>Whether <paramref name="m"/> stands for a vacant position (no one holds it).</summary>
+    public static bool IsVacant(this Manager? m) => m == null || m.female && m.imageID == Manager.NoImage;
+
     /// <summary>Coins the next training costs; elite trait 3 trains cheaper.</summary>
     public static int TrainingCost(this Manager m)
     {

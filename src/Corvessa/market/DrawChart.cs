@@ -25,6 +25,9 @@ public sealed class DrawChart
     /// <summary>Series told apart by dash pattern and a colour-blind-safe palette instead of their own colours.</summary>
     public bool colourBlindSafe;
 
+    /// <summary>The culture the full values are written in when the mouse points at a point.</summary>
+    public System.Globalization.CultureInfo culture = System.Globalization.CultureInfo.InvariantCulture;
+
     /// <summary>The preference that turns the colour-blind-safe charts on (1).</summary>
     public const string SafeChartsPref = "safecharts";
 
@@ -62,7 +65,9 @@ public sealed class DrawChart
             colour = theme.ChartSafeColours[k % theme.ChartSafeColours.Length];
             dash = theme.ChartSafeDashes[k % theme.ChartSafeDashes.Length];
         }
-        chart.Add(new ChartSeries(at, labels, colour, lineWidth, dash));
+        var full = new List<string>(points.Count);
+        for (int i = 0; i < points.Count; i++) full.Add(i >= values.Count || values[i] == -1 ? "" : values[i].ToString("N0", culture));
+        chart.Add(new ChartSeries(at, labels, colour, lineWidth, dash, full));
     }
 
     /// <summary>The same with real values, each truncated toward zero first.</summary>

@@ -116,13 +116,14 @@ public sealed class BackupsPanel
         string value = loca.GetString("ui.backups.value", loca.Coins(g.Info.CorporateValue));
         var valueLabel = ui.Label("BackupValue" + n, row, value).At(20, 58, 400, 36).Size(t.SecondarySize).NoWrap().Shrink(16);
         valueLabel.VAlign = VAlign.Middle;
-        var companies = ui.Label("BackupCompanies" + n, row, CompaniesText(g.Info.Companies)).At(20, 96, 400, 36)
+        var companies = ui.Label("BackupCompanies" + n, row, "").At(20, 96, 400, 36)
             .Size(t.SmallSize).NoWrap().Shrink(14);
+        companies.Plain = CompaniesText(g.Info.Companies);
         companies.TextColor = t.SecondaryText;
         companies.VAlign = VAlign.Middle;
-        if (g.KeptBeforeReplacing)
+        if (g.KeptBeforeReplacing || g.Offered)
         {
-            var kept = ui.Label("BackupKind" + n, row, loca.GetString(g.Info.Kind switch { GameArchive.KindRestore => "ui.backups.keptrestore", GameArchive.KindReset => "ui.backups.keptreset", _ => "ui.backups.keptimport" }))
+            var kept = ui.Label("BackupKind" + n, row, loca.GetString(g.Offered ? "ui.backups.offered" : g.Info.Kind switch { GameArchive.KindRestore => "ui.backups.keptrestore", GameArchive.KindReset => "ui.backups.keptreset", _ => "ui.backups.keptimport" }))
                 .At(20, 134, 400, 32).Size(t.SmallSize).Italic().NoWrap().Shrink(14);
             kept.TextColor = t.Accent;
             kept.VAlign = VAlign.Middle;

@@ -21,9 +21,9 @@ public sealed partial class GameShell
             if (drop.Placed == 0)
                 toasts.Answer(dm.loca.GetString("ui.answer.researchfull", name, places), ToastKind.Info);
             else if (drop.Returned > 0)
-                toasts.Answer(dm.loca.GetString("ui.answer.researchpartial", name, drop.Placed.ToString(c), drop.Returned.ToString(c)), ToastKind.Info);
+                toasts.Answer(dm.loca.GetString(drop.Placed == 1 ? "ui.answer.researchpartialone" : "ui.answer.researchpartial", name, drop.Placed.ToString(c), drop.Returned.ToString(c)), ToastKind.Info);
             else
-                toasts.Answer(dm.loca.GetString("ui.answer.research", drop.Placed.ToString(c), name), ToastKind.Info);
+                toasts.Answer(dm.loca.GetString(drop.Placed == 1 ? "ui.answer.researchone" : "ui.answer.research", drop.Placed.ToString(c), name), ToastKind.Info);
         });
         Listen<CompaniesMerged>(dm, e =>
             toasts.Answer(dm.loca.GetString("ui.answer.merger", e.Fee.ToString("N0", dm.loca.Culture)), ToastKind.Spend,

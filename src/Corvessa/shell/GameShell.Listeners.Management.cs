@@ -34,7 +34,8 @@ public sealed partial class GameShell
             toasts.Answer(dm.loca.GetString("ui.answer.hunting", RichText.Escape(e.Company.companyName)), ToastKind.Info);
         });
         Listen<GlobalHeadhuntStarted>(dm, e =>
-            toasts.Answer(dm.loca.GetString("ui.answer.globalhunting", e.Companies.ToString("N0", dm.loca.Culture)),
+            toasts.Answer(e.Companies == 1 ? dm.loca.GetString("ui.answer.globalhuntingone")
+                    : dm.loca.GetString("ui.answer.globalhunting", e.Companies.ToString("N0", dm.loca.Culture)),
                 e.ByAssistant ? ToastKind.Gain : ToastKind.Info));
         // The assistant's upgrade is the buildings' own order: its toast comes with the construction it starts.
     }

@@ -24,7 +24,13 @@ public sealed partial class GameShell
         ListenToEvents(dm);
         ListenToLuxury(dm);
         ListenToInvestors(dm);
+        moments?.Destroy();
+        moments = data is { } d ? new Moments(this, dm, d.eventManager) : null;
+        moments?.Listen(listening.Add);
     }
+
+    /// <summary>The moments that reward the player, over every screen.</summary>
+    public Moments? moments;
 
     private void StopListening()
     {

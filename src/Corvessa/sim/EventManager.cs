@@ -142,7 +142,7 @@ public sealed partial class EventManager
         if (!Dm.researchersHeld)
         {
             int n = p.CalculateResearcherNumber();
-            if (n > 0) News.Add(n.ToString(CultureInfo.InvariantCulture) + Dm.loca.GetString("event.newresearcher"));
+            if (n > 0) News.Add(n.ToString(CultureInfo.InvariantCulture) + Dm.loca.GetString(n == 1 ? "event.newresearcherone" : "event.newresearcher"));
         }
 
         CheckBuildingQueues();

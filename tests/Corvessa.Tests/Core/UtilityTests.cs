@@ -118,4 +118,18 @@ public class UtilityTests
         Assert.Equal([3L], cl);
         Assert.Equal([0.5f], cf);
     }
+
+    [Theory]
+    [InlineData("short", 80, 9, "short")]
+    [InlineData("abcdef", 4, 9, "abcd…")]
+    [InlineData("one\ntwo\nthree", 80, 2, "one\ntwo…")]
+    // A cut that would fall between the two halves of an emoji leaves the emoji out whole.
+    [InlineData("abc\U0001F600def", 4, 9, "abc…")]
+    [InlineData("abc\U0001F600def", 5, 9, "abc\U0001F600…")]
+    public void An_excerpt_is_cut_at_a_length_or_a_line_and_never_inside_a_character(string text, int chars, int lines, string expected)
+    {
+        string excerpt = Utility.Excerpt(text, chars, lines);
+        Assert.Equal(expected, excerpt);
+        Assert.DoesNotContain(excerpt, c => char.IsSurrogate(c) && !excerpt.Contains("\U0001F600"));
+    }
 }

@@ -299,6 +299,23 @@ public class NewsEventBlockTests
         Assert.False(n.g.Widget<Widget>("EventBlock").Visible);
     }
 
+    [Theory]
+    [InlineData(20_000, 1)]
+    [InlineData(5, 500)]
+    public void A_title_of_any_length_stays_within_its_place_on_the_card(int lineLength, int lines)
+    {
+        var n = new NewsGame();
+        var e = n.Dm.currentEvent;
+        (e.eventID, e.eventActive, e.eventTimeStamp, e.eventImage) = (5, true, n.Dm.Now + 2 * TimeSpan.TicksPerHour, "event/5");
+        e.eventTitle = string.Join('\n', Enumerable.Repeat(new string('W', lineLength), lines));
+        n.Visit();
+        var title = n.g.Widget<Label>("EventTitle");
+        var block = title.Layout(n.g.Shell.ui.TextLayout, title.Rect);
+        // Drawn from its foot up: a text taller than its place would run over the card's heading.
+        Assert.True(block.Height <= title.Rect.H + 0.01f, $"{block.Height} units of title in {title.Rect.H}");
+        Assert.EndsWith("…", n.g.Text("EventTitle"));
+    }
+
     [Fact]
     public void The_visit_button_counts_the_click_and_opens_the_link()
     {

@@ -129,6 +129,8 @@ public sealed class FakeAudio : IAudio
     public bool IsPlaying { get; private set; }
     public void PlayMusic() => IsPlaying = true;
     public void StopMusic() => IsPlaying = false;
+    public readonly List<SoundEffect> Effects = new();
+    public void PlayEffect(SoundEffect effect) => Effects.Add(effect);
 }
 
 public sealed class FakeClipboard : IClipboard

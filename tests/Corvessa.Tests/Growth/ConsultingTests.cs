@@ -36,7 +36,7 @@ public class ConsultingTests
         string[] effects =
         [
             "+50% experience for all companies for one day", "+100% experience for all companies for one day",
-            "+200% experience for all companies for one day", "+1 level(s) for the selected company", "+10 level(s) for the selected company",
+            "+200% experience for all companies for one day", "+1 level for the selected company", "+10 levels for the selected company",
         ];
         for (int i = 0; i < 5; i++)
         {
@@ -63,7 +63,7 @@ public class ConsultingTests
         if (open)
         {
             Assert.Equal(Coins(n * 42 * r), g.Text(Consulting.PriceName(4)));
-            Assert.Equal($"+{n} level(s) for the selected company", g.Text(Consulting.EffectName(4)));
+            Assert.Equal(n == 1 ? "+1 level for the selected company" : $"+{n} levels for the selected company", g.Text(Consulting.EffectName(4)));
         }
         else
         {

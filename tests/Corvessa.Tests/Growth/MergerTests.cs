@@ -192,6 +192,11 @@ public class MergerMergeTests
         Assert.Equal(2 * betaCapacity, p.Capacity);
         Assert.Equal(g.Dm.GetCompanyEmissions(m.Beta), p.usedEmission);
         Assert.False(m.d.Dash.mergerButton.Visible);
+        // The result first, over the merger; then the news.
+        Assert.Equal(("Merger complete", "Alpha is now part of Beta, which counts 2 times.", "×2"),
+            (g.Shell.moments!.Current!.Title, g.Shell.moments.Current.Text, g.Shell.moments.Current.Figure));
+        Assert.Equal(Merger.ScreenName, g.Screen.Name);
+        g.Advance(Corvessa.Shell.Moments.Seconds + 0.1);
         Assert.Equal("news", g.Screen.Name);
         g.Advance(1);
         Assert.Contains("Alpha has been merged into Beta.", string.Join("\n", g.Screen.Root.Descendants().OfType<Label>().Select(l => l.PlainText)));

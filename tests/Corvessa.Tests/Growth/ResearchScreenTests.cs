@@ -85,15 +85,15 @@ public class ResearchScreenTests
         Assert.False(p.researchPaused![4]);
         Assert.Equal(Utility.TransformResearchTime(5 * Hour, 2), p.researchDurations![4]);
         Assert.Equal("2/3", g.Text(Research.CountName(4)));
-        Assert.Equal("2 researcher(s) now work on Process Engineering", g.Shell.toasts.Current);
+        Assert.Equal("2 researchers now work on Process Engineering", g.Shell.toasts.Current);
         Assert.Equal([3, 0, 0, 0, 2, 0], Saved(g).researcherPositions!);
     }
 
     [Theory]
     // A full line sends them all back; a line with one place takes one; line 0 takes any number.
     [InlineData(new[] { 4, 2, 0, 0, 0, 0 }, 0, 1, new[] { 4, 2, 0, 0, 0, 0 }, "Logistics is full: it holds at most 2 researchers. They went back.")]
-    [InlineData(new[] { 4, 1, 0, 0, 0, 0 }, 0, 1, new[] { 3, 2, 0, 0, 0, 0 }, "Logistics took 1 researcher(s), 1 went back: the line is full.")]
-    [InlineData(new[] { 0, 2, 0, 0, 0, 0 }, 1, 0, new[] { 2, 0, 0, 0, 0, 0 }, "2 researcher(s) now work on Research Management")]
+    [InlineData(new[] { 4, 1, 0, 0, 0, 0 }, 0, 1, new[] { 3, 2, 0, 0, 0, 0 }, "Logistics took 1 researcher, 1 went back: the line is full.")]
+    [InlineData(new[] { 0, 2, 0, 0, 0, 0 }, 1, 0, new[] { 2, 0, 0, 0, 0, 0 }, "2 researchers now work on Research Management")]
     public void A_line_takes_what_it_has_places_for_and_the_rest_go_back(int[] positions, int from, int to, int[] after, string answer)
     {
         var g = Game(positions);

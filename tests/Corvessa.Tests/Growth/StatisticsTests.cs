@@ -172,11 +172,11 @@ public class StatisticsTests
     }
 
     [Theory]
-    [InlineData(0, true, "Your corporate value of 30,000₵ is on the leaderboard.")]
-    [InlineData(2, true, "Your corporate value of 30,000₵ is on the leaderboard.")]
+    [InlineData(0, true, null)]
+    [InlineData(2, true, null)]
     [InlineData(3, true, "The device clock was tampered with three times or more: your corporate value no longer goes on the leaderboard.")]
-    [InlineData(0, false, "The game services cannot be reached right now.")]
-    public void The_leaderboard_opens_after_signing_in_whatever_the_strikes(int strikes, bool online, string answer)
+    [InlineData(0, false, null)]
+    public void The_leaderboard_opens_after_signing_in_whatever_the_strikes(int strikes, bool online, string? answer)
     {
         var g = new TestGame();
         g.Player.strikes = strikes;
@@ -187,6 +187,7 @@ public class StatisticsTests
 
         g.Tap(Statistics.BoardName);
         g.Advance(0.2);
+        Assert.NotNull(g.TryWidget<Corvessa.Ui.Widgets.Widget>(Corvessa.Shell.LeaderboardPanel.PopupName));
         Assert.Equal(answer, g.Shell.toasts.Current);
     }
 

@@ -79,7 +79,7 @@ public class ManagerMarketTests
     }
 
     [Fact]
-    public void Hiring_into_an_occupied_position_replaces_the_holder_for_good()
+    public void Hiring_into_an_occupied_position_asks_first_and_then_replaces_the_holder_for_good()
     {
         var old = Candidate("Old", "Boss", 700);
         var pick = Candidate("Ada", "Lind", 545);
@@ -88,9 +88,25 @@ public class ManagerMarketTests
         c.management[0] = old;
         Reopen(g);
         long before = g.Dm.Now;
+        string saved = g.Platform.DataFolder.Files.GetValueOrDefault("/player") ?? "";
 
         g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(1));
         g.Tap(Corvessa.Management.ManagerMarketScreen.HireButtonName);
+        // No: nothing changed, the candidate stays selected.
+        Assert.Equal("Replace Old Boss?", g.Text("SecurityTitle"));
+        Assert.Equal("Old Boss holds the position of CEO now. If you hire Ada Lind, the holder leaves without any payment and does not come back to the market.",
+            g.Text("SecurityDescription"));
+        g.Tap("SecurityNoBtn");
+        Assert.Equal("managermarket", g.Shell.CurrentScreen);
+        Assert.Same(old, c.management[0]);
+        Assert.Equal(5_000, g.Player.newCoins);
+        Assert.Contains(pick, c.managerMarket);
+        Assert.Equal(saved, g.Platform.DataFolder.Files.GetValueOrDefault("/player") ?? "");
+        Assert.Null(g.TryWidget<Widget>("SecurityTitle"));
+
+        // Yes: the hire as it always was.
+        g.Tap(Corvessa.Management.ManagerMarketScreen.HireButtonName);
+        g.Tap("SecurityYesBtn");
 
         Assert.Equal("management", g.Shell.CurrentScreen);
         Assert.Same(pick, c.management[0]);
@@ -101,6 +117,20 @@ public class ManagerMarketTests
         Assert.Single(c.managerMarket);
         Assert.InRange(pick.retiresOn, before + 51_840L * 1_000_000_000, g.Dm.Now + 77_760L * 1_000_000_000);
         Assert.NotEqual(Manager.NoImage, pick.imageID);   // the face goes with the candidate into the position
+    }
+
+    [Fact]
+    public void A_vacant_position_is_named_in_the_language_shown_whatever_it_was_emptied_in()
+    {
+        var (g, c) = Market(5_000, 0, Candidate("Ada", "Lind", 545));
+        Assert.Equal("Position vacant", c.management[0].firstName + " " + c.management[0].lastName);
+        g.Dm.LoadLocalization("de");
+        Reopen(g);
+        Assert.Contains("Stelle unbesetzt", g.Text("CurrentText"));
+        // Filling a vacancy asks nothing.
+        g.Tap(Corvessa.Management.ManagerMarketScreen.EntryName(0));
+        g.Tap(Corvessa.Management.ManagerMarketScreen.HireButtonName);
+        Assert.Equal("management", g.Shell.CurrentScreen);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class BackupTests
     {
         var (pf, dm) = SaveFixture.NewOwner();
         if (bounds != null) dm.config.backups = bounds;
-        dm.playerData = SaveFixture.FullGame(dm);
+        dm.playerData = SaveFixture.PlayableGame(dm);
         dm.playerData.balancingVersion = dm.balancingVersion;
         dm.playerData.CheckVoids(dm);
         Assert.True(dm.SavePlayer());
@@ -174,6 +174,10 @@ public class BackupTests
         { "newer format", t => t.Replace("CORVESSA-GAME 1", "CORVESSA-GAME 2"), ArchiveProblem.NewerFormat },
         { "intact text, no game inside", t => Resealed(t, player: Convert.ToBase64String([1, 2, 3])), ArchiveProblem.NotRunnable },
         { "a market of other products", t => OtherMarket(t), ArchiveProblem.OtherMarket },
+        // Sealed again, so the check value matches: what it says is still not the game it holds.
+        { "a description with another value", t => Redescribed(t, i => i with { CorporateValue = -5 }), ArchiveProblem.Damaged },
+        { "a description with other companies", t => Redescribed(t, i => i with { Companies = Enumerable.Range(0, 2500).Select(n => "Firm" + n).ToList() }), ArchiveProblem.Damaged },
+        { "a description of another game", t => Redescribed(t, i => i with { StartedPlaying = 42 }), ArchiveProblem.Damaged },
     };
 
     [Theory, MemberData(nameof(BadTexts))]
@@ -223,6 +227,28 @@ public class BackupTests
     {
         var a = GameArchive.Decode(text);
         return (a with { Player = player ?? a.Player }).Encode();
+    }
+
+    /// <summary>The text with its description changed and its check value made right again.</summary>
+    private static string Redescribed(string text, Func<ArchiveInfo, ArchiveInfo> change)
+    {
+        var a = GameArchive.Decode(text);
+        return (a with { Info = change(a.Info) }).Encode();
+    }
+
+    [Fact]
+    public void A_generation_whose_description_is_not_its_game_is_left_out_of_the_list_and_the_list_describes_the_game_itself()
+    {
+        var (pf, dm) = Saved();
+        dm.SaveMarket();
+        Assert.Equal(KeepResult.Kept, dm.Backups.KeepPresent(GameArchive.KindAuto));
+        var (name, good) = pf.Backups.Files.Single();
+        pf.Backups.Files[GameBackups.NameOf(pf.Clock.NowTicks + 1, GameArchive.KindAuto)] = Redescribed(good, i => i with { CorporateValue = 1 });
+
+        var listed = Assert.Single(dm.Backups.List());
+        Assert.Equal(name, listed.Name);
+        Assert.Equal(dm.playerData.corporateValue, listed.Info.CorporateValue);
+        Assert.Equal(dm.playerData.startedPlaying, listed.Info.StartedPlaying);
     }
 
     /// <summary>The game with the market and history of a build with twelve products.</summary>

@@ -21,10 +21,40 @@ internal static class SaveFixture
         return sb.ToString();
     }
 
+    /// <summary>The business types of <see cref="FullGame"/>: name, identifier, end product and start products.</summary>
+    private static readonly (string Name, int Id, int End, int[] Starts)[] Businesses =
+        [("Bakery", 0, 3, [0, 1]), ("Mill", 2, 0, [2]), ("Forge", 6, 5, [6, 7, 8, 9])];
+
+    /// <summary>The business types table of those businesses.</summary>
+    public static string BusinessTypesTable()
+    {
+        var sb = new StringBuilder("businessName,tier,licenseFee,endProduct,baseOutput,startProduct1,amount1,startProduct2,amount2,startProduct3,amount3,startProduct4,amount4,emissionCost,endProductAbr,businessID");
+        foreach (var (name, id, end, starts) in Businesses)
+        {
+            sb.Append('\n').Append($"{name},{starts.Length},{25_000 * starts.Length},Good{end},1.5");
+            for (int k = 0; k < 4; k++) sb.Append(k < starts.Length ? $",Good{starts[k]},{(starts[k] == 1 ? 2500 : 2)}" : ",,");
+            sb.Append($",12,{name[..3].ToUpperInvariant()},{id}");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The building types table: eight buildings for each business, each with levels 0 to 5.</summary>
+    public static string BuildingTypesTable()
+    {
+        var sb = new StringBuilder("machName,forBusiness,slot,levelCosts,levelBaseProd,levelPercProd,levelPerfEffic,levelCapacity,levelBuildtime,levelEmission,levelReq,levelJobs,levelTraits,levelMarketing,levelMuseum");
+        foreach (var (name, _, _, _) in Businesses)
+            for (int slot = 0; slot < 8; slot++)
+                for (int level = 0; level <= 5; level++)
+                    sb.Append('\n').Append($"{name}{slot},{name},{slot},{1000 * level},{(slot == 1 ? 10 * level : 0)},0,0,{(slot == 0 ? 500 * level : 0)},{60 * level},{(slot == 1 ? 5 : 0)},{level},{(slot == 2 ? level : 0)},0,0,0");
+        return sb.ToString();
+    }
+
     public static (FakePlatform Platform, DataManager Dm) NewOwner(int products = 20, float version = 1.0f, FakePlatform? platform = null)
     {
         var pf = platform ?? new FakePlatform(seed: 7);
         pf.Assets[DataManager.ProductTypesAsset] = ProductsTable(products);
+        pf.Assets[DataManager.BusinessTypesAsset] = BusinessTypesTable();
+        pf.Assets[DataManager.MachineryTypesAsset] = BuildingTypesTable();
         var dm = new DataManager(pf.Services, new GameConfig { balancingVersion = version });
         dm.locaKeys = LocaKeys();
         dm.CreateStartMarket();
@@ -78,6 +108,20 @@ internal static class SaveFixture
         p.playerCompanies[2].companiesMerged = 2;
         p.playerCompanies[1].companyLogo = null!;
         p.playerCompanies[0].foundedOn = null;
+        return p;
+    }
+
+    /// <summary>
+    /// <see cref="FullGame"/> with the values only the format is tested with (the extremes of its types) brought
+    /// into what a game can hold: the loader refuses the others.
+    /// </summary>
+    public static PlayerWarehouse PlayableGame(DataManager dm, int companies = 5)
+    {
+        var p = FullGame(dm, companies);
+        p.corporateValue = 987_654_321_000;
+        p.consultBonus = 2f;
+        p.cashflow.cValueH[23] = -5_000;
+        foreach (var c in p.playerCompanies) c.headhunterDuration = 0;
         return p;
     }
 

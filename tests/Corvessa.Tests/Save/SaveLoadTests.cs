@@ -11,7 +11,7 @@ public class SaveLoadTests
     private static (FakePlatform Platform, DataManager First, PlayerWarehouse Saved) SavedGame(float version = 1.0f)
     {
         var (pf, dm) = SaveFixture.NewOwner(version: version);
-        dm.playerData = SaveFixture.FullGame(dm);
+        dm.playerData = SaveFixture.PlayableGame(dm);
         dm.playerData.balancingVersion = version;
         dm.playerData.CheckVoids(dm);
         Assert.True(dm.SavePlayer());
@@ -87,7 +87,7 @@ public class SaveLoadTests
         PutLegacyFile(pf, Convert.ToBase64String(first.getSaveData()));
         var p = NextRun(pf).playerData;
         Assert.Equal(10, p.playerCompanies[0].management.Length);
-        Assert.Contains(pf.LogLines, l => l.Contains("without its type, buildings or positions"));
+        Assert.Contains(pf.LogLines, l => l.Contains("company 1 with 3 positions"));
     }
 
     public static TheoryData<string> Breakages => new(Break.Keys);
@@ -199,7 +199,7 @@ public class SaveLoadTests
     {
         var (pf, dm) = SaveFixture.NewOwner();
         dm.marketItems[2].currentPrice = 4321;
-        dm.marketHistory[2, 9] = -8;
+        dm.marketHistory[2, 9] = 8;
         dm.SaveMarket();
         var next = new DataManager(pf.Services, new GameConfig());
         next.LoadMarket();
@@ -237,9 +237,17 @@ public class SaveLoadTests
     {
         var (pf, dm) = SaveFixture.NewOwner();
         Assert.Null(dm.LoadNews());
-        Assert.True(dm.SaveNews(SaveFixture.News()));
-        GraphAssert.Equal(SaveFixture.News(), dm.LoadNews());
+        // A goods offer as the game makes one (the format's own extremes are a matter of the format tests).
+        var offer = SaveFixture.News();
+        offer.shadyDealProductAmount = 40;
+        offer.addAmount = 120;
+        Assert.True(dm.SaveNews(offer));
+        GraphAssert.Equal(offer, dm.LoadNews());
         pf.Preferences.SetString("news", "garbage");
+        Assert.Null(dm.LoadNews());
+        // A record that points outside the game or grants more than any offer is refused like a damaged one.
+        offer.addAmount = int.MaxValue;
+        Assert.True(dm.SaveNews(offer));
         Assert.Null(dm.LoadNews());
     }
 }

@@ -15,7 +15,7 @@ public class SaveSafetyTests
     private static (FakePlatform Platform, DataManager Dm) SavedGame()
     {
         var (pf, dm) = SaveFixture.NewOwner();
-        dm.playerData = SaveFixture.FullGame(dm);
+        dm.playerData = SaveFixture.PlayableGame(dm);
         dm.playerData.balancingVersion = 1.0f;
         dm.playerData.CheckVoids(dm);
         Assert.True(dm.SavePlayer());

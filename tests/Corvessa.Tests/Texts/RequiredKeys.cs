@@ -12,6 +12,10 @@ internal static class RequiredKeys
     {
         ["general.startinvest"] = 0,
         ["general.errorreset"] = 0,
+        ["general.errorbackup"] = 1,
+        ["general.marketbackup"] = 1,
+        ["general.marketreset"] = 0,
+        ["general.startfailed"] = 1,
         ["general.savefailed"] = 0,
         ["general.level"] = 0,
         ["general.tier"] = 0,
@@ -44,6 +48,7 @@ internal static class RequiredKeys
         ["event.waitinginvestor"] = 0,
         ["event.tradesunlocked"] = 0,
         ["event.newresearcher"] = 0,
+        ["event.newresearcherone"] = 0,
         ["event.timechange"] = 0,
         ["event.lvlup"] = 2,
         ["event.lvlupshort"] = 2,
@@ -353,6 +358,7 @@ internal static class RequiredKeys
         ["ui.backups.companies"] = 2,
         ["ui.backups.keptrestore"] = 0,
         ["ui.backups.keptimport"] = 0,
+        ["ui.backups.offered"] = 0,
         ["ui.backups.confirmrestore"] = 1,
         ["ui.backups.confirmimport"] = 0,
         ["ui.backups.exported"] = 1,
@@ -764,7 +770,7 @@ internal static class RequiredKeys
     /// </summary>
     public static readonly string[] OpenWithBlank =
     [
-        "event.newresearcher", "event.retired", "news.of", "news.increase", "news.quits", "news.acceptpromotion",
+        "event.newresearcher", "event.newresearcherone", "event.retired", "news.of", "news.increase", "news.quits", "news.acceptpromotion",
         "news.disappoint", "news.resign", "investors.feedback1", "investors.feedback2", "investors.feedback3",
         "investors.feedback4", "investors.feedback5",
     ];

@@ -32,13 +32,18 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
     /// <summary>Longest text an archive can be: three saves at the reader's limit plus the header.</summary>
     public static readonly long MaxTextLength = 3L * (SaveReader.MaxPayloadBytes / 3 * 4 + 16) + MaxInfoLength + 256;
     private const int MaxInfoLength = 256 * 1024;
+    /// <summary>Most bytes a file holding an archive can have: its text in UTF-8 (only the description may hold more than one byte a character).</summary>
+    public static readonly long MaxFileBytes = MaxTextLength + 3L * MaxInfoLength;
 
     /// <summary>An archive of saved texts (Base64 as the files hold them), described from the decoded player.</summary>
-    public static GameArchive Of(PlayerWarehouse player, string playerText, string marketText, string historyText, long nowTicks, string kind)
+    public static GameArchive Of(PlayerWarehouse player, string playerText, string marketText, string historyText, long nowTicks, string kind) =>
+        new(Describe(player, nowTicks, kind), playerText, marketText, historyText);
+
+    /// <summary>What an archive of <paramref name="player"/> says about it: made from the game itself, never taken from elsewhere.</summary>
+    public static ArchiveInfo Describe(PlayerWarehouse player, long writtenTicks, string kind)
     {
-        var names = player.playerCompanies.Select(c => c?.companyName ?? "").ToList();
-        return new GameArchive(new ArchiveInfo(nowTicks, kind, player.corporateValue, names, player.balancingVersion),
-            playerText, marketText, historyText);
+        var names = player.playerCompanies?.Select(c => c?.companyName ?? "").ToList() ?? [];
+        return new ArchiveInfo(writtenTicks, kind, player.corporateValue, names, player.balancingVersion) { StartedPlaying = player.startedPlaying };
     }
 
     public string Encode()
@@ -92,21 +97,36 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
 
     /// <summary>
     /// Decodes the three saved texts with the game's own reader and checks them as the loader does, and that the
-    /// market is the market of this build's products (<paramref name="productNames"/>, in table order) with a
+    /// market is the market of this build's products (<see cref="SaveLimits.ProductNames"/>, in table order) with a
     /// warehouse to match. Only a game that passes can replace the present one. Throws <see cref="GameArchiveException"/>.
     /// </summary>
-    public CheckedGame Check(SaveCodec codec, IReadOnlyList<string> productNames, float buildVersion)
+    public CheckedGame Check(SaveCodec codec, SaveLimits limits)
     {
+        var game = CheckContent(codec, limits);
+        // The description is covered by the check value, but whoever can write the text can seal it again: what
+        // it says of the game must be what the game holds, or the player is shown one game and given another.
+        if (!Info.SameGameAs(Describe(game.Player, Info.WrittenTicks, Info.Kind)))
+            throw new GameArchiveException(ArchiveProblem.Damaged, "its description does not match the game it holds");
+        return game;
+    }
+
+    /// <summary>
+    /// <see cref="Check"/> without comparing the description: for saved texts taken from the stores, whose
+    /// description is made from them.
+    /// </summary>
+    public CheckedGame CheckContent(SaveCodec codec, SaveLimits limits)
+    {
+        var productNames = limits.ProductNames;
         PlayerWarehouse player;
         Product[] market;
         int[,] history;
         try
         {
             player = codec.ReadPlayer(SaveCodec.FromBase64(Player));
-            DataManager.CheckPlayer(player);
+            DataManager.CheckPlayer(limits, player);
             market = codec.ReadMarket(SaveCodec.FromBase64(Market));
             history = codec.ReadHistory(SaveCodec.FromBase64(History));
-            DataManager.CheckMarket(market, history);
+            limits.CheckMarket(market, history);
         }
         catch (SaveFormatException e)
         {
@@ -115,9 +135,6 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
         // The business types are built from the market's products at start-up, so it must hold exactly this build's.
         if (market.Length != productNames.Count || !market.Select(p => p.productName).SequenceEqual(productNames))
             throw new GameArchiveException(ArchiveProblem.OtherMarket, $"a market of {market.Length} products, this build has {productNames.Count}");
-        // A game of this build's tables is not upgraded on load, so its warehouse must fit the market as it is.
-        if (player.balancingVersion == buildVersion && player.storedProducts.Length != market.Length)
-            throw new GameArchiveException(ArchiveProblem.OtherMarket, $"a warehouse of {player.storedProducts.Length} products for a market of {market.Length}");
         return new CheckedGame(player, market, history);
     }
 
@@ -129,8 +146,10 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
             ["kind"] = i.Kind,
             ["value"] = i.CorporateValue,
             ["companies"] = new JsonArray(i.Companies.Select(n => (JsonNode?)JsonValue.Create(n)).ToArray()),
-            ["version"] = i.BalancingVersion,
+            // JSON has no NaN: a description is never refused for what the check of its game refuses anyway.
+            ["version"] = float.IsFinite(i.BalancingVersion) ? i.BalancingVersion : 0,
         };
+        if (i.StartedPlaying != 0) o["started"] = i.StartedPlaying;
         return o.ToJsonString();
     }
 
@@ -144,8 +163,9 @@ public sealed record GameArchive(ArchiveInfo Info, string Player, string Market,
                 .Select(n => n?.GetValue<string>() ?? "").ToList();
             long written = o["written"]!.GetValue<long>();
             if (written < 0 || written > DateTime.MaxValue.Ticks) throw new JsonException("time out of range");
+            long started = o["started"]?.GetValue<long>() ?? 0;
             return new ArchiveInfo(written, o["kind"]!.GetValue<string>(), o["value"]!.GetValue<long>(), names,
-                o["version"]!.GetValue<float>());
+                o["version"]!.GetValue<float>()) { StartedPlaying = started };
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
         {

@@ -18,14 +18,13 @@ public sealed class GameBackups
     private readonly IGameClock clock;
     private readonly SaveCodec codec;
     private readonly BackupBounds bounds;
-    private readonly Func<IReadOnlyList<string>> productNames;
-    private readonly float buildVersion;
+    private readonly Func<SaveLimits> limits;
     private readonly Action<string> log;
     /// <summary>The time of a generation this object wrote or found in the folder, the newest it knows of.</summary>
     private long? recentTicks;
 
     public GameBackups(IDataFolder data, IPreferences prefs, IBackupFolder folder, IGameClock clock, SaveCodec codec,
-        BackupBounds bounds, Func<IReadOnlyList<string>> productNames, float buildVersion, Action<string> log)
+        BackupBounds bounds, Func<SaveLimits> limits, Action<string> log)
     {
         this.data = data;
         this.prefs = prefs;
@@ -33,8 +32,7 @@ public sealed class GameBackups
         this.clock = clock;
         this.codec = codec;
         this.bounds = bounds;
-        this.productNames = productNames;
-        this.buildVersion = buildVersion;
+        this.limits = limits;
         this.log = log;
     }
 
@@ -71,22 +69,61 @@ public sealed class GameBackups
 
     // ------------------------------------------------------------------ the list
 
-    /// <summary>The sound generations, newest first, numbered from 1. Damaged or half-written ones are left out.</summary>
+    /// <summary>
+    /// The sound generations, newest first, numbered from 1; after a start that found the saved game damaged, the
+    /// generation it offered comes first. Damaged or half-written ones, and any whose game this build cannot run or
+    /// whose description is not the game it holds, are left out. What is listed is described from the game itself.
+    /// </summary>
     public IReadOnlyList<Generation> List()
     {
-        var result = new List<Generation>();
+        var sound = new List<(Entry Entry, ArchiveInfo Info)>();
         foreach (var e in Entries())
         {
-            GameArchive a;
-            try { a = GameArchive.Decode(folder.ReadAllText(e.Name)); }
+            try
+            {
+                var a = GameArchive.Decode(folder.ReadAllText(e.Name));
+                var game = Check(a);
+                sound.Add((e, GameArchive.Describe(game.Player, a.Info.WrittenTicks, a.Info.Kind)));
+            }
             catch (Exception ex) when (ex is GameArchiveException or IOException)
             {
                 log($"backups: {e.Name} left out ({ex.Message})");
-                continue;
             }
-            result.Add(new Generation(result.Count + 1, e.Name, a.Info, e.Size));
         }
+        string offered = prefs.GetString(OfferPref, "");
+        int first = sound.FindIndex(s => s.Entry.Name == offered);
+        if (first > 0)
+        {
+            var o = sound[first];
+            sound.RemoveAt(first);
+            sound.Insert(0, o);
+        }
+        var result = new List<Generation>(sound.Count);
+        foreach (var (e, info) in sound)
+            result.Add(new Generation(result.Count + 1, e.Name, info, e.Size) { Offered = e.Name == offered });
         return result;
+    }
+
+    /// <summary>The preference naming the generation a start offered in place of a damaged saved game.</summary>
+    public const string OfferPref = "backups.offer";
+
+    /// <summary>
+    /// After a start that found both copies of the player state unusable: the newest sound generation, which the
+    /// list then shows first until a game is restored or imported. Null when there is none.
+    /// </summary>
+    public Generation? OfferAfterDamage()
+    {
+        prefs.DeleteKey(OfferPref);
+        Generation? newest;
+        try { newest = List().FirstOrDefault(); }
+        catch (IOException e)
+        {
+            log($"backups: the list cannot be read: {e.Message}");
+            return null;
+        }
+        if (newest == null) return null;
+        prefs.SetString(OfferPref, newest.Name);
+        return newest with { Offered = true };
     }
 
     /// <summary>The game kept in a generation, decoded and checked. Throws <see cref="GameArchiveException"/>.</summary>
@@ -100,7 +137,29 @@ public sealed class GameBackups
     }
 
     /// <summary>Checks that an archive holds a game this build can run. Throws <see cref="GameArchiveException"/>.</summary>
-    public CheckedGame Check(GameArchive a) => a.Check(codec, productNames(), buildVersion);
+    public CheckedGame Check(GameArchive a) => a.Check(codec, limits());
+
+    /// <summary>
+    /// The newest sound generation's market and price history, for a start whose market files are damaged; null
+    /// when no generation holds one this build can use.
+    /// </summary>
+    public (Generation From, CheckedGame Game)? NewestMarket()
+    {
+        foreach (var e in Entries())
+        {
+            try
+            {
+                var a = GameArchive.Decode(folder.ReadAllText(e.Name));
+                var game = a.CheckContent(codec, limits());
+                return (new Generation(1, e.Name, GameArchive.Describe(game.Player, a.Info.WrittenTicks, a.Info.Kind), e.Size), game);
+            }
+            catch (Exception ex) when (ex is GameArchiveException or IOException)
+            {
+                log($"backups: {e.Name} holds no usable market ({ex.Message})");
+            }
+        }
+        return null;
+    }
 
     // ------------------------------------------------------------------ keeping
 
@@ -141,6 +200,7 @@ public sealed class GameBackups
             return KeepResult.Failed;
         }
         recentTicks = ticks;
+        gameOf[NameOf(ticks, kind)] = present.Info.StartedPlaying;
         Thin();
         return KeepResult.Kept;
     }
@@ -175,7 +235,7 @@ public sealed class GameBackups
             var a = new GameArchive(new ArchiveInfo(clock.NowTicks, kind, 0, [], 0), player, market, history);
             try
             {
-                var game = Check(a);
+                var game = a.CheckContent(codec, limits());
                 return GameArchive.Of(game.Player, player, market, history, clock.NowTicks, kind);
             }
             catch (GameArchiveException e) { first ??= e; }
@@ -226,6 +286,8 @@ public sealed class GameBackups
             SaveCheck.For(a.Player, serial, now, Pref(DataManager.PlayerPref), Pref(DataManager.PlayerPref + Suffix)));
         prefs.SetString(DataManager.PlayerPref, a.Player);
         prefs.SetInt(DataManager.TutorialPref, 0);
+        // The game a damaged start offered is no longer the one to offer once the player has chosen a game.
+        prefs.DeleteKey(OfferPref);
         prefs.Save();
         foreach (var (file, text) in (ReadOnlySpan<(string, string)>)[(DataManager.PlayerFile, a.Player),
                      (DataManager.MarketFile, a.Market), (DataManager.MarketHistoryFile, a.History)])
@@ -252,38 +314,116 @@ public sealed class GameBackups
         return ReplaceOutcome.Done;
     }
 
-    // ------------------------------------------------------------------ thinning
+    // ------------------------------------------------------------------ a start that failed
+
+    /// <summary>The preference that tells the next start which backup replaced a game that could not start (its time in Ticks).</summary>
+    public const string StartFailedPref = "backups.startfailed";
 
     /// <summary>
-    /// One generation per clock hour in the newest hours, one per day for the last days, the ones kept before a
-    /// restore or an import for those days too; then at most the configured count, and the newest within the
-    /// size (the newest is always kept).
+    /// After a start failed on the saved game: restores the newest sound generation that holds neither that game
+    /// nor any in <paramref name="failedGames"/> (SHA-256 of the player text), keeping the failed game as a
+    /// generation first, and leaves word for the next start. Returns the generation restored, or null when none
+    /// is left (nothing changes then).
+    /// </summary>
+    public Generation? FallBackAfterFailedStart(ISet<string> failedGames)
+    {
+        foreach (string? text in (ReadOnlySpan<string?>)[ReadFileOrNull(DataManager.PlayerFile), prefs.GetString(DataManager.PlayerPref, "")])
+            if (!string.IsNullOrEmpty(text)) failedGames.Add(SaveCheck.Hash(text));
+        foreach (var e in Entries())
+        {
+            GameArchive a;
+            CheckedGame game;
+            try
+            {
+                a = GameArchive.Decode(folder.ReadAllText(e.Name));
+                if (failedGames.Contains(SaveCheck.Hash(a.Player))) continue;
+                game = Check(a);
+            }
+            catch (Exception ex) when (ex is GameArchiveException or IOException)
+            {
+                continue;
+            }
+            var outcome = ReplaceWith(a, GameArchive.KindRestore);
+            if (!outcome.Succeeded)
+            {
+                log($"backups: the backup {e.Name} could not replace the game that failed: {outcome.Detail}");
+                return null;
+            }
+            failedGames.Add(SaveCheck.Hash(a.Player));
+            prefs.SetString(StartFailedPref, a.Info.WrittenTicks.ToString(CultureInfo.InvariantCulture));
+            prefs.Save();
+            return new Generation(1, e.Name, GameArchive.Describe(game.Player, a.Info.WrittenTicks, a.Info.Kind), e.Size);
+        }
+        return null;
+    }
+
+    // ------------------------------------------------------------------ thinning
+
+    /// <summary>The game (its beginning) each generation file belongs to, read once per file: the files never change.</summary>
+    private readonly Dictionary<string, long?> gameOf = new(StringComparer.Ordinal);
+
+    /// <summary>When the game of a generation began, or null when the file does not read.</summary>
+    private long? GameOf(Entry e)
+    {
+        if (gameOf.TryGetValue(e.Name, out var known)) return known;
+        long? game;
+        try
+        {
+            var a = GameArchive.Decode(folder.ReadAllText(e.Name));
+            // Generations written before the beginning was recorded: the player state says it.
+            game = a.Info.StartedPlaying != 0 ? a.Info.StartedPlaying : codec.ReadPlayer(SaveCodec.FromBase64(a.Player)).startedPlaying;
+        }
+        catch (Exception ex) when (ex is GameArchiveException or SaveFormatException or IOException)
+        {
+            game = null;
+        }
+        gameOf[e.Name] = game;
+        return game;
+    }
+
+    /// <summary>
+    /// Each game's generations are thinned on their own: one per clock hour in the newest hours, one per day for
+    /// the last days, so that a new game (after a damaged start, say) never takes the slots of the game before it;
+    /// the newest generation of every game stays for those days. The ones kept before a restore or an import stay
+    /// for those days too. Then at most the configured count and size, giving up the newest of each game last
+    /// (the newest of all is always kept).
     /// </summary>
     public void Thin()
     {
         long now = clock.NowTicks;
         long hourly = bounds.hourlyHours * TimeSpan.TicksPerHour, daily = bounds.dailyDays * TimeSpan.TicksPerDay;
         long maxBytes = bounds.maxMegabytes * 1024L * 1024L;
-        var hours = new HashSet<long>();
-        var days = new HashSet<long>();
-        var keep = new List<Entry>();
+        var slots = new Dictionary<long, (HashSet<long> Hours, HashSet<long> Days)>();
+        var newestOfGame = new List<Entry>();
+        var others = new List<Entry>();
         var all = Entries();
         foreach (var e in all)
         {
             long age = Math.Max(0, now - e.Ticks);
             if (age >= daily) continue;
+            // A file that does not read belongs to no game: it is thinned with the others like it and never kept for its game.
+            long? game = GameOf(e);
+            long key = game ?? long.MinValue;
+            bool newest = !slots.ContainsKey(key) && game != null;
+            if (!slots.TryGetValue(key, out var s)) slots[key] = s = (new(), new());
+            bool kept;
             // A game kept before a restore or an import comes on top of the hours and days, so the generation
             // just restored never gives way to the one kept before it.
-            if (e.Kind != GameArchive.KindAuto)
+            if (e.Kind != GameArchive.KindAuto) kept = true;
+            else
             {
-                keep.Add(e);
-                continue;
+                bool inHour = age < hourly && s.Hours.Add(e.Ticks / TimeSpan.TicksPerHour);
+                bool inDay = s.Days.Add(e.Ticks / TimeSpan.TicksPerDay);
+                kept = inHour || inDay;
             }
-            bool kept = false;
-            if (age < hourly && hours.Add(e.Ticks / TimeSpan.TicksPerHour)) kept = true;
-            if (days.Add(e.Ticks / TimeSpan.TicksPerDay)) kept = true;
-            if (kept) keep.Add(e);
+            if (newest) newestOfGame.Add(e);
+            else if (kept) others.Add(e);
         }
+
+        // The newest of every game first (the newest of all among them), then the rest, each newest first.
+        var keep = new List<Entry>(newestOfGame.Count + others.Count);
+        keep.AddRange(newestOfGame);
+        keep.AddRange(others);
         if (keep.Count > bounds.maxCount) keep.RemoveRange(bounds.maxCount, keep.Count - bounds.maxCount);
         long total = 0;
         for (int i = 0; i < keep.Count; i++)
@@ -301,6 +441,7 @@ public sealed class GameBackups
             {
                 log($"backups: {e.Name} could not be removed: {ex.Message}");
             }
+            gameOf.Remove(e.Name);
         }
     }
 }

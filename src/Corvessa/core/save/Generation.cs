@@ -7,4 +7,7 @@ namespace Corvessa.Core.Save;
 public sealed record Generation(int Number, string Name, ArchiveInfo Info, long Size)
 {
     public bool KeptBeforeReplacing => Info.Kind is GameArchive.KindRestore or GameArchive.KindImport or GameArchive.KindReset;
+
+    /// <summary>The game a start offered when it found the saved game damaged: listed first.</summary>
+    public bool Offered { get; init; }
 }

@@ -66,7 +66,8 @@ internal sealed class RecordBuffer
         uint n = (uint)count;
         while (n >= 0x80)
         {
-            Byte((byte)(n | 0x80));
+            // The low seven bits with the mark that more follow: the cut to a byte is the encoding.
+            Byte(unchecked((byte)(n | 0x80)));
             n >>= 7;
         }
         Byte((byte)n);

@@ -13,12 +13,16 @@ public static class SaveDump
 {
     private const int MaxDepth = 64;
 
+    /// <summary>Most bytes a saved file can hold: a save at the reader's limit as Base64, with room to spare.</summary>
+    public const long MaxFileBytes = SaveReader.MaxPayloadBytes * 2L;
+
     /// <returns>0 when the file decoded and was printed; 2 when it does not decode (one line on <paramref name="error"/>).</returns>
-    public static int Run(string path, TextWriter output, TextWriter error)
+    /// <param name="read">Reads the whole file of at most the given bytes (the desktop's reads only regular files); throws IOException.</param>
+    public static int Run(string path, TextWriter output, TextWriter error, Func<string, long, byte[]>? read = null)
     {
         try
         {
-            byte[] data = ReadSave(path);
+            byte[] data = ReadSave(path, read ?? ReadFile);
             var root = SaveReader.Decode(data, out _);
             output.WriteLine(ToJson(root));
             return 0;
@@ -33,12 +37,19 @@ public static class SaveDump
         }
     }
 
-    private static byte[] ReadSave(string path)
+    private static byte[] ReadFile(string path, long maxBytes)
     {
         var info = new FileInfo(path);
         if (!info.Exists) throw new SaveFormatException("no such file");
-        if (info.Length > SaveReader.MaxPayloadBytes * 2L) throw new SaveFormatException("file too large for a save");
-        byte[] raw = File.ReadAllBytes(path);
+        if (info.Length > maxBytes) throw new SaveFormatException("file too large for a save");
+        return File.ReadAllBytes(path);
+    }
+
+    private static byte[] ReadSave(string path, Func<string, long, byte[]> read)
+    {
+        byte[] raw;
+        try { raw = read(path, MaxFileBytes); }
+        catch (FileNotFoundException) { throw new SaveFormatException("no such file"); }
         // Cloud save bytes are the stream itself; the files and preferences hold it as Base64.
         if (NrbfDecoder.StartsWithPayloadHeader(raw)) return raw;
         return SaveCodec.FromBase64(Encoding.UTF8.GetString(raw).Trim());
