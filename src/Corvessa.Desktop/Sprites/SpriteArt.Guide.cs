@@ -97,7 +97,7 @@ public static partial class SpriteArt
         void Part(float x1, float y1, float x2, float y2, float t) => Capsule(x1, y1, x2, y2, t + 5, outline);
 
         // The touch: a soft ring around the tip.
-        p.Ring(18, 9, 8, 11, Hex(0x2E9E4A, 170));
+        p.Ring(18, 10, 6.5f, 9, Hex(0x2E9E4A, 170));
         // Outlines first, then the skin over them.
         Part(18, 10, 44, 48, 15);
         Part(50, 50, 74, 46, 12);
@@ -116,8 +116,8 @@ public static partial class SpriteArt
         p.Line(62, 66, 74, 66, 1.6f, crease);
         p.Ellipse(20, 14, 3.5f, 4, Hex(0xFBE3CC));
         // The cuff, turned with the hand.
-        p.Poly(outline, 62, 86, 82, 70, 98, 88, 78, 102);
-        p.Poly(GuideTie, 65, 86, 82, 73, 95, 88, 78, 99);
+        p.Poly(outline, 62, 84, 80, 69, 96, 85, 78, 99);
+        p.Poly(GuideTie, 65, 84, 80, 72, 93, 85, 78, 96);
     }
 
     /// <summary>The hidden guide: a small badge with the adviser's face, eyes closed, and a speech dot.</summary>

@@ -57,9 +57,6 @@ public sealed partial class Tutorial : ITutorialGuide
         shell.ui.Screens.ScreenLoaded += OnScreenLoaded;
     }
 
-    /// <summary>A guide for <paramref name="lesson"/>, not yet saying anything.</summary>
-    public static Tutorial Create(GameShell shell, DataManager dm, GuideLesson lesson) => new(shell, dm, lesson);
-
     /// <summary>The widgets the guide is drawn with (tests and the desktop look at them).</summary>
     public GuideLook Look => look;
 
