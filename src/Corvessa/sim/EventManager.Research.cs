@@ -81,6 +81,7 @@ public sealed partial class EventManager
         p.researchDurations[id] = Utility.TransformResearchTime(baseTime, p.researcherPositions![id]);
 
         News.Add(dm.loca.GetString("event.research", p.GetResearchName(id, dm.loca), level.ToString(CultureInfo.InvariantCulture)));
+        Announce(new ResearchLevelReached(id, level));
 
         if (id == ResearchLine.Production)
             foreach (var c in p.playerCompanies) dm.CalculateProduction(c);
