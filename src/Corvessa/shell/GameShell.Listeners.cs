@@ -22,6 +22,7 @@ public sealed partial class GameShell
         ListenToManagement(dm);
         ListenToGrowth(dm);
         ListenToEvents(dm);
+        ListenForAwaySummary(dm);
     }
 
     private void StopListening()

@@ -1,5 +1,6 @@
 using Corvessa.Companies;
 using Corvessa.Core;
+using Corvessa.Sim;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Widgets;
@@ -132,6 +133,7 @@ public sealed partial class LeftMenuCanvas
         {
             case GameChange.Warehouse:
                 topBar.SetData(p.newCoins, p.usedCapacity, p.GetCapacity(), p.usedEmission, p.emissionCapacity);
+                ShowStall();
                 break;
             case GameChange.Companies:
                 SetCompanies(p.playerCompanies);
@@ -234,6 +236,7 @@ public sealed partial class LeftMenuCanvas
     {
         var p = dm.playerData;
         if (p == null) return;
+        ShowStall();
         if (p.playerCompanies.Count > 0) CheckStatus();
         else if (tutorialButtons[EmissionsEntry].Visible)
         {
@@ -405,6 +408,32 @@ public sealed partial class LeftMenuCanvas
             eventState = ev;
         }
     }
+
+    /// <summary>
+    /// What stops production, as the production step's own checks see the warehouse now: the selected company's
+    /// reason on the status card, and the first stopped company's on the top bar's storage figure.
+    /// </summary>
+    public void ShowStall()
+    {
+        if (dm.playerData == null) return;
+        var loca = dm.loca;
+        var c = dm.currentCompany;
+        var stall = c != null && dm.playerData.playerCompanies.Contains(c) ? dm.StallNow(c) : ProductionStall.None;
+        stallChip.Visible = stall.Stalled && !pausedChip.Visible;
+        if (stall.Stalled)
+            stallChip.Show(stall.Reason == StallReason.WarehouseFull ? loca.GetString("ui.stall.full")
+                : loca.GetString("ui.stall.short", ProductName(stall.ShortOf)), shell.ui.Theme.LossOnBar);
+
+        var (_, first) = dm.FirstStall();
+        topBar.ShowStall(first.Reason switch
+        {
+            StallReason.WarehouseFull => loca.GetString("ui.stall.bar.full"),
+            StallReason.StartProductShort => loca.GetString("ui.stall.bar.short", ProductName(first.ShortOf)),
+            _ => null,
+        });
+    }
+
+    private string ProductName(Product? p) => p == null ? "?" : dm.loca.GetString("resources." + p.productName);
 
     /// <summary>An unlocked management position of the company stands empty.</summary>
     public static bool HasVacancy(Company c)
