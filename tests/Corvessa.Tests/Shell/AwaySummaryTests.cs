@@ -108,7 +108,7 @@ public class AwaySummaryTests
         var (first, _) = PlayedAndQuit();
         first.Away(3 * 3600);
         var g = new TestGame(first.Platform, language: "de");
-        Assert.Equal("Während du weg warst", g.Text("AwayTitle"));
+        Assert.Equal("Während Du weg warst", g.Text("AwayTitle"));
         Assert.Equal("Weiter", g.Text("AwayOkBtn"));
         switch (how)
         {
