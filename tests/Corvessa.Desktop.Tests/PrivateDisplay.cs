@@ -15,11 +15,12 @@ public sealed partial class PrivateDisplay : IDisposable
     /// <summary>The display's name, e.g. ":3".</summary>
     public string Name { get; }
 
-    public PrivateDisplay()
+    /// <param name="screen">The screen's size and depth, as Xvfb takes it.</param>
+    public PrivateDisplay(string screen = "900x1400x24")
     {
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // -displayfd picks a free display and writes its number once the server accepts clients.
-        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", "900x1400x24", "-nolisten", "tcp"]) psi.ArgumentList.Add(a);
+        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp"]) psi.ArgumentList.Add(a);
         try { server = Process.Start(psi)!; }
         catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("these tests need Xvfb (Debian package xvfb)", e); }
         server.ErrorDataReceived += (_, _) => { };
