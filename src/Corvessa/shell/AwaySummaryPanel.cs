@@ -43,7 +43,7 @@ public sealed class AwaySummaryPanel
         beside.BorderColor = null;
         beside.WhenClicked(panel.Close);
 
-        var card = ui.Card("AwayCard", veil).Centered(CardWidth, 1088);
+        var card = ui.Card("AwayCard", veil);
         ui.Image("AwayIcon", card, SpriteKeys.Icon("clock")).At(24, 28, 56, 56).WithColor(t.Accent);
         ui.Label("AwayTitle", card, loca.GetString("ui.away.title")).At(96, 24, Inner - 72, 48)
             .Size(t.HeadingSize).Bold().NoWrap().Shrink(20);
@@ -54,17 +54,21 @@ public sealed class AwaySummaryPanel
         var list = ui.List("AwayList", card, 4, new Insets(0, 0, 0, 16)).Stretch(24, 128, 24, 24 + t.ButtonHeight + 16);
         var shown = new List<string>();
         int row = 0;
+        float rows = 0;
         void Line(string text, AwaySummary.Tone tone)
         {
             var l = ui.Label("AwayLine" + row++, list.Content, "• " + text).Size(t.SecondarySize);
             l.TextColor = tone switch { AwaySummary.Tone.Gain => t.Gain, AwaySummary.Tone.Loss => t.Loss, _ => t.Text };
-            l.Tall(ui.Theme.SecondarySize * 0.25f + screen.Ui.TextHeight(l.Text, Inner, t.SecondarySize));
+            float height = t.SecondarySize * 0.25f + screen.Ui.TextHeight(l.Text, Inner, t.SecondarySize);
+            l.Tall(height);
+            rows += height + 4;
             shown.Add(l.PlainText);
         }
         void Heading(string text)
         {
             var h = ui.Label("AwayHeading" + row++, list.Content, text).Size(t.BodySize).Bold().NoWrap().Shrink(18);
             h.Tall(t.BodySize * 1.25f + 16);
+            rows += t.BodySize * 1.25f + 16 + 4;
             h.VAlign = VAlign.Bottom;
             shown.Add(h.PlainText);
         }
@@ -77,6 +81,9 @@ public sealed class AwaySummaryPanel
         Heading(loca.GetString("ui.away.group"));
         foreach (var (text, tone) in summary.GroupLines()) Line(text, tone);
 
+        // As tall as its lines need, within the room below the top bar; a longer summary scrolls.
+        float cardHeight = Math.Clamp(128 + rows + 16 + 24 + t.ButtonHeight + 16, 560, 1088);
+        card.Centered(CardWidth, cardHeight, 0, t.TopBarHeight / 2);
         var ok = ui.Button("AwayOkBtn", card, loca.GetString("ui.away.ok")).Bottom(t.ButtonHeight, 24, 24, 24).WhenClicked(panel.Close);
         veil.DefaultButton = ok;
         panel.ShownLines = shown;
