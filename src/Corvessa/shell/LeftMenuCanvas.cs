@@ -184,7 +184,7 @@ public sealed partial class LeftMenuCanvas : IMenuHost
         currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 460, 36);
         pausedChip = Chip.Create(ui, "PausedBadge", statusCard, t.SideMenuWidth - 32 - 24 - 148, 16, 148, 32, onBar: true);
         pausedChip.Visible = false;
-        stallChip = Chip.Create(ui, "StallBadge", statusCard, t.SideMenuWidth - 32 - 24 - 208, 16, 208, 32, onBar: true);
+        stallChip = Chip.Create(ui, "StallBadge", statusCard, t.SideMenuWidth - 32 - 24 - 176, 16, 176, 32, onBar: true);
         stallChip.Visible = false;
 
         // The construction timer shares the line of the experience caption, at its right end.
