@@ -129,7 +129,8 @@ public sealed partial class GameShell : IHostedApp
                 {
                     if (menuAllowed) dashboard.CloseMenu();
                 }
-                else if (router.Gate == null && ui.Current?.Back != null && CurrentScreen != StartScreen) Back();
+                // The start screen is not a place to go back to: the first screen after it stays.
+                else if (router.Gate == null && ui.Current?.Back is { } back && back.Name != StartScreen && CurrentScreen != StartScreen) Back();
                 break;
             case "M":
                 if (popup == null && menuAllowed) dashboard!.ToggleMenu();

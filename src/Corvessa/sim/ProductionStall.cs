@@ -68,6 +68,14 @@ public static class ProductionRule
         return free <= 0 ? new ProductionStall(StallReason.WarehouseFull) : ProductionStall.None;
     }
 
+    /// <summary>Room the warehouse has left once <paramref name="bought"/> more units are in it (0 or less: it is full).</summary>
+    public static long RoomAfter(this DataManager dm, long bought)
+    {
+        var p = dm.playerData;
+        p.CalculateCapacity();
+        return (long)p.GetCapacity() - p.usedCapacity - bought;
+    }
+
     /// <summary>The first company of the player that a full warehouse or a missing start product stops, with why.</summary>
     public static (Company? Company, ProductionStall Stall) FirstStall(this DataManager dm)
     {

@@ -34,6 +34,10 @@ public class KeysTests
     public void Esc_closes_the_menu_first_then_goes_back_to_the_screen_before()
     {
         var g = new TestGame();
+        // The first screen came after the start screen, which is no place to go back to.
+        g.Key("Escape");
+        g.Frame();
+        Assert.Equal("news", g.Shell.CurrentScreen);
         g.Open("market");
         g.Key("M");
         Assert.True(g.Shell.dashboard!.MenuOpen);
