@@ -138,6 +138,29 @@ public class AwaySummaryTests
     }
 
     [Fact]
+    public void A_short_start_product_is_told_until_it_is_bought_and_a_paused_company_is_not_stalled()
+    {
+        var (g, mill) = PlayedAndQuit();
+        int logs = g.Dm.QGetProductIDByName("Logs");
+        g.Player.storedProducts[logs] = 0;
+        g.Dm.NotifyWarehouse();
+        Assert.Equal(new ProductionStall(StallReason.StartProductShort, g.Dm.GetProductByID(logs)), g.Dm.StallNow(mill));
+        Assert.Equal(("Short of Logs", "Short of Logs"), (g.Text("StallBadgeText"), g.Text("StallText")));
+        Assert.True(g.Widget<Widget>("StallBadge").Visible);
+
+        g.Player.storedProducts[logs] = 50;
+        g.Dm.NotifyWarehouse();
+        Assert.False(g.Widget<Widget>("StallBadge").Visible);
+        Assert.False(g.Widget<Widget>("StallText").Visible);
+
+        g.Player.storedProducts[logs] = 0;
+        mill.prodPaused = true;
+        g.Dm.NotifyWarehouse();
+        Assert.Equal(ProductionStall.None, g.Dm.StallNow(mill));
+        Assert.False(g.Widget<Widget>("StallText").Visible);
+    }
+
+    [Fact]
     public void A_full_warehouse_is_told_in_the_summary_the_dashboard_and_the_top_bar()
     {
         // A farm takes half a unit of seeds per unit of grain: what it takes does not make room for what it makes.
