@@ -23,7 +23,7 @@ for size in 64 128 256; do
 done
 
 mkdir -p "$data/applications"
-# The path goes into Exec quoted, as the desktop entry specification quotes arguments.
+# The path goes into Exec in quotes, so that a folder with a blank in its name still starts the game.
 sed "s|@EXEC@|\"$app/Corvessa.Desktop\"|" "$root/packaging/corvessa.desktop" > "$entry.tmp"
 mv "$entry.tmp" "$entry"
 
