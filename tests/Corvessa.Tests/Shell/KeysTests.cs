@@ -31,6 +31,16 @@ public class KeysTests
     }
 
     [Fact]
+    public void Enter_closes_the_level_up_popup_as_its_button_does()
+    {
+        var g = new TestGame();
+        var popup = new LevelUpPopup(new Corvessa.Sim.LevelUpNotice(3, "Acme is now level 3", "Reward: 500₵"));
+        popup.Open(g.Screen);
+        g.Key("Enter");
+        Assert.True(popup.IsClosed);
+    }
+
+    [Fact]
     public void Esc_closes_the_menu_first_then_goes_back_to_the_screen_before()
     {
         var g = new TestGame();
