@@ -39,6 +39,8 @@ public sealed class AwaySummary
 
     /// <summary>Seconds since the game was last running, as the start-up's production run measured them; 0 before it.</summary>
     public long ElapsedSeconds { get; private set; }
+    /// <summary>The part of it the production runs worked through (they catch up on three days at most).</summary>
+    public long CoveredSeconds { get; private set; }
     public IReadOnlyList<CompanyPart> Companies => companies;
     /// <summary>Coins the level rewards brought.</summary>
     public long Earned { get; private set; }
@@ -87,6 +89,7 @@ public sealed class AwaySummary
         guideSeen |= GuideRuns;
         if (ElapsedSeconds == 0) ElapsedSeconds = r.ElapsedSeconds;
         Rights += r.RightsAccrued;
+        CoveredSeconds += r.CoveredSeconds;
         foreach (var o in r.Companies)
         {
             var part = Part(o.Company);
@@ -168,6 +171,8 @@ public sealed class AwaySummary
             yield return (loca.GetString("ui.away.research", dm.playerData.GetResearchName(line, loca), level.ToString(c)), Tone.Gain);
         if (InvestorMissed) yield return (loca.GetString("ui.away.investor"), Tone.Loss);
         if (Rights > 0) yield return (loca.GetString("ui.away.rights", N(Rights)), Tone.Plain);
+        if (ElapsedSeconds - CoveredSeconds >= MinSeconds)
+            yield return (loca.GetString("ui.away.capped", Duration(ElapsedSeconds - CoveredSeconds, loca)), Tone.Loss);
     }
 
     public enum Tone { Plain, Gain, Loss }

@@ -99,6 +99,19 @@ public class AwaySummaryTests
         Assert.Contains(lines, l => l.StartsWith("• Research: ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Four_days_away_say_how_much_time_production_did_not_catch_up_on()
+    {
+        var (first, _) = PlayedAndQuit();
+        first.Away(4 * 86_400);
+        var g = new TestGame(first.Platform);
+        var s = g.Shell.awaySummary!;
+        Assert.InRange(s.CoveredSeconds, 1, 3 * 86_400);
+        string gap = AwaySummary.Duration(s.ElapsedSeconds - s.CoveredSeconds, g.Dm.loca);
+        Assert.Contains($"• {gap} were not produced: production catches up on three days at most", Panel(g).ShownLines);
+        Assert.StartsWith("4 d 0 h", AwaySummary.Duration(s.ElapsedSeconds, g.Dm.loca));
+    }
+
     [Theory]
     [InlineData("tap")]
     [InlineData("beside")]

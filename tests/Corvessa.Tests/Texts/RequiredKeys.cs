@@ -753,6 +753,7 @@ internal static class RequiredKeys
         ["ui.away.investor"] = 0,
         ["ui.away.rights"] = 1,
         ["ui.away.ok"] = 0,
+        ["ui.away.capped"] = 1,
         ["ui.stall.full"] = 0,
         ["ui.stall.short"] = 1,
         ["ui.stall.bar.full"] = 0,
