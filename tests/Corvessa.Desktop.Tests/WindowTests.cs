@@ -72,6 +72,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_desktop_s_panels_are_kept_clear_of()
+    {
+        using var display = new PrivateDisplay("1366x768x24");
+        // A panel of 120 pixels along the top and one of 48 along the bottom.
+        var free = new PixelRect(0, 120, 1366, 600);
+        display.SetWorkArea(free.X, free.Y, free.W, free.H);
+        var (game, window) = Start(display);
+        var placed = Geometry(display, window);
+        Assert.True(free.Contains(placed), $"the window {placed} lies outside the work area {free}");
+        Close(display, game, window);
+    }
+
+    [Fact]
     public void The_founding_name_is_typed_over_with_Ctrl_A_and_the_company_founded_from_the_keyboard()
     {
         using var display = new PrivateDisplay();
