@@ -55,7 +55,7 @@ public sealed class AwaySummary
     /// <summary>The panel, once it was opened.</summary>
     public AwaySummaryPanel? Panel { get; private set; }
 
-    /// <summary>Listens to the runs through <paramref name="listen"/> (the shell's one way of listening).</summary>
+    /// <summary>Listens to the runs; <paramref name="keep"/> holds each subscription with the shell's others, which end together.</summary>
     public AwaySummary(GameShell shell, DataManager dm, Action<IDisposable> keep)
     {
         this.shell = shell;
