@@ -416,24 +416,12 @@ public sealed partial class LeftMenuCanvas
     public void ShowStall()
     {
         if (dm.playerData == null) return;
-        var loca = dm.loca;
         var c = dm.currentCompany;
         var stall = c != null && dm.playerData.playerCompanies.Contains(c) ? dm.StallNow(c) : ProductionStall.None;
         stallChip.Visible = stall.Stalled && !pausedChip.Visible;
-        if (stall.Stalled)
-            stallChip.Show(stall.Reason == StallReason.WarehouseFull ? loca.GetString("ui.stall.full")
-                : loca.GetString("ui.stall.short", ProductName(stall.ShortOf)), shell.ui.Theme.LossOnBar);
-
-        var (_, first) = dm.FirstStall();
-        topBar.ShowStall(first.Reason switch
-        {
-            StallReason.WarehouseFull => loca.GetString("ui.stall.bar.full"),
-            StallReason.StartProductShort => loca.GetString("ui.stall.bar.short", ProductName(first.ShortOf)),
-            _ => null,
-        });
+        if (StallTexts.Tag(dm.loca, stall) is { } tag) stallChip.Show(tag, shell.ui.Theme.LossOnBar);
+        topBar.ShowStall(StallTexts.Bar(dm.loca, dm.FirstStall().Stall));
     }
-
-    private string ProductName(Product? p) => p == null ? "?" : dm.loca.GetString("resources." + p.productName);
 
     /// <summary>An unlocked management position of the company stands empty.</summary>
     public static bool HasVacancy(Company c)
