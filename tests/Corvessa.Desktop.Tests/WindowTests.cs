@@ -93,22 +93,35 @@ public sealed class WindowTests : IDisposable
         string window = display.WaitForWindow("Corvessa");
         var until = DateTime.UtcNow.AddSeconds(30);
         while (!File.Exists(Path.Combine(dir, "player")) && DateTime.UtcNow < until) Thread.Sleep(50);
-        Thread.Sleep(1500);
+        // The first save comes after the name panel opened; a busy machine gets time to draw it.
+        Thread.Sleep(3000);
         // Keys go to the window under the pointer (no window manager here).
         display.XDoTool("mousemove", "--window", window, "10", "10");
         void Keys(params string[] keys)
         {
-            foreach (string k in keys) { display.XDoTool("key", k); Thread.Sleep(150); }
+            foreach (string k in keys) { display.XDoTool("key", k); Thread.Sleep(250); }
+        }
+        // A chord as a hand plays it: the modifier held a moment before and after the key.
+        void Chord(string modifier, string key)
+        {
+            display.XDoTool("keydown", modifier, "sleep", "0.1", "key", key, "sleep", "0.1", "keyup", modifier);
+            Thread.Sleep(250);
         }
         // Tab to the name field (past the panel's close button), leave the selection Tab made, then Ctrl+A and a name.
-        Keys("Tab", "Tab", "End", "ctrl+a");
+        Keys("Tab", "Tab", "End");
+        Chord("ctrl", "a");
         display.XDoTool("type", "--delay", "40", "Harbour Grain");
-        Thread.Sleep(300);
+        Thread.Sleep(600);
         // Tab on to "Found", Enter; in the logo panel the last control is the one that founds the company.
         Keys("Tab", "Return");
+        Thread.Sleep(1000);
+        Chord("shift", "Tab");
+        Keys("Return");
+        // The founding is logged as it happens.
+        string analytics = Path.Combine(dir, "analytics.log");
+        until = DateTime.UtcNow.AddSeconds(15);
+        while (!(File.Exists(analytics) && File.ReadAllText(analytics).Contains("\"foundCompany\"")) && DateTime.UtcNow < until) Thread.Sleep(200);
         Thread.Sleep(500);
-        Keys("shift+Tab", "Return");
-        Thread.Sleep(1500);
         Close(display, game, window);
 
         string save = PlayedGame.DumpSave(dir);

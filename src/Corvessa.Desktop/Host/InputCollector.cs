@@ -139,10 +139,15 @@ public sealed class InputCollector : IDisposable
     /// </summary>
     private void CollectKeys()
     {
+        // A chord typed quickly (Ctrl down, A down, both up) may be over by the time the queue is read: a modifier
+        // pressed earlier in the same queue still counts for the keys after it.
+        bool ctrl = false, shift = false;
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            if (k is KeyboardKey.LeftControl or KeyboardKey.RightControl) { ctrl = true; continue; }
+            if (k is KeyboardKey.LeftShift or KeyboardKey.RightShift) { shift = true; continue; }
             if (!KeyNames.TryGetValue(k, out _)) continue;
-            string name = WithModifiers(k);
+            string name = KeyName(k, ctrl || CtrlDown(), shift || ShiftDown());
             // A second press in one poll means it was released in between.
             if (!keysDown.Add(k)) pending.Add(new InputEvent(InputKind.KeyUp, Key: pressedAs.GetValueOrDefault(k, name)));
             pressedAs[k] = name;
@@ -166,9 +171,9 @@ public sealed class InputCollector : IDisposable
         return name;
     }
 
-    private static string WithModifiers(KeyboardKey k) => KeyName(k,
-        Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
-        Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+    private static bool CtrlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+    private static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+    private static string WithModifiers(KeyboardKey k) => KeyName(k, CtrlDown(), ShiftDown());
 
     private bool Released(KeyboardKey k)
     {
