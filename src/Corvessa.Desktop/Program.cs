@@ -101,7 +101,12 @@ public static class Program
         // Ctrl+C and SIGTERM from here on end the game like its close button, saving on the way out.
         using var signals = new QuitSignals(log.Write);
         string assetsFolder = FileTextAssets.DefaultFolder();
-        using var window = DesktopWindow.Open(logLevel: options.RaylibLog);
+        var prefs = new JsonPreferences(folder.Path, log.Write);
+        // The game's window opens where it was last, or fitted into the screen; a picture is taken at the designed size.
+        bool placed = options.Screenshot == null && options.SpriteSheet == null;
+        using var window = DesktopWindow.Open(logLevel: options.RaylibLog, hidden: placed);
+        var placement = placed ? WindowPlacement.Apply(prefs, log.Write) : null;
+        placement?.Show();
         using var fonts = new FontCache(fontFiles, FontCache.DataTexts(assetsFolder), log.Write);
         using var pictures = new DownloadedPictures(log.Write);
         using var sprites = new SpriteCache(log.Write, downloaded: pictures);
@@ -109,7 +114,6 @@ public static class Program
         var metrics = new RaylibFontMetrics(fonts);
 
         var clock = new DesktopClock();
-        var prefs = new JsonPreferences(folder.Path, log.Write);
         using var audio = new RaylibAudio(log.Write);
         using var http = new DesktopHttpClient(log.Write);
         var notifications = new DBusNotifications(folder.Path, clock, log.Write);
@@ -147,7 +151,7 @@ public static class Program
         {
             Metrics = metrics,
             BetweenPolls = audio.Update,
-            EveryFrame = notifications.Tick,
+            EveryFrame = () => { notifications.Tick(); placement?.Track(); },
             Log = log.Write,
         };
         loop.Run(options.ExitAfterSeconds, signals.Requested);
@@ -164,6 +168,7 @@ public static class Program
             if (window.SaveScreenshot(options.Screenshot)) log.Write($"screenshot written to {Path.GetFullPath(options.Screenshot)}");
             else { log.Write($"screenshot could not be written to {options.Screenshot}"); code = ExitCode.Failed; }
         }
+        placement?.Remember(prefs);
         try { prefs.Save(); }
         catch (IOException e) { log.Write($"prefs: not saved at exit: {e.Message}"); }
         // A reminder being handed over when the game closes is not shown twice at the next start.

@@ -15,11 +15,12 @@ public sealed partial class PrivateDisplay : IDisposable
     /// <summary>The display's name, e.g. ":3".</summary>
     public string Name { get; }
 
-    public PrivateDisplay()
+    /// <param name="screen">The screen's size and depth, as Xvfb takes it.</param>
+    public PrivateDisplay(string screen = "900x1400x24")
     {
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // -displayfd picks a free display and writes its number once the server accepts clients.
-        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", "900x1400x24", "-nolisten", "tcp"]) psi.ArgumentList.Add(a);
+        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp"]) psi.ArgumentList.Add(a);
         try { server = Process.Start(psi)!; }
         catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("these tests need Xvfb (Debian package xvfb)", e); }
         server.ErrorDataReceived += (_, _) => { };
@@ -61,8 +62,19 @@ public sealed partial class PrivateDisplay : IDisposable
     /// <summary>Swaps the first and third mouse button, as a left-handed mouse setting does.</summary>
     public void SwapLeftAndRightButtons() => X11.SwapButtons(Name);
 
+    /// <summary>Sets the work area a window manager would announce (_NET_WORKAREA on the root window): the screen less its panels.</summary>
+    public void SetWorkArea(int x, int y, int width, int height)
+    {
+        // The connection stays open as a window manager's would: the server forgets its properties when its last client leaves.
+        if (workAreaClient == IntPtr.Zero) workAreaClient = X11.Open(Name);
+        X11.SetWorkArea(workAreaClient, [x, y, width, height]);
+    }
+
+    private IntPtr workAreaClient;
+
     public void Dispose()
     {
+        if (workAreaClient != IntPtr.Zero) X11.Close(workAreaClient);
         try { server.Kill(); server.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         server.Dispose();
@@ -124,6 +136,27 @@ public sealed partial class PrivateDisplay : IDisposable
                 XFlush(d);
             }
             finally { XCloseDisplay(d); }
+        }
+
+        [LibraryImport("libX11.so.6")] private static partial ulong XDefaultRootWindow(IntPtr display);
+        [LibraryImport("libX11.so.6")]
+        private static partial int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, long* data, int count);
+
+        public static IntPtr Open(string displayName)
+        {
+            IntPtr d = XOpenDisplay(displayName);
+            Assert.True(d != IntPtr.Zero, $"cannot open the display {displayName}");
+            return d;
+        }
+
+        public static void Close(IntPtr d) => XCloseDisplay(d);
+
+        public static void SetWorkArea(IntPtr d, long[] area)
+        {
+            // Format 32 takes C longs; 6 is XA_CARDINAL, 0 replaces.
+            fixed (long* p = area)
+                XChangeProperty(d, XDefaultRootWindow(d), XInternAtom(d, "_NET_WORKAREA", 0), 6, 32, 0, p, area.Length);
+            XFlush(d);
         }
     }
 }

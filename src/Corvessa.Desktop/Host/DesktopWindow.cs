@@ -52,22 +52,12 @@ public sealed class DesktopWindow : IDisposable
         return w;
     }
 
-    /// <summary>The window's icon: the game's factory symbol on an accent disc, drawn like every other picture.</summary>
+    /// <summary>The window's icon: the game's factory symbol on an accent disc (<see cref="AppIcon"/>).</summary>
     private static void SetIcon()
     {
-        const int size = 64;
-        var target = Raylib.LoadRenderTexture(size, size);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        var pen = new Sprites.Pen(0, 0, size, size);
-        pen.Circle(50, 50, 48, Sprites.Ink.Hex(0x2F7DF6));
-        Sprites.SpriteArt.Paint("icon/factory", new Sprites.Pen(size * 0.2f, size * 0.18f, size * 0.6f, size * 0.6f));
-        Raylib.EndTextureMode();
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        var img = AppIcon.Draw(64);
         Raylib.SetWindowIcon(img);
         Raylib.UnloadImage(img);
-        Raylib.UnloadRenderTexture(target);
     }
 
     private void MakeCanvas(float scale)

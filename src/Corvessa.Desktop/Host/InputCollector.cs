@@ -14,12 +14,16 @@ namespace Corvessa.Desktop.Host;
 public sealed class InputCollector : IDisposable
 {
     private static readonly Dictionary<KeyboardKey, string> KeyNames = BuildKeys();
-    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    private static readonly KeyboardKey[] Repeating =
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down,
+         KeyboardKey.PageUp, KeyboardKey.PageDown, KeyboardKey.Tab];
 
     private readonly List<InputEvent> pending = new();
     private readonly RawButtons? raw;
     private readonly List<bool> rawTransitions = new();
     private readonly HashSet<KeyboardKey> keysDown = new();
+    // The name each held key was pressed with ("Ctrl+E"), so that its release is told under the same name.
+    private readonly Dictionary<KeyboardKey, string> pressedAs = new();
     private float lastX = float.NaN, lastY = float.NaN;
     private bool buttonDown;
 
@@ -48,6 +52,7 @@ public sealed class InputCollector : IDisposable
             [KeyboardKey.KpEnter] = "Enter", [KeyboardKey.Left] = "Left", [KeyboardKey.Right] = "Right",
             [KeyboardKey.Up] = "Up", [KeyboardKey.Down] = "Down", [KeyboardKey.Delete] = "Delete",
             [KeyboardKey.Home] = "Home", [KeyboardKey.End] = "End", [KeyboardKey.Tab] = "Tab",
+            [KeyboardKey.PageUp] = "PageUp", [KeyboardKey.PageDown] = "PageDown", [KeyboardKey.Space] = "Space",
         };
         for (var k = KeyboardKey.A; k <= KeyboardKey.Z; k++) map[k] = k.ToString();
         return map;
@@ -134,23 +139,46 @@ public sealed class InputCollector : IDisposable
     /// </summary>
     private void CollectKeys()
     {
+        // A chord typed quickly (Ctrl down, A down, both up) may be over by the time the queue is read: a modifier
+        // pressed earlier in the same queue still counts for the keys after it.
+        bool ctrl = false, shift = false;
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (!KeyNames.TryGetValue(k, out string? name)) continue;
+            if (k is KeyboardKey.LeftControl or KeyboardKey.RightControl) { ctrl = true; continue; }
+            if (k is KeyboardKey.LeftShift or KeyboardKey.RightShift) { shift = true; continue; }
+            if (!KeyNames.TryGetValue(k, out _)) continue;
+            string name = KeyName(k, ctrl || CtrlDown(), shift || ShiftDown());
             // A second press in one poll means it was released in between.
-            if (!keysDown.Add(k)) pending.Add(new InputEvent(InputKind.KeyUp, Key: name));
+            if (!keysDown.Add(k)) pending.Add(new InputEvent(InputKind.KeyUp, Key: pressedAs.GetValueOrDefault(k, name)));
+            pressedAs[k] = name;
             pending.Add(new InputEvent(InputKind.KeyDown, Key: name));
             Urgent = true;
         }
         foreach (var k in Repeating)
-            if (Raylib.IsKeyPressedRepeat(k)) { pending.Add(new InputEvent(InputKind.KeyDown, Key: KeyNames[k])); Urgent = true; }
+            if (Raylib.IsKeyPressedRepeat(k)) { pending.Add(new InputEvent(InputKind.KeyDown, Key: WithModifiers(k))); Urgent = true; }
         if (keysDown.Count > 0) keysDown.RemoveWhere(releasedKey);
     }
+
+    /// <summary>
+    /// The key's name with Ctrl before a letter ("Ctrl+A", "Ctrl+Q": typing sends no character then) and Shift
+    /// before Tab ("Shift+Tab").
+    /// </summary>
+    public static string KeyName(KeyboardKey k, bool ctrl, bool shift)
+    {
+        string name = KeyNames[k];
+        if (ctrl && k is >= KeyboardKey.A and <= KeyboardKey.Z) return "Ctrl+" + name;
+        if (shift && k == KeyboardKey.Tab) return "Shift+" + name;
+        return name;
+    }
+
+    private static bool CtrlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+    private static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+    private static string WithModifiers(KeyboardKey k) => KeyName(k, CtrlDown(), ShiftDown());
 
     private bool Released(KeyboardKey k)
     {
         if (Raylib.IsKeyDown(k)) return false;
-        pending.Add(new InputEvent(InputKind.KeyUp, Key: KeyNames[k]));
+        pending.Add(new InputEvent(InputKind.KeyUp, Key: pressedAs.Remove(k, out string? name) ? name : KeyNames[k]));
         Urgent = true;
         return true;
     }

@@ -15,7 +15,7 @@ public sealed class Painter
 
     public void Paint(UiRoot root, DrawList list)
     {
-        var p = new PaintContext(list, text, root.CaretShown);
+        var p = new PaintContext(list, text, root.CaretShown, root.Router.KeyFocus, root.Theme.Accent);
         foreach (var layer in root.Layers())
             PaintWidget(p, layer, Rgba.White, UiRoot.Canvas, false);
     }
@@ -32,6 +32,9 @@ public sealed class Painter
         w.Paint(p, r, tint);
         PaintChildren(p, w, tint, clip, clipped);
         w.PaintOver(p, r, tint);
+        // The control the keyboard is on: a ring just outside it.
+        if (w == p.KeyFocus && w is not InputField)
+            p.List.Outline(new RectF(r.X - 4, r.Y - 4, r.W + 8, r.H + 8), p.FocusColor, 3, 14);
     }
 
     private static void PaintChildren(PaintContext p, Widget w, Rgba tint, RectF clip, bool clipped)

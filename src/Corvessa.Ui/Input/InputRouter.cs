@@ -33,8 +33,25 @@ public sealed class InputRouter
     public event Action<Widget, string>? DisabledTapped;
     /// <summary>A hovering pointer (a mouse) came onto a disabled widget that says why.</summary>
     public event Action<Widget, string>? DisabledPointed;
-    /// <summary>Every key press (after a focused field has seen it).</summary>
+    /// <summary>Every key press that neither the field being edited nor the toolkit's own keys (Tab, Enter, scrolling) took.</summary>
     public event Action<string>? KeyPressed;
+
+    /// <summary>The system clipboard as the host offers it (read, write); without it Ctrl+C and Ctrl+V do nothing.</summary>
+    public (Func<string?> Read, Action<string> Write)? Clipboard { get; set; }
+
+    /// <summary>The control Tab moved to: Enter and Space press it as a tap would. Null: none.</summary>
+    public Widget? KeyFocus
+    {
+        get => keyFocus is { IsDestroyed: false, VisibleInTree: true } k ? k : null;
+        private set
+        {
+            if (keyFocus == value) return;
+            keyFocus = value;
+            ui.Repaint.Changed();
+        }
+    }
+    private Widget? keyFocus;
+    private float pointerX = -1, pointerY = -1;
 
     /// <summary>A tap, drag or wheel the input gate kept from the widget under the pointer (null when nothing was there).</summary>
     public event Action<Widget?>? Gated;
@@ -94,8 +111,7 @@ public sealed class InputRouter
                 Wheel(e.X, e.Y, e.Delta);
                 break;
             case InputKind.KeyDown:
-                if (Focused != null && e.Key != null && Focused.Key(e.Key)) ClearFocus(endEdit: true);
-                if (e.Key != null) KeyPressed?.Invoke(e.Key);
+                if (e.Key != null) KeyDown(e.Key);
                 break;
             case InputKind.Char:
                 Focused?.TypeChar(e.Char);
@@ -107,6 +123,7 @@ public sealed class InputRouter
     internal void Reset()
     {
         ClearFocus(endEdit: false);
+        KeyFocus = null;
         pressTarget = null;
         disabledPress = null;
         if (hovered is { IsDestroyed: false } left) left.OnHover(false);
@@ -164,11 +181,14 @@ public sealed class InputRouter
 
     private void Pointer(in InputEvent e)
     {
+        pointerX = e.X;
+        pointerY = e.Y;
         switch (e.Kind)
         {
             case InputKind.PointerDown:
             {
                 if (pointerDown) return; // first touch only
+                KeyFocus = null;
                 pointerDown = true;
                 downX = e.X; downY = e.Y;
                 dragging = false;
@@ -285,6 +305,140 @@ public sealed class InputRouter
             }
     }
 
+    // ---------------------------------------------------------------- keys
+
+    private void KeyDown(string key)
+    {
+        var f = Focused;
+        if (f != null && !f.IsDestroyed && InputField.Takes(key))
+        {
+            switch (key)
+            {
+                case "Ctrl+C": if (f.HasSelection) Clipboard?.Write(f.SelectedText); return;
+                case "Ctrl+X":
+                    if (f.HasSelection && !f.ReadOnly) { Clipboard?.Write(f.SelectedText); f.DeleteSelection(); }
+                    return;
+                case "Ctrl+V": if (Clipboard is { } c) f.Paste(c.Read()); return;
+            }
+            if (f.Key(key)) ClearFocus(endEdit: true);
+            return;
+        }
+        switch (key)
+        {
+            case "Tab": MoveKeyFocus(1); return;
+            case "Shift+Tab": MoveKeyFocus(-1); return;
+            case "Up" or "Down" or "PageUp" or "PageDown" when ScrollByKey(key): return;
+            case "Enter" or "Space" when KeyFocus is { } k && Reaches(k): Press(k); return;
+            case "Enter" when TopPopup() is { } popup:
+                // A panel on top takes Enter: its confirming button, if it has one.
+                if (popup.DefaultButton is { } d && Reaches(d)) Press(d);
+                return;
+            case "Enter" when ui.Current?.MainButton is { } main && Reaches(main): Press(main); return;
+        }
+        KeyPressed?.Invoke(key);
+    }
+
+    /// <summary>The topmost popup shown over the screen, or null.</summary>
+    public Popup? TopPopup()
+    {
+        var kids = ui.Current?.Popups.Children;
+        if (kids == null) return null;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (kids[i] is { Visible: true, IsDestroyed: false } top) return top as Popup;
+        return null;
+    }
+
+    /// <summary>Whether a tap at the centre of <paramref name="w"/> would reach it now: shown, inside the gate, not covered.</summary>
+    public bool Reaches(Widget w)
+    {
+        if (w.IsDestroyed || !w.VisibleInTree || !PassesGate(w)) return false;
+        var r = w.Rect;
+        return Handler(HitTest(r.X + r.W / 2, r.Y + r.H / 2)) == w;
+    }
+
+    /// <summary>Presses <paramref name="w"/> as a tap would; a disabled control says why instead.</summary>
+    private void Press(Widget w)
+    {
+        if (!w.EnabledInTree)
+        {
+            if (Reason(w) is { } why) DisabledTapped?.Invoke(w, why);
+            return;
+        }
+        w.OnTap(ui);
+    }
+
+    private static bool Focusable(Widget w) => w.Interactive && w is Button or InputField or Toggle or Dropdown or Slider;
+
+    /// <summary>Every control a tap would reach now, in reading order: top to bottom, then left to right.</summary>
+    public List<Widget> KeyOrder()
+    {
+        var found = new List<Widget>();
+        var popup = TopPopup();
+        IEnumerable<Widget> roots = popup != null ? [popup] : ui.Layers();
+        foreach (var root in roots)
+            foreach (var w in root.Descendants())
+                if (Focusable(w) && Reaches(w)) found.Add(w);
+        found.Sort((a, b) =>
+        {
+            var ra = a.Rect; var rb = b.Rect;
+            int y = MathF.Round(ra.Y).CompareTo(MathF.Round(rb.Y));
+            return y != 0 ? y : ra.X.CompareTo(rb.X);
+        });
+        return found;
+    }
+
+    /// <summary>Tab: the next (or previous) control of the panel on top, or of the screen; a field starts editing with its text selected.</summary>
+    private void MoveKeyFocus(int step)
+    {
+        var order = KeyOrder();
+        if (order.Count == 0) return;
+        var current = (Widget?)Focused ?? KeyFocus;
+        int i = current != null ? order.IndexOf(current) : -1;
+        int next = i < 0 ? (step > 0 ? 0 : order.Count - 1) : (i + step + order.Count) % order.Count;
+        var w = order[next];
+        if (w is InputField field && !field.ReadOnly && field.EnabledInTree)
+        {
+            Focus(field);
+            field.SelectAll();
+        }
+        else ClearFocus(endEdit: true);
+        KeyFocus = w;
+        for (var a = w.Parent; a != null; a = a.Parent)
+            if (a is ScrollList sl) { sl.ScrollTo(w); break; }
+    }
+
+    /// <summary>
+    /// Up, Down, Page Up and Page Down scroll the list under the pointer, or else the largest list a tap would
+    /// reach; false when there is none to scroll.
+    /// </summary>
+    private bool ScrollByKey(string key)
+    {
+        ScrollList? target = null;
+        if (UiRoot.Canvas.Contains(pointerX, pointerY) && PassesGate(HitTest(pointerX, pointerY)))
+            for (var w = HitTest(pointerX, pointerY); w != null; w = w.Parent)
+                if (w is ScrollList sl && sl.EnabledInTree && sl.MaxScroll > 0) { target = sl; break; }
+        if (target == null)
+        {
+            float best = 0;
+            var popup = TopPopup();
+            IEnumerable<Widget> roots = popup != null ? [popup] : ui.Layers();
+            foreach (var root in roots)
+                foreach (var w in root.Descendants())
+                {
+                    if (w is not ScrollList sl || !sl.EnabledInTree || !sl.VisibleInTree || sl.MaxScroll <= 0 || !PassesGate(sl)) continue;
+                    var r = sl.Rect.Intersect(UiRoot.Canvas);
+                    if (r.W <= 0 || r.H <= 0) continue;
+                    var hit = HitTest(r.X + r.W / 2, r.Y + r.H / 2);
+                    if (hit == null || (hit != sl && !hit.IsDescendantOf(sl))) continue;
+                    if (r.W * r.H > best) { best = r.W * r.H; target = sl; }
+                }
+        }
+        if (target == null) return false;
+        float page = MathF.Max(target.WheelStep, target.Rect.H - target.WheelStep);
+        target.ScrollBy(key switch { "Up" => -target.WheelStep, "Down" => target.WheelStep, "PageUp" => -page, _ => page });
+        return true;
+    }
+
     // ---------------------------------------------------------------- focus
 
     /// <summary>Starts editing <paramref name="field"/> (ending the edit of another).</summary>
@@ -304,6 +458,7 @@ public sealed class InputRouter
         if (f == null) return;
         Focused = null;
         f.IsFocused = false;
+        if (keyFocus == f) KeyFocus = null;
         if (endEdit && !f.IsDestroyed) f.RaiseEndEdit();
     }
 

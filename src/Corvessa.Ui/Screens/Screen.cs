@@ -29,6 +29,8 @@ public sealed class Screen : WidgetOwner
     public Widget Root { get; }
     /// <summary>Panels and popups over the screen (above the screen and the layers below the popup order).</summary>
     public Widget Popups { get; }
+    /// <summary>The screen's main action, which Enter presses while no panel is on top and a tap would reach it.</summary>
+    public Button? MainButton { get; set; }
     public IScreenController? Controller { get; internal set; }
     public bool IsOpen { get; internal set; }
 

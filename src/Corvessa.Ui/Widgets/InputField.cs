@@ -8,6 +8,8 @@ public class InputField : Widget
     private string text = "";
     private int caret;
     private bool droppedHigh;
+    // Where the selection began; −1 (or the caret) when nothing is selected.
+    private int anchor = -1;
 
     public InputField(string name) : base(name) { BlocksInput = true; }
 
@@ -27,7 +29,28 @@ public class InputField : Widget
     public float Radius { get; set => Set(ref field, value); } = 12;
     public HAlign HAlign { get; set => Set(ref field, value); } = HAlign.Left;
     public int Caret { get => caret; set => Set(ref caret, Math.Clamp(value, 0, text.Length)); }
-    public bool IsFocused { get; internal set => Set(ref field, value); }
+    public bool IsFocused
+    {
+        get;
+        internal set
+        {
+            Set(ref field, value);
+            if (!value) anchor = -1;
+        }
+    }
+
+    /// <summary>True while some text is selected (Ctrl+A); typing, pasting or deleting replaces it.</summary>
+    public bool HasSelection => anchor >= 0 && anchor != caret && anchor <= text.Length;
+    /// <summary>The selected part (empty when nothing is selected).</summary>
+    public string SelectedText => HasSelection ? text[Math.Min(anchor, caret)..Math.Max(anchor, caret)] : "";
+
+    /// <summary>Selects the whole text, the caret at its end.</summary>
+    public void SelectAll()
+    {
+        caret = text.Length;
+        anchor = text.Length > 0 ? 0 : -1;
+        Changed();
+    }
 
     public event Action<string>? OnValueChanged;
     /// <summary>Editing ended (Enter, Escape, or a tap elsewhere).</summary>
@@ -42,6 +65,7 @@ public class InputField : Widget
             value = value[..(char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];
         if (value == text) { caret = Math.Clamp(caret, 0, text.Length); return; }
         text = value;
+        anchor = -1;
         Changed();
         caret = Math.Clamp(caret, 0, text.Length);
         if (caret == 0 || !IsFocused) caret = text.Length;
@@ -62,6 +86,7 @@ public class InputField : Widget
     public void TypeChar(char c)
     {
         if (ReadOnly || char.IsControl(c)) return;
+        if (HasSelection && !(char.IsLowSurrogate(c) && droppedHigh)) DeleteSelection();
         // A character outside the basic plane arrives as two halves: both go in, or neither.
         if (char.IsLowSurrogate(c) && droppedHigh) { droppedHigh = false; return; }
         droppedHigh = false;
@@ -82,13 +107,49 @@ public class InputField : Widget
         _ => true,
     };
 
+    /// <summary>
+    /// Removes the selected part; true when there was one. Typing, pasting, Backspace and Delete replace a selection.
+    /// </summary>
+    public bool DeleteSelection()
+    {
+        if (!HasSelection || ReadOnly) return false;
+        int from = Math.Min(anchor, caret), to = Math.Max(anchor, caret);
+        text = text.Remove(from, to - from);
+        caret = from;
+        anchor = -1;
+        Changed();
+        OnValueChanged?.Invoke(text);
+        return true;
+    }
+
+    /// <summary>Puts a pasted text in at the caret (in place of a selection): its first line, what the field takes of it.</summary>
+    public void Paste(string? pasted)
+    {
+        if (ReadOnly || string.IsNullOrEmpty(pasted)) return;
+        int end = pasted.IndexOfAny(['\r', '\n']);
+        if (end >= 0) pasted = pasted[..end];
+        DeleteSelection();
+        foreach (char c in pasted) TypeChar(c);
+    }
+
+    /// <summary>Whether the field, while edited, takes <paramref name="key"/> (the rest go on to the screen: Tab, scrolling, shortcuts).</summary>
+    public static bool Takes(string key) => key.Length == 1 || key is "Backspace" or "Delete" or "Left" or "Right" or "Home" or "End"
+        or "Enter" or "Escape" or "Space" or "Ctrl+A" or "Ctrl+C" or "Ctrl+V" or "Ctrl+X";
+
     /// <summary>An editing key; returns true when editing should end (Enter, Escape).</summary>
     public bool Key(string key)
     {
         // Editing keys move the caret or change the text.
         Changed();
+        bool selected = HasSelection;
+        int from = Math.Min(anchor, caret), to = Math.Max(anchor, caret);
+        if (key is "Left" or "Right" or "Home" or "End") anchor = -1;
         switch (key)
         {
+            case "Ctrl+A": SelectAll(); return false;
+            case "Backspace" or "Delete" when selected: DeleteSelection(); return false;
+            case "Left" when selected: caret = from; return false;
+            case "Right" when selected: caret = to; return false;
             case "Backspace":
                 if (!ReadOnly && caret > 0)
                 {
@@ -135,6 +196,13 @@ public class InputField : Widget
         if (caretX > inner.Right) { x -= caretX - inner.Right; caretX = inner.Right; }
         float y = r.Y + (r.H - size) / 2;
         list.PushClip(inner with { X = inner.X - 2, W = inner.W + 4 });
+        if (IsFocused && HasSelection)
+        {
+            int a = Math.Min(anchor, caret), b = Math.Max(anchor, caret);
+            float sx = x + metrics.MeasureWidth(text[..a], FontStyle.Regular, size);
+            float ex = x + metrics.MeasureWidth(text[..b], FontStyle.Regular, size);
+            list.Rect(new RectF(sx, y - 4, ex - sx, size + 8), FocusBorderColor.WithAlpha(0.28f) * tint, 4);
+        }
         if (shown.Length > 0)
             list.Text(x, y, shown, empty ? FontStyle.Italic : FontStyle.Regular, size, (empty ? PlaceholderColor : TextColor) * tint);
         if (IsFocused && p.CaretShown)

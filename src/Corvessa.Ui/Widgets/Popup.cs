@@ -11,5 +11,8 @@ public sealed class Popup : Panel
     /// <summary>What closing the popup from outside (Esc) does; null: Esc leaves it open.</summary>
     public Action? CloseAction { get; set; }
 
-    protected override void OnDestroyed() { CloseAction = null; }
+    /// <summary>The button Enter presses while this popup is on top (a dialog's "Yes", a panel's confirm); null: none.</summary>
+    public Button? DefaultButton { get; set; }
+
+    protected override void OnDestroyed() { CloseAction = null; DefaultButton = null; }
 }

@@ -27,6 +27,7 @@ public sealed partial class GameShell
         moments?.Destroy();
         moments = data is { } d ? new Moments(this, dm, d.eventManager) : null;
         moments?.Listen(listening.Add);
+        ListenForAwaySummary(dm);
     }
 
     /// <summary>The moments that reward the player, over every screen.</summary>

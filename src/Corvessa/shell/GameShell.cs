@@ -48,6 +48,8 @@ public sealed partial class GameShell : IHostedApp
         this.config = config;
         ui = new UiRoot(fonts);
         ui.Router.KeyPressed += OnKeyPressed;
+        // Ctrl+C, Ctrl+X and Ctrl+V in a text field go through the system clipboard.
+        ui.Router.Clipboard = (services.Clipboard.GetText, services.Clipboard.SetText);
         toasts = new Toasts(ui) { HighlightBar = (figures, coins) => dashboard?.topBar.Highlight(figures, coins) };
         // Tapping or pointing at a disabled control says why it does nothing.
         ui.Router.DisabledTapped += (w, why) => toasts.Why(why, w.Rect);
@@ -71,7 +73,8 @@ public sealed partial class GameShell : IHostedApp
 
     /// <summary>60 until the game-state owner limits the loop at start-up.</summary>
     public int TargetFrameRate { get; set; } = 60;
-    public bool QuitRequested => false;
+    /// <summary>Ctrl+Q: the game ends as its window's close button ends it (everything is saved already).</summary>
+    public bool QuitRequested { get; private set; }
 
     // ------------------------------------------------------------------ host
 
@@ -104,14 +107,40 @@ public sealed partial class GameShell : IHostedApp
         return lastList;
     }
 
+    /// <summary>
+    /// The game's own keys, once neither a field being edited nor the toolkit (Tab, Enter, scrolling) took them.
+    /// While the input gate is set they act only where a tap would be let through.
+    /// </summary>
     private void OnKeyPressed(string key)
     {
-        if (key != "Escape") return;
-        // Esc leaves the guide first: it stands above everything, and the player is never held in a lesson.
-        if (LeaveTutorial()) return;
-        // Esc: the topmost popup closes the way its close button would; with none, the left menu closes.
-        if (ui.Current?.CloseTopPopup() == true) return;
-        dashboard?.CloseMenu();
+        var router = ui.Router;
+        var popup = router.TopPopup();
+        var menuButton = dashboard?.overlay.FindWidget(LeftMenuCanvas.OpenMenuButtonName);
+        bool menuAllowed = dashboard != null && CurrentScreen != StartScreen && (menuButton == null || router.PassesGate(menuButton));
+        switch (key)
+        {
+            case "Escape":
+                // The guide goes first: it stands above everything, and the player is never held in a lesson.
+                if (LeaveTutorial()) break;
+                // The topmost popup closes the way its close button would; with none, the left menu closes; else back.
+                if (popup != null)
+                {
+                    if (router.PassesGate(popup)) ui.Current?.CloseTopPopup();
+                }
+                else if (dashboard?.MenuOpen == true)
+                {
+                    if (menuAllowed) dashboard.CloseMenu();
+                }
+                // The start screen is not a place to go back to: the first screen after it stays.
+                else if (router.Gate == null && ui.Current?.Back is { } back && back.Name != StartScreen && CurrentScreen != StartScreen) Back();
+                break;
+            case "M":
+                if (popup == null && menuAllowed) dashboard!.ToggleMenu();
+                break;
+            case "Ctrl+Q":
+                QuitRequested = true;
+                break;
+        }
     }
 
     // ------------------------------------------------------------------ start-up and restart

@@ -1,5 +1,6 @@
 using Corvessa.Companies;
 using Corvessa.Core;
+using Corvessa.Sim;
 using Corvessa.Ui;
 using Corvessa.Ui.Drawing;
 using Corvessa.Ui.Widgets;
@@ -132,6 +133,7 @@ public sealed partial class LeftMenuCanvas
         {
             case GameChange.Warehouse:
                 topBar.SetData(p.newCoins, p.usedCapacity, p.GetCapacity(), p.usedEmission, p.emissionCapacity);
+                ShowStall();
                 break;
             case GameChange.Companies:
                 SetCompanies(p.playerCompanies);
@@ -234,6 +236,7 @@ public sealed partial class LeftMenuCanvas
     {
         var p = dm.playerData;
         if (p == null) return;
+        ShowStall();
         if (p.playerCompanies.Count > 0) CheckStatus();
         else if (tutorialButtons[EmissionsEntry].Visible)
         {
@@ -404,6 +407,20 @@ public sealed partial class LeftMenuCanvas
             showNewsBtn.Icon.Tint = ev == 1 ? colours.Gold : Rgba.White;
             eventState = ev;
         }
+    }
+
+    /// <summary>
+    /// What stops production, as the production step's own checks see the warehouse now: the selected company's
+    /// reason on the status card, and the first stopped company's on the top bar's storage figure.
+    /// </summary>
+    public void ShowStall()
+    {
+        if (dm.playerData == null) return;
+        var c = dm.currentCompany;
+        var stall = c != null && dm.playerData.playerCompanies.Contains(c) ? dm.StallNow(c) : ProductionStall.None;
+        stallChip.Visible = stall.Stalled && !pausedChip.Visible;
+        if (StallTexts.Tag(dm.loca, stall) is { } tag) stallChip.Show(tag, shell.ui.Theme.LossOnBar);
+        topBar.ShowStall(StallTexts.Bar(dm.loca, dm.FirstStall().Stall));
     }
 
     /// <summary>An unlocked management position of the company stands empty.</summary>

@@ -103,6 +103,8 @@ public sealed partial class LeftMenuCanvas : IMenuHost
     private readonly Widget buildRow;
     /// <summary>"Paused" beside the production line while the selected company's production is paused.</summary>
     private readonly Chip pausedChip;
+    /// <summary>What stops the selected company's production (a full warehouse, a short start product), where the paused tag stands.</summary>
+    private readonly Chip stallChip;
     private readonly Image researchLock;
     private readonly Label xpCaption;
     private readonly Label buildCaption;
@@ -182,6 +184,8 @@ public sealed partial class LeftMenuCanvas : IMenuHost
         currentLevel = BarLabel(ui, "CurrentLevel", statusCard, 26).At(24, 54, 460, 36);
         pausedChip = Chip.Create(ui, "PausedBadge", statusCard, t.SideMenuWidth - 32 - 24 - 148, 16, 148, 32, onBar: true);
         pausedChip.Visible = false;
+        stallChip = Chip.Create(ui, "StallBadge", statusCard, t.SideMenuWidth - 32 - 24 - 176, 16, 176, 32, onBar: true);
+        stallChip.Visible = false;
 
         // The construction timer shares the line of the experience caption, at its right end.
         buildRow = ui.Group("BuildRow", statusCard).At(184, 94, 300, 28);

@@ -69,6 +69,8 @@ public sealed class LevelUpPopup
 
         ok = ui.Button("LevelUpOkBtn", card, "OK").Bottom(t.ButtonHeight, t.Margin, t.Margin, t.Margin);
         ok.OnClick += Close;
+        // Enter takes the popup's one answer.
+        if (veil is Popup p) p.DefaultButton = ok;
         screen.Scheduler.After(HoldSeconds, () => Dock(screen));
         return veil;
     }

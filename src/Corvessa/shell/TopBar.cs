@@ -17,6 +17,8 @@ public sealed class TopBar
     public readonly Label capacityText;
     public readonly Label emissionText;
     public readonly Image storageIcon;
+    /// <summary>Why production stops, under the storage figure; hidden while nothing stops it.</summary>
+    public readonly Label stallText;
     private readonly Func<CultureInfo> culture;
     private readonly Theme theme;
     // Each figure's highlight: its colour and the seconds it has left.
@@ -40,6 +42,11 @@ public sealed class TopBar
         capacityText = ui.Label("CapacityText", bar).At(394, 0, 144, t.TopBarHeight).Size(22).Bold().NoWrap().Shrink(14);
         capacityText.VAlign = VAlign.Middle;
         capacityText.TextColor = t.BarText;
+
+        // Under the storage figure: what a full warehouse or a short start product stops.
+        stallText = ui.Label("StallText", bar).At(346, 68, 192, 24).Size(16).Bold().NoWrap().Shrink(11);
+        stallText.TextColor = t.LossOnBar;
+        stallText.Visible = false;
 
         ui.Image("EmissionIcon", bar, SpriteKeys.Icon("emissions")).At(542, 28, 40, 40);
         emissionText = ui.Label("EmissionText", bar).At(590, 0, 124, t.TopBarHeight).Size(22).Bold().NoWrap().Shrink(14);
@@ -114,6 +121,14 @@ public sealed class TopBar
             storageIcon.Sprite = storageIcons[image];
         }
         DataChanged?.Invoke();
+    }
+
+    /// <summary>Tells under the storage figure what stops production (null: nothing does); the figure turns to the loss colour with it.</summary>
+    public void ShowStall(string? why)
+    {
+        stallText.Visible = why != null;
+        if (why != null) stallText.Text = why;
+        storageIcon.Color = why != null ? theme.LossOnBar : Rgba.White;
     }
 
     /// <summary>The storage picture for a fill; later rules override earlier ones, and with nothing to go by the old one stays.</summary>

@@ -45,6 +45,7 @@ public sealed partial class EventManager
         var startProductRest = new float[companyCount, productCount];
         float tradeEmissions = 0f;
         int tradeEmissionsCredited = 0;
+        var tally = new RunTally(companyCount);
 
         if (deltaSeconds < -1800)
         {
@@ -63,6 +64,7 @@ public sealed partial class EventManager
             tradeEmissions += stepSize / 60 * (EventActive(EventId.TradeEmissions) ? 0.1f : 0.2f);
 
             deltaSeconds -= stepSize;
+            tally.CoveredSeconds += stepSize;
             currentTimeStep++;
             if (currentTimeStep > maxTimeSteps) deltaSeconds = 0;
 
@@ -79,7 +81,7 @@ public sealed partial class EventManager
             int n = Math.Min(companies.Count, companyCount);
             bool levelled = false;
             for (int i = 0; i < n; i++)
-                levelled |= ProduceStep(companies[i], i, stepSize == 60, productionRest, startProductRest);
+                levelled |= ProduceStep(companies[i], i, stepSize == 60, productionRest, startProductRest, tally);
             // One save covers every level-up of the step.
             if (levelled) dm.SavePlayer();
 
@@ -94,7 +96,10 @@ public sealed partial class EventManager
 
         // End of the run: the rights accrued step by step are within the limit again.
         int limit = EventActive(EventId.TradeEmissions) ? 1000 : 500;
+        int unclamped = p.tradeEmission;
         p.tradeEmission = Math.Clamp(p.tradeEmission, 0, limit);
+        if (currentTimeStep > 0)
+            Announce(tally.Report(startTime, Math.Max(0, tradeEmissionsCredited - (unclamped - p.tradeEmission)), p.playerCompanies));
 
         if (levelUpRunning)
         {
@@ -115,7 +120,7 @@ public sealed partial class EventManager
     }
 
     /// <summary>One company's share of a step; true when it gained a level.</summary>
-    private bool ProduceStep(Company c, int i, bool minuteStep, float[] productionRest, float[,] startProductRest)
+    private bool ProduceStep(Company c, int i, bool minuteStep, float[] productionRest, float[,] startProductRest, RunTally tally)
     {
         var dm = Dm;
         var p = dm.playerData;
@@ -137,15 +142,13 @@ public sealed partial class EventManager
         var type = c.companyType;
         var starts = type.startProducts;
         var amounts = type.startProductsAmount;
-        int restWidth = startProductRest.GetLength(1);
+        int stepSeconds = productionInterval;
 
         // All or nothing: every start product must cover the whole step.
-        for (int j = 0; j < starts.Length; j++)
+        if (ProductionRule.ShortStartProduct(p, c, units, id => startProductRest[i, id]) != null)
         {
-            int id = starts[j].productID;
-            if (id < 0 || id >= restWidth || id >= p.storedProducts.Length) return false;
-            int need = (int)MathF.Ceiling(units * amounts[j] / StartProducts.Divisor(amounts[j], c.startProductDiscount) - startProductRest[i, id]);
-            if (p.storedProducts[id] < need) return false;
+            if (units > 0) tally.Short(i, stepSeconds);
+            return false;
         }
 
         for (int j = 0; j < starts.Length; j++)
@@ -153,7 +156,9 @@ public sealed partial class EventManager
             int id = starts[j].productID;
             float h = units * amounts[j] / StartProducts.Divisor(amounts[j], c.startProductDiscount) - startProductRest[i, id];
             startProductRest[i, id] = h - MathF.Floor(h);
-            p.storedProducts[id] -= (int)MathF.Ceiling(h);
+            int taken = (int)MathF.Ceiling(h);
+            p.storedProducts[id] -= taken;
+            tally.Used(i, id, taken);
         }
 
         p.CalculateCapacity();
@@ -162,6 +167,7 @@ public sealed partial class EventManager
         int end = type.endProduct.productID;
         if (end >= 0 && end < p.storedProducts.Length) p.storedProducts[end] += made;
         else made = 0;
+        tally.Made(i, made, units, stepSeconds);
 
         if (Now < p.consultTimeLeft) c.companyXP += (int)MathF.Round(p.consultBonus * made);
         else c.companyXP += made;
@@ -172,7 +178,9 @@ public sealed partial class EventManager
         {
             c.companyLevel += 1;
             services.Analytics.CustomEvent("levelUp", new Dictionary<string, object> { ["level"] = c.companyLevel });
-            p.ChangeCoins(dm.lvlRewards[c.companyLevel - 2]);
+            long reward = dm.lvlRewards[c.companyLevel - 2];
+            p.ChangeCoins(reward);
+            Announce(new CompanyLevelled(c, c.companyLevel, reward));
             if (lvlUpContents.Count <= 3)
             {
                 lvlUpContents.Add(new Company { companyName = c.companyName, companyLevel = c.companyLevel });

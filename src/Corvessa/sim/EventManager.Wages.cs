@@ -45,6 +45,7 @@ public sealed partial class EventManager
                     if (m.retiresOn > 0 && m.retiresOn < now)
                     {
                         News.Add(m.firstName + " " + m.lastName + dm.loca.GetString("event.retired", RichText.Escape(c.companyName)));
+                        Announce(new ManagerRetired(c, m.firstName + " " + m.lastName));
                         p.RemoveManagerFromSkipped(c, m.positionID);
                         int slot = m.positionID >= 0 && m.positionID < c.management.Length ? m.positionID : pos;
                         c.management[slot].CreateEmpty(slot, dm.loca);
@@ -83,6 +84,7 @@ public sealed partial class EventManager
         }
 
         p.lastWage = now - remaining * TimeSpan.TicksPerSecond;
+        Announce(new WagesPaid(total, count, bankrupt, dismissed));
 
         if (bankrupt)
             News.Add(dismissed > 1

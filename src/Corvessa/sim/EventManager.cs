@@ -168,6 +168,8 @@ public sealed partial class EventManager
     {
         if (startHandedOver) return;
         startHandedOver = true;
+        // The research of a closed game catches up with the rest before the game is shown, not a second later.
+        CheckResearches();
         Announce(new CatchUpDone());
         firstEventRun = true;
     }

@@ -31,3 +31,27 @@ public sealed record HeadhuntEnded(Company Company);
 /// needs for its next level (an open research screen takes it as the line's new one-researcher time).
 /// </summary>
 public sealed record ResearchLevelReached(int Line, int Level, long BaseTime);
+
+/// <summary><paramref name="Company"/> reached <paramref name="Level"/> in a production step; the run paid <paramref name="Reward"/> Coins for it.</summary>
+public sealed record CompanyLevelled(Company Company, int Level, long Reward);
+
+/// <summary>
+/// What one company did in a production run: units of its end product made, units of each start product taken
+/// (by product identifier), and the seconds it lost to a full warehouse or to a start product that was short.
+/// </summary>
+public sealed record CompanyOutput(Company Company, int Made, IReadOnlyDictionary<int, int> Used, long FullSeconds, long ShortSeconds);
+
+/// <summary>
+/// A production run has made its steps: the time that had passed when it began (<paramref name="ElapsedSeconds"/>,
+/// before the three-day limit), the time its steps covered, the emission rights it accrued and each company's share.
+/// </summary>
+public sealed record ProductionReport(long ElapsedSeconds, long CoveredSeconds, int RightsAccrued, IReadOnlyList<CompanyOutput> Companies);
+
+/// <summary>
+/// Wages were paid for <paramref name="Days"/> wage intervals: <paramref name="Total"/> Coins; a bankruptcy reset
+/// the balance and dismissed <paramref name="Dismissed"/> managers.
+/// </summary>
+public sealed record WagesPaid(long Total, int Days, bool Bankrupt, int Dismissed);
+
+/// <summary>A manager of <paramref name="Company"/> retired when the wages were paid.</summary>
+public sealed record ManagerRetired(Company Company, string Name);

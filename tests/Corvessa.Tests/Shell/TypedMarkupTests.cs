@@ -114,7 +114,7 @@ public class TypedMarkupTests
         g.FoundCompany("Farm", "Plain Farm");
         g.Player.Capacity = 5_000;
         g.Open("market");
-        g.Tap(Corvessa.Market.MarketScreen.BuyButtonName(g.Dm.GetProductByID(g.Dm.marketItems[0].productID)!.productName));
+        g.Tap(Corvessa.Market.MarketScreen.BuyButtonName("Seeds"));
         g.Type("AmountInputField", "<size=90>9");
         Assert.DoesNotContain(Labels(g), l => l.Layout(g.Shell.ui.TextLayout, l.Rect).Lines.SelectMany(line => line.Runs).Any(r => r.Size >= 89));
     }

@@ -19,6 +19,7 @@ public sealed class SecurityQuestion
     private readonly Label titleLabel;
     private readonly Label descriptionLabel;
     private readonly Button yesButton;
+    private Button? noButton;
     private readonly Corvessa.Ui.Layout.Theme theme;
     private bool answered;
 
@@ -61,6 +62,9 @@ public sealed class SecurityQuestion
         yes.OnClick += q.ClickedYes;
         no.OnClick += q.ClickedNo;
         popup.CloseAction = q.ClickedNo;
+        // Enter says yes, unless yes destroys something: then it takes the safe answer.
+        popup.DefaultButton = destructive ? no : yes;
+        q.noButton = no;
         return q;
     }
 
@@ -68,6 +72,7 @@ public sealed class SecurityQuestion
     public void MarkDestructive()
     {
         Destructive = true;
+        if (popup is Popup p && noButton != null) p.DefaultButton = noButton;
         yesButton.Background = theme.Loss;
         yesButton.PressedColor = theme.LossPressed;
     }
