@@ -87,6 +87,8 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_founding_name_is_typed_over_with_Ctrl_A_and_the_company_founded_from_the_keyboard()
     {
+        // A player past the guide, whose controls would stand in the keys' way.
+        new PlayedGame(dir, 3, TimeSpan.Zero).Save();
         using var display = new PrivateDisplay();
         var game = new RunningProgram("Corvessa.Desktop.dll", display.Name, "--data-dir", dir, "--events-url", PlayedGame.NoEventsServer,
             "--exit-after", "120", "--open", "company", "--panel", "name");

@@ -137,6 +137,10 @@ public sealed partial class GameShell : IHostedApp
             case "M":
                 if (popup == null && menuAllowed) dashboard!.ToggleMenu();
                 break;
+            case "Enter" or "Space":
+                // Nothing else took the key: while the guide waits for a tap, the key is that tap.
+                if (RunningGuide is { waitForCont: true } guide && guide.Look.tapLayer.Visible) guide.Continue();
+                break;
             case "Ctrl+Q":
                 QuitRequested = true;
                 break;

@@ -157,6 +157,19 @@ public class GuideTests
     }
 
     [Fact]
+    public void Enter_continues_where_the_guide_waits_for_a_tap()
+    {
+        var g = new TestGame(guided: true);
+        g.Key("Enter");
+        g.Frame();
+        Assert.Equal(1, g.Guide!.currentStep);
+        // Now it waits for the menu: Enter takes it nowhere.
+        g.Key("Enter");
+        g.Frame();
+        Assert.Equal((1, g.Dm.loca.GetString("tutorial.step2")), (g.Guide.currentStep, g.Guide.Look.text.PlainText));
+    }
+
+    [Fact]
     public void The_hidden_guide_waits_as_an_icon_that_brings_the_bubble_and_the_way_out_back()
     {
         var (g, guide) = AtStep(Guide.HuntStep);
