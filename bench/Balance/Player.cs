@@ -5,6 +5,8 @@ using Corvessa.Market;
 using Corvessa.Core;
 using Corvessa.Platform;
 using Corvessa.Sim;
+using Corvessa.Events;
+using Corvessa.Growth;
 
 namespace Corvessa.Bench.Balance;
 
@@ -29,6 +31,13 @@ public sealed class Player
         /// <summary>Found further companies of owned tiers when coins allow.</summary>
         public bool Expand = true;
         public int Seed = 7;
+        /// <summary>Plays research, news, campaigns, the analysis, consulting, training, the assistant and mergers.</summary>
+        public bool Systems = true;
+        /// <summary>Sells the free rights at the emission auction and bids on the rivals' lots.</summary>
+        public bool Auction = true;
+        /// <summary>Hours the game stays open from the start, the player acting every <see cref="OpenActSeconds"/>.</summary>
+        public double OpenHours;
+        public int OpenActSeconds = 10;
         public bool Verbose;
         /// <summary>Prints the state after every visit up to this day.</summary>
         public double TraceDays;
@@ -50,6 +59,10 @@ public sealed class Player
     int hires;
 
     public readonly List<string> Milestones = [];
+    /// <summary>Seconds from the start at which the player made a meaningful decision, and what it was.</summary>
+    public readonly List<(double Seconds, string What)> Decisions = [];
+
+    void Decided(string what) => Decisions.Add(((clock.NowTicks - start) / (double)TimeSpan.TicksPerSecond, what));
     public readonly List<string> Report = [];
     /// <summary>Day (fractional) each tier was first founded, index = tier.</summary>
     public readonly double[] TierDay = [0, -1, -1, -1, -1, -1, -1];
@@ -88,6 +101,7 @@ public sealed class Player
         var snapshotDays = new SortedSet<int> { 1, 2, 3, 7, 14, 30, 45, 60, 75, 90, 120, 180 };
         long end = start + o.Days * TicksPerDay;
         var hours = o.CheckIns.Order().ToArray();
+        if (o.OpenHours > 0) StayOpen(snapshotDays);
         for (long midnight = start - StartHour * TimeSpan.TicksPerHour; midnight < end; midnight += TicksPerDay)
         {
             foreach (int h in hours)
@@ -118,10 +132,28 @@ public sealed class Player
             Snapshot(d);
             snapshotDays.Remove(d);
         }
+        firstActOfVisit = true;
         Act();
         for (int s = 0; s < o.StaySeconds; s += 30)
         {
             RunFrames(Math.Min(30, o.StaySeconds - s));
+            Act();
+        }
+        if (Day < o.TraceDays) Trace();
+    }
+
+    /// <summary>The game kept open from the start: the player looks at it every few seconds and acts.</summary>
+    void StayOpen(SortedSet<int> snapshotDays)
+    {
+        em.OnApplicationFocus(true);
+        RunFrames(1f);
+        while (em.ProductionRunning) RunFrames(Frame);
+        long until = start + (long)(o.OpenHours * TimeSpan.TicksPerHour);
+        Act();
+        while (clock.NowTicks < until)
+        {
+            RunFrames(o.OpenActSeconds);
+            firstActOfVisit = (clock.NowTicks - start) / TimeSpan.TicksPerSecond % 600 < o.OpenActSeconds;
             Act();
         }
         if (Day < o.TraceDays) Trace();
@@ -148,15 +180,32 @@ public sealed class Player
 
     void Act()
     {
+        if (o.Systems)
+        {
+            ManageNews();
+            StartCampaigns();
+        }
         SellSurplus();
-        // Coins held back for a day of start products and wages, so production never stalls.
-        reserve = (long)(InputCostPerHour() * 24) + Companies.Sum(c => (long)c.GetTotalWages());
+        // Coins held back for the start products until the next visit and a day's wages, so production never stalls.
+        reserve = (long)(InputCostPerHour() * Period()) + Companies.Sum(c => (long)c.GetTotalWages());
+        if (o.Systems)
+        {
+            PlaceResearchers();
+            if (o.Auction) TradeEmissions();
+            if (firstActOfVisit) Consult();
+            TrainManagers();
+            MergeCompanies();
+        }
         ManageManagers();
         bool saving = TryFound();
-        if (!saving)
-            foreach (var c in Companies) TryUpgrade(c);
+        foreach (var c in Companies) TryUpgrade(c, saving);
+        if (o.Systems) UseAssistant(saving);
         BuyInputs();
+        firstActOfVisit = false;
     }
+
+    /// <summary>Consulting is looked at once a visit (in the open game once every ten minutes).</summary>
+    bool firstActOfVisit;
 
     long Spare => Math.Max(0, P.newCoins - reserve);
 
@@ -254,10 +303,17 @@ public sealed class Player
             if (Spare >= cost) { Found(next); return false; }
             if (Spare + ProfitPerHour(i => i.currentPrice) * 24 >= cost) return true;
         }
-        if (!o.Expand || Companies.Count >= types.Length) return false;
+        if (!o.Expand) return false;
         // Expansion: another business of the best owned tier, when it costs under a quarter of the spare coins.
         var best = types.Where(b => b.tier == owned && !Companies.Any(c => c.companyType == b)).OrderBy(b => b.licenseFee).FirstOrDefault();
-        if (best != null && Spare >= FoundingCost(best) * 4) Found(best);
+        if (best != null && Spare >= FoundingCost(best) * 4) { Found(best); return false; }
+        // A sister for a company near the top level, to merge with once both reach it.
+        if (o.Systems)
+        {
+            var ripe = Companies.Where(c => c.companyLevel >= 45 && Companies.Count(x => x.companyType == c.companyType) == 1)
+                .OrderByDescending(c => c.companyType.tier).FirstOrDefault();
+            if (ripe != null && Spare >= FoundingCost(ripe.companyType) * 20) Found(ripe.companyType);
+        }
         return false;
     }
 
@@ -274,6 +330,7 @@ public sealed class Player
         if (!PlayerOrders.CanFound(dm, b)) return;
         var c = PlayerOrders.Found(dm, b, PlayerOrders.ProposeName(dm));
         if (c == null) return;
+        Decided("found " + b.businessName);
         bool first = TierDay[b.tier] < 0;
         string line = $"day {Day,6:0.00}: founded {b.businessName} (tier {b.tier}, fee {b.licenseFee:N0}), companies {Companies.Count}, emission rights {P.emissionCapacity:N0}";
         if (first)
@@ -282,20 +339,32 @@ public sealed class Player
             Milestones.Add(line);
         }
         if (o.Verbose) Console.WriteLine(line);
-        TryUpgrade(c);
+        TryUpgrade(c, false);
     }
 
-    void TryUpgrade(Company c)
+    /// <summary>Storage would not hold what comes in and goes out until the next visit.</summary>
+    bool CapacityShort()
+    {
+        double throughput = Companies.Sum(x => Rate(x) * (1 + x.companyType.startProductsAmount.Sum(a => PerUnit(a)) / x.startProductDiscount));
+        return P.GetCapacity() < throughput * Math.Min(12, Period());
+    }
+
+    /// <summary>
+    /// Orders the company's next building. A new company builds its production hall first; storage that would
+    /// not last to the next visit comes next, also while saving up for a founding (then nothing else is built).
+    /// </summary>
+    void TryUpgrade(Company c, bool saving)
     {
         if (c.buildingQueue != 0) return;
         var types = dm.GetMachineryByBusinessType(c.companyType);
-        double throughput = Companies.Sum(x => Rate(x) * (1 + x.companyType.startProductsAmount.Sum(a => PerUnit(a)) / x.startProductDiscount));
-        bool capacityShort = P.GetCapacity() < throughput * 12;
+        bool capacityShort = CapacityShort();
+        if (saving && !capacityShort) return;
         double emissionUnitPrice = dm.EmissionCost() / 100.0;
 
         var order = new List<int>();
+        if (c.machineLevels[1] == 0) order.Add(1);
         if (capacityShort) order.Add(0);
-        order.AddRange([1, 4, 7, 0, 2, 3, 5, 6]);
+        if (!saving) order.AddRange([1, 4, 7, 0, 2, 3, 5, 6]);
         foreach (int slot in order.Distinct())
         {
             var b = types[slot];
@@ -315,7 +384,7 @@ public sealed class Player
             };
             if (!worth || total > Spare) continue;
             BuyEmissionHeadroom(emission);
-            PlayerOrders.Build(dm, c, slot);
+            if (PlayerOrders.Build(dm, c, slot)) Decided($"build {Abbrev(c.companyType.businessName)} {b.machName} {next}");
             return;
         }
     }
@@ -340,6 +409,7 @@ public sealed class Player
                 if (fee > Spare * 0.2) continue;
                 if (PlayerOrders.Hire(dm, c, best, pos))
                 {
+                    Decided($"hire {Abbrev(c.companyType.businessName)} position {pos}");
                     hiringSpent += fee;
                     hires++;
                 }
@@ -378,6 +448,186 @@ public sealed class Player
         }
     }
 
+    // ---- The other systems ----------------------------------------------------------------------
+
+    /// <summary>Research lines in the order the player fills them: production, construction, emission rights, storage, candidates.</summary>
+    static readonly int[] ResearchOrder = [ResearchLine.Production, ResearchLine.Construction, ResearchLine.EmissionRights, ResearchLine.Capacity, ResearchLine.ManagerSkills];
+
+    /// <summary>New researchers arrive on line 0; one stays there (it widens the lines), the rest fill the other lines.</summary>
+    void PlaceResearchers()
+    {
+        var pos = P.researcherPositions!;
+        foreach (int line in ResearchOrder)
+        {
+            int spare = pos[ResearchLine.Researchers] - 1;
+            if (spare <= 0) return;
+            int free = ResearchOps.FreePlaces(P, line);
+            if (free <= 0) continue;
+            if (GrowthPlayerOrders.MoveResearchers(dm, ResearchLine.Researchers, line, Math.Min(spare, free)) > 0)
+                Decided("research line " + line);
+        }
+    }
+
+    /// <summary>
+    /// Looks at the news: plain items are read and dismissed, goods offers taken when the goods fit in storage,
+    /// wage demands granted when the raise is small beside a day's profit, the sponsor's offers always taken.
+    /// </summary>
+    void ManageNews()
+    {
+        var look = GrowthPlayerOrders.Look(dm);
+        var n = look.News;
+        switch (n.id)
+        {
+            case NewsKind.None:
+                return;
+            case NewsKind.Advert:
+                if (GrowthPlayerOrders.AnswerAd(dm, true)) Decided("sponsor offer");
+                return;
+            case NewsKind.ShadyOffer:
+                bool fits = n.shadyDealProductAmount <= PlayerOrders.FreeSpace(P);
+                if (GrowthPlayerOrders.Answer(dm, n.id, fits)) Decided("goods offer");
+                return;
+            case NewsKind.WageDemand:
+                double dayProfit = ProfitPerHour(i => i.currentPrice) * 24;
+                if (GrowthPlayerOrders.Answer(dm, n.id, n.wageIncrease * 30 < dayProfit)) Decided("wage demand");
+                return;
+            default:
+                GrowthPlayerOrders.Dismiss(dm, n.id);
+                return;
+        }
+    }
+
+    /// <summary>A campaign for an own product when its rise on what is sold meanwhile pays the campaign twice.</summary>
+    void StartCampaigns()
+    {
+        foreach (var made in Companies.GroupBy(c => c.companyType.endProduct.productID))
+        {
+            var item = Item(made.Key);
+            if (MarketingOps.CheckCampaign(P, item) != CampaignRefusal.None) continue;
+            double units = P.storedProducts[made.Key] + made.Sum(Rate) * Math.Min(MarketingOps.CampaignSteps, Period());
+            int rise = Math.Min(item.maxMarketingPlus, item.maxPrice - item.currentPrice);
+            if (rise * units < 2 * MarketingOps.CampaignCost || MarketingOps.CampaignCost > Spare) continue;
+            if (GrowthPlayerOrders.Campaign(dm, item)) Decided("campaign " + item.productName);
+        }
+    }
+
+    /// <summary>
+    /// Puts the free rights up at the auction and bids on the rivals' lots while a lot costs less than 80 % of what
+    /// the emissions screen asks for the same rights.
+    /// </summary>
+    void TradeEmissions()
+    {
+        if (EmissionOps.CheckTrade(P) != EmissionRefusal.None) return;
+        var a = new EmissionAuction();
+        if (!GrowthPlayerOrders.StartAuction(dm, a, P.tradeEmission)) return;
+        double screenPer100 = dm.EmissionCost();
+        // Rights are bought for use: the headroom for the next founding and a few building levels, no more.
+        int wanted = NextFoundingEmission() + 300 - (P.emissionCapacity - P.usedEmission);
+        for (int round = 0; round < 100 && !a.ShowsResults; round++)
+        {
+            if (!a.IsOver)
+                for (int lot = 0; lot < EmissionAuction.Rivals; lot++)
+                {
+                    if (!a.CanBid(lot)) continue;
+                    int leading = Enumerable.Range(0, EmissionAuction.Rivals).Where(a.PlayerLeads).Sum(j => a.emissionAmounts[j]);
+                    if (leading + a.emissionAmounts[lot] > wanted) continue;
+                    var (min, max) = a.BidRange(lot, P.newCoins);
+                    long bid = Math.Max(min, 1);
+                    if (bid > max || bid > Spare / 2) continue;
+                    if (bid * 100.0 / a.emissionAmounts[lot] < 0.8 * screenPer100) GrowthPlayerOrders.Bid(dm, a, lot, bid);
+                }
+            GrowthPlayerOrders.NextRound(dm, a);
+        }
+        var outcome = GrowthPlayerOrders.Claim(dm, a);
+        auctionEarned += outcome.Earned;
+        auctionPaid += outcome.Paid;
+        auctionWon += outcome.Capacity;
+        Decided("auction");
+    }
+
+    /// <summary>Emissions of the business the player founds next (the cheapest of the next tier).</summary>
+    int NextFoundingEmission()
+    {
+        int owned = dm.HighestOwnedTier();
+        var next = dm.businessTypes.Where(b => b.tier == owned + 1).OrderBy(b => b.licenseFee).FirstOrDefault();
+        return next == null ? 0 : next.emissionCost + dm.GetMachineryByBusinessType(next)[1].levelEmission[1];
+    }
+
+    long auctionEarned, auctionPaid, consultSpent;
+    int auctionWon;
+
+    /// <summary>
+    /// Consulting: the strongest experience boost when it costs under 3 % of the spare Coins; levels for the
+    /// company of the best tier (or a sister company catching up for a merger) under 2 %.
+    /// </summary>
+    void Consult()
+    {
+        if (Companies.Count == 0) return;
+        if (ConsultingOps.BoostExpired(P, dm.Now)) GrowthPlayerOrders.EndBoost(dm);
+        if (!ConsultingOps.BoostRunning(P, dm.Now))
+            for (int offer = ConsultingOps.BoostCount - 1; offer >= 0; offer--)
+            {
+                long price = ConsultingOps.Price(dm, offer);
+                if (price > Spare * 0.03) continue;
+                long paid = GrowthPlayerOrders.Consult(dm, offer);
+                if (paid > 0) { consultSpent += paid; Decided("boost"); }
+                break;
+            }
+        // The company held back most: a sister waiting to merge, else the youngest of the best tier.
+        var target = Companies.Where(c => c.companyLevel < ConsultingOps.MaxLevel)
+            .OrderByDescending(c => Companies.Any(x => x != c && x.companyType == c.companyType && x.companyLevel == ConsultingOps.MaxLevel))
+            .ThenByDescending(c => c.companyType.tier).ThenBy(c => c.companyLevel).FirstOrDefault();
+        if (target == null) return;
+        dm.ChangeSelectedCompany(Companies.IndexOf(target));
+        int levelOffer = ConsultingOps.OneLevelOffer;
+        if (ConsultingOps.Price(dm, levelOffer) > Spare * 0.02) return;
+        long p = GrowthPlayerOrders.Consult(dm, levelOffer);
+        if (p > 0) { consultSpent += p; Decided("consulting level"); }
+    }
+
+    /// <summary>In a company with the training workshop, each holder trains in the skill his position weighs most, under 1 % of the spare Coins.</summary>
+    void TrainManagers()
+    {
+        foreach (var c in Companies)
+        {
+            if (c.machineLevels[2] < OrganigramOps.WorkshopLevel) continue;
+            for (int pos = 0; pos <= Math.Min(9, c.unlockedPosition); pos++)
+            {
+                var m = c.management[pos];
+                if (m.wage <= 0 || m.TrainingCost() > Spare * 0.01) continue;
+                var w = dm.skillSets[pos].skillMultiplier;
+                int skill = Array.IndexOf(w, w.Max());
+                if (GrowthPlayerOrders.Train(dm, c, pos, skill)) Decided("train");
+            }
+        }
+    }
+
+    /// <summary>Two companies of one business at the top level merge when the fee is under a third of the spare Coins.</summary>
+    void MergeCompanies()
+    {
+        foreach (var c in Companies.ToList())
+        {
+            var t = MergerOps.Targets(P, c).FirstOrDefault();
+            if (t == null || MergerOps.Fee(c, t) > Spare / 3) continue;
+            if (GrowthPlayerOrders.Merge(dm, c, t)) { merges++; Decided("merge"); }
+            return;
+        }
+    }
+
+    int merges;
+
+    /// <summary>The assistant, while its window is open: its suggested upgrades under 5 % of the spare Coins.</summary>
+    void UseAssistant(bool saving)
+    {
+        if (CmaOps.ShowsAssistant(P) && P.cmaTimeLeft == 0) GrowthPlayerOrders.OpenAssistant(dm);
+        if (saving || !CmaOps.IsActive(P, dm.Now)) return;
+        foreach (var sg in dm.BuildingSuggestions())
+        {
+            if (sg.Cost > Spare * 0.05) continue;
+            if (GrowthPlayerOrders.StartSuggested(dm, sg) >= 0) Decided("assistant upgrade");
+        }
+    }
+
     // ---- Output --------------------------------------------------------------------------------
 
     void Snapshot(int day)
@@ -393,9 +643,37 @@ public sealed class Player
 
     static string Abbrev(string name) => new(name.Split(' ').Select(w => w[0]).ToArray());
 
+    /// <summary>The longest time without a meaningful decision within the first <paramref name="seconds"/>, in seconds.</summary>
+    public double LongestGap(double seconds)
+    {
+        double last = 0, longest = 0;
+        foreach (var (t, _) in Decisions.Where(d => d.Seconds <= seconds)) { longest = Math.Max(longest, t - last); last = t; }
+        return Math.Max(longest, seconds - last);
+    }
+
+    /// <summary>The decisions of the first two hours: when each came and the gap before it.</summary>
+    public string Gaps()
+    {
+        var sb = new System.Text.StringBuilder("decisions in the first two hours (minute: what):");
+        double last = 0;
+        var big = new List<string>();
+        foreach (var (t, what) in Decisions.Where(d => d.Seconds <= 7200))
+        {
+            sb.Append($"\n    {t / 60,6:0.0} {what}");
+            if (t - last > 300) big.Add($"{(t - last) / 60:0.0} min before minute {t / 60:0.0}");
+            last = t;
+        }
+        sb.Append($"\n    gaps over 5 minutes: {(big.Count == 0 ? "none" : string.Join(", ", big))}; longest in the first hour {LongestGap(3600) / 60:0.0} min, in two hours {LongestGap(7200) / 60:0.0} min");
+        return sb.ToString();
+    }
+
     public string Totals()
     {
         int managers = Companies.Sum(c => c.management.Count(m => m.imageID != Manager.NoImage));
-        return $"emission rights bought for {emissionSpent:N0} Coins, {hires} hires for {hiringSpent:N0} Coins ({managers} managers now, wages {Companies.Sum(c => c.GetTotalWages()):N0}/day), museum bonus {P.corpValueBonus}%";
+        string systems = o.Systems
+            ? $", research levels [{string.Join(" ", P.researchLevels!)}], consulting {consultSpent:N0} Coins, {merges} mergers"
+              + (o.Auction ? $", auctions: sold for {auctionEarned:N0}, won {auctionWon:N0} rights for {auctionPaid:N0}" : "")
+            : "";
+        return $"emission rights bought for {emissionSpent:N0} Coins{systems}, {hires} hires for {hiringSpent:N0} Coins ({managers} managers now, wages {Companies.Sum(c => c.GetTotalWages()):N0}/day), museum bonus {P.corpValueBonus}%";
     }
 }
