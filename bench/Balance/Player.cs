@@ -59,10 +59,45 @@ public sealed class Player
     int hires;
 
     public readonly List<string> Milestones = [];
-    /// <summary>Seconds from the start at which the player made a meaningful decision, and what it was.</summary>
+    /// <summary>Seconds from the start at which something new could be decided, and what it was.</summary>
     public readonly List<(double Seconds, string What)> Decisions = [];
 
-    void Decided(string what) => Decisions.Add(((clock.NowTicks - start) / (double)TimeSpan.TicksPerSecond, what));
+    /// <summary>What the player did; the decisions are counted from what became possible (<see cref="NoteOptions"/>).</summary>
+    void Decided(string what) => Actions.Add((Seconds, what));
+
+    public readonly List<(double Seconds, string What)> Actions = [];
+    readonly HashSet<string> seenOptions = [];
+
+    double Seconds => (clock.NowTicks - start) / (double)TimeSpan.TicksPerSecond;
+
+    /// <summary>
+    /// Notes what the player could newly decide now: a building level, a founding or a candidate the game's own
+    /// checks would let through for the first time, a news item to answer, researchers to place.
+    /// </summary>
+    void NoteOptions()
+    {
+        var now = new List<string>();
+        foreach (var c in Companies)
+        {
+            for (int slot = 0; slot < 8; slot++)
+                if (dm.Orders.Check(new OrderBuilding(c, slot)) == null)
+                    now.Add($"build {Abbrev(c.companyType.businessName)} {dm.GetMachineryByBusinessType(c.companyType)[slot].machName} {c.machineLevels[slot] + 1}");
+            foreach (var m in c.managerMarket)
+                for (int pos = 0; pos <= Math.Min(9, c.unlockedPosition); pos++)
+                    if (dm.Orders.Check(new HireManager(c, m, pos)) == null)
+                    {
+                        now.Add($"hire {m.firstName} {m.lastName} for {c.companyName}");
+                        break;
+                    }
+        }
+        foreach (var b in dm.businessTypes)
+            if (PlayerOrders.CanFound(dm, b)) now.Add("found " + b.businessName);
+        var n = dm.CurrentNews();
+        if (NewsKind.IsChoice(n.id)) now.Add($"answer news {n.id} {n.newsText.GetHashCode()}");
+        if (P.researcherPositions![ResearchLine.Researchers] > 1) now.Add("place researchers " + P.researcherPositions.Sum());
+        foreach (var what in now)
+            if (seenOptions.Add(what)) Decisions.Add((Seconds, what));
+    }
     public readonly List<string> Report = [];
     /// <summary>Day (fractional) each tier was first founded, index = tier.</summary>
     public readonly double[] TierDay = [0, -1, -1, -1, -1, -1, -1];
@@ -180,6 +215,7 @@ public sealed class Player
 
     void Act()
     {
+        if (o.OpenHours > 0 && Seconds <= 7200) NoteOptions();
         if (o.Systems)
         {
             ManageNews();
@@ -192,12 +228,14 @@ public sealed class Player
         {
             PlaceResearchers();
             if (o.Auction) TradeEmissions();
-            if (firstActOfVisit) Consult();
+            if (firstActOfVisit && !SavingUp()) Consult();
             TrainManagers();
             MergeCompanies();
         }
         ManageManagers();
         bool saving = TryFound();
+        // With the game open the player builds what the company level allows rather than saving up.
+        if (Open) saving = false;
         foreach (var c in Companies) TryUpgrade(c, saving);
         if (o.Systems) UseAssistant(saving);
         BuyInputs();
@@ -301,7 +339,8 @@ public sealed class Player
         {
             long cost = FoundingCost(next);
             if (Spare >= cost) { Found(next); return false; }
-            if (Spare + ProfitPerHour(i => i.currentPrice) * 24 >= cost) return true;
+            // Saving up starts when the founding is within two days of profit.
+            if (Spare + ProfitPerHour(i => i.currentPrice) * SavingHours >= cost) return true;
         }
         if (!o.Expand) return false;
         // Expansion: another business of the best owned tier, when it costs under a quarter of the spare coins.
@@ -315,6 +354,18 @@ public sealed class Player
             if (ripe != null && Spare >= FoundingCost(ripe.companyType) * 20) Found(ripe.companyType);
         }
         return false;
+    }
+
+    const int SavingHours = 48;
+
+    /// <summary>The player has the game open (the first hours of the open-game player).</summary>
+    bool Open => Seconds < o.OpenHours * 3600;
+
+    /// <summary>The founding of the next tier is within two days of profit: coins are kept for it.</summary>
+    bool SavingUp()
+    {
+        var next = dm.businessTypes.Where(b => b.tier == dm.HighestOwnedTier() + 1).OrderBy(b => b.licenseFee).FirstOrDefault();
+        return next != null && Spare < FoundingCost(next) && Spare + ProfitPerHour(i => i.currentPrice) * SavingHours >= FoundingCost(next);
     }
 
     /// <summary>Fee, the rights to buy for the company and its first production level, and that level (the warehouse is shared).</summary>
@@ -342,6 +393,16 @@ public sealed class Player
         TryUpgrade(c, false);
     }
 
+    /// <summary>The next production level earns its cost within a day at today's prices.</summary>
+    bool HallPaysWithinADay(Company c, Machinery hall)
+    {
+        int next = c.machineLevels[1] + 1;
+        if (next >= hall.levelBaseProd.Count) return false;
+        double added = (hall.levelBaseProd[next] - hall.levelBaseProd[next - 1]) * c.speedProduction * c.bonusProduction * (c.companiesMerged + 1);
+        double margin = Item(c.companyType.endProduct.productID).currentPrice - InputCost(c, i => i.currentPrice);
+        return added * margin * 24 > hall.levelCosts[next];
+    }
+
     /// <summary>Storage would not hold what comes in and goes out until the next visit.</summary>
     bool CapacityShort()
     {
@@ -358,11 +419,11 @@ public sealed class Player
         if (c.buildingQueue != 0) return;
         var types = dm.GetMachineryByBusinessType(c.companyType);
         bool capacityShort = CapacityShort();
-        if (saving && !capacityShort) return;
+
         double emissionUnitPrice = dm.EmissionCost() / 100.0;
 
         var order = new List<int>();
-        if (c.machineLevels[1] == 0) order.Add(1);
+        if (c.machineLevels[1] == 0 || saving && HallPaysWithinADay(c, types[1])) order.Add(1);
         if (capacityShort) order.Add(0);
         if (!saving) order.AddRange([1, 4, 7, 0, 2, 3, 5, 6]);
         foreach (int slot in order.Distinct())
@@ -373,7 +434,7 @@ public sealed class Player
             long cost = b.levelCosts[next];
             int emission = Math.Max(0, BuildingOps.EmissionNeed(b, next, c));
             long total = cost + EmissionPurchase(emission);
-            bool worth = slot switch
+            bool worth = Open ? slot == 1 || cost < Spare * 0.3 : slot switch
             {
                 0 => capacityShort || cost < Spare * 0.05,
                 1 => true,
@@ -654,15 +715,17 @@ public sealed class Player
     /// <summary>The decisions of the first two hours: when each came and the gap before it.</summary>
     public string Gaps()
     {
-        var sb = new System.Text.StringBuilder("decisions in the first two hours (minute: what):");
+        var sb = new System.Text.StringBuilder("new decisions in the first two hours (minute: what became possible):");
         double last = 0;
         var big = new List<string>();
         foreach (var (t, what) in Decisions.Where(d => d.Seconds <= 7200))
         {
+            if (t == last && t > 0) { sb.Append(", " + what); continue; }
             sb.Append($"\n    {t / 60,6:0.0} {what}");
             if (t - last > 300) big.Add($"{(t - last) / 60:0.0} min before minute {t / 60:0.0}");
             last = t;
         }
+        if (o.Verbose) sb.Append("\n    what the player did: " + string.Join(", ", Actions.Where(a => a.Seconds <= 7200).Select(a => $"{a.Seconds / 60:0.0} {a.What}")));
         sb.Append($"\n    gaps over 5 minutes: {(big.Count == 0 ? "none" : string.Join(", ", big))}; longest in the first hour {LongestGap(3600) / 60:0.0} min, in two hours {LongestGap(7200) / 60:0.0} min");
         return sb.ToString();
     }
