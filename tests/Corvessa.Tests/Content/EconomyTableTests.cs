@@ -115,6 +115,22 @@ public class EconomyTableTests
     }
 
     [Fact]
+    public void Business_types_of_one_tier_differ_in_what_they_make_of_a_coin()
+    {
+        // The cheapest fee must not win by default: margins differ within a tier, and no tier is all of one output.
+        var buildings = TableText.Buildings();
+        for (int tier = 1; tier <= 6; tier++)
+        {
+            var types = businesses.Where(b => b.Tier == tier).ToList();
+            var margins = types.Select(b => byName[b.End].StartPrice - b.InputCost(byName)).ToList();
+            Assert.Equal(types.Count, margins.Distinct().Count());
+            var halls = types.Select(b => buildings.Where(m => m.For == b.Name).Skip(1).First().Levels[1]).ToList();
+            Assert.True(halls.Select(l => l.BaseProd).Distinct().Count() > 1, $"tier {tier}: one output for all");
+            Assert.True(halls.Select(l => l.BuildTime).Distinct().Count() > 1, $"tier {tier}: one build time for all");
+        }
+    }
+
+    [Fact]
     public void A_built_up_company_pays_ten_top_managers_at_average_prices()
     {
         var buildings = TableText.Buildings();
