@@ -52,8 +52,9 @@ public static class Economy
     // so the tutorial's one purchase of 100 rights is what lets production start.
     public static readonly Business[] Businesses =
     [
-        // Tier 1: the Farm builds fast and cheap on a small margin, the Sawmill makes twice the units on a thin one
-        // (more storage, more Logs to buy), the Steel Mill earns most a unit but builds slowly and dearly.
+        // Every tier has a plain type, one that makes twice the units on a thin margin (more storage, twice the
+        // start products to buy, half as much more emission per production level) and one that earns most a unit but
+        // builds 30 to 40 % slower and 20 to 25 % dearer. Tier 1: Farm, Sawmill, Steel Mill.
         new("Farm", 1, "Grain", "GRN", 12_000, 960, "Fields", [new("Seeds", 5000)], 14),
         new("Sawmill", 1, "Lumber", "LMB", 12_500, 910, "Saw Hall", [new("Logs", 2)], 8, Output: 2),
         new("Steel Mill", 1, "Steel", "STL", 13_500, 990, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)], 26, Time: 1.4, Cost: 1.25),
@@ -76,7 +77,7 @@ public static class Economy
 
         new("Shipyard", 6, "Yachts", "YAC", 550_000_000, 1_400, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)], 1_950),
         new("Aircraft Factory", 6, "Aircraft", "AIR", 620_000_000, 1_440, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)], 2_700, Time: 1.3, Cost: 1.2),
-        new("Construction Company", 6, "Houses", "HSE", 500_000_000, 1_360, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)], 1_250, Output: 2, Time: 0.9),
+        new("Construction Company", 6, "Houses", "HSE", 540_000_000, 1_360, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)], 1_250, Output: 2, Time: 0.9),
     ];
 
     // ---- Buildings -------------------------------------------------------------------------

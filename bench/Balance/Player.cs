@@ -237,7 +237,11 @@ public sealed class Player
         // With the game open the player builds what the company level allows rather than saving up.
         if (Open) saving = false;
         foreach (var c in Companies) TryUpgrade(c, saving);
-        if (o.Systems) UseAssistant(saving);
+        if (o.Systems)
+        {
+            UseAssistant(saving);
+            BuyWithAnalysis();
+        }
         BuyInputs();
         firstActOfVisit = false;
     }
@@ -676,6 +680,34 @@ public sealed class Player
     }
 
     int merges;
+    long analysisSpent;
+
+    /// <summary>
+    /// The market analysis: its licence once it is under 5 % of the spare Coins, then its plan buys the start products
+    /// that would run short before the next visit (the plain purchase tops up what it leaves).
+    /// </summary>
+    void BuyWithAnalysis()
+    {
+        if (!P.mpaBought)
+        {
+            if (AnalysisOps.LicencePrice > Spare * 0.05 || !GrowthPlayerOrders.BuyLicence(dm)) return;
+            analysisSpent += AnalysisOps.LicencePrice;
+            Decided("analysis licence");
+        }
+        var use = UsePerHour();
+        var items = dm.marketItems;
+        var produced = new int[items.Length];
+        var consumed = new int[items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            int id = items[i].productID;
+            produced[i] = (int)Companies.Where(c => c.companyType.endProduct.productID == id).Sum(Rate);
+            consumed[i] = (int)Math.Ceiling(use[id]);
+        }
+        long budget = (long)(InputCostPerHour() * Period());
+        var plan = AnalysisOps.Plan(dm, produced, consumed, Math.Min(budget, P.newCoins));
+        if (plan.TotalUnits > 0) analysisSpent += Math.Abs(GrowthPlayerOrders.BuyPlan(dm, plan));
+    }
 
     /// <summary>The assistant, while its window is open: its suggested upgrades under 5 % of the spare Coins.</summary>
     void UseAssistant(bool saving)
@@ -734,7 +766,7 @@ public sealed class Player
     {
         int managers = Companies.Sum(c => c.management.Count(m => m.imageID != Manager.NoImage));
         string systems = o.Systems
-            ? $", research levels [{string.Join(" ", P.researchLevels!)}], consulting {consultSpent:N0} Coins, {merges} mergers"
+            ? $", research levels [{string.Join(" ", P.researchLevels!)}], consulting {consultSpent:N0} Coins, analysis {analysisSpent:N0} Coins, {merges} mergers"
               + (o.Auction ? $", auctions: sold for {auctionEarned:N0}, won {auctionWon:N0} rights for {auctionPaid:N0}" : "")
             : "";
         return $"emission rights bought for {emissionSpent:N0} Coins{systems}, {hires} hires for {hiringSpent:N0} Coins ({managers} managers now, wages {Companies.Sum(c => c.GetTotalWages()):N0}/day), museum bonus {P.corpValueBonus}%";
