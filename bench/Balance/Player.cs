@@ -15,7 +15,7 @@ namespace Corvessa.Bench.Balance;
 /// tables and the real simulation clock (<see cref="EventManager"/>) on a fake wall clock. The game is
 /// in the background between visits; at each visit it comes to the foreground, runs frames at 15 per
 /// second (the catch-up production run, the ten-second runs, constructions and head-hunting finishing),
-/// and the player acts through the screens' operations (<see cref="ScreenOps"/>).
+/// and the player acts through the game's own orders (<see cref="PlayerOrders"/>, <see cref="GrowthPlayerOrders"/>).
 /// </summary>
 public sealed class Player
 {
@@ -112,7 +112,7 @@ public sealed class Player
         {
             Clock = clock, Random = new SystemRandom(o.Seed), Preferences = new MemoryPreferences(), DataFolder = new MemoryFolder(),
             Assets = new FolderAssets(dataDir), Analytics = quiet, Device = quiet, Http = quiet,
-            GameServices = quiet, Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
+            GameServices = quiet, Advertising = new Sponsor(), Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
             Log = line => Console.Error.WriteLine("game: " + line),
         };
         var config = GameConfig.LoadFile(Path.Combine(dataDir, GameConfig.FileName));
@@ -771,4 +771,10 @@ public sealed class Player
             : "";
         return $"emission rights bought for {emissionSpent:N0} Coins{systems}, {hires} hires for {hiringSpent:N0} Coins ({managers} managers now, wages {Companies.Sum(c => c.GetTotalWages()):N0}/day), museum bonus {P.corpValueBonus}%";
     }
+}
+
+/// <summary>The desktop's advertising service: adverts count as supported, so the news offers the sponsor's deals.</summary>
+sealed class Sponsor : IAdvertising
+{
+    public bool IsSupported => true;
 }
