@@ -59,25 +59,25 @@ public static class Economy
         new("Sawmill", 1, "Lumber", "LMB", 12_500, 910, "Saw Hall", [new("Logs", 2)], 8, Output: 2),
         new("Steel Mill", 1, "Steel", "STL", 13_500, 990, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)], 26, Time: 1.4, Cost: 1.25),
 
-        new("Power Plant", 2, "Electricity", "PWR", 16_000, 1_040, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)], 34, Time: 1.3, Cost: 1.2),
-        new("Paper Mill", 2, "Paper", "PPR", 14_000, 1_000, "Paper Machine", [new("Lumber", 2)], 24),
-        new("Food Factory", 2, "Canned Food", "FOD", 15_000, 1_020, "Cannery", [new("Grain", 3), new("Steel", 2000)], 14, Output: 2, Time: 0.9),
+        new("Power Plant", 2, "Electricity", "PWR", 16_000, 1_040, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)], 27, Time: 1.3, Cost: 1.2),
+        new("Paper Mill", 2, "Paper", "PPR", 14_000, 1_000, "Paper Machine", [new("Lumber", 2)], 19),
+        new("Food Factory", 2, "Canned Food", "FOD", 15_000, 1_020, "Cannery", [new("Grain", 3), new("Steel", 2000)], 12, Output: 2, Time: 0.9),
 
-        new("Textile Mill", 3, "Fabric", "FAB", 420_000, 1_080, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)], 44, Output: 2, Time: 0.9),
-        new("Glassworks", 3, "Glass", "GLS", 450_000, 1_100, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)], 72),
-        new("Chemical Plant", 3, "Plastics", "PLS", 480_000, 1_140, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)], 100, Time: 1.3, Cost: 1.2),
+        new("Textile Mill", 3, "Fabric", "FAB", 420_000, 1_080, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)], 35, Output: 2, Time: 0.9),
+        new("Glassworks", 3, "Glass", "GLS", 450_000, 1_100, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)], 58),
+        new("Chemical Plant", 3, "Plastics", "PLS", 480_000, 1_140, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)], 80, Time: 1.3, Cost: 1.2),
 
-        new("Furniture Factory", 4, "Furniture", "FRN", 4_200_000, 1_180, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)], 216),
-        new("Electronics Factory", 4, "Electronics", "ELC", 4_500_000, 1_220, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)], 300, Time: 1.3, Cost: 1.2),
-        new("Clothing Factory", 4, "Clothing", "CLO", 4_000_000, 1_160, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)], 130, Output: 2, Time: 0.9),
+        new("Furniture Factory", 4, "Furniture", "FRN", 4_200_000, 1_180, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)], 173),
+        new("Electronics Factory", 4, "Electronics", "ELC", 4_500_000, 1_220, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)], 240, Time: 1.3, Cost: 1.2),
+        new("Clothing Factory", 4, "Clothing", "CLO", 4_000_000, 1_160, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)], 104, Output: 2, Time: 0.9),
 
-        new("Car Factory", 5, "Cars", "CAR", 40_000_000, 1_300, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)], 880, Time: 1.3, Cost: 1.2),
-        new("Appliance Factory", 5, "Appliances", "APL", 34_000_000, 1_260, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)], 400, Output: 2, Time: 0.9),
-        new("Fashion House", 5, "Designer Fashion", "FSH", 37_000_000, 1_280, "Atelier", [new("Clothing", 2), new("Fabric", 1)], 650),
+        new("Car Factory", 5, "Cars", "CAR", 40_000_000, 1_300, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)], 704, Time: 1.3, Cost: 1.2),
+        new("Appliance Factory", 5, "Appliances", "APL", 34_000_000, 1_260, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)], 320, Output: 2, Time: 0.9),
+        new("Fashion House", 5, "Designer Fashion", "FSH", 37_000_000, 1_280, "Atelier", [new("Clothing", 2), new("Fabric", 1)], 520),
 
-        new("Shipyard", 6, "Yachts", "YAC", 550_000_000, 1_400, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)], 1_950),
-        new("Aircraft Factory", 6, "Aircraft", "AIR", 620_000_000, 1_440, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)], 2_700, Time: 1.3, Cost: 1.2),
-        new("Construction Company", 6, "Houses", "HSE", 540_000_000, 1_360, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)], 1_250, Output: 2, Time: 0.9),
+        new("Shipyard", 6, "Yachts", "YAC", 600_000_000, 1_400, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)], 1_560),
+        new("Aircraft Factory", 6, "Aircraft", "AIR", 680_000_000, 1_440, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)], 2_160, Time: 1.3, Cost: 1.2),
+        new("Construction Company", 6, "Houses", "HSE", 590_000_000, 1_360, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)], 1_000, Output: 2, Time: 0.9),
     ];
 
     // ---- Buildings -------------------------------------------------------------------------

@@ -737,10 +737,14 @@ public sealed class Player
     static string Abbrev(string name) => new(name.Split(' ').Select(w => w[0]).ToArray());
 
     /// <summary>The longest time without a meaningful decision within the first <paramref name="seconds"/>, in seconds.</summary>
-    public double LongestGap(double seconds)
+    public double LongestGap(double seconds, bool withCandidates = true)
     {
         double last = 0, longest = 0;
-        foreach (var (t, _) in Decisions.Where(d => d.Seconds <= seconds)) { longest = Math.Max(longest, t - last); last = t; }
+        foreach (var (t, _) in Decisions.Where(d => d.Seconds <= seconds && (withCandidates || !d.What.StartsWith("hire ", StringComparison.Ordinal))))
+        {
+            longest = Math.Max(longest, t - last);
+            last = t;
+        }
         return Math.Max(longest, seconds - last);
     }
 
@@ -758,7 +762,8 @@ public sealed class Player
             last = t;
         }
         if (o.Verbose) sb.Append("\n    what the player did: " + string.Join(", ", Actions.Where(a => a.Seconds <= 7200).Select(a => $"{a.Seconds / 60:0.0} {a.What}")));
-        sb.Append($"\n    gaps over 5 minutes: {(big.Count == 0 ? "none" : string.Join(", ", big))}; longest in the first hour {LongestGap(3600) / 60:0.0} min, in two hours {LongestGap(7200) / 60:0.0} min");
+        sb.Append($"\n    gaps over 5 minutes: {(big.Count == 0 ? "none" : string.Join(", ", big))}; longest in the first hour {LongestGap(3600) / 60:0.0} min, in two hours {LongestGap(7200) / 60:0.0} min; "
+            + $"without the head-hunter's candidates {LongestGap(3600, false) / 60:0.0} and {LongestGap(7200, false) / 60:0.0} min");
         return sb.ToString();
     }
 

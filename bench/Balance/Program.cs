@@ -59,12 +59,14 @@ Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = 5 }, 
 foreach (var r in results) Console.Write(r.Text + "\n");
 
 // One line a run: the day of the first company of each tier and the corporate value on the last day.
-Console.WriteLine($"summary (days of the first company of tiers 2 to 6; corporate value on day {days}; longest gap in the first hour / two hours):");
+Console.WriteLine($"summary (days of the first company of tiers 2 to 6; corporate value on day {days}; longest gap between new decisions in the first hour / two hours):");
 for (int i = 0; i < runs.Count; i++)
 {
     var (p, a, s) = runs[i];
     var pl = results[i].Player;
     string tiers = string.Join(" ", pl.TierDay.Skip(2).Select(d => d < 0 ? "   -" : $"{d,5:0.0}"));
-    string gaps = p.Key == "open" ? $"  gaps {pl.LongestGap(3600) / 60,5:0.0} / {pl.LongestGap(7200) / 60,5:0.0} min" : "";
+    string gaps = p.Key == "open"
+        ? $"  gaps {pl.LongestGap(3600) / 60,5:0.0} / {pl.LongestGap(7200) / 60,5:0.0} min (without candidates {pl.LongestGap(3600, false) / 60,4:0.0} / {pl.LongestGap(7200, false) / 60,4:0.0})"
+        : "";
     Console.WriteLine($"  {p.Key,-9} {(a && !plain ? "auction" : "no auct"),-8} seed {s}: {tiers}  value {pl.FinalValue / 1e9,7:0.00} B{gaps}");
 }
