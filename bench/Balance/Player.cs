@@ -213,6 +213,18 @@ public sealed class Player
 
     // ---- The player ----------------------------------------------------------------------------
 
+    /// <summary>When each company was founded, until its first production level is ordered; the longest wait from founding to production.</summary>
+    readonly Dictionary<Company, double> waiting = [];
+    public (double Minutes, string Type) LongestStart { get; private set; }
+
+    /// <summary>The production hall's first level was ordered: the company produces once it is built.</summary>
+    void NoteStart(Company c)
+    {
+        if (!waiting.Remove(c, out double since)) return;
+        double minutes = (Seconds - since + c.currentBuildTime) / 60;
+        if (minutes > LongestStart.Minutes) LongestStart = (minutes, c.companyType.businessName);
+    }
+
     void Act()
     {
         if (o.OpenHours > 0 && Seconds <= 7200) NoteOptions();
@@ -333,12 +345,38 @@ public sealed class Player
         }
     }
 
+    /// <summary>
+    /// The type of the next tier the player founds: the cheapest, except that a player who is never back within
+    /// six hours takes the cheapest of those making the fewest units (storage and start products
+    /// for half a day of a volume type are beyond it).
+    /// </summary>
+    /// <summary>Hours between the two closest visits of a day.</summary>
+    int ShortestAway()
+    {
+        var h = o.CheckIns.Order().ToArray();
+        int shortest = 24 - h[^1] + h[0];
+        for (int i = 1; i < h.Length; i++) shortest = Math.Min(shortest, h[i] - h[i - 1]);
+        return shortest;
+    }
+
+    BusinessType? NextType()
+    {
+        var tier = dm.businessTypes.Where(b => b.tier == dm.HighestOwnedTier() + 1).ToList();
+        if (tier.Count == 0) return null;
+        if (ShortestAway() > 6)
+        {
+            int fewest = tier.Min(b => dm.GetMachineryByBusinessType(b)[1].levelBaseProd[1]);
+            tier = tier.Where(b => dm.GetMachineryByBusinessType(b)[1].levelBaseProd[1] == fewest).ToList();
+        }
+        return tier.OrderBy(b => b.licenseFee).First();
+    }
+
     /// <summary>Founds the next tier when it can; true while saving up for it (within a day of profit).</summary>
     bool TryFound()
     {
         int owned = dm.HighestOwnedTier();
         var types = dm.businessTypes;
-        var next = types.Where(b => b.tier == owned + 1).OrderBy(b => b.licenseFee).FirstOrDefault();
+        var next = NextType();
         if (next != null)
         {
             long cost = FoundingCost(next);
@@ -368,7 +406,7 @@ public sealed class Player
     /// <summary>The founding of the next tier is within two days of profit: coins are kept for it.</summary>
     bool SavingUp()
     {
-        var next = dm.businessTypes.Where(b => b.tier == dm.HighestOwnedTier() + 1).OrderBy(b => b.licenseFee).FirstOrDefault();
+        var next = NextType();
         return next != null && Spare < FoundingCost(next) && Spare + ProfitPerHour(i => i.currentPrice) * SavingHours >= FoundingCost(next);
     }
 
@@ -386,6 +424,7 @@ public sealed class Player
         var c = PlayerOrders.Found(dm, b, PlayerOrders.ProposeName(dm));
         if (c == null) return;
         Decided("found " + b.businessName);
+        waiting[c] = Seconds;
         bool first = TierDay[b.tier] < 0;
         string line = $"day {Day,6:0.00}: founded {b.businessName} (tier {b.tier}, fee {b.licenseFee:N0}), companies {Companies.Count}, emission rights {P.emissionCapacity:N0}";
         if (first)
@@ -449,7 +488,11 @@ public sealed class Player
             };
             if (!worth || total > Spare) continue;
             BuyEmissionHeadroom(emission);
-            if (PlayerOrders.Build(dm, c, slot)) Decided($"build {Abbrev(c.companyType.businessName)} {b.machName} {next}");
+            if (PlayerOrders.Build(dm, c, slot))
+            {
+                Decided($"build {Abbrev(c.companyType.businessName)} {b.machName} {next}");
+                if (slot == 1 && next == 1) NoteStart(c);
+            }
             return;
         }
     }
@@ -613,8 +656,7 @@ public sealed class Player
     /// <summary>Emissions of the business the player founds next (the cheapest of the next tier).</summary>
     int NextFoundingEmission()
     {
-        int owned = dm.HighestOwnedTier();
-        var next = dm.businessTypes.Where(b => b.tier == owned + 1).OrderBy(b => b.licenseFee).FirstOrDefault();
+        var next = NextType();
         return next == null ? 0 : next.emissionCost + dm.GetMachineryByBusinessType(next)[1].levelEmission[1];
     }
 
@@ -774,7 +816,8 @@ public sealed class Player
             ? $", research levels [{string.Join(" ", P.researchLevels!)}], consulting {consultSpent:N0} Coins, analysis {analysisSpent:N0} Coins, {merges} mergers"
               + (o.Auction ? $", auctions: sold for {auctionEarned:N0}, won {auctionWon:N0} rights for {auctionPaid:N0}" : "")
             : "";
-        return $"emission rights bought for {emissionSpent:N0} Coins{systems}, {hires} hires for {hiringSpent:N0} Coins ({managers} managers now, wages {Companies.Sum(c => c.GetTotalWages()):N0}/day), museum bonus {P.corpValueBonus}%";
+        return $"longest wait from a founding to its first production {LongestStart.Minutes:0.0} min ({LongestStart.Type}); "
+            + $"emission rights bought for {emissionSpent:N0} Coins{systems}, {hires} hires for {hiringSpent:N0} Coins ({managers} managers now, wages {Companies.Sum(c => c.GetTotalWages()):N0}/day), museum bonus {P.corpValueBonus}%";
     }
 }
 
