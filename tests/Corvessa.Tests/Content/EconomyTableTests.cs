@@ -131,6 +131,20 @@ public class EconomyTableTests
     }
 
     [Fact]
+    public void Every_type_starts_producing_within_a_minute_of_its_founding_for_a_little_more_than_its_fee()
+    {
+        var buildings = TableText.Buildings();
+        Assert.All(businesses, b =>
+        {
+            var hall = buildings.Where(m => m.For == b.Name).Skip(1).First().Levels[1];
+            Assert.Equal(1, hall.Req);
+            Assert.True(hall.BuildTime < 60, $"{b.Name}: {hall.BuildTime} s");
+            // Whoever can pay the fee can pay the first production level soon after.
+            Assert.True(hall.Cost <= 0.4 * b.Fee, $"{b.Name}: {hall.Cost:N0} for a fee of {b.Fee:N0}");
+        });
+    }
+
+    [Fact]
     public void A_built_up_company_pays_ten_top_managers_at_average_prices()
     {
         var buildings = TableText.Buildings();
