@@ -21,9 +21,14 @@ public static class Economy
         public double PerUnit => Amount > 1000 ? Amount / 10000.0 : Amount;
     }
 
+    /// <summary>
+    /// A business type. Within a tier the types differ in what they make of a Coin: <paramref name="Value"/> is what a
+    /// unit gains at average prices, <paramref name="Output"/> multiplies the tier's production (whole units a minute),
+    /// <paramref name="Time"/> and <paramref name="Cost"/> scale its build times and building costs.
+    /// </summary>
     public sealed record Business(
         string Name, int Tier, string EndProduct, string Abr, int Fee, int Emission,
-        string ProductionBuilding, Input[] Inputs);
+        string ProductionBuilding, Input[] Inputs, int Value, int Output = 1, double Time = 1, double Cost = 1);
 
     // Market-only goods. Ids 1 to 6 are the ones market news move, so they are the common raw
     // materials whose price swings make sense in a headline.
@@ -39,9 +44,6 @@ public static class Economy
         new("Copper Ore", 30, 50),
     ];
 
-    /// <summary>Value a unit gains in a business of each tier (index = tier), at average prices.</summary>
-    public static readonly int[] ValueAdded = [0, 14, 24, 72, 216, 650, 1950];
-
     /// <summary>Spread of an end product's price around its average (±).</summary>
     public const double PriceSpread = 0.25;
 
@@ -50,29 +52,32 @@ public static class Economy
     // so the tutorial's one purchase of 100 rights is what lets production start.
     public static readonly Business[] Businesses =
     [
-        new("Farm", 1, "Grain", "GRN", 12_000, 960, "Fields", [new("Seeds", 5000)]),
-        new("Sawmill", 1, "Lumber", "LMB", 12_500, 940, "Saw Hall", [new("Logs", 2)]),
-        new("Steel Mill", 1, "Steel", "STL", 13_500, 950, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)]),
+        // Every tier has a plain type, one that makes twice the units on a thin margin (more storage, twice the
+        // start products to buy, half as much more emission per production level) and one that earns most a unit but
+        // builds 30 to 40 % slower and 20 to 25 % dearer. Tier 1: Farm, Sawmill, Steel Mill.
+        new("Farm", 1, "Grain", "GRN", 12_000, 960, "Fields", [new("Seeds", 5000)], 14),
+        new("Sawmill", 1, "Lumber", "LMB", 12_500, 910, "Saw Hall", [new("Logs", 2)], 8, Output: 2),
+        new("Steel Mill", 1, "Steel", "STL", 13_500, 990, "Blast Furnace", [new("Iron Ore", 2), new("Coal", 1)], 26, Time: 1.4, Cost: 1.25),
 
-        new("Power Plant", 2, "Electricity", "PWR", 16_000, 1_000, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)]),
-        new("Paper Mill", 2, "Paper", "PPR", 14_000, 970, "Paper Machine", [new("Lumber", 2)]),
-        new("Food Factory", 2, "Canned Food", "FOD", 15_000, 990, "Cannery", [new("Grain", 3), new("Steel", 2000)]),
+        new("Power Plant", 2, "Electricity", "PWR", 16_000, 1_040, "Turbine Hall", [new("Coal", 2), new("Steel", 2000)], 27, Time: 1.3, Cost: 1.2),
+        new("Paper Mill", 2, "Paper", "PPR", 14_000, 1_000, "Paper Machine", [new("Lumber", 2)], 19),
+        new("Food Factory", 2, "Canned Food", "FOD", 15_000, 1_020, "Cannery", [new("Grain", 3), new("Steel", 2000)], 12, Output: 2, Time: 0.9),
 
-        new("Textile Mill", 3, "Fabric", "FAB", 420_000, 1_300, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)]),
-        new("Glassworks", 3, "Glass", "GLS", 450_000, 1_250, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)]),
-        new("Chemical Plant", 3, "Plastics", "PLS", 480_000, 1_350, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)]),
+        new("Textile Mill", 3, "Fabric", "FAB", 420_000, 1_080, "Weaving Hall", [new("Cotton", 2), new("Electricity", 1)], 35, Output: 2, Time: 0.9),
+        new("Glassworks", 3, "Glass", "GLS", 450_000, 1_100, "Glass Furnace", [new("Sand", 4), new("Coal", 1), new("Electricity", 1)], 58),
+        new("Chemical Plant", 3, "Plastics", "PLS", 480_000, 1_140, "Reactor", [new("Crude Oil", 2), new("Electricity", 1)], 80, Time: 1.3, Cost: 1.2),
 
-        new("Furniture Factory", 4, "Furniture", "FRN", 4_200_000, 1_500, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)]),
-        new("Electronics Factory", 4, "Electronics", "ELC", 4_500_000, 1_550, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)]),
-        new("Clothing Factory", 4, "Clothing", "CLO", 4_000_000, 1_450, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)]),
+        new("Furniture Factory", 4, "Furniture", "FRN", 4_200_000, 1_180, "Joinery", [new("Lumber", 3), new("Fabric", 1), new("Glass", 5000)], 173),
+        new("Electronics Factory", 4, "Electronics", "ELC", 4_500_000, 1_220, "Circuit Line", [new("Copper Ore", 2), new("Plastics", 1), new("Glass", 5000), new("Electricity", 2)], 240, Time: 1.3, Cost: 1.2),
+        new("Clothing Factory", 4, "Clothing", "CLO", 4_000_000, 1_160, "Sewing Hall", [new("Fabric", 2), new("Plastics", 3000)], 104, Output: 2, Time: 0.9),
 
-        new("Car Factory", 5, "Cars", "CAR", 40_000_000, 1_800, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Appliance Factory", 5, "Appliances", "APL", 34_000_000, 1_750, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)]),
-        new("Fashion House", 5, "Designer Fashion", "FSH", 37_000_000, 1_700, "Atelier", [new("Clothing", 2), new("Fabric", 1)]),
+        new("Car Factory", 5, "Cars", "CAR", 40_000_000, 1_300, "Car Assembly", [new("Steel", 3), new("Glass", 1), new("Plastics", 1), new("Electronics", 1)], 704, Time: 1.3, Cost: 1.2),
+        new("Appliance Factory", 5, "Appliances", "APL", 34_000_000, 1_260, "Appliance Line", [new("Steel", 1), new("Plastics", 1), new("Electronics", 1)], 320, Output: 2, Time: 0.9),
+        new("Fashion House", 5, "Designer Fashion", "FSH", 37_000_000, 1_280, "Atelier", [new("Clothing", 2), new("Fabric", 1)], 520),
 
-        new("Shipyard", 6, "Yachts", "YAC", 440_000_000, 2_200, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)]),
-        new("Aircraft Factory", 6, "Aircraft", "AIR", 500_000_000, 2_300, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)]),
-        new("Construction Company", 6, "Houses", "HSE", 400_000_000, 2_100, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)]),
+        new("Shipyard", 6, "Yachts", "YAC", 600_000_000, 1_400, "Dry Dock", [new("Steel", 4), new("Electronics", 1), new("Furniture", 1), new("Appliances", 5000)], 1_560),
+        new("Aircraft Factory", 6, "Aircraft", "AIR", 680_000_000, 1_440, "Hangar", [new("Steel", 2), new("Electronics", 2), new("Plastics", 2), new("Appliances", 1)], 2_160, Time: 1.3, Cost: 1.2),
+        new("Construction Company", 6, "Houses", "HSE", 590_000_000, 1_360, "Building Yard", [new("Lumber", 4), new("Glass", 2), new("Furniture", 1), new("Appliances", 1)], 1_000, Output: 2, Time: 0.9),
     ];
 
     // ---- Buildings -------------------------------------------------------------------------
@@ -103,6 +108,9 @@ public static class Economy
     public static int Production(int tier, int level) =>
         level == 0 ? 0 : Math.Max(Production(tier, level - 1) + 60, (int)Math.Round(BaseProduction[level] * TierVolume(tier) / 60) * 60);
 
+    /// <summary>Production hall of a business at a level: its tier's, times the business's output.</summary>
+    public static int Production(Business b, int level) => Production(b.Tier, level) * b.Output;
+
     /// <summary>Warehouse capacity each level adds.</summary>
     public static readonly int[] CapacityAdded = [0, 500, 500, 1000, 1500, 2000, 3000, 4000, 5000, 6500, 8000];
 
@@ -110,9 +118,9 @@ public static class Economy
     public static readonly int[] EmissionAdded = [0, 60, 20, 20, 30, 30, 40, 40, 50, 50, 60];
 
     /// <summary>Emissions each filter level removes (tier 1; higher tiers scale up).</summary>
-    public static readonly int[] EmissionRemoved = [0, 30, 30, 40, 40, 50, 50, 60, 60, 70, 70];
+    public static readonly int[] EmissionRemoved = [0, 30, 40, 50, 50, 60, 60, 70, 70, 80, 90];
 
-    public static double TierEmission(int tier) => 1.0 + 0.15 * (tier - 1);
+    public static double TierEmission(int tier) => 1.0 + 0.05 * (tier - 1);
 
     /// <summary>Cumulative start-product efficiency of the laboratory (1 + value divides the use).</summary>
     public static readonly float[] Efficiency = [0f, 0.02f, 0.04f, 0.06f, 0.08f, 0.10f, 0.13f, 0.16f, 0.19f, 0.22f, 0.25f];
@@ -124,13 +132,13 @@ public static class Economy
     public static readonly int[][] Requirement =
     [
         [0, 1, 2, 3, 5, 8, 12, 16, 22, 28, 35],   // warehouse
-        [0, 1, 1, 2, 4, 7, 11, 16, 22, 29, 37],   // production hall
-        [0, 2, 3, 5, 7, 10, 13, 17, 21, 26, 32],  // office
-        [0, 4, 7, 10, 14, 18, 22, 27, 32, 38, 45],// recruiting office
-        [0, 2, 4, 6, 9, 13, 17, 22, 27, 33, 40],  // filter plant
-        [0, 3, 6, 9, 13, 17, 21, 26, 31, 37, 44], // sales office
-        [0, 6, 10, 14, 18, 23, 28, 33, 38, 44, 50],// museum
-        [0, 5, 8, 11, 15, 19, 24, 29, 34, 40, 47],// laboratory
+        [0, 1, 1, 2, 3, 6, 10, 15, 21, 28, 36],   // production hall
+        [0, 2, 3, 4, 7, 10, 13, 17, 21, 26, 32],  // office
+        [0, 3, 5, 9, 13, 17, 22, 27, 32, 38, 45], // recruiting office
+        [0, 2, 3, 5, 8, 12, 16, 21, 27, 33, 40],  // filter plant
+        [0, 2, 5, 8, 12, 16, 21, 26, 31, 37, 44], // sales office
+        [0, 4, 8, 12, 17, 22, 27, 33, 38, 44, 50],// museum
+        [0, 3, 5, 10, 14, 19, 24, 29, 34, 40, 47],// laboratory
     ];
 
     /// <summary>Cost of the production hall by level for tier 1, in Coins.</summary>
@@ -146,7 +154,7 @@ public static class Economy
     public static double TierCost(int tier) => TierCostScale[tier];
 
     /// <summary>Build time in seconds of a building level for tier 1 (the tutorial waits on levels 1).</summary>
-    public static readonly int[] BuildTime = [0, 10, 60, 300, 900, 2_700, 7_200, 14_400, 28_800, 57_600, 86_400];
+    public static readonly int[] BuildTime = [0, 10, 60, 240, 900, 2_700, 7_200, 14_400, 28_800, 57_600, 86_400];
 
     public static readonly double[] SlotTimeFactor = [1.0, 1.5, 2.0, 2.0, 1.5, 2.0, 3.0, 2.5];
 
@@ -155,10 +163,11 @@ public static class Economy
     // ---- Experience ------------------------------------------------------------------------
 
     /// <summary>Experience needed to leave level <paramref name="level"/> (cumulative units made).</summary>
-    public static long XpToLeave(int level) => RoundTo(250 * Math.Pow(level, 2.4), level < 10 ? 10 : 100);
+    public static long XpToLeave(int level) =>
+        RoundTo(12 * Math.Pow(level, 1.8) + 250 * Math.Pow(Math.Max(0, level - 4), 2.4), level < 10 ? 5 : 100);
 
     /// <summary>Coins paid on reaching <paramref name="level"/>.</summary>
-    public static long LevelReward(int level) => RoundTo(1000 + 250 * Math.Pow(level, 1.8), 50);
+    public static long LevelReward(int level) => RoundTo(2000 + 400 * Math.Pow(level, 1.8), 50);
 
     // ---- Derived values --------------------------------------------------------------------
 
@@ -174,7 +183,7 @@ public static class Economy
         foreach (var b in Businesses)
         {
             double inputs = b.Inputs.Sum(i => i.PerUnit * avg[i.Product]);
-            double mid = inputs + ValueAdded[b.Tier];
+            double mid = inputs + b.Value;
             int min = (int)Math.Round(mid * (1 - PriceSpread));
             int max = (int)Math.Round(mid * (1 + PriceSpread));
             list.Add((b.EndProduct, min, max));
@@ -193,14 +202,14 @@ public static class Economy
         var levels = new Level[Levels + 1];
         for (int l = 0; l <= Levels; l++)
         {
-            int cost = l == 0 ? 0 : (int)RoundTo(ProductionCost[l] * SlotCostFactor[slot] * TierCost(b.Tier), l < 4 ? 100 : 1000);
-            int time = l == 0 ? 0 : (int)Math.Round(BuildTime[l] * SlotTimeFactor[slot] * TierTime(b.Tier));
-            int baseProd = slot == 1 ? Production(b.Tier, l) : 0;
+            int cost = l == 0 ? 0 : (int)RoundTo(ProductionCost[l] * SlotCostFactor[slot] * TierCost(b.Tier) * b.Cost, l < 4 ? 100 : 1000);
+            int time = l == 0 ? 0 : (int)Math.Round(BuildTime[l] * SlotTimeFactor[slot] * TierTime(b.Tier) * b.Time);
+            int baseProd = slot == 1 ? Production(b, l) : 0;
             float eff = slot == 7 ? Efficiency[l] : 0f;
             int cap = slot == 0 ? CapacityAdded[l] : 0;
             int em = slot switch
             {
-                1 => (int)RoundTo(EmissionAdded[l] * TierEmission(b.Tier), 5),
+                1 => (int)RoundTo(EmissionAdded[l] * TierEmission(b.Tier) * (b.Output > 1 ? 1.5 : 1), 5),
                 4 => -(int)RoundTo(EmissionRemoved[l] * TierEmission(b.Tier), 5),
                 _ => 0,
             };
@@ -247,7 +256,7 @@ public static class Economy
         for (int id = 0; id < Businesses.Length; id++)
         {
             var b = Businesses[id];
-            var cells = new List<string> { b.Name, I(b.Tier), I(b.Fee), b.EndProduct, F(Production(b.Tier, 1)) };
+            var cells = new List<string> { b.Name, I(b.Tier), I(b.Fee), b.EndProduct, F(Production(b, 1)) };
             for (int k = 0; k < 4; k++)
             {
                 if (k < b.Inputs.Length) { cells.Add(b.Inputs[k].Product); cells.Add(I(b.Inputs[k].Amount)); }

@@ -2,6 +2,7 @@ using Corvessa.Companies;
 using Corvessa.Core;
 using Corvessa.Management;
 using Corvessa.Market;
+using Corvessa.Events;
 
 namespace Corvessa.Bench.Balance;
 
@@ -77,4 +78,99 @@ static class PlayerOrders
         dm.ApplyRatings(c);
         return true;
     }
+}
+
+/// <summary>
+/// The orders of the research, management, news, marketing, consulting, auction and merger screens, as the
+/// reference player taps them. Each is the game's own order through the order desk.
+/// </summary>
+static class GrowthPlayerOrders
+{
+    private static bool Issue<T>(DataManager dm, Order<T> order) => dm.Orders.Issue(order).Done;
+
+    // ---- Research ("research") -------------------------------------------------------------------
+
+    /// <summary>
+    /// Picks <paramref name="count"/> researchers up from line <paramref name="source"/> and lets them go over
+    /// <paramref name="target"/>, as the drag on the research screen does; what the line cannot take goes back.
+    /// Returns the researchers the target took.
+    /// </summary>
+    public static int MoveResearchers(DataManager dm, int source, int target, int count)
+    {
+        var p = dm.playerData;
+        dm.researchersHeld = true;
+        try
+        {
+            var start = Corvessa.Growth.ResearchOps.StartDurations(p);
+            int carried = 0;
+            while (carried < count && Corvessa.Growth.ResearchOps.TakeOne(p, source, start)) carried++;
+            if (carried == 0) return 0;
+            var result = dm.Orders.Issue(new Corvessa.Growth.PlaceResearchers(source, target, carried, start));
+            if (!result.Done) dm.Orders.Issue(new Corvessa.Growth.PlaceResearchers(source, -1, carried, start));
+            return result.Done ? result.Outcome.Placed : 0;
+        }
+        finally { dm.researchersHeld = false; }
+    }
+
+    // ---- Organigram and assistant ("management") -------------------------------------------------
+
+    public static bool Train(DataManager dm, Company c, int position, int skill) => Issue(dm, new TrainManager(c, position, skill));
+
+    public static bool OpenAssistant(DataManager dm) => Issue(dm, new OpenAssistantWindow());
+
+    public static long StartSuggested(DataManager dm, BuildingSuggestion s)
+    {
+        var r = dm.Orders.Issue(new StartSuggestedUpgrade(s));
+        return r.Done ? r.Outcome : -1;
+    }
+
+    // ---- News ("news") ---------------------------------------------------------------------------
+
+    public static NewsLook Look(DataManager dm) => dm.Orders.Issue(new LookAtNews()).Outcome!;
+
+    public static bool Dismiss(DataManager dm, int kind) => Issue(dm, new DismissNews(kind));
+
+    public static bool Answer(DataManager dm, int kind, bool accept) => Issue(dm, new AnswerNews(kind, accept));
+
+    public static bool AnswerAd(DataManager dm, bool accept) => Issue(dm, new AnswerAdOffer(accept));
+
+    // ---- Market: campaigns and the analysis ------------------------------------------------------
+
+    public static bool Campaign(DataManager dm, Product p) => Issue(dm, new StartMarketingCampaign(p.productID));
+
+    public static bool BuyLicence(DataManager dm) => Issue(dm, new BuyAnalysisLicence());
+
+    public static long BuyPlan(DataManager dm, AnalysisPlan plan)
+    {
+        var r = dm.Orders.Issue(new BuyAnalysis(plan));
+        return r.Done ? r.Outcome.Coins : 0;
+    }
+
+    // ---- Consulting ("consulting") ---------------------------------------------------------------
+
+    /// <summary>Buys consulting offer <paramref name="offer"/> for the selected company at the price the screen shows.</summary>
+    public static long Consult(DataManager dm, int offer)
+    {
+        long price = Corvessa.Growth.ConsultingOps.Price(dm, offer);
+        if (offer < Corvessa.Growth.ConsultingOps.BoostCount)
+            return dm.Orders.Issue(new Corvessa.Growth.BuyConsultingBoost(offer, price)).Done ? price : -1;
+        var r = dm.Orders.Issue(new Corvessa.Growth.BuyConsultingLevels(offer, price));
+        return r.Done ? r.Outcome.Paid : -1;
+    }
+
+    public static void EndBoost(DataManager dm) => Issue(dm, new Corvessa.Growth.EndConsultingBoost());
+
+    // ---- Emission auction ("tradeemissions") -----------------------------------------------------
+
+    public static bool StartAuction(DataManager dm, EmissionAuction a, int offer) => Issue(dm, new StartEmissionAuction(a, offer));
+
+    public static bool Bid(DataManager dm, EmissionAuction a, int lot, long amount) => Issue(dm, new BidOnEmissions(a, lot, amount));
+
+    public static bool NextRound(DataManager dm, EmissionAuction a) => Issue(dm, new NextEmissionRound(a));
+
+    public static AuctionOutcome Claim(DataManager dm, EmissionAuction a) => dm.Orders.Issue(new ClaimEmissionAuction(a)).Outcome;
+
+    // ---- Mergers ("merger") ----------------------------------------------------------------------
+
+    public static bool Merge(DataManager dm, Company source, Company target) => Issue(dm, new Corvessa.Growth.MergeCompanies(source, target));
 }

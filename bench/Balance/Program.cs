@@ -1,6 +1,6 @@
 using Corvessa.Bench;
-using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Corvessa.Bench.Balance;
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -15,31 +15,58 @@ if (args.Contains("tables"))
     return;
 }
 
-int days = args.SkipWhile(a => a != "--days").Skip(1).Select(int.Parse).FirstOrDefault(90);
-int seed = args.SkipWhile(a => a != "--seed").Skip(1).Select(int.Parse).FirstOrDefault(7);
+string? Arg(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
+int days = int.Parse(Arg("--days") ?? "90");
+int[] seeds = (Arg("--seeds") ?? Arg("--seed") ?? "7").Split(',').Select(int.Parse).ToArray();
 bool verbose = args.Contains("-v");
-double trace = args.SkipWhile(a => a != "--trace").Skip(1).Select(double.Parse).FirstOrDefault(0);
-string? only = args.SkipWhile(a => a != "--profile").Skip(1).FirstOrDefault();
+double trace = double.Parse(Arg("--trace") ?? "0");
+string? only = Arg("--profile");
+string auction = Arg("--auction") ?? "both";
+dataDir = Arg("--data") ?? dataDir;
+bool plain = args.Contains("--plain");
 
-var profiles = new (string Key, string Name, Player.Options Options)[]
+Player.Options Make(int seed, bool withAuction) => new()
 {
-    ("attentive", "attentive player: looks in every 2 hours from 8:00 to 22:00",
-        new Player.Options { Days = days, Seed = seed, Verbose = verbose, TraceDays = trace }),
-    ("casual", "casual player: looks in at 8:00, 13:00, 18:00 and 22:00",
-        new Player.Options { Days = days, Seed = seed, CheckIns = [8, 13, 18, 22], Verbose = verbose, TraceDays = trace }),
-    ("flat", "attentive player, prices held at their start values (no market trend)",
-        new Player.Options { Days = days, Seed = seed, Trend = false, Verbose = verbose, TraceDays = trace }),
+    Days = days, Seed = seed, Verbose = verbose, TraceDays = trace, Systems = !plain, Auction = withAuction && !plain,
 };
-foreach (var (key, name, options) in profiles)
+
+var profiles = new (string Key, string Name, Func<Player.Options, Player.Options> Shape)[]
 {
-    if (only != null && only != key) continue;
-    var sw = Stopwatch.StartNew();
-    var player = new Player(dataDir, options);
+    ("reference", "reference player: looks in every 2 hours from 8:00 to 22:00", o => o),
+    ("twice", "twice-a-day player: looks in at 8:00 and 20:00", o => { o.CheckIns = [8, 20]; return o; }),
+    ("open", "open-game player: keeps the game open from 8:00 to 10:00, then looks in every 2 hours", o => { o.OpenHours = 2; return o; }),
+};
+var auctions = auction switch { "on" => new[] { true }, "off" => new[] { false }, _ => new[] { true, false } };
+
+var runs = (from p in profiles where only == null || only == p.Key
+            from a in auctions
+            from s in seeds
+            select (Profile: p, Auction: a, Seed: s)).ToList();
+var results = new (Player Player, string Text)[runs.Count];
+Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = 5 }, i =>
+{
+    var (p, a, s) = runs[i];
+    var player = new Player(dataDir, p.Shape(Make(s, a)));
     player.Run();
-    Console.WriteLine($"== {name}");
-    foreach (var m in player.Milestones) Console.WriteLine("  " + m);
-    foreach (var r in player.Report) Console.WriteLine("  " + r);
-    Console.WriteLine("  " + player.Totals());
-    Console.WriteLine($"  ({sw.Elapsed.TotalSeconds:0.0} s)");
-    Console.WriteLine();
+    var sb = new StringBuilder();
+    sb.AppendLine($"== {p.Name}; seed {s}; {(plain ? "plain (trading, buildings and managers only)" : a ? "with the auction" : "without the auction")}");
+    foreach (var m in player.Milestones) sb.AppendLine("  " + m);
+    foreach (var r in player.Report) sb.AppendLine("  " + r);
+    sb.AppendLine("  " + player.Totals());
+    if (p.Key == "open") sb.AppendLine("  " + player.Gaps());
+    results[i] = (player, sb.ToString());
+});
+foreach (var r in results) Console.Write(r.Text + "\n");
+
+// One line a run: the day of the first company of each tier and the corporate value on the last day.
+Console.WriteLine($"summary (days of the first company of tiers 2 to 6; corporate value on day {days}; longest gap between new decisions in the first hour / two hours):");
+for (int i = 0; i < runs.Count; i++)
+{
+    var (p, a, s) = runs[i];
+    var pl = results[i].Player;
+    string tiers = string.Join(" ", pl.TierDay.Skip(2).Select(d => d < 0 ? "   -" : $"{d,5:0.0}"));
+    string gaps = p.Key == "open"
+        ? $"  gaps {pl.LongestGap(3600) / 60,5:0.0} / {pl.LongestGap(7200) / 60,5:0.0} min (without candidates {pl.LongestGap(3600, false) / 60,4:0.0} / {pl.LongestGap(7200, false) / 60,4:0.0})"
+        : "";
+    Console.WriteLine($"  {p.Key,-9} {(a && !plain ? "auction" : "no auct"),-8} seed {s}: {tiers}  value {pl.FinalValue / 1e9,7:0.00} B{gaps}");
 }

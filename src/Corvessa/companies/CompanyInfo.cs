@@ -1,3 +1,4 @@
+using Corvessa.Sim;
 using Corvessa.Shell.Navigation;
 using System.Globalization;
 using System.Text;
@@ -29,7 +30,7 @@ public sealed partial class CompanyInfo : IScreenController
     private readonly DataManager? dm;
 
     private readonly Label nameText, levelText, foundedText;
-    private readonly Chip tierChip, pausedChip;
+    private readonly Chip tierChip, pausedChip, stallChip;
     private readonly Label productionText, consumptionText, totalText, wagesText, disbandNote;
     private readonly ApplyLogo logo;
     private readonly Button pauseBtn, changeBtn, disbandBtn;
@@ -65,6 +66,8 @@ public sealed partial class CompanyInfo : IScreenController
         tierChip = Chip.Create(ui, "TierChip", head, 232, 28, 124, 36);
         pausedChip = Chip.Create(ui, "PausedChip", head, 368, 28, 160, 36);
         pausedChip.Show(L("ui.company.paused"), t.Loss);
+        // What stops a running company that makes nothing: a full warehouse or a start product that ran short.
+        stallChip = Chip.Create(ui, "StallChip", head, 368, 28, 240, 36);
         nameText = ui.Label("CompanyNameText", head).At(232, 76, 416, 56).Size(t.HeadingSize).Bold().NoWrap().Shrink(20);
         nameText.VAlign = Corvessa.Ui.Widgets.VAlign.Middle;
         levelText = ui.Label("LevelText", head).At(232, 136, 416, 36).Size(t.BodySize).NoWrap().Shrink(18);
@@ -142,6 +145,9 @@ public sealed partial class CompanyInfo : IScreenController
 
         tierChip.ShowTier(loca, type.tier);
         pausedChip.Visible = c.prodPaused;
+        var stall = dm.StallNow(c);
+        stallChip.Visible = stall.Stalled && !c.prodPaused;
+        if (stallChip.Visible && Corvessa.Shell.StallTexts.Tag(loca, stall) is { } tag) stallChip.Show(tag, screen.Build.Theme.Loss);
         logo.CompanyLogo(c.companyLogo);
         nameText.Text = RichText.Escape(c.companyName);
         levelText.Text = LevelLine(loca, c);

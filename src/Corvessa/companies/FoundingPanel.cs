@@ -72,6 +72,8 @@ public sealed class FoundingPanel
         errorLine.TextColor = t.Loss;
 
         foundBtn = ui.Button("FoundBtn", card, loca.GetString("ui.company.found")).At(24, 644, 624, t.ButtonHeight).WhenClicked(ConfirmFounding);
+        // Enter founds, as the button would (a disabled one says why instead).
+        ((Popup)popup).DefaultButton = foundBtn;
         // A disabled found button repeats the error line: what is missing, or what is wrong with the name.
         foundBtn.WhyDisabled = () => errorLine.PlainText;
     }

@@ -77,8 +77,9 @@ public sealed class FoundingScreen : IScreenController
         logoCompanyName.TextColor = t.SecondaryText;
         ScreenFrame.CloseButton(ui, card, "LogoPanelClose", CloseColor);
         logoEditor = LogoEditor.Build(ui, card, 112, loca);
-        ui.Button("LogoConfirmBtn", card, loca.GetString("ui.company.confirmlogo")).At(24, 112 + LogoEditor.Height + 24, 624, t.ButtonHeight)
+        var logoConfirm = ui.Button("LogoConfirmBtn", card, loca.GetString("ui.company.confirmlogo")).At(24, 112 + LogoEditor.Height + 24, 624, t.ButtonHeight)
             .WhenClicked(LogoPicked);
+        ((Popup)logoPanel).DefaultButton = logoConfirm;
 
         // When the screen opens.
         foundPanel.RegisterCallback(PickLogo);

@@ -81,6 +81,8 @@ public sealed class SelectAmountLayout
         // A long step ("+10.000") shrinks every step with it, and a long German confirm its neighbour.
         TextSizeGroup.Of(list.Select(s => s.Item1.Label).ToArray());
         TextSizeGroup.Of(jump.Label, confirm.Label);
+        // Enter confirms the amount, as the button would.
+        popup.DefaultButton = confirm;
 
         return new SelectAmountLayout
         {

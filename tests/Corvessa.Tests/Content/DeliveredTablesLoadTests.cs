@@ -46,6 +46,40 @@ public class DeliveredTablesLoadTests
         Assert.Equal(10, dm.positionNames.Length);
     }
 
+    [Fact]
+    public void The_loaded_tables_keep_the_invariants_the_game_relies_on()
+    {
+        var dm = LoadAll();
+
+        // Identifiers 0 to N-1: a product's identifier indexes the warehouse, a business's the founding list.
+        Assert.Equal(Enumerable.Range(0, dm.marketItems.Length), dm.marketItems.Select(p => p.productID));
+        Assert.All(dm.marketItems, p => Assert.Equal(p.productID, dm.GetIndexFromProductID(p.productID)));
+        Assert.Equal(Enumerable.Range(0, dm.businessTypes.Length), dm.businessTypes.Select(b => b.businessID));
+
+        // Every start product is on the market at a price, and each product is made by at most one business.
+        var maker = dm.businessTypes.ToDictionary(b => b.endProduct!.productID);
+        Assert.All(dm.businessTypes, b => Assert.All(b.startProducts, s =>
+        {
+            var onMarket = dm.GetProductByID(s!.productID);
+            Assert.NotNull(onMarket);
+            Assert.True(onMarket!.currentPrice >= onMarket.minPrice && onMarket.minPrice > 0, s.productName);
+        }));
+
+        // Each business's chain is closed: following the makers of its start products down ends in goods only the
+        // market sells, through lower tiers only.
+        void Down(Corvessa.Core.BusinessType b, int depth)
+        {
+            Assert.True(depth < 7, b.businessName + " has a cycle");
+            foreach (var s in b.startProducts)
+                if (maker.TryGetValue(s!.productID, out var m))
+                {
+                    Assert.True(m.tier < b.tier, $"{b.businessName} uses {s.productName} of tier {m.tier}");
+                    Down(m, depth + 1);
+                }
+        }
+        Assert.All(dm.businessTypes, b => Down(b, 0));
+    }
+
     [Theory]
     [InlineData("defaultNames")]
     [InlineData("rivalNamesCSV")]

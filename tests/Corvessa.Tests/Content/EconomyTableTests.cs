@@ -115,6 +115,36 @@ public class EconomyTableTests
     }
 
     [Fact]
+    public void Business_types_of_one_tier_differ_in_what_they_make_of_a_coin()
+    {
+        // The cheapest fee must not win by default: margins differ within a tier, and no tier is all of one output.
+        var buildings = TableText.Buildings();
+        for (int tier = 1; tier <= 6; tier++)
+        {
+            var types = businesses.Where(b => b.Tier == tier).ToList();
+            var margins = types.Select(b => byName[b.End].StartPrice - b.InputCost(byName)).ToList();
+            Assert.Equal(types.Count, margins.Distinct().Count());
+            var halls = types.Select(b => buildings.Where(m => m.For == b.Name).Skip(1).First().Levels[1]).ToList();
+            Assert.True(halls.Select(l => l.BaseProd).Distinct().Count() > 1, $"tier {tier}: one output for all");
+            Assert.True(halls.Select(l => l.BuildTime).Distinct().Count() > 1, $"tier {tier}: one build time for all");
+        }
+    }
+
+    [Fact]
+    public void Every_type_starts_producing_within_a_minute_of_its_founding_for_a_little_more_than_its_fee()
+    {
+        var buildings = TableText.Buildings();
+        Assert.All(businesses, b =>
+        {
+            var hall = buildings.Where(m => m.For == b.Name).Skip(1).First().Levels[1];
+            Assert.Equal(1, hall.Req);
+            Assert.True(hall.BuildTime < 60, $"{b.Name}: {hall.BuildTime} s");
+            // Whoever can pay the fee can pay the first production level soon after.
+            Assert.True(hall.Cost <= 0.4 * b.Fee, $"{b.Name}: {hall.Cost:N0} for a fee of {b.Fee:N0}");
+        });
+    }
+
+    [Fact]
     public void A_built_up_company_pays_ten_top_managers_at_average_prices()
     {
         var buildings = TableText.Buildings();

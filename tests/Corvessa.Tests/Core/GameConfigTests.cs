@@ -14,7 +14,13 @@ public class GameConfigTests
         var c = GameConfig.LoadDefault();
         Assert.Equal((3600, 86400, 5), (c.marketInterval, c.wageInterval, c.openPositions));
         Assert.InRange(c.maxTimeSteps, 130, 1000); // room for a three-day catch-up
-        Assert.Equal(new PlayerWarehouse().balancingVersion, c.balancingVersion);
+        // A new game carries the shipped version, so loading it never upgrades it; 1.05 would also reset the strikes.
+        var dm = new DataManager(new Corvessa.Tests.Fakes.FakePlatform().Services, c);
+        dm.CreateNewPlayer(20);
+        Assert.Equal(c.balancingVersion, dm.playerData.balancingVersion);
+        Assert.NotEqual(1.05f, c.balancingVersion);
+        // The tables were retuned since the first version, which every older save carries.
+        Assert.True(c.balancingVersion > new PlayerWarehouse().balancingVersion);
         // The shipped build asks the events server of tools/ on its default port; nothing there starts the game at once.
         Assert.Equal("http://127.0.0.1:8642/", c.eventsBaseUrl);
         Assert.Equal("achievement_luxury_item_26", c.gameServiceIds.achievement_luxury_item_26);

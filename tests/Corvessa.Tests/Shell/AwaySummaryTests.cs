@@ -160,9 +160,14 @@ public class AwaySummaryTests
         Assert.Equal(new ProductionStall(StallReason.StartProductShort, g.Dm.GetProductByID(logs)), g.Dm.StallNow(mill));
         Assert.Equal(("Short of Logs", "Short of Logs"), (g.Text("StallBadgeText"), g.Text("StallText")));
         Assert.True(g.Widget<Widget>("StallBadge").Visible);
+        // The company card says it too.
+        g.Open("info");
+        Assert.True(g.Widget<Widget>("StallChip").Visible);
 
         g.Player.storedProducts[logs] = 50;
         g.Dm.NotifyWarehouse();
+        g.Advance(1.1);
+        Assert.False(g.Widget<Widget>("StallChip").Visible);
         Assert.False(g.Widget<Widget>("StallBadge").Visible);
         Assert.False(g.Widget<Widget>("StallText").Visible);
 

@@ -145,4 +145,33 @@ public class KeysTests
         Assert.Equal(0, types.ScrollY);
         Assert.Equal(menu.MaxScroll > 0 ? Math.Min(menu.WheelStep, menu.MaxScroll) : 0, menu.ScrollY);
     }
+
+    [Fact]
+    public void Enter_founds_through_the_name_panel_and_the_logo_panel_and_confirms_an_amount()
+    {
+        var g = new TestGame();
+        g.Open(FoundingScreen.ScreenName);
+        g.Tap(FoundingScreen.EntryName("Farm"));
+        g.Type("NameInput", "Keyboard Acres");   // the field's own Enter only ends the typing
+        Assert.Empty(g.Player.playerCompanies);
+        g.Key("Enter");
+        g.Frame();
+        Assert.True(g.Widget<Corvessa.Ui.Widgets.Widget>(FoundingScreen.LogoPanelName).Visible);
+        g.Key("Enter");
+        g.Frame();
+        Assert.Equal("Keyboard Acres", Assert.Single(g.Player.playerCompanies).companyName);
+
+        g.Player.Capacity = 1_000;
+        g.Player.CalculateCapacity();
+        g.Advance(20);
+        // The founding film ends by opening the menu; the player closes it again.
+        g.Shell.dashboard?.CloseMenu();
+        g.Advance(0.5);
+        g.Open("market");
+        g.Tap(Corvessa.Market.MarketScreen.BuyButtonName("Seeds"));
+        g.Type("AmountInputField", "10");
+        g.Key("Enter");
+        g.Frame();
+        Assert.Equal(10, g.Player.storedProducts[0]);
+    }
 }
