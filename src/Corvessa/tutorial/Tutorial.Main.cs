@@ -190,7 +190,7 @@ public sealed partial class Tutorial
                 TapLayer(true);
                 HideFinger();
                 Event("t4_warehousestart");
-                After(WarehouseSeconds, () =>
+                AfterBuilt(WarehouseSeconds, () =>
                 {
                     Say("tutorial.step35");
                     WaitForTap();
@@ -215,7 +215,7 @@ public sealed partial class Tutorial
                 Say("tutorial.step24");
                 TapLayer(true);
                 Event("t7_prodstart");
-                After(ProductionSeconds, () =>
+                AfterBuilt(ProductionSeconds, () =>
                 {
                     Say("tutorial.step36");
                     TapLayer(false);
@@ -297,6 +297,30 @@ public sealed partial class Tutorial
                 break;
         }
     }
+
+    /// <summary>
+    /// <paramref name="then"/> after <paramref name="seconds"/>, or later when the building ordered takes longer:
+    /// the guide tells of a finished building only once it is finished (the first levels of the bigger businesses
+    /// take a few seconds more).
+    /// </summary>
+    private void AfterBuilt(float seconds, Action then)
+    {
+        float waited = 0;
+        void WhenBuilt()
+        {
+            if (IsDestroyed) return;
+            // Never longer than a minute more: the guide goes on whatever keeps the building.
+            if (dm.currentCompany is { buildMachineIndex: >= 0 } && waited < MaxBuildWait)
+            {
+                waited += 0.25f;
+                After(0.25f, WhenBuilt);
+            }
+            else then();
+        }
+        After(seconds, WhenBuilt);
+    }
+
+    private const float MaxBuildWait = 60;
 
     /// <summary>The pointing rules of the screen-loaded hook: on their screen, after it settled, the finger on its control.</summary>
     private void PointingRules(string screen)

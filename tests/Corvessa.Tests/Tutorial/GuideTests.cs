@@ -170,6 +170,19 @@ public class GuideTests
     }
 
     [Fact]
+    public void A_building_that_takes_longer_than_the_guide_s_seconds_is_told_of_once_it_stands()
+    {
+        var (g, guide) = AtStep(Guide.FoundingStep);
+        g.Advance(0.5);
+        var mill = g.FoundCompany("Steel Mill", "Ironside");
+        var player = new FollowTheFinger(g);
+        player.Until(() => guide.currentStep == 5, "the warehouse");
+        Assert.Equal(1, mill.machineLevels[0]);
+        double told = player.When("tutorial.step35") - player.When("tutorial.step21");
+        Assert.InRange(told, 13.9, 15);
+    }
+
+    [Fact]
     public void The_hidden_guide_waits_as_an_icon_that_brings_the_bubble_and_the_way_out_back()
     {
         var (g, guide) = AtStep(Guide.HuntStep);
