@@ -78,7 +78,7 @@ public class TableUpgradeTests
         Assert.Equal(123, p.storedProducts[0]);
 
         // The update was saved: the next start loads the game as it is, without a second update.
-        int updates = p.newsItems.Count(n => n == dm.loca.GetString("event.balancing"));
+        int updates = p.newsItems!.Count(n => n == dm.loca.GetString("event.balancing"));
         var again = Start(pf, shipped);
         Assert.Equal(updates, again.playerData.newsItems!.Count(n => n == dm.loca.GetString("event.balancing")));
         Assert.Equal(p.usedEmission, again.playerData.usedEmission);
