@@ -86,6 +86,7 @@ public sealed partial class GameShell : IHostedApp
     {
         ui.Frame(deltaSeconds);
         data?.Frame(deltaSeconds);
+        dashboard?.EndFrame();
     }
 
     public void OnFocusChanged(bool foreground)
