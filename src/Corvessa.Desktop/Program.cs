@@ -2,6 +2,7 @@ using Corvessa.Desktop.Host;
 using Corvessa.Desktop.Platform;
 using Corvessa.Desktop.Rendering;
 using Corvessa.Desktop.Sprites;
+using Corvessa.Core;
 using Corvessa.Platform;
 using Raylib_cs;
 
@@ -85,6 +86,17 @@ public static class Program
         folder = new DesktopDataFolder(dataPath);
 
         using var log = new Log(folder.Path);
+        var gameOptions = new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant };
+        GameConfig config;
+        try { config = GameApp.Config(gameOptions); }
+        catch (Exception e)
+        {
+            log.Write($"Corvessa stopped: {e}");
+            return ExitCode.Failed;
+        }
+        using var http = new DesktopHttpClient(log.Write);
+        // The online event is asked for while fontconfig, the window and the tables are made.
+        if (options.SpriteSheet == null) http.Prefetch(GameApp.EventsEndpoint(config));
         var fontFiles = FontFiles.Find(log.Write, out string? fontError);
         if (fontFiles == null)
         {
@@ -94,7 +106,7 @@ public static class Program
 
         try
         {
-            return Run(options, folder, fontFiles, log);
+            return Run(options, gameOptions, config, http, folder, fontFiles, log);
         }
         catch (Exception e)
         {
@@ -103,7 +115,8 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, DesktopDataFolder folder, FontFiles fontFiles, Log log)
+    private static int Run(DesktopOptions options, GameOptions gameOptions, GameConfig config, DesktopHttpClient http,
+        DesktopDataFolder folder, FontFiles fontFiles, Log log)
     {
         // Ctrl+C and SIGTERM from here on end the game like its close button, saving on the way out.
         using var signals = new QuitSignals(log.Write);
@@ -118,7 +131,6 @@ public static class Program
         var clock = new DesktopClock();
         var prefs = new JsonPreferences(folder.Path, log.Write);
         using var audio = new RaylibAudio(log.Write);
-        using var http = new DesktopHttpClient(log.Write);
         var notifications = new DBusNotifications(folder.Path, clock, log.Write);
         // Reminders that came due while the game was closed.
         notifications.DeliverDue(clock.NowTicks);
@@ -146,12 +158,13 @@ public static class Program
 
         var app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
-            : GameApp.Create(services, metrics, new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant });
+            : GameApp.Create(services, metrics, gameOptions, config);
         var loop = new FrameLoop(window, renderer, app, clock)
         {
             Metrics = metrics,
             BetweenPolls = audio.Update,
             EveryFrame = notifications.Tick,
+            Drawn = options.ReportStart ? StartReport(app) : null,
             Log = log.Write,
         };
         loop.Run(options.ExitAfterSeconds, signals.Requested);
@@ -171,6 +184,23 @@ public static class Program
         try { prefs.Save(); }
         catch (IOException e) { log.Write($"prefs: not saved at exit: {e.Message}"); }
         return code;
+    }
+
+    /// <summary>Says once when the first screen and once when the first news screen were drawn, in ms since the process started.</summary>
+    private static Action StartReport(Corvessa.Ui.IHostedApp app)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        bool first = false, news = false;
+        return () =>
+        {
+            double ms = (DateTime.Now - started).TotalMilliseconds;
+            if (!first) { first = true; Console.WriteLine($"start: first screen drawn after {ms:0} ms"); }
+            if (!news && app is Corvessa.Shell.GameShell { CurrentScreen: Corvessa.Events.NewsScreen.ScreenName })
+            {
+                news = true;
+                Console.WriteLine($"start: news drawn after {ms:0} ms");
+            }
+        };
     }
 
     /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can.</summary>

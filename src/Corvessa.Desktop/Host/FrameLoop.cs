@@ -30,6 +30,8 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     public Action? BetweenPolls { get; init; }
     /// <summary>Called once per frame before the app's frame.</summary>
     public Action? EveryFrame { get; init; }
+    /// <summary>Called after every changed picture is shown.</summary>
+    public Action? Drawn { get; init; }
     /// <summary>Where the loop reports what the player should know (raw mouse buttons not available).</summary>
     public Action<string> Log { get; init; } = _ => { };
 
@@ -144,6 +146,7 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
             window.Show(renderer, lastDrawn);
             input.CollectAfterPresent(window.Box);
             sinceShown.Restart();
+            if (changed) Drawn?.Invoke();
         }
     }
 
