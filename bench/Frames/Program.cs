@@ -112,9 +112,66 @@ results.Add(("founding film", Measure(seconds, () =>
     GameFrame();
 })));
 
+film?.overlay.Destroy();
+film = null;
+Measure(1, GameFrame);
+
+// The company list: 30 companies in the order screen, scrolled a wheel notch every frame.
+{
+    var dm = shell.Dm!;
+    for (int i = dm.playerData.playerCompanies.Count; i < 30; i++) BenchGame.AddCompany(dm, i);
+    dm.Notify(GameChange.Companies);
+    shell.LoadScreen("order");
+    Measure(1, GameFrame);
+    var companies = shell.ui.Current!.Root.Descendants().OfType<ScrollList>().OrderByDescending(l => l.Rect.H).First();
+    step = 0;
+    results.Add(("company list scrolling", Measure(seconds, () =>
+    {
+        var r = companies.Rect;
+        float delta = step++ % 16 < 8 ? -1 : 1;
+        shell.OnInput(new InputEvent(InputKind.Wheel, r.X + r.W / 2, r.Y + r.H / 2, Delta: delta));
+        GameFrame();
+    })));
+}
+
+// Screens that stand still, drawn afresh every frame: what one changed frame of each costs.
+foreach (var (screen, label) in new[] { ("statistics", "statistics"), ("management", "organigram"), ("news", "news") })
+{
+    shell.LoadScreen(screen);
+    Measure(1, GameFrame);
+    results.Add(($"{label} (redrawn)", Measure(seconds, () => { loop.Redraw(); GameFrame(); })));
+}
+
+// The research screen with a finger held down and moved from card to card.
+{
+    shell.LoadScreen("research");
+    Measure(1, GameFrame);
+    var a = shell.ui.Current!.Find<Widget>(Corvessa.Growth.Research.LineName(1)).Rect;
+    var b = shell.ui.Current!.Find<Widget>(Corvessa.Growth.Research.LineName(2)).Rect;
+    shell.OnInput(new InputEvent(InputKind.PointerDown, a.X + a.W / 2, a.Y + a.H / 2));
+    step = 0;
+    results.Add(("research drag", Measure(seconds, () =>
+    {
+        // Over to the other card and back, a little every frame.
+        float t = (step++ % 30) / 29f;
+        if (step % 60 >= 30) t = 1 - t;
+        shell.OnInput(new InputEvent(InputKind.PointerMove, a.X + a.W / 2 + (b.X - a.X) * t, a.Y + a.H / 2 + (b.Y - a.Y) * t));
+        GameFrame();
+    })));
+    shell.OnInput(new InputEvent(InputKind.PointerUp, a.X + a.W / 2, a.Y + a.H / 2));
+    Measure(1, GameFrame);
+}
+
+// The left menu open over the news, idle.
+shell.LoadScreen("news");
+Measure(1, GameFrame);
+shell.dashboard!.ToggleMenu();
+Measure(2, GameFrame);
+results.Add(("menu open idle", Measure(seconds, GameFrame)));
+
 var empty = results[0].R;
 double emptyPerFrame = empty.Cpu / empty.Frames;
 Console.WriteLine($"{seconds:0} s each at {Fps} frames per second, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
-Console.WriteLine($"{"",-18} {"frames",7} {"drawn",6} {"CPU/frame",10} {"ratio",6} {"alloc/frame",12}");
+Console.WriteLine($"{"",-24} {"frames",7} {"drawn",6} {"CPU/frame",10} {"ratio",6} {"alloc/frame",12}");
 foreach (var (name, r) in results)
-    Console.WriteLine($"{name,-18} {r.Frames,7} {r.Drawn,6} {r.Cpu / r.Frames * 1000,8:0.00}ms {r.Cpu / r.Frames / emptyPerFrame,6:0.00} {r.Bytes / r.Frames,10:#,0} B");
+    Console.WriteLine($"{name,-24} {r.Frames,7} {r.Drawn,6} {r.Cpu / r.Frames * 1000,8:0.00}ms {r.Cpu / r.Frames / emptyPerFrame,6:0.00} {r.Bytes / r.Frames,10:#,0} B");

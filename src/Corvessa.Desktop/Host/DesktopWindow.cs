@@ -97,29 +97,58 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// The bars and the list in the canvas's place, into the current target. The canvas starts on a whole pixel
-    /// (text lands on whole pixels) and is cleared black under the list, as the canvas texture is.
+    /// (text lands on whole pixels) and is cleared black under the list, as the canvas texture is. Every pixel is
+    /// cleared once, each region with its own colour: the bars, the canvas, and where the list's last opaque
+    /// rectangle over the whole canvas (the screen's backdrop) lies, that rectangle's colour, so it is not filled
+    /// again. Under software rendering a frame's cost is the pixels it fills.
     /// </summary>
     private static void DrawLetterboxed(Renderer renderer, DrawList list, Letterbox box, float art)
     {
-        var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Right after a resize the two sizes may disagree for a frame; the bars reach to the larger.
+        int w = Math.Max(Raylib.GetRenderWidth(), Raylib.GetScreenWidth()), h = Math.Max(Raylib.GetRenderHeight(), Raylib.GetScreenHeight());
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
-        Raylib.ClearBackground(Color.Black);
+        int right = x + (int)MathF.Round(box.Width), bottom = y + (int)MathF.Round(box.Height);
         // The bars: left and right of the canvas or above and below it.
         if (x > 0)
         {
-            Raylib.DrawRectangle(0, 0, x, h, BarColour);
-            Raylib.DrawRectangle(x + (int)MathF.Round(box.Width), 0, w, h, BarColour);
+            Clear(0, 0, x, h, BarColour);
+            Clear(right, 0, w, h, BarColour);
         }
         if (y > 0)
         {
-            Raylib.DrawRectangle(0, 0, w, y, BarColour);
-            Raylib.DrawRectangle(0, y + (int)MathF.Round(box.Height), w, h, BarColour);
+            Clear(0, 0, w, y, BarColour);
+            Clear(0, bottom, w, h, BarColour);
         }
+        var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        int cover = Renderer.LastCover(list, canvasArea);
+        int from = 0;
+        if (cover >= 0)
+        {
+            // The pixels the rectangle would fill (their centres inside it), within the canvas's scissor.
+            var r = list.Commands[cover].Rect;
+            float s = box.Scale;
+            int cx0 = Math.Max(x, (int)MathF.Ceiling(x + r.X * s - 0.5f)), cy0 = Math.Max(y, (int)MathF.Ceiling(y + r.Y * s - 0.5f));
+            int cx1 = Math.Min(x + (int)MathF.Ceiling(Letterbox.CanvasWidth * s), (int)MathF.Ceiling(x + r.Right * s - 0.5f));
+            int cy1 = Math.Min(y + (int)MathF.Ceiling(Letterbox.CanvasHeight * s), (int)MathF.Ceiling(y + r.Bottom * s - 0.5f));
+            if (cx0 > x || cy0 > y || cx1 < right || cy1 < bottom) Clear(x, y, right, bottom, Color.Black);
+            Clear(cx0, cy0, cx1, cy1, Renderer.ToColor(list.Commands[cover].Color));
+            from = cover + 1;
+        }
+        else Clear(x, y, right, bottom, Color.Black);
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);
-        renderer.Execute(list, box.Scale, art, x, y, new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight));
+        renderer.Execute(list, box.Scale, art, x, y, canvasArea, from);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>Clears the pixels [x0, x1) × [y0, y1) of the current target to <paramref name="colour"/>.</summary>
+    private static void Clear(int x0, int y0, int x1, int y1, Color colour)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        Raylib.ClearBackground(colour);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Draws the list into the canvas texture (a picture of the canvas alone).</summary>

@@ -113,6 +113,9 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
         }
     }
 
+    /// <summary>The next frame is drawn even if nothing changed (a benchmark's changed frame).</summary>
+    public void Redraw() => forceRedraw = true;
+
     /// <summary>One frame: focus, input, logic, and a redraw if anything changed.</summary>
     public void Step(InputCollector input, float delta)
     {
