@@ -148,7 +148,12 @@ foreach (var (screen, label) in new[] { ("statistics", "statistics"), ("manageme
     Measure(1, GameFrame);
     var a = shell.ui.Current!.Find<Widget>(Corvessa.Growth.Research.LineName(1)).Rect;
     var b = shell.ui.Current!.Find<Widget>(Corvessa.Growth.Research.LineName(2)).Rect;
+    // Researchers on the first card, picked up by holding the finger on it, then carried.
+    shell.Dm!.playerData.researcherPositions![1] = 5;
+    shell.LoadScreen("research");
+    Measure(1, GameFrame);
     shell.OnInput(new InputEvent(InputKind.PointerDown, a.X + a.W / 2, a.Y + a.H / 2));
+    Measure(1.5, GameFrame);
     step = 0;
     results.Add(("research drag", Measure(seconds, () =>
     {
@@ -161,13 +166,6 @@ foreach (var (screen, label) in new[] { ("statistics", "statistics"), ("manageme
     shell.OnInput(new InputEvent(InputKind.PointerUp, a.X + a.W / 2, a.Y + a.H / 2));
     Measure(1, GameFrame);
 }
-
-// The left menu open over the news, idle.
-shell.LoadScreen("news");
-Measure(1, GameFrame);
-shell.dashboard!.ToggleMenu();
-Measure(2, GameFrame);
-results.Add(("menu open idle", Measure(seconds, GameFrame)));
 
 var empty = results[0].R;
 double emptyPerFrame = empty.Cpu / empty.Frames;
