@@ -57,8 +57,6 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
     public int FramesShownAgain { get; private set; }
     /// <summary>True while nothing came for a moment and input is polled every <see cref="IdlePollSeconds"/>.</summary>
     public bool IdlePolling { get; private set; }
-    /// <summary>Polls between frames.</summary>
-    public long PollsRun { get; private set; }
 
     /// <summary>
     /// Runs until the window is closed, the app asks to quit, <paramref name="stop"/> is cancelled (a signal)
@@ -94,7 +92,6 @@ public sealed class FrameLoop(DesktopWindow window, Renderer renderer, IHostedAp
                 double left = next - now;
                 if (input.Urgent) left = Math.Min(left, last + MinFrameGap - now);
                 if (left <= 0) break;
-                PollsRun++;
                 IdlePolling = now - lastInput >= QuickPollFor;
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(IdlePolling ? IdlePollSeconds : PollSeconds, left)));
             }
