@@ -5,6 +5,10 @@ using Raylib_cs;
 // The baseline for the idle benchmark: an empty raylib window, paced exactly like the game's loop
 // (sleeping to 15 frames per second, input polled every 8 ms, the window cleared and shown every frame).
 double exitAfter = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 30;
+// "report-start": say when the first frame was shown, in ms since the process started (the start-up baseline).
+bool reportStart = args.Length > 1 && args[1] == "report-start";
+var started = Process.GetCurrentProcess().StartTime;
+bool shown = false;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
 Raylib.InitWindow(540, 960, "Empty window");
@@ -25,5 +29,10 @@ while (!Raylib.WindowShouldClose() && wall.Elapsed.TotalSeconds < exitAfter)
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(242, 244, 247, 255));
     Raylib.EndDrawing();
+    if (reportStart && !shown)
+    {
+        shown = true;
+        Console.WriteLine($"start: first frame shown after {(DateTime.Now - started).TotalMilliseconds:0} ms");
+    }
 }
 Raylib.CloseWindow();

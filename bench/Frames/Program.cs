@@ -75,6 +75,29 @@ for (int i = 0; i < 600 && shell.CurrentScreen == GameShell.StartScreen; i++) Ga
 Measure(2, GameFrame);
 
 var results = new List<(string Name, (double Cpu, long Bytes, int Frames, int Drawn) R)>();
+var fills = new Dictionary<string, double>();
+
+// Canvases of blended fill in the picture now: rectangles, pictures and ellipses within their clips, from the
+// last one that covers the canvas (the window clears to it instead of filling it). Text is left out.
+double Fill()
+{
+    var list = shell.Draw();
+    var canvas = new RectF(0, 0, 720, 1280);
+    int from = Renderer.LastCover(list, canvas) + 1;
+    var clips = new Stack<RectF>();
+    clips.Push(canvas);
+    double area = 0;
+    for (int i = 0; i < list.Commands.Count; i++)
+    {
+        var c = list.Commands[i];
+        if (c.Kind == DrawKind.PushClip) { clips.Push(clips.Peek().Intersect(c.Rect)); continue; }
+        if (c.Kind == DrawKind.PopClip) { if (clips.Count > 1) clips.Pop(); continue; }
+        if (i < from || c.Color.A == 0 || c.Kind is not (DrawKind.Rect or DrawKind.Sprite or DrawKind.Ellipse)) continue;
+        var r = clips.Peek().Intersect(c.Rect);
+        if (r.W > 0 && r.H > 0) area += r.W * r.H;
+    }
+    return area / (720.0 * 1280.0);
+}
 results.Add(("empty window", Measure(seconds, () =>
 {
     Raylib.BeginDrawing();
@@ -82,6 +105,7 @@ results.Add(("empty window", Measure(seconds, () =>
     Raylib.EndDrawing();
 })));
 results.Add(("game idle (news)", Measure(seconds, GameFrame)));
+fills["game idle (news)"] = Fill();
 
 shell.LoadScreen("market");
 Measure(1, GameFrame);
@@ -95,6 +119,7 @@ results.Add(("market scrolling", Measure(seconds, () =>
     shell.OnInput(new InputEvent(InputKind.Wheel, r.X + r.W / 2, r.Y + r.H / 2, Delta: delta));
     GameFrame();
 })));
+fills["market scrolling"] = Fill();
 
 ConstructionAnimation? film = null;
 void StartFilm()
@@ -111,10 +136,70 @@ results.Add(("founding film", Measure(seconds, () =>
     if (filmClock.Elapsed.TotalSeconds > ConstructionAnimation.Finished) { StartFilm(); filmClock.Restart(); }
     GameFrame();
 })));
+fills["founding film"] = Fill();
+
+film?.overlay.Destroy();
+film = null;
+Measure(1, GameFrame);
+
+// The company list: 30 companies in the order screen, scrolled a wheel notch every frame.
+{
+    var dm = shell.Dm!;
+    for (int i = dm.playerData.playerCompanies.Count; i < 30; i++) BenchGame.AddCompany(dm, i);
+    dm.Notify(GameChange.Companies);
+    shell.LoadScreen("order");
+    Measure(1, GameFrame);
+    var companies = shell.ui.Current!.Root.Descendants().OfType<ScrollList>().OrderByDescending(l => l.Rect.H).First();
+    step = 0;
+    results.Add(("company list scrolling", Measure(seconds, () =>
+    {
+        var r = companies.Rect;
+        float delta = step++ % 16 < 8 ? -1 : 1;
+        shell.OnInput(new InputEvent(InputKind.Wheel, r.X + r.W / 2, r.Y + r.H / 2, Delta: delta));
+        GameFrame();
+    })));
+    fills["company list scrolling"] = Fill();
+}
+
+// Screens that stand still, drawn afresh every frame: what one changed frame of each costs.
+foreach (var (screen, label) in new[] { ("statistics", "statistics"), ("management", "organigram"), ("news", "news") })
+{
+    shell.LoadScreen(screen);
+    Measure(1, GameFrame);
+    results.Add(($"{label} (redrawn)", Measure(seconds, () => { loop.Redraw(); GameFrame(); })));
+    fills[$"{label} (redrawn)"] = Fill();
+}
+
+// The research screen with a finger held down and moved from card to card.
+{
+    shell.LoadScreen("research");
+    Measure(1, GameFrame);
+    var a = shell.ui.Current!.Find<Widget>(Corvessa.Growth.Research.LineName(1)).Rect;
+    var b = shell.ui.Current!.Find<Widget>(Corvessa.Growth.Research.LineName(2)).Rect;
+    // Researchers on the first card, picked up by holding the finger on it, then carried.
+    shell.Dm!.playerData.researcherPositions![1] = 5;
+    shell.LoadScreen("research");
+    Measure(1, GameFrame);
+    shell.OnInput(new InputEvent(InputKind.PointerDown, a.X + a.W / 2, a.Y + a.H / 2));
+    Measure(1.5, GameFrame);
+    step = 0;
+    results.Add(("research drag", Measure(seconds, () =>
+    {
+        // Over to the other card and back, a little every frame.
+        float t = (step++ % 30) / 29f;
+        if (step % 60 >= 30) t = 1 - t;
+        shell.OnInput(new InputEvent(InputKind.PointerMove, a.X + a.W / 2 + (b.X - a.X) * t, a.Y + a.H / 2 + (b.Y - a.Y) * t));
+        GameFrame();
+    })));
+    fills["research drag"] = Fill();
+    shell.OnInput(new InputEvent(InputKind.PointerUp, a.X + a.W / 2, a.Y + a.H / 2));
+    Measure(1, GameFrame);
+}
 
 var empty = results[0].R;
 double emptyPerFrame = empty.Cpu / empty.Frames;
 Console.WriteLine($"{seconds:0} s each at {Fps} frames per second, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
-Console.WriteLine($"{"",-18} {"frames",7} {"drawn",6} {"CPU/frame",10} {"ratio",6} {"alloc/frame",12}");
+Console.WriteLine($"{"",-24} {"frames",7} {"drawn",6} {"CPU/frame",10} {"ratio",6} {"alloc/frame",12} {"fill",6}");
 foreach (var (name, r) in results)
-    Console.WriteLine($"{name,-18} {r.Frames,7} {r.Drawn,6} {r.Cpu / r.Frames * 1000,8:0.00}ms {r.Cpu / r.Frames / emptyPerFrame,6:0.00} {r.Bytes / r.Frames,10:#,0} B");
+    Console.WriteLine($"{name,-24} {r.Frames,7} {r.Drawn,6} {r.Cpu / r.Frames * 1000,8:0.00}ms {r.Cpu / r.Frames / emptyPerFrame,6:0.00} {r.Bytes / r.Frames,10:#,0} B {(fills.TryGetValue(name, out double f) ? f.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}");
+Console.WriteLine("(ratio: CPU per frame against the empty window's; fill: canvases of blended rectangles and pictures in the last picture)");

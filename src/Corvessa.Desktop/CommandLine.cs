@@ -9,6 +9,8 @@ public sealed class DesktopOptions
     public string? Language { get; set; }
     public string? Screenshot { get; set; }
     public double? ExitAfterSeconds { get; set; }
+    /// <summary>Prints when the first screen and the first news screen were drawn (for the benchmarks).</summary>
+    public bool ReportStart { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
     /// <summary>With an open screen: a panel of it to open too (for screenshots).</summary>
@@ -130,6 +132,8 @@ public static class CommandLine
             o.ExitAfterSeconds = s;
             return null;
         }),
+        new("--report-start", null, "print on stdout how many milliseconds after the program's start the first screen and the first news screen were drawn",
+            (o, _) => { o.ReportStart = true; return null; }),
         new("--sprite-sheet", "SET", $"show one set of the game's drawn pictures ({Codes(Host.SpriteSheet.Sets)}); with `--screenshot` the page is written to its FILE", (o, v) =>
         {
             if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {Plain(Host.SpriteSheet.Sets)}, not \"{v}\"";

@@ -2,6 +2,7 @@ using Corvessa.Desktop.Host;
 using Corvessa.Desktop.Platform;
 using Corvessa.Desktop.Rendering;
 using Corvessa.Desktop.Sprites;
+using Corvessa.Core;
 using Corvessa.Platform;
 using Raylib_cs;
 
@@ -78,6 +79,17 @@ public static class Program
         folder = new DesktopDataFolder(dataPath);
 
         using var log = new Log(folder.Path);
+        var gameOptions = new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant };
+        GameConfig config;
+        try { config = GameApp.Config(gameOptions); }
+        catch (Exception e)
+        {
+            log.Write($"Corvessa stopped: {e}");
+            return ExitCode.Failed;
+        }
+        using var http = new DesktopHttpClient(log.Write);
+        // The online event is asked for while fontconfig, the window and the tables are made.
+        if (options.SpriteSheet == null) http.Prefetch(GameApp.EventsEndpoint(config));
         var fontFiles = FontFiles.Find(log.Write, out string? fontError);
         if (fontFiles == null)
         {
@@ -87,7 +99,7 @@ public static class Program
 
         try
         {
-            return Run(options, folder, fontFiles, log);
+            return Run(options, gameOptions, config, http, folder, fontFiles, log);
         }
         catch (Exception e)
         {
@@ -96,7 +108,8 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, DesktopDataFolder folder, FontFiles fontFiles, Log log)
+    private static int Run(DesktopOptions options, GameOptions gameOptions, GameConfig config, DesktopHttpClient http,
+        DesktopDataFolder folder, FontFiles fontFiles, Log log)
     {
         // Ctrl+C and SIGTERM from here on end the game like its close button, saving on the way out.
         using var signals = new QuitSignals(log.Write);
@@ -115,7 +128,6 @@ public static class Program
 
         var clock = new DesktopClock();
         using var audio = new RaylibAudio(log.Write);
-        using var http = new DesktopHttpClient(log.Write);
         var notifications = new DBusNotifications(folder.Path, clock, log.Write);
         WriteIcons(sprites, notifications, log.Write);
         // Reminders that came due while the game was closed.
@@ -142,16 +154,16 @@ public static class Program
             Log = log.Write,
         };
 
-        var gameOptions = new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant };
         // A saved game that makes the start fail falls back to the newest backup rather than failing every start.
         Corvessa.Ui.IHostedApp app = options.SpriteSheet != null
             ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
-            : new Corvessa.StartGuard(() => GameApp.Create(services, metrics, gameOptions), () => StartBackups(services), log.Write);
+            : new Corvessa.StartGuard(() => GameApp.Create(services, metrics, gameOptions, config), () => StartBackups(services), log.Write);
         var loop = new FrameLoop(window, renderer, app, clock)
         {
             Metrics = metrics,
             BetweenPolls = audio.Update,
             EveryFrame = () => { notifications.Tick(); placement?.Track(); },
+            Drawn = options.ReportStart ? StartReport(app) : null,
             Log = log.Write,
         };
         loop.Run(options.ExitAfterSeconds, signals.Requested);
@@ -201,6 +213,23 @@ public static class Program
         var config = Corvessa.Core.GameConfig.LoadDefault();
         return new Corvessa.Core.Save.GameBackups(s.DataFolder, s.Preferences, s.Backups, s.Clock, new Corvessa.Core.Save.SaveCodec(), config.backups,
             () => Corvessa.Core.Save.SaveLimits.FromAssets(s.Assets, config.openPositions, config.balancingVersion), s.Log);
+    }
+
+    /// <summary>Says once when the first screen and once when the first news screen were drawn, in ms since the process started.</summary>
+    private static Action StartReport(Corvessa.Ui.IHostedApp app)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        bool first = false, news = false;
+        return () =>
+        {
+            double ms = (DateTime.Now - started).TotalMilliseconds;
+            if (!first) { first = true; Console.WriteLine($"start: first screen drawn after {ms:0} ms"); }
+            if (!news && app is Corvessa.Shell.GameShell { CurrentScreen: Corvessa.Events.NewsScreen.ScreenName })
+            {
+                news = true;
+                Console.WriteLine($"start: news drawn after {ms:0} ms");
+            }
+        };
     }
 
     /// <summary>Why a PNG cannot be written at <paramref name="path"/>, or null when it can.</summary>

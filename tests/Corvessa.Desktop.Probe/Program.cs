@@ -15,6 +15,8 @@ namespace Corvessa.Desktop.Probe;
 /// "ready" once the first frame is shown, "down X Y" / "up X Y" for every press and release the screen
 /// receives, "click" for every click of the button, and "text T" whenever the field's text changes.
 /// It ends like the game: window closed, SIGINT, SIGTERM, or the number of seconds given as argument.
+/// With a second argument "report-polling" it also says "polling slowly" / "polling quickly" when the
+/// loop changes its poll, and "shown again" whenever an unchanged picture is shown again.
 /// </summary>
 public static class Program
 {
@@ -33,9 +35,19 @@ public static class Program
         using var fonts = new FontCache(files, [], Console.Error.WriteLine);
         using var sprites = new SpriteCache(Console.Error.WriteLine);
         var app = new ProbeApp(new RaylibFontMetrics(fonts));
-        var loop = new FrameLoop(window, new Renderer(fonts, sprites), app, new DesktopClock())
+        bool reportPolling = args.Length > 1 && args[1] == "report-polling";
+        FrameLoop? loop = null;
+        bool? slow = null;
+        int shownAgain = 0;
+        loop = new FrameLoop(window, new Renderer(fonts, sprites), app, new DesktopClock())
         {
             EveryFrame = app.AfterFirstFrame,
+            BetweenPolls = () =>
+            {
+                if (!reportPolling || loop == null) return;
+                if (loop.IdlePolling != slow) ProbeApp.Say((slow = loop.IdlePolling) == true ? "polling slowly" : "polling quickly");
+                if (loop.FramesShownAgain != shownAgain) { shownAgain = loop.FramesShownAgain; ProbeApp.Say("shown again"); }
+            },
             Log = Console.Error.WriteLine,
         };
         loop.Run(exitAfter, signals.Requested);
@@ -65,7 +77,7 @@ public static class Program
             ui.Load("probe");
         }
 
-        private static void Say(string line)
+        public static void Say(string line)
         {
             Console.Out.WriteLine(line);
             Console.Out.Flush();

@@ -416,6 +416,52 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void A_screen_under_a_veil_looks_the_same_drawn_afresh_and_from_its_kept_layer()
+    {
+        var blue = Rgba.Hex(0x2F7DF6);
+        static DrawList Scene(string popupText, Rgba card)
+        {
+            var l = Page();
+            l.Rect(new RectF(24, 200, 672, 300), card, 16);
+            l.Text(48, 240, "Produktion 12,50/h", FontStyle.Bold, 32, Rgba.Black);
+            l.Sprite(new RectF(500, 600, 160, 160), "icon/factory", Rgba.White);
+            l.Rect(new RectF(0, 0, 720, 1280), new Rgba(0, 0, 0, 128));
+            l.Rect(new RectF(80, 400, 560, 400), Rgba.White, 16);
+            l.Text(120, 440, popupText, FontStyle.Regular, 28, Rgba.Black);
+            return l;
+        }
+        var shots = w.Run(() =>
+        {
+            var taken = new List<(Pixels Px, bool Layer)>();
+            foreach (var (text, card) in new[] { ("First", Paper), ("First", Paper), ("Second", Paper), ("Second", blue), ("Second", blue), ("Second", Paper) })
+            {
+                w.Window.RenderCanvas(w.Renderer, Scene(text, card));
+                var img = w.Window.WindowImage();
+                taken.Add((new Pixels(img), w.Window.LayerUsed));
+                Raylib.UnloadImage(img);
+            }
+            return taken;
+        });
+
+        static int Differing(Pixels a, Pixels b)
+        {
+            int n = 0;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                    if (!a[x, y].Equals(b[x, y])) n++;
+            return n;
+        }
+        // Afresh the first time; from the layer once it stood still for a picture, also under a new popup text;
+        // afresh again when what lies under the veil changed.
+        Assert.Equal([false, true, true, false, true, false], shots.Select(s => s.Layer));
+        Assert.Equal(0, Differing(shots[0].Px, shots[1].Px));
+        Assert.Equal(0, Differing(shots[3].Px, shots[4].Px));
+        Assert.Equal(0, Differing(shots[2].Px, shots[5].Px));
+        Assert.NotEqual(0, Differing(shots[0].Px, shots[2].Px));
+        Assert.NotEqual(0, Differing(shots[4].Px, shots[5].Px));
+    }
+
+    [Fact]
     public void Landscape_window_keeps_the_canvas_proportions_with_bars_at_the_sides()
     {
         var px = w.Run(() =>

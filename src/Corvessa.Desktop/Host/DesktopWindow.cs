@@ -80,36 +80,171 @@ public sealed class DesktopWindow : IDisposable
         var box = Box;
         float art = ScaleFor(box);
         renderer.Prepare(list, art);
+        int layerEnd = Layer(renderer, list, box, art);
+        LayerUsed = layerEnd > 0;
         Raylib.BeginDrawing();
-        DrawLetterboxed(renderer, list, box, art);
+        DrawLetterboxed(renderer, list, box, art, layerEnd);
         Raylib.EndDrawing();
+    }
+
+    // ------------------------------------------------------------------ the still layer under a veil
+
+    /// <summary>The last picture took what lies under its veil from the kept layer.</summary>
+    public bool LayerUsed { get; private set; }
+
+    /// <summary>The canvas up to and including the last veil, as last painted into <see cref="layer"/>.</summary>
+    private RenderTexture2D layer;
+    private readonly List<DrawCommand> layerHolds = new(), previousUnderVeil = new();
+    private (int X, int Y, int W, int H, float Scale, float Art) layerAt;
+    private bool layerPainted;
+
+    /// <summary>
+    /// When the canvas under the last veil is what it was in the frame before, it is painted once into a texture
+    /// and copied from there while it stays so: the film, a popup or the menu over a still screen then costs the
+    /// copy instead of the screen and the veil again. A layer that changes every frame (a veil fading in) is drawn
+    /// directly. Returns the number of commands the texture stands for (0: none).
+    /// </summary>
+    private int Layer(Renderer renderer, DrawList list, Letterbox box, float art)
+    {
+        var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        int veil = Renderer.LastVeil(list, canvasArea);
+        // Under an opaque panel over the whole canvas the veil is not seen at all.
+        if (veil < 0 || Renderer.LastCover(list, canvasArea) > veil)
+        {
+            previousUnderVeil.Clear();
+            return 0;
+        }
+        int end = veil + 1;
+        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
+        var at = (x, y, (int)MathF.Ceiling(Letterbox.CanvasWidth * box.Scale), (int)MathF.Ceiling(Letterbox.CanvasHeight * box.Scale), box.Scale, art);
+        if (layerPainted && at == layerAt && Same(layerHolds, list, end)) return end;
+        bool steady = Same(previousUnderVeil, list, end);
+        Copy(previousUnderVeil, list, end);
+        if (!steady) return 0;
+
+        if (layer.Id == 0 || layer.Texture.Width != at.Item3 || layer.Texture.Height != at.Item4)
+        {
+            if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
+            layer = Raylib.LoadRenderTexture(at.Item3, at.Item4);
+        }
+        Raylib.BeginTextureMode(layer);
+        // The texture's pixels are the window's from (x, y) on: the bars where they reach into it, the canvas, the layer.
+        int from = PaintBase(list, box, 0, 0, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height), at.Item3, at.Item4, x > 0, y > 0);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(box.Scale, box.Scale, 1);
+        renderer.Execute(list, box.Scale, art, 0, 0, canvasArea, Math.Min(from, end), end);
+        Rlgl.PopMatrix();
+        Raylib.EndTextureMode();
+        Copy(layerHolds, list, end);
+        layerAt = at;
+        layerPainted = true;
+        return end;
+    }
+
+    private static bool Same(List<DrawCommand> held, DrawList list, int end)
+    {
+        if (held.Count != end) return false;
+        var commands = list.Commands;
+        for (int i = 0; i < end; i++)
+            if (!held[i].Equals(commands[i])) return false;
+        return true;
+    }
+
+    private static void Copy(List<DrawCommand> into, DrawList list, int end)
+    {
+        into.Clear();
+        for (int i = 0; i < end; i++) into.Add(list.Commands[i]);
     }
 
     /// <summary>
     /// The bars and the list in the canvas's place, into the current target. The canvas starts on a whole pixel
-    /// (text lands on whole pixels) and is cleared black under the list, as the canvas texture is.
+    /// (text lands on whole pixels) and is cleared black under the list, as the canvas texture is. Every pixel is
+    /// cleared once, each region with its own colour: the bars, the canvas, and where the list's last opaque
+    /// rectangle over the whole canvas (the screen's backdrop) lies, that rectangle's colour, so it is not filled
+    /// again. Under software rendering a frame's cost is the pixels it fills.
     /// </summary>
-    private static void DrawLetterboxed(Renderer renderer, DrawList list, Letterbox box, float art)
+    private void DrawLetterboxed(Renderer renderer, DrawList list, Letterbox box, float art, int layerEnd = 0)
     {
-        var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Right after a resize the two sizes may disagree for a frame; the bars reach to the larger.
+        int w = Math.Max(Raylib.GetRenderWidth(), Raylib.GetScreenWidth()), h = Math.Max(Raylib.GetRenderHeight(), Raylib.GetScreenHeight());
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
-        Raylib.ClearBackground(Color.Black);
-        // The bars: left and right of the canvas or above and below it.
-        if (x > 0)
+        int right = x + (int)MathF.Round(box.Width), bottom = y + (int)MathF.Round(box.Height);
+        var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        int from;
+        if (layerEnd > 0)
         {
-            Raylib.DrawRectangle(0, 0, x, h, BarColour);
-            Raylib.DrawRectangle(x + (int)MathF.Round(box.Width), 0, w, h, BarColour);
+            PaintBars(x, y, right, bottom, w, h, x > 0, y > 0);
+            // A copy, not a blend: the layer's pixels replace the window's.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(layer.Texture, new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height), new System.Numerics.Vector2(x, y), Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            from = layerEnd;
         }
-        if (y > 0)
-        {
-            Raylib.DrawRectangle(0, 0, w, y, BarColour);
-            Raylib.DrawRectangle(0, y + (int)MathF.Round(box.Height), w, h, BarColour);
-        }
+        else from = PaintBase(list, box, x, y, right, bottom, w, h, x > 0, y > 0);
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);
-        renderer.Execute(list, box.Scale, art, x, y, new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight));
+        renderer.Execute(list, box.Scale, art, x, y, canvasArea, from);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// What lies outside the canvas at (x, y) to (right, bottom) of a w × h target: bars beside a canvas that does
+    /// not reach the sides, bars above and below one that does not reach the top, black elsewhere (a pixel of
+    /// rounding). <paramref name="sideBars"/> and <paramref name="topBars"/> say which bars the window has.
+    /// </summary>
+    private static void PaintBars(int x, int y, int right, int bottom, int w, int h, bool sideBars, bool topBars)
+    {
+        // Black first, bars over it: a bar runs the window's whole length, across any black edge.
+        foreach (bool bars in new[] { false, true })
+        {
+            if (sideBars == bars)
+            {
+                Clear(0, 0, x, h, bars ? BarColour : Color.Black);
+                Clear(right, 0, w, h, bars ? BarColour : Color.Black);
+            }
+            if (topBars == bars)
+            {
+                Clear(0, 0, w, y, bars ? BarColour : Color.Black);
+                Clear(0, bottom, w, h, bars ? BarColour : Color.Black);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The bars, the black canvas and the backdrop as clears into the current target, the canvas at (x, y) to
+    /// (right, bottom) of a w × h target. Returns the first command still to be drawn.
+    /// </summary>
+    private static int PaintBase(DrawList list, Letterbox box, int x, int y, int right, int bottom, int w, int h, bool sideBars, bool topBars)
+    {
+        PaintBars(x, y, right, bottom, w, h, sideBars, topBars);
+        var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        int cover = Renderer.LastCover(list, canvasArea);
+        if (cover < 0)
+        {
+            Clear(x, y, right, bottom, Color.Black);
+            return 0;
+        }
+        // The pixels the rectangle would fill (their centres inside it), within the canvas's scissor.
+        var r = list.Commands[cover].Rect;
+        float s = box.Scale;
+        int cx0 = Math.Max(x, (int)MathF.Ceiling(x + r.X * s - 0.5f)), cy0 = Math.Max(y, (int)MathF.Ceiling(y + r.Y * s - 0.5f));
+        int cx1 = Math.Min(x + (int)MathF.Ceiling(Letterbox.CanvasWidth * s), (int)MathF.Ceiling(x + r.Right * s - 0.5f));
+        int cy1 = Math.Min(y + (int)MathF.Ceiling(Letterbox.CanvasHeight * s), (int)MathF.Ceiling(y + r.Bottom * s - 0.5f));
+        if (cx0 > x || cy0 > y || cx1 < right || cy1 < bottom) Clear(x, y, right, bottom, Color.Black);
+        Clear(cx0, cy0, cx1, cy1, Renderer.ToColor(list.Commands[cover].Color));
+        return cover + 1;
+    }
+
+    /// <summary>Clears the pixels [x0, x1) × [y0, y1) of the current target to <paramref name="colour"/>.</summary>
+    private static void Clear(int x0, int y0, int x1, int y1, Color colour)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        Raylib.ClearBackground(colour);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Draws the list into the canvas texture (a picture of the canvas alone).</summary>
@@ -145,9 +280,11 @@ public sealed class DesktopWindow : IDisposable
         var box = Letterbox.Fit(w, h);
         float art = ScaleFor(box);
         shownBy?.Prepare(shown!, art);
+        int layerEnd = shown != null && shownBy != null ? Layer(shownBy, shown, box, art) : 0;
+        LayerUsed = layerEnd > 0;
         var target = Raylib.LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
         Raylib.BeginTextureMode(target);
-        if (shown != null && shownBy != null) DrawLetterboxed(shownBy, shown, box, art);
+        if (shown != null && shownBy != null) DrawLetterboxed(shownBy, shown, box, art, layerEnd);
         else Raylib.ClearBackground(BarColour);
         Raylib.EndTextureMode();
         var img = Raylib.LoadImageFromTexture(target.Texture);
@@ -175,6 +312,7 @@ public sealed class DesktopWindow : IDisposable
         if (!open) return;
         open = false;
         Raylib.UnloadRenderTexture(canvas);
+        if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
         Raylib.CloseWindow();
     }
 }

@@ -41,6 +41,7 @@ public sealed class InputCollector : IDisposable
     {
         var raw = RawButtons.TryOpen(out string? why);
         if (raw == null) log($"input: {why}; quick clicks may be missed");
+        else if (!raw.WatchWindowOf(Environment.ProcessId)) log("input: the game's window was not found; an unchanged picture is shown again once a second");
         return new InputCollector(raw);
     }
 
@@ -67,6 +68,12 @@ public sealed class InputCollector : IDisposable
     /// <summary>Something arrived since the last <see cref="Take"/> that the player expects an answer to at once.</summary>
     public bool Urgent { get; private set; }
 
+    /// <summary>The window is told when it is uncovered: an unchanged picture need not be shown again blindly.</summary>
+    public bool SeesExposures => raw?.WatchesExposures == true;
+
+    /// <summary>The window was uncovered since the flag was last cleared: its picture must be shown again.</summary>
+    public bool Exposed { get; set; }
+
     /// <summary>Whether the left button is held, as the game has been told.</summary>
     public bool ButtonDown => buttonDown;
 
@@ -74,7 +81,7 @@ public sealed class InputCollector : IDisposable
     public void Poll(Letterbox box)
     {
         // Raw events first: whatever moved the pointer before them is then already waiting for raylib's poll.
-        raw?.Drain(rawTransitions);
+        if (raw?.Drain(rawTransitions) == true) Exposed = true;
         Raylib.PollInputEvents();
         Collect(box, takeRaw: true);
     }

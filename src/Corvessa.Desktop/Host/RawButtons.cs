@@ -15,6 +15,9 @@ public sealed unsafe partial class RawButtons : IDisposable
     private const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
     private const int XI_RawButtonPress = 15, XI_RawButtonRelease = 16;
     private const int XIAllMasterDevices = 1;
+    private const int Expose = 12;
+    private const nint ExposureMask = 1 << 15;
+    private const nuint XA_CARDINAL = 6;
 
     private IntPtr display;
     private readonly int opcode;
@@ -65,14 +68,60 @@ public sealed unsafe partial class RawButtons : IDisposable
         }
     }
 
-    /// <summary>Adds the left button's transitions since the last call (true: pressed), oldest first.</summary>
-    public void Drain(List<bool> leftButton)
+    /// <summary>True once the game's window is watched for exposures (<see cref="WatchWindowOf"/> found it).</summary>
+    public bool WatchesExposures { get; private set; }
+
+    /// <summary>
+    /// Asks for the exposures of the windows of process <paramref name="pid"/> (the window manager's
+    /// _NET_WM_PID), so that a window uncovered again is drawn again at once and an unchanged one never is.
+    /// False when no window of the process could be found.
+    /// </summary>
+    public bool WatchWindowOf(int pid)
     {
-        if (display == IntPtr.Zero) return;
+        if (display == IntPtr.Zero) return false;
+        nuint atom = XInternAtom(display, "_NET_WM_PID", 1);
+        if (atom == 0) return false;
+        var found = new List<nuint>();
+        // Held while the tree is read: a window that vanished halfway would end the process in Xlib's error handler.
+        XGrabServer(display);
+        try { FindWindows(XDefaultRootWindow(display), atom, (ulong)pid, found, 0); }
+        finally { XUngrabServer(display); }
+        foreach (nuint w in found) XSelectInput(display, w, ExposureMask);
+        XFlush(display);
+        WatchesExposures = found.Count > 0;
+        return WatchesExposures;
+    }
+
+    private void FindWindows(nuint window, nuint atom, ulong pid, List<nuint> found, int depth)
+    {
+        if (XGetWindowProperty(display, window, atom, 0, 1, 0, XA_CARDINAL, out _, out int format, out nuint items, out _, out byte* data) == 0 && data != null)
+        {
+            if (format == 32 && items == 1 && *(ulong*)data == pid) found.Add(window);
+            XFree(data);
+        }
+        // A window manager puts the game's window in a frame or two of its own.
+        if (depth >= 4 || XQueryTree(display, window, out _, out _, out nuint* children, out uint count) == 0) return;
+        for (uint i = 0; i < count; i++) FindWindows(children[i], atom, pid, found, depth + 1);
+        if (children != null) XFree(children);
+    }
+
+    /// <summary>
+    /// Adds the left button's transitions since the last call (true: pressed), oldest first; true when a watched
+    /// window was uncovered since the last call.
+    /// </summary>
+    public bool Drain(List<bool> leftButton)
+    {
+        if (display == IntPtr.Zero) return false;
+        bool exposed = false;
         XEvent ev;
         while (XPending(display) > 0)
         {
             XNextEvent(display, &ev);
+            if (ev.type == Expose)
+            {
+                exposed = true;
+                continue;
+            }
             if (ev.type == MappingNotify)
             {
                 if (ev.mappingRequest == MappingPointer) ReadMapping();
@@ -87,6 +136,7 @@ public sealed unsafe partial class RawButtons : IDisposable
             int logical = physical > 0 && physical <= mapping.Length ? mapping[physical - 1] : physical;
             if (logical == 1) leftButton.Add(ev.cookie.evtype == XI_RawButtonPress);
         }
+        return exposed;
     }
 
     private void ReadMapping()
@@ -163,6 +213,17 @@ public sealed unsafe partial class RawButtons : IDisposable
     [LibraryImport(X11)] private static partial int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [LibraryImport(X11)] private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
     [LibraryImport(X11)] private static partial int XGetPointerMapping(IntPtr display, byte* map, int count);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [LibraryImport(X11)] private static partial int XGrabServer(IntPtr display);
+    [LibraryImport(X11)] private static partial int XUngrabServer(IntPtr display);
+    [LibraryImport(X11)] private static partial int XSelectInput(IntPtr display, nuint window, nint mask);
+    [LibraryImport(X11)] private static partial int XFree(void* data);
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete,
+        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* data);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }

@@ -27,8 +27,31 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Corvessa", "1.0"));
     }
 
-    public async Task<string?> GetTextAsync(string url, CancellationToken cancel = default)
+    private string? prefetchedUrl;
+    private Task<string?>? prefetched;
+
+    /// <summary>
+    /// Sends the request for <paramref name="url"/> now, before the game asks for it: the first request of
+    /// a run waits on a cold thread pool and connection, which the window and the fonts can hide. The game's
+    /// own first request for the address takes this one over.
+    /// </summary>
+    public void Prefetch(string url)
     {
+        if (url.Length == 0) return;
+        prefetchedUrl = url;
+        prefetched = Task.Run(() => GetTextAsync(url, CancellationToken.None, takeOver: false));
+    }
+
+    public Task<string?> GetTextAsync(string url, CancellationToken cancel = default) => GetTextAsync(url, cancel, takeOver: true);
+
+    private async Task<string?> GetTextAsync(string url, CancellationToken cancel, bool takeOver)
+    {
+        if (takeOver && prefetched is { } early && url == prefetchedUrl)
+        {
+            prefetched = null;
+            try { return await early.WaitAsync(cancel).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return null; }
+        }
         byte[]? body = await GetBytesAsync(url, TextLimit, cancel).ConfigureAwait(false);
         if (body == null) return null;
         try { return new System.Text.UTF8Encoding(false, true).GetString(body); }

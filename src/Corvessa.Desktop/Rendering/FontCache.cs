@@ -226,7 +226,8 @@ public sealed class FontCache : IDisposable
     /// <summary>Characters every atlas holds.</summary>
     public static int[] Codepoints(IEnumerable<string> extraTexts)
     {
-        var set = new SortedSet<int>();
+        // Data tables hold a few hundred thousand characters but few distinct ones: a hash set, sorted once.
+        var set = new HashSet<int>();
         for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
         foreach (char c in "€₵–—•…‚„“”‘’←→↑↓▲▼✓✗×−·°±²³½¼¾™©®")
@@ -239,7 +240,9 @@ public sealed class FontCache : IDisposable
                 if (cp >= 0x20 && cp is < 0xD800 or > 0xDFFF) set.Add(cp);
             }
         }
-        return set.ToArray();
+        int[] all = set.ToArray();
+        Array.Sort(all);
+        return all;
     }
 
     /// <summary>The text of every .txt, .csv and .json file in the data folder (their characters go into the atlases).</summary>

@@ -36,7 +36,7 @@ public sealed class FontFiles
     /// <param name="fcMatch">Runs fc-match with a pattern and gives back its "family|style|file" line (null: none).</param>
     public static FontFiles? Find(Action<string> log, out string? error, Func<string, string?>? fcMatch = null)
     {
-        fcMatch ??= RunFcMatch;
+        fcMatch = AllAtOnce(fcMatch ?? RunFcMatch);
         error = null;
         string? Face(string family, bool bold, bool italic) =>
             Match(fcMatch, family + (bold ? ":bold" : "") + (italic ? ":italic" : ""), family, bold, italic);
@@ -76,6 +76,23 @@ public sealed class FontFiles
         }
         log("fonts: Inter not found (package fonts-inter); the game uses DejaVu Sans");
         return dejaVu;
+    }
+
+    /// <summary>
+    /// Every pattern the search may ask for, answered before it starts: each answer is a process of its own,
+    /// and waiting for eight of them one after the other was a good part of the time to the first screen.
+    /// </summary>
+    private static Func<string, string?> AllAtOnce(Func<string, string?> fcMatch)
+    {
+        var patterns = new List<string>();
+        foreach (string family in new[] { DejaVu, Inter })
+            foreach (string style in new[] { "", ":bold", ":italic", ":bold:italic" })
+                patterns.Add(family + style);
+        var answers = new string?[patterns.Count];
+        Parallel.For(0, patterns.Count, i => answers[i] = fcMatch(patterns[i]));
+        var known = new Dictionary<string, string?>();
+        for (int i = 0; i < patterns.Count; i++) known[patterns[i]] = answers[i];
+        return pattern => known.TryGetValue(pattern, out string? answer) ? answer : fcMatch(pattern);
     }
 
     /// <summary>DejaVu's oblique face when it really is one (not the upright face standing in for it).</summary>

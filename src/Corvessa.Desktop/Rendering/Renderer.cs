@@ -36,7 +36,57 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
     /// pictures are taken at <paramref name="artScale"/>, as <see cref="Prepare"/> painted them. With
     /// <paramref name="bounds"/> nothing is drawn outside that rectangle of canvas units.
     /// </summary>
-    public void Execute(DrawList list, float scale, float artScale, int x, int y, RectF? bounds)
+    public void Execute(DrawList list, float scale, float artScale, int x, int y, RectF? bounds) =>
+        Execute(list, scale, artScale, x, y, bounds, 0);
+
+    /// <summary>
+    /// The last command that paints the whole of <paramref name="area"/> opaque, outside any clip (a screen's
+    /// backdrop, a full-screen panel): nothing before it can be seen, and it can be a clear of the target
+    /// instead of a blended fill. −1 when there is none.
+    /// </summary>
+    public static int LastCover(DrawList list, RectF area)
+    {
+        int depth = 0, found = -1;
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawKind.PushClip) depth++;
+            else if (c.Kind == DrawKind.PopClip) depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && c.Kind == DrawKind.Rect && c.Color.A == 255 && c.Radius <= 0
+                && c.Rect.X <= area.X && c.Rect.Y <= area.Y && c.Rect.Right >= area.Right && c.Rect.Bottom >= area.Bottom)
+                found = i;
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// The last veil: a translucent rectangle over the whole of <paramref name="area"/>, outside any clip (the dim
+    /// under a popup, the film or the left menu). What lies under it often stands still while what is over it moves.
+    /// −1 when there is none.
+    /// </summary>
+    public static int LastVeil(DrawList list, RectF area)
+    {
+        int depth = 0, found = -1;
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawKind.PushClip) depth++;
+            else if (c.Kind == DrawKind.PopClip) depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && c.Kind == DrawKind.Rect && c.Color.A is > 0 and < 255 && c.Radius <= 0
+                && c.Rect.X <= area.X && c.Rect.Y <= area.Y && c.Rect.Right >= area.Right && c.Rect.Bottom >= area.Bottom)
+                found = i;
+        }
+        return found;
+    }
+
+    /// <summary>As <see cref="Execute(DrawList, float, float, int, int, RectF?)"/>, from command <paramref name="from"/> on.</summary>
+    public void Execute(DrawList list, float scale, float artScale, int x, int y, RectF? bounds, int from) =>
+        Execute(list, scale, artScale, x, y, bounds, from, list.Commands.Count);
+
+    /// <summary>As <see cref="Execute(DrawList, float, float, int, int, RectF?)"/>, commands [<paramref name="from"/>, <paramref name="to"/>) only.</summary>
+    public void Execute(DrawList list, float scale, float artScale, int x, int y, RectF? bounds, int from, int to)
     {
         this.scale = scale;
         originX = x;
@@ -47,8 +97,10 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
             clips.Push(b);
             Scissor(b);
         }
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (int i = from; i < to; i++)
         {
+            var c = commands[i];
             var r = c.Rect;
             var col = ToColor(c.Color);
             switch (c.Kind)

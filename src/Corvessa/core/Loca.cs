@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Corvessa.Core;
@@ -58,18 +59,26 @@ public sealed class Loca
     /// <summary>The text of the last line whose key matches exactly; the key itself when none matches or the text is empty.</summary>
     public static string Lookup(string key, string?[,] keys)
     {
-        string? found = null;
-        int lines = keys.GetLength(1);
-        if (keys.GetLength(0) >= 1)
-        {
-            for (int y = 0; y < lines; y++)
-            {
-                if (string.Equals(keys[0, y], key, StringComparison.Ordinal))
-                    found = keys.GetLength(0) > 1 ? keys[1, y] : null;
-            }
-        }
+        IndexOf(keys).TryGetValue(key, out string? found);
         return string.IsNullOrEmpty(found) ? key : found;
     }
+
+    // A table is read in full once, on its first lookup: the dashboard alone asks for hundreds of texts a
+    // second in a large game, and a scan of the whole table for each was what its frames spent their time on.
+    // Tables are replaced, never edited in place, so an index stays good for as long as its table lives.
+    private static readonly ConditionalWeakTable<string?[,], Dictionary<string, string?>> Indexes = new();
+
+    private static Dictionary<string, string?> IndexOf(string?[,] keys) => Indexes.GetValue(keys, static table =>
+    {
+        int lines = table.GetLength(1);
+        var index = new Dictionary<string, string?>(lines, StringComparer.Ordinal);
+        if (table.GetLength(0) < 1) return index;
+        bool hasText = table.GetLength(0) > 1;
+        // Later lines overwrite earlier ones: the last matching line wins.
+        for (int y = 0; y < lines; y++)
+            if (table[0, y] is string k) index[k] = hasText ? table[1, y] : null;
+        return index;
+    });
 
     public string GetString(string key, object? v1) => Insert(Lookup(key, keys), Culture, v1);
     public string GetString(string key, object? v1, string?[,] keys) => Insert(Lookup(key, keys), Culture, v1);

@@ -71,8 +71,22 @@ public sealed partial class GameShell : IHostedApp
         if (dashboard != null) dashboard.slideMenu.active = allowed;
     }
 
-    /// <summary>60 until the game-state owner limits the loop at start-up.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// 60 until the game-state owner limits the loop at start-up. While the start screen waits for the catch-up,
+    /// frames come as fast as its steps allow: each frame still makes one step, and nothing else is on screen.
+    /// </summary>
+    public int TargetFrameRate
+    {
+        get => CatchingUpAtStart ? LoadingFrameRate : frameRate;
+        set => frameRate = value;
+    }
+
+    private int frameRate = 60;
+
+    /// <summary>Frames per second the start screen asks for while the catch-up steps.</summary>
+    public const int LoadingFrameRate = 240;
+
+    private bool CatchingUpAtStart => data?.eventManager.ProductionRunning == true && ui.Current?.Name == StartScreen;
     /// <summary>Ctrl+Q: the game ends as its window's close button ends it (everything is saved already).</summary>
     public bool QuitRequested { get; private set; }
 
@@ -89,6 +103,7 @@ public sealed partial class GameShell : IHostedApp
     {
         ui.Frame(deltaSeconds);
         data?.Frame(deltaSeconds);
+        dashboard?.EndFrame();
     }
 
     public void OnFocusChanged(bool foreground)

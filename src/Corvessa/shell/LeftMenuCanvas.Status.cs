@@ -139,9 +139,20 @@ public sealed partial class LeftMenuCanvas
                 SetCompanies(p.playerCompanies);
                 break;
             case GameChange.Production:
-                ShowSelectedProduction();
+                // A research level recalculates every company at once: the selector is written once, at the frame's end.
+                productionDue = true;
                 break;
         }
+    }
+
+    private bool productionDue;
+
+    /// <summary>The end of a frame: what changed in it is shown once, however often it was announced.</summary>
+    public void EndFrame()
+    {
+        if (!productionDue) return;
+        productionDue = false;
+        ShowSelectedProduction();
     }
 
     /// <summary>The selected company as the selector shows it (0 while paused).</summary>

@@ -24,6 +24,26 @@ public class DashboardSelectorTests
     }
 
     [Fact]
+    public void A_production_research_level_shows_every_company_s_new_production_by_the_end_of_its_frame()
+    {
+        var d = new DashboardGame().With(6);
+        for (int i = 0; i < 6; i++) d.Player.playerCompanies[i].baseProduction = 100 + 10 * i;
+        d.g.Frame();
+        var before = d.Player.playerCompanies.Select(c => c.currentProduction).ToList();
+
+        // One level recalculates every company; the selector is written once, when the frame ends.
+        d.g.Shell.Dm!.eventManager!.ResearchLevelUp(ResearchLine.Production);
+        d.g.Frame();
+
+        for (int i = 0; i < 6; i++)
+        {
+            var c = d.Player.playerCompanies[i];
+            Assert.True(c.currentProduction > before[i], $"company {i + 1}: {before[i]} → {c.currentProduction}");
+            Assert.Contains("Production " + c.currentProduction.ToString("n2", System.Globalization.CultureInfo.GetCultureInfo("en-US")) + "/h", d.Dash.EntryText(i));
+        }
+    }
+
+    [Fact]
     public void Choosing_the_ordering_entry_opens_the_order_and_returns_to_the_first_company()
     {
         var d = new DashboardGame().With(5);

@@ -81,8 +81,8 @@ public sealed class MomentsTests
         g.Tap("LevelUpOkBtn");
         Assert.Null(g.TryWidget<Corvessa.Ui.Widgets.Widget>(LevelUpPopup.PopupName));
         var m = Assert.Single(seen);
-        // The Coins the level paid, by the reward table.
-        Assert.Equal((MomentKind.LevelUp, g.Dm.lvlRewards[5 - 2]), (m.Kind, m.Coins));
+        // The reward counted up is the level's reward in the tables.
+        Assert.Equal((MomentKind.LevelUp, (long)g.Dm.lvlRewards[5 - 2]), (m.Kind, m.Coins));
     }
 
     [Fact]
