@@ -1,6 +1,7 @@
 using Corvessa.Shell.Navigation;
 using System.Globalization;
 using Corvessa.Core;
+using Corvessa.Sim;
 using Corvessa.Shell;
 using Corvessa.Ui.Screens;
 
@@ -186,6 +187,7 @@ public sealed partial class MarketScreen : IScreenController
         if (fixedAmount) s.DisableInputField();
         s.RegisterAccept(Trade);
         s.RegisterChange(RecalculateCost);
+        s.ChangeNote(RoomNote(min));
         selector = s;
         popupShown = true;
     }
@@ -215,6 +217,15 @@ public sealed partial class MarketScreen : IScreenController
         var product = dm?.GetProductByID(productID);
         if (product == null) return;
         sender.ChangeDescription(L("market.totalv") + (amount * product.currentPrice).ToString("N0", Culture));
+        if (sender.amountType == "buy") sender.ChangeNote(RoomNote(amount));
+    }
+
+    /// <summary>What room a buy of <paramref name="amount"/> leaves the companies' output: Max can fill the warehouse and stall them.</summary>
+    private string RoomNote(long amount)
+    {
+        if (dm == null) return "";
+        long room = dm.RoomAfter(amount);
+        return room > 0 ? dm.loca.GetString("ui.market.roomleft", room.ToString("N0", Culture)) : L("ui.market.fills");
     }
 
     /// <summary>Accept callback of both selectors: moves the goods and the Coins at the price of this moment.</summary>

@@ -90,6 +90,8 @@ public sealed class SelectAmount
 
     public void ChangeTitle(string title) => layout.Title.Text = title;
     public void ChangeDescription(string description) => layout.Description.Text = description;
+    /// <summary>The line under the description (what the amount leaves); empty hides nothing else.</summary>
+    public void ChangeNote(string note) => layout.Note.Text = note;
 
     /// <summary>The number field becomes read-only; steps and the jump still work.</summary>
     public void DisableInputField() => layout.Input.ReadOnly = true;

@@ -17,6 +17,8 @@ public sealed class SelectAmountLayout
     public required Popup Popup { get; init; }
     public required Label Title { get; init; }
     public required Label Description { get; init; }
+    /// <summary>A line under the description for what the amount leaves (empty unless the caller says something).</summary>
+    public required Label Note { get; init; }
     public required InputField Input { get; init; }
     public required Label AmountLine { get; init; }
     public required Button Jump { get; init; }
@@ -52,8 +54,11 @@ public sealed class SelectAmountLayout
         var close = ScreenFrame.CloseButton(ui, card, "SelectAmountCloseBtn");
 
         var description = ui.Label("SelectAmountDescription", card, "")
-            .At(24, 96, 624, 112).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
+            .At(24, 96, 624, 68).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
         description.TextColor = t.SecondaryText;
+        var note = ui.Label("SelectAmountNote", card, "")
+            .At(24, 164, 624, 44).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
+        note.TextColor = t.SecondaryText;
 
         var list = new List<(Button, int)>();
         float bw = (624 - 3 * 16) / 4f;
@@ -86,7 +91,7 @@ public sealed class SelectAmountLayout
 
         return new SelectAmountLayout
         {
-            Popup = popup, Title = title, Description = description, Input = input, AmountLine = amountLine,
+            Popup = popup, Title = title, Description = description, Note = note, Input = input, AmountLine = amountLine,
             Jump = jump, Confirm = confirm, Close = close, Steps = list,
         };
     }

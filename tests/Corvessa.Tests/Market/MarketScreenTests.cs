@@ -24,6 +24,21 @@ public class MarketScreenTests
     }
 
     private static MarketScreen Market(TestGame g) => (MarketScreen)g.Screen.Controller!;
+
+    [Fact]
+    public void A_buy_says_what_room_it_leaves_and_Max_that_it_fills_the_warehouse()
+    {
+        var g = Game(coins: 100_000, price: 30, capacity: 100);
+        g.Open("market");
+        g.Tap("BuyProductBtn/Seeds");
+        Assert.Equal("Leaves room for 100 units in the warehouse", g.Text("SelectAmountNote"));
+        g.Type("AmountInputField", "40");
+        Assert.Equal("Leaves room for 60 units in the warehouse", g.Text("SelectAmountNote"));
+        g.Tap("SelectAmountJumpBtn");
+        Assert.Equal("Fills the warehouse: what your companies make then finds no room", g.Text("SelectAmountNote"));
+        // The design's line above it is unchanged.
+        Assert.Equal("Total value in ₵: 3,000", g.Text("SelectAmountDescription"));
+    }
     private static SelectAmount Selector(TestGame g) => Market(g).selector ?? throw new InvalidOperationException("no selector open");
     private static int Stock(TestGame g, int id) => g.Player.storedProducts[id];
 
