@@ -27,7 +27,8 @@ public sealed class Quiet : IAnalytics, IDeviceInfo, IHttpClient, IGameServices,
     public Task<byte[]?> LoadCloudAsync(string name) => Task.FromResult<byte[]?>(null);
     public IReadOnlyCollection<string> UnlockedAchievements => Array.Empty<string>();
     public bool IsSupported => false;
-    public int Schedule(string channel, string title, string text, long fireAtTicks) => 0;
+    public void RegisterChannel(NotificationChannel channel) { }
+    public int Schedule(string channel, LocalNotification notification) => 0;
     public void CancelAll() { }
     public void ShareTextAndScreenshot(string text) { }
     public bool OpenUrl(string url) => false;

@@ -21,7 +21,7 @@ var codec = new SaveCodec();
 // A first pass warms every path up (tiered compilation), the second is printed.
 for (int pass = 0; pass < 2; pass++)
 {
-if (pass == 1) Console.WriteLine("game        texts (chars)   save us  +check us  +gen us   BF save us   ratio save / +check / +gen   load us  BF load us  ratio load   generation us");
+if (pass == 1) Console.WriteLine("game        texts (chars)   save us  +check us  +gen us   BF save us   ratio save / +check / +gen   load us  BF load us  ratio load   generation us  general load us  ratio");
 foreach (var (name, companies, products, news) in new[] { ("ordinary", 5, 20, 12), ("large", 60, 60, 400) })
 {
     var (player, market, history) = Game(clock, companies, products, news);
@@ -45,6 +45,13 @@ static void Measure(string name, SaveCodec codec, ManualClock clock, Corvessa.Co
         codec.ReadPlayer(SaveCodec.FromBase64(texts.P));
         codec.ReadMarket(SaveCodec.FromBase64(texts.M));
         codec.ReadHistory(SaveCodec.FromBase64(texts.H));
+    }
+    // The general reader alone, through the decoder's record graph: what every load cost before the one-pass reader.
+    void GeneralLoad()
+    {
+        SaveReader.GeneralRecord<Corvessa.Core.PlayerWarehouse>(codec.Schema, SaveCodec.FromBase64(texts.P));
+        SaveReader.GeneralRecordArray<Corvessa.Core.Product>(codec.Schema, SaveCodec.FromBase64(texts.M));
+        SaveReader.GeneralGrid(SaveCodec.FromBase64(texts.H));
     }
 
     // The same graphs as BinaryFormatter's stand-in records: read from our bytes by the formatter itself.
@@ -84,10 +91,10 @@ static void Measure(string name, SaveCodec codec, ManualClock clock, Corvessa.Co
     }
 
     double save = Time(() => Save()), check = Time(SaveChecked), gen = Time(Generation), bfSave = Time(() => BfSave());
-    double load = Time(Load), bfLoad = Time(BfLoad);
+    double load = Time(Load), bfLoad = Time(BfLoad), general = Time(GeneralLoad);
     double withGen = check + gen / 60;
     int chars = texts.P.Length + texts.M.Length + texts.H.Length;
-    if (print) Console.WriteLine($"{name,-10} {chars,10:N0}  {save,9:F0} {check,9:F0} {withGen,9:F0}  {bfSave,10:F0}      {save / bfSave,5:F2} / {check / bfSave,4:F2} / {withGen / bfSave,4:F2}    {load,8:F0} {bfLoad,10:F0}      {load / bfLoad,5:F2}   {gen,10:F0}");
+    if (print) Console.WriteLine($"{name,-10} {chars,10:N0}  {save,9:F0} {check,9:F0} {withGen,9:F0}  {bfSave,10:F0}      {save / bfSave,5:F2} / {check / bfSave,4:F2} / {withGen / bfSave,4:F2}    {load,8:F0} {bfLoad,10:F0}      {load / bfLoad,5:F2}   {gen,10:F0}   {general,9:F0}      {general / bfLoad,5:F2}");
 }
 
 // Median microseconds per call over 15 rounds, after a warm-up; the batch is sized to about 20 ms a round.

@@ -47,12 +47,109 @@ public static class AnalysisOps
     /// The purchase <paramref name="budget"/> buys, given the hourly figures of the market list. Prices, stock and free
     /// space are those of now.
     /// </summary>
-    public static AnalysisPlan Plan(DataManager dm, int[] produced, int[] consumed, long budget)
+    public static AnalysisPlan Plan(DataManager dm, int[] produced, int[] consumed, long budget) =>
+        Plan(dm.marketItems, dm.playerData.storedProducts, TradeOps.FreeSpace(dm.playerData), produced, consumed, budget);
+
+    /// <summary>The purchase for the given prices (the market list), stock by product ID and free space.</summary>
+    internal static AnalysisPlan Plan(Product[] items, int[] stockNow, long free, int[] produced, int[] consumed, long budget)
     {
-        var p = dm.playerData;
-        var items = dm.marketItems;
         int n = Math.Min(items.Length, Math.Min(produced.Length, consumed.Length));
-        var stockNow = p.storedProducts;
+        var units = new int[items.Length];
+        var slice = new int[n];
+        var id = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            slice[i] = Slice(produced[i], consumed[i]);
+            id[i] = items[i].productID;
+            // A product the warehouse has no place for is never planned.
+            if (id[i] < 0 || id[i] >= stockNow.Length) slice[i] = 0;
+        }
+        long total = 0, coins = 0;
+
+        bool Affordable(int i) => slice[i] < 0 && free >= -slice[i] && budget >= (long)items[i].currentPrice * -slice[i];
+
+        // A product starts buying in the first pass that takes its stock below zero, and from then on buys a slice in
+        // every pass, in market order, for as long as budget and free space allow; a product that cannot pay once never
+        // can again, as both only shrink. Two entries of one product ID would share one stock, and a price below zero
+        // would let the budget grow: markets we never ship, planned pass by pass.
+        long budgetNow = budget, freeNow = free;
+        var start = new long[n];
+        var seen = new HashSet<int>();
+        for (int i = 0; i < n; i++)
+        {
+            if (slice[i] >= 0) continue;
+            if (!seen.Add(id[i]) || items[i].currentPrice < 0) return PlanPassByPass(items, stockNow, free, produced, consumed, budget);
+            long s = stockNow[id[i]];
+            start[i] = s < 0 ? 1 : s / -slice[i] + 1;
+        }
+        try
+        {
+            return Passes();
+        }
+        catch (OverflowException)
+        {
+            return PlanPassByPass(items, stockNow, freeNow, produced, consumed, budgetNow);
+        }
+
+        AnalysisPlan Passes()
+        {
+            checked
+            {
+                long passes = 0;
+                while (true)
+                {
+                    // The buyers of the coming passes, what one full pass of theirs takes, and when the next product joins.
+                    long perPassUnits = 0, perPassCoins = 0, next = long.MaxValue;
+                    bool any = false;
+                    for (int i = 0; i < n; i++)
+                    {
+                        if (!Affordable(i)) continue;
+                        any = true;
+                        if (start[i] <= passes + 1)
+                        {
+                            perPassUnits += -slice[i];
+                            perPassCoins += (long)items[i].currentPrice * -slice[i];
+                        }
+                        else next = Math.Min(next, start[i]);
+                    }
+                    if (!any) break;
+                    long coinPasses = perPassCoins > 0 ? budget / perPassCoins : long.MaxValue;
+                    // Until the next product joins, every pass that begins with enough budget and space for all its buyers buys
+                    // the same: those are made in one go.
+                    long full = next == long.MaxValue ? long.MaxValue : next - passes - 1;
+                    if (perPassUnits > 0) full = Math.Min(full, Math.Min(free / perPassUnits, coinPasses));
+                    if (full > 0)
+                    {
+                        for (int i = 0; i < n; i++)
+                            if (start[i] <= passes + 1 && Affordable(i)) units[i] = unchecked(units[i] + (int)(full * -slice[i]));
+                        total += full * perPassUnits;
+                        coins += full * perPassCoins;
+                        budget -= full * perPassCoins;
+                        free -= full * perPassUnits;
+                        passes += full;
+                    }
+                    // Then one pass buyer by buyer, in which a product joins or one can no longer pay.
+                    passes++;
+                    for (int i = 0; i < n; i++)
+                    {
+                        if (start[i] > passes || !Affordable(i)) continue;
+                        long cost = (long)items[i].currentPrice * -slice[i];
+                        units[i] += -slice[i];
+                        total += -slice[i];
+                        budget -= cost;
+                        coins += cost;
+                        free -= -slice[i];
+                    }
+                }
+            }
+            return new AnalysisPlan(units, total, coins);
+        }
+    }
+
+    /// <summary>The plan made one pass after the other: for any market list, at a cost that grows with the budget.</summary>
+    internal static AnalysisPlan PlanPassByPass(Product[] items, int[] stockNow, long free, int[] produced, int[] consumed, long budget)
+    {
+        int n = Math.Min(items.Length, Math.Min(produced.Length, consumed.Length));
         var units = new int[items.Length];
         var slice = new int[n];
         var id = new int[n];
@@ -66,7 +163,6 @@ public static class AnalysisOps
         // The simulated stock, by product ID, wide enough for any number of slices.
         var stock = new long[stockNow.Length];
         for (int q = 0; q < stock.Length; q++) stock[q] = stockNow[q];
-        long free = TradeOps.FreeSpace(p);
         long total = 0, coins = 0;
 
         bool Affordable(int i) => slice[i] < 0 && free >= -slice[i] && budget >= (long)items[i].currentPrice * -slice[i];

@@ -8,6 +8,8 @@ namespace Corvessa.Core.Save;
 public sealed class SaveCodec
 {
     /// <summary>Every record class that a saved graph may hold.</summary>
+    internal SaveSchema Schema => schema;
+
     private readonly SaveSchema schema = new(
     [
         typeof(PlayerWarehouse), typeof(Company), typeof(BusinessType), typeof(Product), typeof(Manager),

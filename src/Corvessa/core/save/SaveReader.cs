@@ -45,6 +45,13 @@ internal sealed class SaveReader
 
     public static T ReadRecord<T>(SaveSchema schema, byte[] data) where T : class
     {
+        if (OnePassReader.TryRecord(schema, data, out T? read)) return read!;
+        return GeneralRecord<T>(schema, data);
+    }
+
+    /// <summary>Reads any record stream the format allows, through the decoder's record graph.</summary>
+    internal static T GeneralRecord<T>(SaveSchema schema, byte[] data) where T : class
+    {
         var root = Decode(data, out long payload);
         var r = new SaveReader(schema, payload);
         return Guard(() => (T)r.MapClass(root, schema.Of(typeof(T))));
@@ -52,12 +59,24 @@ internal sealed class SaveReader
 
     public static T[] ReadRecordArray<T>(SaveSchema schema, byte[] data) where T : class
     {
+        if (OnePassReader.TryRecordArray(schema, data, out T[]? read)) return read!;
+        return GeneralRecordArray<T>(schema, data);
+    }
+
+    internal static T[] GeneralRecordArray<T>(SaveSchema schema, byte[] data) where T : class
+    {
         var root = Decode(data, out long payload);
         var r = new SaveReader(schema, payload);
         return Guard(() => (T[])r.MapRecordArray(root, schema.Of(typeof(T))));
     }
 
     public static int[,] ReadGrid(byte[] data)
+    {
+        if (OnePassReader.TryGrid(data, out var read)) return read!;
+        return GeneralGrid(data);
+    }
+
+    internal static int[,] GeneralGrid(byte[] data)
     {
         var root = Decode(data, out long payload);
         return Guard(() =>

@@ -32,7 +32,22 @@ internal sealed class SaveSchema
             byShortName.Add(schema.ShortName, schema);
         }
         foreach (var schema in byType.Values) schema.Members = BuildMembers(schema.Type);
+        foreach (var schema in byType.Values)
+        {
+            byStreamName.Add(schema.StreamName, schema);
+            foreach (var m in schema.Members)
+                if (m.Kind == MemberKind.List) byListName.TryAdd(ListName(m.Element!), m.Element!);
+        }
     }
+
+    private readonly Dictionary<string, ClassSchema> byStreamName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ElementInfo> byListName = new(StringComparer.Ordinal);
+
+    /// <summary>The class written under exactly this name, if it is one of ours.</summary>
+    public ClassSchema? ByStreamName(string name) => byStreamName.GetValueOrDefault(name);
+
+    /// <summary>The element of a list written under exactly this name, if one of our members is such a list.</summary>
+    public ElementInfo? ListElement(string name) => byListName.GetValueOrDefault(name);
 
     public ClassSchema Of(Type type) =>
         byType.TryGetValue(type, out var s) ? s : throw new ArgumentException($"{type.Name} is not a saved record class");

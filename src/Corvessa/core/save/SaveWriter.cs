@@ -150,7 +150,7 @@ internal sealed class SaveWriter
         foreach (var m in cs.Members) MemberValue(m, m.Field.GetValue(value));
     }
 
-    private static byte BinaryType(MemberSchema m) => m.Kind switch
+    internal static byte BinaryType(MemberSchema m) => m.Kind switch
     {
         MemberKind.Primitive => TypePrimitive,
         MemberKind.String => TypeString,
