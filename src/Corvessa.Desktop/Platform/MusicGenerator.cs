@@ -75,9 +75,15 @@ public static class MusicGenerator
             buf[i] *= i >= musicEnd ? 0 : (musicEnd - i) / (float)fade;
 
         // Gentle limiter and conversion.
+        return ToWav(buf, 0.8f);
+    }
+
+    /// <summary>The samples scaled so their peak stands at <paramref name="level"/>, as 16-bit mono WAV bytes.</summary>
+    private static byte[] ToWav(float[] buf, float level)
+    {
         float peak = 0;
         foreach (float s in buf) peak = MathF.Max(peak, MathF.Abs(s));
-        float gain = peak > 0 ? 0.8f / peak : 1;
+        float gain = peak > 0 ? level / peak : 1;
         var wav = new byte[44 + buf.Length * 2];
         WriteHeader(wav, buf.Length);
         for (int i = 0; i < buf.Length; i++)
@@ -114,18 +120,7 @@ public static class MusicGenerator
                 break;
         }
         // Every effect ends in silence well before its second is up.
-        float peak = 0;
-        foreach (float v in buf) peak = MathF.Max(peak, MathF.Abs(v));
-        float gain = peak > 0 ? 0.6f / peak : 1;
-        var wav = new byte[44 + buf.Length * 2];
-        WriteHeader(wav, buf.Length);
-        for (int i = 0; i < buf.Length; i++)
-        {
-            short v = (short)Math.Clamp((int)(buf[i] * gain * 32767), short.MinValue, short.MaxValue);
-            wav[44 + 2 * i] = (byte)v;
-            wav[45 + 2 * i] = (byte)(v >> 8);
-        }
-        return wav;
+        return ToWav(buf, 0.6f);
     }
 
     private enum Voice { Pad, Bass, Pluck, Lead }

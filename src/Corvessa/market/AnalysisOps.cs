@@ -53,17 +53,7 @@ public static class AnalysisOps
     /// <summary>The purchase for the given prices (the market list), stock by product ID and free space.</summary>
     internal static AnalysisPlan Plan(Product[] items, int[] stockNow, long free, int[] produced, int[] consumed, long budget)
     {
-        int n = Math.Min(items.Length, Math.Min(produced.Length, consumed.Length));
-        var units = new int[items.Length];
-        var slice = new int[n];
-        var id = new int[n];
-        for (int i = 0; i < n; i++)
-        {
-            slice[i] = Slice(produced[i], consumed[i]);
-            id[i] = items[i].productID;
-            // A product the warehouse has no place for is never planned.
-            if (id[i] < 0 || id[i] >= stockNow.Length) slice[i] = 0;
-        }
+        var (n, units, slice, id) = Slices(items, stockNow, produced, consumed);
         long total = 0, coins = 0;
 
         bool Affordable(int i) => slice[i] < 0 && free >= -slice[i] && budget >= (long)items[i].currentPrice * -slice[i];
@@ -146,8 +136,8 @@ public static class AnalysisOps
         }
     }
 
-    /// <summary>The plan made one pass after the other: for any market list, at a cost that grows with the budget.</summary>
-    internal static AnalysisPlan PlanPassByPass(Product[] items, int[] stockNow, long free, int[] produced, int[] consumed, long budget)
+    /// <summary>What both planners start from: each listed product's slice of a pass and its ID, and no units yet.</summary>
+    private static (int n, int[] units, int[] slice, int[] id) Slices(Product[] items, int[] stockNow, int[] produced, int[] consumed)
     {
         int n = Math.Min(items.Length, Math.Min(produced.Length, consumed.Length));
         var units = new int[items.Length];
@@ -160,6 +150,13 @@ public static class AnalysisOps
             // A product the warehouse has no place for is never planned.
             if (id[i] < 0 || id[i] >= stockNow.Length) slice[i] = 0;
         }
+        return (n, units, slice, id);
+    }
+
+    /// <summary>The plan made one pass after the other: for any market list, at a cost that grows with the budget.</summary>
+    internal static AnalysisPlan PlanPassByPass(Product[] items, int[] stockNow, long free, int[] produced, int[] consumed, long budget)
+    {
+        var (n, units, slice, id) = Slices(items, stockNow, produced, consumed);
         // The simulated stock, by product ID, wide enough for any number of slices.
         var stock = new long[stockNow.Length];
         for (int q = 0; q < stock.Length; q++) stock[q] = stockNow[q];
