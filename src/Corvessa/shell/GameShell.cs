@@ -130,7 +130,7 @@ public sealed partial class GameShell : IHostedApp
                     if (menuAllowed) dashboard.CloseMenu();
                 }
                 // The start screen is not a place to go back to: the first screen after it stays.
-                else if (router.Gate == null && ui.Current?.Back is { } back && back.Name != StartScreen && CurrentScreen != StartScreen) Back();
+                else if (router.Gate == null && ui.Current?.Back is { } back && back.Name != StartScreen && CurrentScreen != StartScreen) GoBackFromScreen();
                 break;
             case "M":
                 if (popup == null && menuAllowed) dashboard!.ToggleMenu();
@@ -210,6 +210,13 @@ public sealed partial class GameShell : IHostedApp
     public void LoadScreen(string name, object? args = null) => ui.Load(name, args);
 
     /// <summary>Goes back to the screen the current one was opened from (or the news when there is none).</summary>
+    /// <summary>Back from the current screen by key, through the screen's own leaving when it asks first.</summary>
+    private void GoBackFromScreen()
+    {
+        if (ui.Current?.Controller is IAsksBeforeBack asks) asks.GoBack();
+        else Back();
+    }
+
     public void Back()
     {
         if (!ui.Screens.Back()) LoadScreen(Corvessa.Events.NewsScreen.ScreenName);
