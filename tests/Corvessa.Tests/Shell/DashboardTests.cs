@@ -108,6 +108,26 @@ public class DashboardSelectorTests
     }
 
     [Theory]
+    [InlineData(250f, false, 0.0, "70 / 250 · next level in 0 h 44 min")]   // 180 to go at 250 an hour: 43.2 min, shown rounded up
+    [InlineData(250f, false, 2.0, "70 / 250 · next level in 0 h 22 min")]   // a running boost doubles the experience
+    [InlineData(250f, true, 0.0, "70 / 250 · no production, no progress")]
+    [InlineData(0.5f, false, 0.0, "70 / 250 · next level in 15 d 0 h 0 min")]
+    public void The_experience_line_gives_the_figures_and_when_the_next_level_comes(float perHour, bool paused, double boost, string line)
+    {
+        var d = new DashboardGame();
+        d.Dm.xpCurve[0] = 250;
+        var c = d.Add("Solo", level: 1, xp: 70);
+        (c.currentProduction, c.prodPaused) = (perHour, paused);
+        if (boost > 0) (d.Player.consultBonus, d.Player.consultTimeLeft) = ((float)boost, d.Dm.Now + TimeSpan.TicksPerHour);
+        d.Show();
+        d.g.Advance(1.1);
+        Assert.Equal(line, d.g.Text("XPFigures"));
+        c.companyLevel = 50;
+        d.g.Advance(1.1);
+        Assert.Equal("70 · highest level", d.g.Text("XPFigures"));
+    }
+
+    [Theory]
     [InlineData(50, 0, 1f)]
     [InlineData(1, 0, 0f)]
     [InlineData(2, -1, 0.5f)] // halfway between the thresholds of levels 2 and 3
