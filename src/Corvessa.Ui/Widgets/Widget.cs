@@ -59,6 +59,11 @@ public class Widget
     /// null / empty when there is nothing to say. The input router reports it (<see cref="Input.InputRouter.DisabledTapped"/>).
     /// </summary>
     public Func<string?>? WhyDisabled { get; set; }
+    /// <summary>
+    /// What this widget means, for a pointer resting on it (a figure's explanation, a cut-off text in full); null or
+    /// empty says nothing. The widget must block input to be pointed at.
+    /// </summary>
+    public Func<string?>? HoverText { get; set; }
     /// <summary>Tint and alpha of this widget and everything below it (multiplied down the tree).</summary>
     public Rgba Color { get; set => Set(ref field, value); } = Rgba.White;
     /// <summary>Children are cut off at this widget's rectangle.</summary>
@@ -161,6 +166,7 @@ public class Widget
         children.Clear();
         Tapped = null;
         WhyDisabled = null;
+        HoverText = null;
     }
 
     /// <summary>Destroys all children (e.g. to refill a list).</summary>

@@ -54,6 +54,8 @@ public sealed partial class GameShell : IHostedApp
         // Tapping or pointing at a disabled control says why it does nothing.
         ui.Router.DisabledTapped += (w, why) => toasts.Why(why, w.Rect);
         ui.Router.DisabledPointed += (w, why) => toasts.Why(why, w.Rect);
+        // A figure or a cut-off text pointed at says what it means, on the same line.
+        ui.Router.Explained += (w, text) => toasts.Why(text, w.Rect);
         // The drag threshold follows the display's density on every screen load.
         ScrollThreshold.Attach(ui, services.Device);
         RegisterScreens();

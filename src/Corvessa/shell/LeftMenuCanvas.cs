@@ -93,6 +93,19 @@ public sealed partial class LeftMenuCanvas : IMenuHost
 
     /// <summary>The investor appointment image shown (0 to 3), −1 before the first.</summary>
     public int AppointmentStatus { get; private set; } = -1;
+    private string? CoinsHint() => dm.playerData is { } p ? dm.loca.GetString("ui.bar.coinshint", dm.loca.Coins(p.newCoins)) : null;
+
+    private string? StorageHint() => dm.playerData == null ? null : dm.loca.GetString("ui.bar.storagehint",
+        topBar.UsedCapacity.ToString("N0", dm.loca.Culture), topBar.Capacity.ToString("N0", dm.loca.Culture));
+
+    private string? EmissionsHint()
+    {
+        if (dm.playerData is not { } p) return null;
+        var c = dm.loca.Culture;
+        return dm.loca.GetString("ui.bar.emissionshint", p.usedEmission.ToString("N0", c), p.emissionCapacity.ToString("N0", c),
+            p.tradeEmission.ToString("N0", c));
+    }
+
     /// <summary>The fraction of the experience bar shown (0 to 1).</summary>
     public float XpFraction { get; private set; }
 
@@ -245,6 +258,7 @@ public sealed partial class LeftMenuCanvas : IMenuHost
         open.PressedColor = t.AccentPressed;
         open.SetIcon(SpriteKeys.Icon("menu"), 16, 16, 48, 48).WithColor(t.BarText);
         topBar = new TopBar(bar, ui, () => dm.loca.Culture);
+        topBar.Explain(CoinsHint, StorageHint, EmissionsHint);
 
         slideMenu = new SlideMenu(shell.ui, dm.services.Preferences, overlay.Scheduler, menu, dim,
             () => shell.Guide);

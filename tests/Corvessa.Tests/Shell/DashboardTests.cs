@@ -160,6 +160,30 @@ public class DashboardSelectorTests
 public class DashboardStatusTests
 {
     [Fact]
+    public void The_top_bar_figures_say_what_they_count_when_pointed_at_once_per_visit()
+    {
+        var d = new DashboardGame().With(1);
+        d.g.Open("market");
+        var p = d.Player;
+        (p.newCoins, p.usedEmission, p.emissionCapacity, p.tradeEmission) = (12_345, 300, 1_000, 120);
+        d.g.Advance(1.1);
+        var bar = d.Dash.topBar;
+
+        d.g.Point("EmissionIcon");
+        Assert.Equal("Emission rights: 300 of 1,000 used by your companies, 120 tradeable in the auction.", d.g.Shell.toasts.Reason);
+        d.g.Point("CapacityText");
+        Assert.Equal($"Warehouse: {bar.UsedCapacity:N0} of {bar.Capacity:N0} units used. A full warehouse stops production.", d.g.Shell.toasts.Reason);
+        d.g.Point("CoinText");
+        Assert.Equal("Coins: 12,345₵. Sales bring them in. Wages, buildings and foundings take them.", d.g.Shell.toasts.Reason);
+
+        // While the guide holds the input, figures outside its gate keep quiet.
+        d.g.Advance(Toasts.WhySeconds + 0.5);
+        d.g.Shell.ui.Router.SetGate(["MarketBtn"]);
+        d.g.Point("EmissionText");
+        Assert.Null(d.g.Shell.toasts.Reason);
+    }
+
+    [Fact]
     public void The_news_badge_counts_waiting_texts_and_the_news_that_is_due()
     {
         var d = new DashboardGame().With(1);
