@@ -134,6 +134,11 @@ public sealed partial class GameShell : IHostedApp
                 // The start screen is not a place to go back to: the first screen after it stays.
                 else if (router.Gate == null && ui.Current?.Back is { } back && back.Name != StartScreen && CurrentScreen != StartScreen) GoBackFromScreen();
                 break;
+            case "Back":
+                // The mouse's back button goes back a screen; an open panel or menu keeps it from doing anything.
+                if (popup == null && dashboard?.MenuOpen != true && router.Gate == null && ui.Current?.Back is { } previous
+                    && previous.Name != StartScreen && CurrentScreen != StartScreen) GoBackFromScreen();
+                break;
             case "M":
                 if (popup == null && menuAllowed) dashboard!.ToggleMenu();
                 break;
