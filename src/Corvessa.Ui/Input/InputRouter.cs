@@ -280,21 +280,33 @@ public sealed class InputRouter
     private Widget? explained;
 
     /// <summary>Says what the widget under a resting pointer means, once each time the pointer comes onto it.</summary>
-    private void Explain(Widget? hit)
+    private void Explain(Widget? hit, float x, float y)
     {
         var w = hit;
         while (w != null && w.HoverText == null) w = w.Parent;
+        // A text cut to fit shows whole where nothing else explains itself.
+        w ??= hit == null ? null : CutLabelAt(hit.Top, x, y);
         if (w == explained) return;
         explained = w;
         if (w == null || !PassesGate(w)) return;
-        var text = w.HoverText!();
+        var text = w is Label { Truncated: true } cut && w.HoverText == null ? cut.PlainText : w.HoverText!();
         if (!string.IsNullOrEmpty(text)) Explained?.Invoke(w, text);
+    }
+
+    /// <summary>The topmost visible label under (x, y) in <paramref name="root"/> whose text was cut to fit, or null.</summary>
+    private static Label? CutLabelAt(Widget root, float x, float y)
+    {
+        if (!root.Visible) return null;
+        var kids = root.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (CutLabelAt(kids[i], x, y) is { } found) return found;
+        return root is Label { Truncated: true } l && l.Rect.Contains(x, y) ? l : null;
     }
 
     private void Hover(float x, float y)
     {
         var hit = HitTest(x, y);
-        Explain(hit);
+        Explain(hit, x, y);
         var h = Handler(hit);
         if (!PassesGate(h)) h = null;
         if (h == hovered)
