@@ -24,6 +24,10 @@ public class TextSizeWalkTests
         g.FoundCompany("Farm", "Westerland Acres Ltd");
         g.FoundCompany("Farm", "Hollowgrange Estates");
         g.Player.tradeEmission = 400;
+        // An elite candidate with a long name heads each company's market.
+        foreach (var c in g.Player.playerCompanies)
+            if (c.managerMarket is { Count: > 0 } market)
+                (market[0].trait, market[0].firstName, market[0].lastName) = (1, "Maximiliane", "Oberhausen-Wellenbrink");
         // A backup that lists the three long names.
         g.Dm.Backups.KeepPresent(Corvessa.Core.Save.GameArchive.KindAuto);
         return g;
