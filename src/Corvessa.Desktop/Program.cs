@@ -70,6 +70,7 @@ public static class Program
         {
             case DataFolderLock.Outcome.Held:
                 Console.Error.WriteLine($"Corvessa: the game is already running with the data folder {dataPath}");
+                AlreadyRunningNotice.Send(dataPath, FileTextAssets.DefaultFolder());
                 return ExitCode.AlreadyRunning;
             case DataFolderLock.Outcome.Unusable:
                 Console.Error.WriteLine($"Corvessa: cannot use the data folder {dataPath}: {lockProblem}");

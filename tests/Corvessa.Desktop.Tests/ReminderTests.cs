@@ -98,6 +98,39 @@ public sealed class ReminderTests : IDisposable
     private string Log() => File.ReadAllText(Path.Combine(dir, "corvessa.log"));
 
     [Fact]
+    public async Task A_second_copy_on_a_folder_in_use_tells_the_desktop_and_exits_6_and_without_a_bus_says_one_line()
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        using var service = await TestNotificationService.StartAsync(bus.Address);
+        Assert.Equal(Platform.DataFolderLock.Outcome.Taken, Platform.DataFolderLock.TryTake(dir, out var held, out _));
+        using (held)
+        {
+            var (code, err) = StartProgram();
+            Assert.Equal(6, code);
+            var n = Assert.Single(await Eventually(() => service.Received, r => r.Count > 0));
+            Assert.Equal("Corvessa is already running", n.Summary);
+            Assert.Contains(dir, n.Body);
+            Assert.Single(err.Trim().Split('\n'));
+
+            (code, err) = StartProgram(withBus: false);
+            Assert.Equal(6, code);
+            Assert.Equal($"Corvessa: the game is already running with the data folder {dir}", err.Trim());
+        }
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", "", "Corvessa läuft bereits")]
+    [InlineData("de_DE.UTF-8", "en", "Corvessa is already running")]   // the player's own choice wins
+    [InlineData("C", "", "Corvessa is already running")]
+    public void The_second_copys_notice_speaks_the_games_language(string lang, string chosen, string title)
+    {
+        if (chosen != "") File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"strings\":{\"language\":\"" + chosen + "\"}}");
+        var (got, _) = Platform.AlreadyRunningNotice.Texts(dir, Platform.FileTextAssets.DefaultFolder(), v => v == "LANG" ? lang : null);
+        Assert.Equal(title, got);
+    }
+
+    [Fact]
     public async Task One_due_while_the_game_was_closed_arrives_at_the_next_start_once_saying_when_it_was_due()
     {
         string? problem = DisplayCheck.Problem();

@@ -37,7 +37,11 @@ public sealed class ToastTests(WindowThread w) : IDisposable
                 var img = w.Window.CanvasImage();
                 var px = new Pixels(img);
                 Raylib.UnloadImage(img);
-                return (px.Count(24, 112, 696, 200, card, 12), px.Count(104, 120, 690, 192, white, 60));
+                // Where the toast stands: under the screen's title, which it keeps clear of.
+                shell.toasts.Place();
+                var r = shell.toasts.toast.Rect;
+                int top = (int)r.Y, bottom = (int)r.Bottom;
+                return (px.Count(24, top, 696, bottom, card, 12), px.Count(104, top + 8, 690, bottom - 8, white, 60));
             }
             var before = Look();
 

@@ -124,6 +124,14 @@ public sealed class InputCollector : IDisposable
 
         CollectKeys();
 
+        // The mouse's back button (the thumb button) reaches the game as a key of its own.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+        {
+            pending.Add(new InputEvent(InputKind.KeyDown, Key: BackKey));
+            pending.Add(new InputEvent(InputKind.KeyUp, Key: BackKey));
+            Urgent = true;
+        }
+
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
             if (cp < 0x20 || cp == 0x7F) continue;
@@ -132,6 +140,9 @@ public sealed class InputCollector : IDisposable
             Urgent = true;
         }
     }
+
+    /// <summary>The key name the mouse's back button is delivered as.</summary>
+    public const string BackKey = "Back";
 
     private void Button(bool down, float x, float y)
     {

@@ -177,6 +177,9 @@ public sealed class DBusNotifications : INotifications
         return bus.Length > 0 && File.Exists(bus) ? "unix:path=" + bus : null;
     }
 
+    /// <summary>Shows one notification at once, outside any reminder (the game is not running).</summary>
+    public static Task ShowNow(Shown shown, string address) => SendOverDBus(shown, address);
+
     private static async Task SendOverDBus(Shown shown, string? address)
     {
         address ??= SessionAddress() ?? throw new InvalidOperationException("no session bus");

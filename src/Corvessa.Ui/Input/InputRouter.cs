@@ -33,6 +33,8 @@ public sealed class InputRouter
     public event Action<Widget, string>? DisabledTapped;
     /// <summary>A hovering pointer (a mouse) came onto a disabled widget that says why.</summary>
     public event Action<Widget, string>? DisabledPointed;
+    /// <summary>A hovering pointer came onto a widget that explains itself (<see cref="Widget.HoverText"/>): the widget and its text.</summary>
+    public event Action<Widget, string>? Explained;
     /// <summary>Every key press that neither the field being edited nor the toolkit's own keys (Tab, Enter, scrolling) took.</summary>
     public event Action<string>? KeyPressed;
 
@@ -128,6 +130,7 @@ public sealed class InputRouter
         disabledPress = null;
         if (hovered is { IsDestroyed: false } left) left.OnHover(false);
         hovered = null;
+        explained = null;
         dragList = null;
         dragging = false;
         gatedPress = false;
@@ -274,9 +277,37 @@ public sealed class InputRouter
         }
     }
 
+    private Widget? explained;
+
+    /// <summary>Says what the widget under a resting pointer means, once each time the pointer comes onto it.</summary>
+    private void Explain(Widget? hit, float x, float y)
+    {
+        var w = hit;
+        while (w != null && w.HoverText == null) w = w.Parent;
+        // A text cut to fit shows whole where nothing else explains itself.
+        w ??= hit == null ? null : CutLabelAt(hit.Top, x, y);
+        if (w == explained) return;
+        explained = w;
+        if (w == null || !PassesGate(w)) return;
+        var text = w is Label { Truncated: true } cut && w.HoverText == null ? cut.PlainText : w.HoverText!();
+        if (!string.IsNullOrEmpty(text)) Explained?.Invoke(w, text);
+    }
+
+    /// <summary>The topmost visible label under (x, y) in <paramref name="root"/> whose text was cut to fit, or null.</summary>
+    private static Label? CutLabelAt(Widget root, float x, float y)
+    {
+        if (!root.Visible) return null;
+        var kids = root.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (CutLabelAt(kids[i], x, y) is { } found) return found;
+        return root is Label { Truncated: true } l && l.Rect.Contains(x, y) ? l : null;
+    }
+
     private void Hover(float x, float y)
     {
-        var h = Handler(HitTest(x, y));
+        var hit = HitTest(x, y);
+        Explain(hit, x, y);
+        var h = Handler(hit);
         if (!PassesGate(h)) h = null;
         if (h == hovered)
         {

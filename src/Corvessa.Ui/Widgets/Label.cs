@@ -52,6 +52,13 @@ public class Label : Widget
     /// <summary>Shrinks the font down to <see cref="MinFontSize"/> until the text fits its rectangle.</summary>
     public bool AutoShrink { get; set => Set(ref field, value); }
     public float MinFontSize { get; set => Set(ref field, value); } = 14;
+    /// <summary>
+    /// The smallest size shrinking ever reaches (12 px in the default window): below it a text is no longer read,
+    /// so a text that still does not fit ends in an ellipsis instead, and shows whole when pointed at.
+    /// </summary>
+    public const float ReadableSize = 16;
+    /// <summary>The text was cut to fit at its last painting (the whole is its <see cref="PlainText"/>).</summary>
+    public bool Truncated { get; private set; }
     /// <summary>The labels it shares its size with (see <see cref="TextSizeGroup"/>), or null.</summary>
     public TextSizeGroup? SizeGroup { get; internal set => Set(ref field, value); }
     /// <summary>The text without markup (what a player reads).</summary>
@@ -98,8 +105,26 @@ public class Label : Widget
             foreach (var m in group.Members)
                 if (m != this && !m.IsDestroyed && m.VisibleInTree && !string.IsNullOrEmpty(m.Text))
                     size = MathF.Min(size, m.FitSize(engine, m.Rect));
-        return engine.Layout(Markup, width, size, Style);
+        var block = engine.Layout(Markup, width, size, Style);
+        Truncated = false;
+        if (!AutoShrink || Fits(block, r)) return block;
+        // Still too long at the smallest readable size: as much as fits, then an ellipsis.
+        string whole = PlainText;
+        int lo = 0, hi = whole.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (Fits(engine.Layout(Cut(whole, mid), width, size, Style), r)) lo = mid;
+            else hi = mid - 1;
+        }
+        Truncated = true;
+        return engine.Layout(Cut(whole, lo), width, size, Style);
     }
+
+    private static string Cut(string whole, int n) => RichText.Escape(whole[..n].TrimEnd()) + "…";
+
+    private bool Fits(TextBlock block, RectF r) =>
+        block.Height <= r.H + 0.01f && block.Width <= r.W + 0.01f && !block.BrokeWord;
 
     /// <summary>The size the text is drawn at on its own: the font size, or smaller until it fits.</summary>
     private float FitSize(TextLayoutEngine engine, RectF r)
@@ -108,9 +133,10 @@ public class Label : Widget
         float size = FontSize;
         if (!AutoShrink || string.IsNullOrEmpty(Text)) return size;
         var block = engine.Layout(Markup, width, size, Style);
-        while (size > MinFontSize && (block.Height > r.H + 0.01f || block.Width > r.W + 0.01f || block.BrokeWord))
+        float min = MathF.Max(MinFontSize, MathF.Min(FontSize, ReadableSize));
+        while (size > min && (block.Height > r.H + 0.01f || block.Width > r.W + 0.01f || block.BrokeWord))
         {
-            size = MathF.Max(MinFontSize, size - 2);
+            size = MathF.Max(min, size - 2);
             block = engine.Layout(Markup, width, size, Style);
         }
         return size;

@@ -59,6 +59,13 @@ public class Widget
     /// null / empty when there is nothing to say. The input router reports it (<see cref="Input.InputRouter.DisabledTapped"/>).
     /// </summary>
     public Func<string?>? WhyDisabled { get; set; }
+    /// <summary>
+    /// What this widget means, for a pointer resting on it (a figure's explanation, a cut-off text in full); null or
+    /// empty says nothing. The widget must block input to be pointed at.
+    /// </summary>
+    public Func<string?>? HoverText { get; set; }
+    /// <summary>What a passing notice over the screen must never cover (a screen's title, a panel's close button).</summary>
+    public bool KeepUncovered { get; set; }
     /// <summary>Tint and alpha of this widget and everything below it (multiplied down the tree).</summary>
     public Rgba Color { get; set => Set(ref field, value); } = Rgba.White;
     /// <summary>Children are cut off at this widget's rectangle.</summary>
@@ -161,6 +168,7 @@ public class Widget
         children.Clear();
         Tapped = null;
         WhyDisabled = null;
+        HoverText = null;
     }
 
     /// <summary>Destroys all children (e.g. to refill a list).</summary>
@@ -294,6 +302,15 @@ public class Widget
     protected internal virtual void ApplyRadius(float radius) { }
     /// <summary>Sets the border where the kind has one.</summary>
     protected internal virtual void ApplyBorder(Rgba c, float width) { }
+
+    /// <summary>The visible widgets of this subtree marked <see cref="KeepUncovered"/>.</summary>
+    public IEnumerable<Widget> Uncovered()
+    {
+        if (!visible || IsDestroyed) yield break;
+        if (KeepUncovered) yield return this;
+        foreach (var c in children)
+            foreach (var w in c.Uncovered()) yield return w;
+    }
 
     /// <summary>Depth-first search of this subtree (this widget included).</summary>
     public Widget? FindWidget(string name)

@@ -60,7 +60,7 @@ public sealed class FoundingPanel
             .Size(t.SmallSize).Bold().WithColor(t.SecondaryText);
         startProductLines = ui.Label("StartProductsText", card, "").At(224, 212, 424, 148).Size(t.SecondarySize).Shrink(16);
 
-        feeLine = ui.Label("FoundFeeText", card, "").At(24, 372, 624, 40).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
+        feeLine = ui.Label("FoundFeeText", card, "").At(24, 362, 624, 64).Size(t.SecondarySize).Align(HAlign.Left, VAlign.Middle).Shrink(16);
         feeLine.TextColor = t.SecondaryText;
 
         nameLabel = ui.Label("NameLabel", card, loca.GetString("ui.company.name")).At(24, 428, 624, 36).Size(t.SecondarySize).Bold();

@@ -251,7 +251,10 @@ public sealed class FoundingScreen : IScreenController
         foundPanel.startProductLines.Text = string.Join("\n", lines);
         foundPanel.FitStartProducts(lines.Count);
         foundPanel.feeLine.Text = loca.GetString("company.fee") + loca.Coins(b.licenseFee) + "     "
-            + loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture);
+            + loca.GetString("company.emissions") + b.emissionCost.ToString("N0", culture)
+            // What the player has against both, so a shortfall is seen before the found button says it.
+            + "\n" + loca.GetString("ui.company.youhold", loca.Coins(dm.playerData.newCoins),
+                BuildingOps.Headroom(dm.playerData).ToString("N0", culture));
     }
 
     /// <summary>The name field changed: checks length and uniqueness; a name error never replaces a message already shown.</summary>

@@ -138,11 +138,23 @@ public sealed partial class MarketScreen
         float height = offered ? PanelTop + PanelHeight : PanelTop + 16;
         chartCard.Centered(CardWidth, height);
         if (!offered) return;
+        var t = screen.Build.Theme;
 
         string duration = L("market.duration") + " " + MarketingOps.CampaignSteps.ToString(CultureInfo.InvariantCulture) + "h";
-        if (p.maxMarketingPlus <= 0) effectText!.Text = L("market.depreq");
-        else if (dm.FullMarketingEvent()) effectText!.Text = L("market.eventeffect") + "\n" + duration;
-        else effectText!.Text = L("market.effect") + p.maxMarketingPlus.ToString(CultureInfo.InvariantCulture) + "₵\n" + duration;
+        effectText!.FontSize = t.BodySize;
+        if (p.maxMarketingPlus <= 0)
+        {
+            // Which building, of which business, at which level: the player knows what to build.
+            effectText.Text = L("market.depreq");
+            if (dm.MarketingUnlock(p) is var (m, level))
+            {
+                effectText.FontSize = t.SecondarySize;
+                effectText.Text += "\n" + dm.loca.GetString("ui.market.unlockedby", L("machinery." + m.machName),
+                    level.ToString(CultureInfo.InvariantCulture), L("business." + m.forBusiness.businessName));
+            }
+        }
+        else if (dm.FullMarketingEvent()) effectText.Text = L("market.eventeffect") + "\n" + duration;
+        else effectText.Text = L("market.effect") + p.maxMarketingPlus.ToString(CultureInfo.InvariantCulture) + "₵\n" + duration;
 
         costText!.Text = p.marketingHours <= 0
             ? MarketingOps.CampaignCost.ToString("N0", Culture) + "₵"

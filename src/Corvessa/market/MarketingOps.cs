@@ -30,6 +30,22 @@ public static class MarketingOps
     /// A product can be marketed when businesses make it and all of them have buildings that unlock a price rise at
     /// some level. A start product nobody makes can never be marketed.
     /// </summary>
+    /// <summary>
+    /// The first building level that unlocks a price rise for <paramref name="p"/>: the lowest level over every
+    /// building type of its makers, the earlier type in table order on a tie. Null when none does.
+    /// </summary>
+    public static (Machinery Building, int Level)? MarketingUnlock(this DataManager dm, Product p)
+    {
+        (Machinery, int)? best = null;
+        foreach (var m in dm.machineryTypes)
+        {
+            if (m.forBusiness?.endProduct?.productID != p.productID) continue;
+            int level = m.levelMarketing.FindIndex(v => v > 0);
+            if (level > 0 && (best == null || level < best.Value.Item2)) best = (m, level);
+        }
+        return best;
+    }
+
     public static bool CanBeMarketed(this DataManager dm, Product p)
     {
         bool made = false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvessa.Core;
 using Corvessa.Shell;
+using Corvessa.Shell.Navigation;
 using Corvessa.Ui.Screens;
 using Corvessa.Ui.Text;
 using Corvessa.Ui.Time;
@@ -12,7 +13,7 @@ namespace Corvessa.Market;
 /// and the rounds run until one passes without a new bid; then the results are claimed. Three views, one at a
 /// time: the offer, the auction and the results. Leaving abandons the auction: the rights put up stay gone.
 /// </summary>
-public sealed partial class TradeEmissionsScreen : IScreenController
+public sealed partial class TradeEmissionsScreen : IScreenController, IAsksBeforeBack
 {
     public const string ScreenName = "tradeemissions";
     /// <summary>How long the rivals take over their bids after the round button.</summary>
@@ -160,8 +161,33 @@ public sealed partial class TradeEmissionsScreen : IScreenController
         if (dm.Orders.Issue(new ClaimEmissionAuction(auction)).Done) shell.LoadScreen("emissions");
     }
 
-    /// <summary>Back to the emissions screen; the auction is dropped, and rights already put up stay gone.</summary>
-    public void LeaveAuction() => shell.LoadScreen("emissions");
+    /// <summary>The question before leaving a started auction, while it is open.</summary>
+    public SecurityQuestion? leaveQuestion;
+
+    /// <summary>
+    /// Back to the emissions screen; the auction is dropped, and rights already put up stay gone. Once the rights
+    /// are up the player is asked first, since leaving then forfeits them and every result not claimed.
+    /// </summary>
+    public void LeaveAuction()
+    {
+        if (dm == null || !auction.Started)
+        {
+            shell.LoadScreen("emissions");
+            return;
+        }
+        if (leaveQuestion is { IsOpen: true }) return;
+        CloseSelector();
+        var q = SecurityQuestion.Open(screen, dm.loca, L("ui.tradeemissions.leavetitle"), destructive: true);
+        q.SetDescription(dm.loca.GetString("ui.tradeemissions.leavequestion", N0(auction.emissionAmounts[EmissionAuction.Player])));
+        q.RegisterCallback(yes =>
+        {
+            leaveQuestion = null;
+            if (yes) shell.LoadScreen("emissions");
+        });
+        leaveQuestion = q;
+    }
+
+    void IAsksBeforeBack.GoBack() => LeaveAuction();
 
     public void Closed()
     {

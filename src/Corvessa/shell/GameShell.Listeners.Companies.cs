@@ -31,6 +31,8 @@ public sealed partial class GameShell
                 ToastKind.Spend, BarFigures.Coins | (type.emissionCost != 0 ? BarFigures.Emissions : 0), -type.licenseFee);
             Guide?.MenuClick(GuideAction.CompanyFounded);
         });
+        // The company is gone at once and for good: the toast says which, as the founding's said it came.
+        Listen<CompanyDisbanded>(dm, e => toasts.Answer(dm.loca.GetString("ui.answer.disbanded", RichText.Escape(e.Name)), ToastKind.Info));
         Listen<CompanyRenamed>(dm, _ => dashboard?.SetCompanies(dm.playerData.playerCompanies, false));
         Listen<CompanyOrderChanged>(dm, _ => dashboard?.SetCompanies(dm.playerData.playerCompanies, true));
         Listen<ProductionPaused>(dm, e =>

@@ -54,6 +54,8 @@ public sealed partial class GameShell : IHostedApp
         // Tapping or pointing at a disabled control says why it does nothing.
         ui.Router.DisabledTapped += (w, why) => toasts.Why(why, w.Rect);
         ui.Router.DisabledPointed += (w, why) => toasts.Why(why, w.Rect);
+        // A figure or a cut-off text pointed at says what it means, on the same line.
+        ui.Router.Explained += (w, text) => toasts.Why(text, w.Rect);
         // The drag threshold follows the display's density on every screen load.
         ScrollThreshold.Attach(ui, services.Device);
         RegisterScreens();
@@ -147,7 +149,12 @@ public sealed partial class GameShell : IHostedApp
                     if (menuAllowed) dashboard.CloseMenu();
                 }
                 // The start screen is not a place to go back to: the first screen after it stays.
-                else if (router.Gate == null && ui.Current?.Back is { } back && back.Name != StartScreen && CurrentScreen != StartScreen) Back();
+                else if (router.Gate == null && ui.Current?.Back is { } back && back.Name != StartScreen && CurrentScreen != StartScreen) GoBackFromScreen();
+                break;
+            case "Back":
+                // The mouse's back button goes back a screen; an open panel or menu keeps it from doing anything.
+                if (popup == null && dashboard?.MenuOpen != true && router.Gate == null && ui.Current?.Back is { } previous
+                    && previous.Name != StartScreen && CurrentScreen != StartScreen) GoBackFromScreen();
                 break;
             case "M":
                 if (popup == null && menuAllowed) dashboard!.ToggleMenu();
@@ -222,6 +229,13 @@ public sealed partial class GameShell : IHostedApp
     public void LoadScreen(string name, object? args = null) => ui.Load(name, args);
 
     /// <summary>Goes back to the screen the current one was opened from (or the news when there is none).</summary>
+    /// <summary>Back from the current screen by key, through the screen's own leaving when it asks first.</summary>
+    private void GoBackFromScreen()
+    {
+        if (ui.Current?.Controller is IAsksBeforeBack asks) asks.GoBack();
+        else Back();
+    }
+
     public void Back()
     {
         if (!ui.Screens.Back()) LoadScreen(Corvessa.Events.NewsScreen.ScreenName);

@@ -122,6 +122,27 @@ public sealed partial class LeftMenuCanvas
         return to != from ? (c.companyXP - from) / (to - from) : 0f;
     }
 
+    /// <summary>
+    /// The experience figures and when the next level comes if the company goes on making what it makes per hour
+    /// now (a running consulting boost counts as production counts it); nothing about time when it stands still.
+    /// </summary>
+    public string XpLine(Company c)
+    {
+        var loca = dm.loca;
+        var culture = loca.Culture;
+        var curve = dm.xpCurve;
+        if (c.companyLevel >= 50 || c.companyLevel < 1 || c.companyLevel - 1 >= curve.Length)
+            return loca.GetString("ui.dashboard.xptop", c.companyXP.ToString("N0", culture));
+        long next = curve[c.companyLevel - 1];
+        string figures = c.companyXP.ToString("N0", culture) + " / " + next.ToString("N0", culture);
+        float perHour = c.prodPaused ? 0 : c.currentProduction;
+        if (Corvessa.Growth.ConsultingOps.BoostRunning(dm.playerData, dm.Now)) perHour *= dm.playerData.consultBonus;
+        if (perHour <= 0) return figures + " · " + loca.GetString("ui.dashboard.xpstill");
+        double seconds = Math.Max(0, next - c.companyXP) / (double)perHour * 3600;
+        long whole = (long)Math.Ceiling(Math.Min(seconds, 999 * 86_400.0) / 60) * 60;
+        return figures + " · " + loca.GetString("ui.dashboard.xpnext", AwaySummary.Duration(whole, loca));
+    }
+
     /// <summary>Merging is offered for a level-50 company while another level-50 company of its business exists.</summary>
     public bool CanMerge(Company? c) => Corvessa.Growth.MergerOps.HasTarget(dm.playerData, c);
 
@@ -299,6 +320,8 @@ public sealed partial class LeftMenuCanvas
         var c = dm.currentCompany;
         if (p == null || c == null || c.companyType == null) return;
         long now = dm.Now;
+        ChangeXP(XpPercent(c));
+        xpFigures.Text = XpLine(c);
 
         // Construction.
         if (c.buildingQueue != 0)

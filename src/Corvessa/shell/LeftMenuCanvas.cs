@@ -93,13 +93,26 @@ public sealed partial class LeftMenuCanvas : IMenuHost
 
     /// <summary>The investor appointment image shown (0 to 3), −1 before the first.</summary>
     public int AppointmentStatus { get; private set; } = -1;
+    private string? CoinsHint() => dm.playerData is { } p ? dm.loca.GetString("ui.bar.coinshint", dm.loca.Coins(p.newCoins)) : null;
+
+    private string? StorageHint() => dm.playerData == null ? null : dm.loca.GetString("ui.bar.storagehint",
+        topBar.UsedCapacity.ToString("N0", dm.loca.Culture), topBar.Capacity.ToString("N0", dm.loca.Culture));
+
+    private string? EmissionsHint()
+    {
+        if (dm.playerData is not { } p) return null;
+        var c = dm.loca.Culture;
+        return dm.loca.GetString("ui.bar.emissionshint", p.usedEmission.ToString("N0", c), p.emissionCapacity.ToString("N0", c),
+            p.tradeEmission.ToString("N0", c));
+    }
+
     /// <summary>The fraction of the experience bar shown (0 to 1).</summary>
     public float XpFraction { get; private set; }
 
     private readonly Panel statusCard;
     private readonly ScrollList menuList;
     /// <summary>Where the entries begin below the status card, and below the selector alone while there is no company.</summary>
-    private const float EntriesTop = 300, EntriesTopWithoutStatus = 136;
+    private const float EntriesTop = 332, EntriesTopWithoutStatus = 136;
     private readonly Widget buildRow;
     /// <summary>"Paused" beside the production line while the selected company's production is paused.</summary>
     private readonly Chip pausedChip;
@@ -107,6 +120,8 @@ public sealed partial class LeftMenuCanvas : IMenuHost
     private readonly Chip stallChip;
     private readonly Image researchLock;
     private readonly Label xpCaption;
+    /// <summary>"70 / 250 · next level in 1 h 5 min" under the experience bar.</summary>
+    public readonly Label xpFigures;
     private readonly Label buildCaption;
     private readonly Image buildIcon;
     private readonly bool[] tinted = new bool[EntryCount];
@@ -177,7 +192,7 @@ public sealed partial class LeftMenuCanvas : IMenuHost
         selectedLogo.View.At(16, 16, 72, 72);
 
         // Status of the selected company.
-        statusCard = ui.Panel("StatusCard", menu).At(16, 136, t.SideMenuWidth - 32, 152).Rounded(t.CardRadius);
+        statusCard = ui.Panel("StatusCard", menu).At(16, 136, t.SideMenuWidth - 32, 184).Rounded(t.CardRadius);
         statusCard.Background = colours.Card;
         currentProduction = BarLabel(ui, "CurrentProduction", statusCard, 26).At(24, 14, 460, 36);
         currentProduction.Style = FontStyle.Bold;
@@ -203,6 +218,8 @@ public sealed partial class LeftMenuCanvas : IMenuHost
         xpCaption.TextColor = colours.Caption;
         var track = ui.Image("XPTrack", statusCard).At(24, 124, XpBarWidth, XpBarHeight).WithColor(colours.Track).Rounded(XpBarHeight / 2);
         currentXP = ui.Image("CurrentXP", track).At(0, 0, 0, XpBarHeight).WithColor(colours.Gain).Rounded(XpBarHeight / 2);
+        xpFigures = BarLabel(ui, "XPFigures", statusCard, 18).At(24, 144, XpBarWidth, 28);
+        xpFigures.TextColor = colours.Caption;
         statusCard.Visible = false;
 
         // The entries.
@@ -241,6 +258,7 @@ public sealed partial class LeftMenuCanvas : IMenuHost
         open.PressedColor = t.AccentPressed;
         open.SetIcon(SpriteKeys.Icon("menu"), 16, 16, 48, 48).WithColor(t.BarText);
         topBar = new TopBar(bar, ui, () => dm.loca.Culture);
+        topBar.Explain(CoinsHint, StorageHint, EmissionsHint);
 
         slideMenu = new SlideMenu(shell.ui, dm.services.Preferences, overlay.Scheduler, menu, dim,
             () => shell.Guide);

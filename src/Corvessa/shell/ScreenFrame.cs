@@ -16,7 +16,7 @@ public static class ScreenFrame
         var t = ui.Theme;
         var content = ui.Backdrop("Content", s.Root, t.Background);
         ui.Label("Title", content, title).Band(t.TopBarHeight + 24, 56, t.Margin, t.Margin)
-            .Size(t.TitleSize).Bold().Align(HAlign.Left, VAlign.Middle).NoWrap().Shrink(24);
+            .Size(t.TitleSize).Bold().Align(HAlign.Left, VAlign.Middle).NoWrap().Shrink(24).KeepUncovered = true;
         return content;
     }
 
@@ -29,6 +29,7 @@ public static class ScreenFrame
         var b = ui.PlainButton(name, card).Anchor(1, 0, 1, 0, -88, 20, -24, 84);
         if (onClick != null) b.WhenClicked(onClick);
         b.SetIcon(SpriteKeys.Icon("close"), 16, 16, 32, 32).Tint = ui.Theme.Text;
+        b.KeepUncovered = true;
         return b;
     }
 }

@@ -62,14 +62,18 @@ public sealed class Toasts
     /// <summary>Highlights the top bar's figures an answer moved (the sign of the Coins tells gain from spending).</summary>
     public Action<BarFigures, long>? HighlightBar { get; set; }
 
+    private readonly UiRoot ui;
+    public const float ToastHeight = 88;
+
     public Toasts(UiRoot ui)
     {
+        this.ui = ui;
         overlay = ui.AddOverlay(ObjectName, Order);
         var b = ui.Build;
         theme = b.Theme;
         var t = theme;
 
-        toast = b.Panel("Toast", overlay.Root).Band(t.TopBarHeight + 16, 88, t.Margin, t.Margin);
+        toast = b.Panel("Toast", overlay.Root).Band(t.TopBarHeight + 16, ToastHeight, t.Margin, t.Margin);
         toast.Background = t.Bar;
         toast.Radius = t.CardRadius;
         toast.ClipChildren = true;
@@ -150,6 +154,7 @@ public sealed class Toasts
             icon.Sprite = SpriteKeys.Icon(kind == ToastKind.Gain ? "check" : kind == ToastKind.Spend ? "coins" : "info");
             icon.Tint = colour;
             toastText.Text = text;
+            Place();
             toast.Visible = true;
             double start = clock.Time;
             while (clock.Time - start < ShowSeconds)
@@ -159,6 +164,28 @@ public sealed class Toasts
             }
             toast.Visible = false;
         }
+    }
+
+    /// <summary>
+    /// Under the top bar, moved down past a screen's title and a panel's close button so that neither is ever
+    /// hidden; at the foot of the canvas when that would take it past the middle.
+    /// </summary>
+    public void Place()
+    {
+        var t = theme;
+        float y = t.TopBarHeight + 16;
+        var keep = new List<RectF>();
+        if (ui.Current is { } screen)
+            foreach (var root in new[] { screen.Root, screen.Popups })
+                foreach (var w in root.Uncovered()) keep.Add(w.Rect);
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            foreach (var r in keep)
+                if (r.Y < y + ToastHeight && r.Bottom > y) { y = r.Bottom + 8; moved = true; }
+        }
+        if (y > UiRoot.CanvasHeight / 2f) y = UiRoot.CanvasHeight - ToastHeight - t.Margin;
+        toast.Band(y, ToastHeight, t.Margin, t.Margin);
     }
 
     private IEnumerable FadeOut(Widget w, float seconds)

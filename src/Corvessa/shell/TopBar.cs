@@ -17,6 +17,7 @@ public sealed class TopBar
     public readonly Label capacityText;
     public readonly Label emissionText;
     public readonly Image storageIcon;
+    private readonly Image emissionIcon;
     /// <summary>Why production stops, under the storage figure; hidden while nothing stops it.</summary>
     public readonly Label stallText;
     private readonly Func<CultureInfo> culture;
@@ -48,7 +49,7 @@ public sealed class TopBar
         stallText.TextColor = t.LossOnBar;
         stallText.Visible = false;
 
-        ui.Image("EmissionIcon", bar, SpriteKeys.Icon("emissions")).At(542, 28, 40, 40);
+        emissionIcon = ui.Image("EmissionIcon", bar, SpriteKeys.Icon("emissions")).At(542, 28, 40, 40);
         emissionText = ui.Label("EmissionText", bar).At(590, 0, 124, t.TopBarHeight).Size(22).Bold().NoWrap().Shrink(14);
         emissionText.VAlign = VAlign.Middle;
         emissionText.TextColor = t.BarText;
@@ -57,6 +58,20 @@ public sealed class TopBar
         glow[2] = (emissionText, t.BarText, 0);
         // The two figures read as one row: a long one shrinks both.
         TextSizeGroup.Of(capacityText, emissionText);
+    }
+
+    /// <summary>
+    /// Each figure says what it counts for a pointer resting on it (or on its picture): the warehouse and the
+    /// emission rights are bare "used/capacity" pairs otherwise.
+    /// </summary>
+    public void Explain(Func<string?> coins, Func<string?> storage, Func<string?> emissions)
+    {
+        foreach (var (w, text) in new (Widget, Func<string?>)[]
+                 { (coinText, coins), (storageIcon, storage), (capacityText, storage), (emissionIcon, emissions), (emissionText, emissions) })
+        {
+            w.BlocksInput = true;
+            w.HoverText = text;
+        }
     }
 
     /// <summary>

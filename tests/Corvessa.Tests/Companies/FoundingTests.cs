@@ -195,6 +195,8 @@ public class FoundingTests
         Select(g, Farm);
         Assert.Equal(message, g.Text("ErrorText"));
         Assert.False(g.Widget<Button>("FoundBtn").Enabled);
+        // The card sets what the player has beside what the company needs.
+        Assert.EndsWith($"\nYou have: {coins:N0}₵ · free emission rights: {1000 - usedEmission:N0}", g.Text("FoundFeeText"));
         foreach (var name in new[] { "ab", "Good Name", "abcdefghijklmnopqrstuvw" })
         {
             g.Type("NameInput", name);

@@ -85,6 +85,7 @@ public class InfoTests
         g.Tap("SecurityYesBtn");
         Assert.Equal(["Logs"], g.Player.playerCompanies.Select(c => c.companyName));
         Assert.Contains(Loca(g, "event.disbanded", "Acre"), g.Player.newsItems!);
+        Assert.Equal("Acre disbanded", g.Shell.toasts.Current);
         // The screen shows the company that is selected now, which is the last one.
         Assert.Equal("Logs", g.Text("CompanyNameText"));
         Assert.False(g.Widget<Button>("DisbandBtn").Enabled);

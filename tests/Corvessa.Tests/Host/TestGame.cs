@@ -138,6 +138,14 @@ public sealed class TestGame
         Frame();
     }
 
+    /// <summary>Rests a mouse pointer on the centre of the named widget (no button held).</summary>
+    public void Point(string name)
+    {
+        var r = Widget<Widget>(name).Rect;
+        Shell.OnInput(new InputEvent(InputKind.PointerMove, r.X + r.W / 2, r.Y + r.H / 2));
+        Frame();
+    }
+
     /// <summary>Why a tap on the named widget would not reach it, or null when it would.</summary>
     public string? WhyNotTappable(string name) => Driver.WhyNotTappable(Widget<Widget>(name));
 

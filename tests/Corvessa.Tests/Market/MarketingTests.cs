@@ -80,7 +80,8 @@ public class MarketingTests
         Assert.False(g.Widget<Button>("CampaignBtn").Enabled);
         Assert.Equal(why, g.Widget<Button>("CampaignBtn").WhyDisabled!());
         if (running > 0) Assert.Equal("Campaign running, time left: 3h", g.Text("MarketingCost"));
-        if (plus == 0) Assert.Equal("Campaigns for this product need a building that unlocks marketing.", g.Text("MarketingEffect"));
+        // The panel names the building and level that unlock campaigns, and whose it is.
+        if (plus == 0) Assert.Equal("Campaigns for this product need a building that unlocks marketing.\nUnlocked by: Sales Office level 1 (Farm)", g.Text("MarketingEffect"));
     }
 
     [Fact]

@@ -188,6 +188,7 @@ public class TradeEmissionsScreenTests
         long coins = g.Player.newCoins;
         g.Tap("NextRoundBtn");
         g.Tap("LeaveBtn");
+        g.Tap("SecurityYesBtn");
         g.Advance(TradeEmissionsScreen.RivalSeconds * 2);
 
         Assert.Equal("emissions", g.Screen.Name);
@@ -195,5 +196,37 @@ public class TradeEmissionsScreenTests
         // The rights were saved as spent the moment the auction started.
         var again = new TestGame(g.Platform);
         Assert.Equal(70, again.Player.tradeEmission);
+    }
+
+    [Theory]
+    [InlineData("tap", false)]
+    [InlineData("tap", true)]
+    [InlineData("Escape", false)]
+    [InlineData("Escape", true)]
+    public void Leaving_a_started_auction_asks_first_and_No_keeps_it_running(string how, bool yes)
+    {
+        var (g, _) = Game(tradeable: 120);
+        OfferAndStart(g);
+        if (how == "tap") g.Tap("LeaveBtn"); else g.Key(how);
+
+        Assert.Equal("Leave the auction?", g.Text("SecurityTitle"));
+        Assert.Equal("The 50 emission rights you put up stay gone, and nothing the auction brought is booked.", g.Text("SecurityDescription"));
+        g.Tap(yes ? "SecurityYesBtn" : "SecurityNoBtn");
+        Assert.Equal(yes ? "emissions" : TradeEmissionsScreen.ScreenName, g.Screen.Name);
+        if (!yes)
+        {
+            Assert.True(Screen(g).auction.Started);
+            Round(g);
+            Assert.NotEqual("", g.Text("RoundText"));
+        }
+        Assert.Equal(70, g.Player.tradeEmission);
+    }
+
+    [Fact]
+    public void Leaving_before_the_start_asks_nothing()
+    {
+        var (g, _) = Game();
+        g.Tap("LeaveBtn");
+        Assert.Equal("emissions", g.Screen.Name);
     }
 }

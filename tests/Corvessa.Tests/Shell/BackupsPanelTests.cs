@@ -112,4 +112,26 @@ public class BackupsPanelTests
         Assert.Equal(company.companyName, Assert.Single(to.Player.playerCompanies).companyName);
         Assert.Equal(to.Dm.loca.GetString("backups.imported"), to.Player.newsItems![0]);
     }
+
+    [Fact]
+    public void Long_company_names_in_a_backup_row_end_in_an_ellipsis_at_a_readable_size_and_show_whole_when_pointed_at()
+    {
+        var game = new TestGame();
+        game.Player.newCoins = 50_000_000;
+        game.Player.emissionCapacity = 100_000;
+        foreach (var name in new[] { "Meadowbrook Farms Co", "Westerland Acres Ltd", "Hollowgrange Estates" }) game.FoundCompany("Farm", name);
+        game.Dm.Backups.KeepPresent(Corvessa.Core.Save.GameArchive.KindAuto);
+        game.Shell.dashboard!.ShowBackups();
+        game.Frame();
+
+        string label = "BackupCompanies" + game.Dm.Backups.List()[0].Number;
+        var companies = game.Widget<Corvessa.Ui.Widgets.Label>(label);
+        Assert.True(companies.Truncated);
+        var drawn = game.Shell.ui.Draw().Commands.Where(c => c.Kind == Corvessa.Ui.Drawing.DrawKind.Text && c.Rect.Y >= companies.Rect.Y && c.Rect.Y < companies.Rect.Bottom).ToList();
+        Assert.All(drawn, c => Assert.True(c.FontSize >= 16, $"{c.Text} at {c.FontSize}"));
+        Assert.EndsWith("…", drawn.Last().Text);
+
+        game.Point(label);
+        Assert.Equal("3 companies: Meadowbrook Farms Co, Westerland Acres Ltd, Hollowgrange Estates", game.Shell.toasts.Reason);
+    }
 }

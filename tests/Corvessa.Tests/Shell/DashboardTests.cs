@@ -128,6 +128,26 @@ public class DashboardSelectorTests
     }
 
     [Theory]
+    [InlineData(250f, false, 0.0, "70 / 250 · next level in 0 h 44 min")]   // 180 to go at 250 an hour: 43.2 min, shown rounded up
+    [InlineData(250f, false, 2.0, "70 / 250 · next level in 0 h 22 min")]   // a running boost doubles the experience
+    [InlineData(250f, true, 0.0, "70 / 250 · no production, no progress")]
+    [InlineData(0.5f, false, 0.0, "70 / 250 · next level in 15 d 0 h 0 min")]
+    public void The_experience_line_gives_the_figures_and_when_the_next_level_comes(float perHour, bool paused, double boost, string line)
+    {
+        var d = new DashboardGame();
+        d.Dm.xpCurve[0] = 250;
+        var c = d.Add("Solo", level: 1, xp: 70);
+        (c.currentProduction, c.prodPaused) = (perHour, paused);
+        if (boost > 0) (d.Player.consultBonus, d.Player.consultTimeLeft) = ((float)boost, d.Dm.Now + TimeSpan.TicksPerHour);
+        d.Show();
+        d.g.Advance(1.1);
+        Assert.Equal(line, d.g.Text("XPFigures"));
+        c.companyLevel = 50;
+        d.g.Advance(1.1);
+        Assert.Equal("70 · highest level", d.g.Text("XPFigures"));
+    }
+
+    [Theory]
     [InlineData(50, 0, 1f)]
     [InlineData(1, 0, 0f)]
     [InlineData(2, -1, 0.5f)] // halfway between the thresholds of levels 2 and 3
@@ -159,6 +179,30 @@ public class DashboardSelectorTests
 
 public class DashboardStatusTests
 {
+    [Fact]
+    public void The_top_bar_figures_say_what_they_count_when_pointed_at_once_per_visit()
+    {
+        var d = new DashboardGame().With(1);
+        d.g.Open("market");
+        var p = d.Player;
+        (p.newCoins, p.usedEmission, p.emissionCapacity, p.tradeEmission) = (12_345, 300, 1_000, 120);
+        d.g.Advance(1.1);
+        var bar = d.Dash.topBar;
+
+        d.g.Point("EmissionIcon");
+        Assert.Equal("Emission rights: 300 of 1,000 used by your companies, 120 tradeable in the auction.", d.g.Shell.toasts.Reason);
+        d.g.Point("CapacityText");
+        Assert.Equal($"Warehouse: {bar.UsedCapacity:N0} of {bar.Capacity:N0} units used. A full warehouse stops production.", d.g.Shell.toasts.Reason);
+        d.g.Point("CoinText");
+        Assert.Equal("Coins: 12,345₵. Sales bring them in. Wages, buildings and foundings take them.", d.g.Shell.toasts.Reason);
+
+        // While the guide holds the input, figures outside its gate keep quiet.
+        d.g.Advance(Toasts.WhySeconds + 0.5);
+        d.g.Shell.ui.Router.SetGate(["MarketBtn"]);
+        d.g.Point("EmissionText");
+        Assert.Null(d.g.Shell.toasts.Reason);
+    }
+
     [Fact]
     public void The_news_badge_counts_waiting_texts_and_the_news_that_is_due()
     {

@@ -47,6 +47,9 @@ public sealed class SecurityQuestion
         var ui = screen.Build;
         var t = ui.Theme;
         var popup = screen.OpenPopup(PopupName);
+        // A tap on the dimmed backdrop beside the card is a "no": the player stepped away from the question. The
+        // backdrop lies under the card, so a tap on the card itself never reaches it.
+        var backdrop = ui.Backdrop("SecurityBackdrop", popup, Corvessa.Ui.Drawing.Rgba.Transparent);
         var card = ui.Card("SecurityCard", popup).Centered(624, 408);
         var heading = ui.Label("SecurityTitle", card, title ?? loca.GetString("ui.dialog.title"))
             .At(32, 32, 560, 56).Size(t.HeadingSize).Bold().Align(HAlign.Center, VAlign.Middle).NoWrap().Shrink(20);
@@ -62,6 +65,7 @@ public sealed class SecurityQuestion
         yes.OnClick += q.ClickedYes;
         no.OnClick += q.ClickedNo;
         popup.CloseAction = q.ClickedNo;
+        backdrop.Tapped += q.ClickedNo;
         // Enter says yes, unless yes destroys something: then it takes the safe answer.
         popup.DefaultButton = destructive ? no : yes;
         q.noButton = no;
