@@ -168,11 +168,15 @@ public sealed partial class TradeEmissionsScreen : IScreenController, IAsksBefor
     /// Back to the emissions screen; the auction is dropped, and rights already put up stay gone. Once the rights
     /// are up the player is asked first, since leaving then forfeits them and every result not claimed.
     /// </summary>
-    public void LeaveAuction()
+    public void LeaveAuction() => Leave(null);
+
+    /// <summary>Leaves the auction for <paramref name="go"/> (null: back to the emissions), asking first once the rights are up.</summary>
+    public void Leave(Action? go)
     {
+        go ??= () => shell.LoadScreen("emissions");
         if (dm == null || !auction.Started)
         {
-            shell.LoadScreen("emissions");
+            go();
             return;
         }
         if (leaveQuestion is { IsOpen: true }) return;
@@ -182,12 +186,10 @@ public sealed partial class TradeEmissionsScreen : IScreenController, IAsksBefor
         q.RegisterCallback(yes =>
         {
             leaveQuestion = null;
-            if (yes) shell.LoadScreen("emissions");
+            if (yes) go();
         });
         leaveQuestion = q;
     }
-
-    void IAsksBeforeBack.GoBack() => LeaveAuction();
 
     public void Closed()
     {

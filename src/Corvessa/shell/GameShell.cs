@@ -228,14 +228,21 @@ public sealed partial class GameShell : IHostedApp
     /// <summary>Loads a screen by name, for <paramref name="args"/> (the screen's own record) when given.</summary>
     public void LoadScreen(string name, object? args = null) => ui.Load(name, args);
 
-    /// <summary>Goes back to the screen the current one was opened from (or the news when there is none).</summary>
     /// <summary>Back from the current screen by key, through the screen's own leaving when it asks first.</summary>
     private void GoBackFromScreen()
     {
-        if (ui.Current?.Controller is IAsksBeforeBack asks) asks.GoBack();
+        if (ui.Current?.Controller is IAsksBeforeBack asks) asks.Leave(null);
         else Back();
     }
 
+    /// <summary>Loads <paramref name="name"/> from the menu: a screen whose leaving costs something asks first.</summary>
+    public void LeaveTo(string name)
+    {
+        if (ui.Current?.Controller is IAsksBeforeBack asks) asks.Leave(() => LoadScreen(name));
+        else LoadScreen(name);
+    }
+
+    /// <summary>Goes back to the screen the current one was opened from (or the news when there is none).</summary>
     public void Back()
     {
         if (!ui.Screens.Back()) LoadScreen(Corvessa.Events.NewsScreen.ScreenName);

@@ -39,7 +39,7 @@ public sealed partial class LeftMenuCanvas
     private bool HasSelectedCompany =>
         dm.currentCompany is { } c && dm.playerData != null && dm.playerData.playerCompanies.Contains(c);
 
-    private void Load(string screen) => shell.LoadScreen(screen);
+    private void Load(string screen) => shell.LeaveTo(screen);
 
     public void ShowNews() { ScreenChange(GuideAction.News); Load("news"); }
     public void LoadMarket() { ScreenChange(GuideAction.Market); Load("market"); }

@@ -203,19 +203,30 @@ public class TradeEmissionsScreenTests
     [InlineData("tap", true)]
     [InlineData("Escape", false)]
     [InlineData("Escape", true)]
+    [InlineData("menu", false)]
+    [InlineData("menu", true)]
     public void Leaving_a_started_auction_asks_first_and_No_keeps_it_running(string how, bool yes)
     {
         var (g, _) = Game(tradeable: 120);
         OfferAndStart(g);
-        if (how == "tap") g.Tap("LeaveBtn"); else g.Key(how);
+        if (how == "tap") g.Tap("LeaveBtn");
+        else if (how == "menu")
+        {
+            // Another screen chosen in the menu leaves the auction too.
+            g.Shell.dashboard!.ToggleMenu();
+            g.Advance(0.5);
+            g.Tap("ShowNewsBtn");
+        }
+        else g.Key(how);
 
         Assert.Equal("Leave the auction?", g.Text("SecurityTitle"));
         Assert.Equal("The 50 emission rights you put up stay gone, and nothing the auction brought is booked.", g.Text("SecurityDescription"));
         g.Tap(yes ? "SecurityYesBtn" : "SecurityNoBtn");
-        Assert.Equal(yes ? "emissions" : TradeEmissionsScreen.ScreenName, g.Screen.Name);
+        Assert.Equal(yes ? (how == "menu" ? "news" : "emissions") : TradeEmissionsScreen.ScreenName, g.Screen.Name);
         if (!yes)
         {
             Assert.True(Screen(g).auction.Started);
+            if (how == "menu") { g.Shell.dashboard!.CloseMenu(); g.Advance(0.5); }
             Round(g);
             Assert.NotEqual("", g.Text("RoundText"));
         }
