@@ -30,10 +30,7 @@ public sealed class AchievementsPanel
 
         popup = screen.OpenPopup(PopupName, Close);
         var card = ui.Card("AchievementsCard", popup).Centered(672, 1120, 0, 48);
-        ui.Image("AchievementsIcon", card, SpriteKeys.Icon("trophy")).At(24, 30, 44, 44).WithTint(t.Coins);
-        ui.Label("AchievementsTitle", card, loca.GetString("ui.achievements.title")).At(84, 24, 476, 56)
-            .Size(t.HeadingSize).Bold().NoWrap().Shrink(20).VAlign = VAlign.Middle;
-        ScreenFrame.CloseButton(ui, card, "AchievementsClose", Close);
+        ScreenFrame.PanelHeading(ui, card, "Achievements", "trophy", t.Coins, loca.GetString("ui.achievements.title"), Close);
 
         var all = dm.config.gameServiceIds.Achievements();
         var rows = all.Select(a => (a.Field, a.Id, Unlocked: dates.ContainsKey(a.Id)))

@@ -51,10 +51,7 @@ public sealed class CloudSavesPanel
 
         popup = screen.OpenPopup(PopupName, Close);
         var card = ui.Card("CloudCard", popup).Centered(672, 1120, 0, 48);
-        ui.Image("CloudIcon", card, SpriteKeys.Icon("cloud")).At(24, 30, 44, 44).WithTint(t.Accent);
-        ui.Label("CloudTitle", card, L("ui.cloud.title")).At(84, 24, 476, 56).Size(t.HeadingSize).Bold().NoWrap().Shrink(20)
-            .VAlign = VAlign.Middle;
-        ScreenFrame.CloseButton(ui, card, "CloudClose", Close);
+        ScreenFrame.PanelHeading(ui, card, "Cloud", "cloud", t.Accent, L("ui.cloud.title"), Close);
 
         // Where the saves are kept: the data folder's "cloud", or a folder the player names (a synced one).
         string where = dm.services.GameServices.CloudFolder ?? "";

@@ -31,10 +31,7 @@ public sealed class LeaderboardPanel
 
         popup = screen.OpenPopup(PopupName, Close);
         var card = ui.Card("LeaderboardCard", popup).Centered(672, 1000, 0, 48);
-        ui.Image("LeaderboardIcon", card, SpriteKeys.Icon("leaderboard")).At(24, 30, 44, 44).WithTint(t.Accent);
-        ui.Label("LeaderboardTitle", card, loca.GetString("ui.leaderboard.title")).At(84, 24, 476, 56)
-            .Size(t.HeadingSize).Bold().NoWrap().Shrink(20).VAlign = VAlign.Middle;
-        ScreenFrame.CloseButton(ui, card, "LeaderboardClose", Close);
+        ScreenFrame.PanelHeading(ui, card, "Leaderboard", "leaderboard", t.Accent, loca.GetString("ui.leaderboard.title"), Close);
         var board = ui.Label("LeaderboardName", card, loca.GetString("ui.leaderboard." + field)).At(24, 92, 624, 40)
             .Size(t.BodySize).Bold().NoWrap().Shrink(18);
         board.TextColor = t.SecondaryText;

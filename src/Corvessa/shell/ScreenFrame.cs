@@ -21,6 +21,18 @@ public static class ScreenFrame
     }
 
     /// <summary>
+    /// A panel card's heading: an icon of <paramref name="tint"/>, the title beside it and the close button, named
+    /// <paramref name="name"/> + "Icon", "Title" and "Close".
+    /// </summary>
+    public static void PanelHeading(UiBuilder ui, Widget card, string name, string icon, Rgba tint, string title, Action close)
+    {
+        var t = ui.Theme;
+        ui.Image(name + "Icon", card, SpriteKeys.Icon(icon)).At(24, 30, 44, 44).WithTint(tint);
+        ui.Label(name + "Title", card, title).At(84, 24, 476, 56).Size(t.HeadingSize).Bold().NoWrap().Shrink(20).VAlign = VAlign.Middle;
+        CloseButton(ui, card, name + "Close", close);
+    }
+
+    /// <summary>
     /// The close button in a popup card's top right corner, level with a heading at the card's top: a cross
     /// inside the card's 24-unit margin. Register its action as the popup's close action so that Esc closes the popup the same way.
     /// </summary>
