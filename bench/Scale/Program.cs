@@ -46,17 +46,8 @@ PlatformServices Services(IGameClock clock, IDataFolder folder, IPreferences pre
 {
     var folder = new MemoryFolder();
     var prefs = new MemoryPreferences();
-    var dm = new DataManager(Services(new DesktopClock(), folder, prefs), config);
-    dm.LoadLocalization("en");
-    dm.CreateStartMarket();
-    dm.InitBusinessTypes();
-    dm.InitMachineryTypes();
-    dm.LoadSkillSets();
-    dm.LoadXPCurve();
-    dm.LoadNames();
-    var p = new PlayerWarehouse();
-    p.Init(dm.marketItems.Length, dm.balancingVersion, dm.services.Clock);
-    dm.playerData = p;
+    var dm = BenchGame.NewGame(Services(new DesktopClock(), folder, prefs), config);
+    var p = dm.playerData;
     for (int i = 0; i < n; i++)
     {
         var c = BenchGame.AddCompany(dm, i, level: 20);
