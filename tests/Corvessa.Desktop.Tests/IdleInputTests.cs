@@ -25,11 +25,8 @@ public sealed class IdleInputTests : IDisposable
         display.Dispose();
     }
 
-    private static string[] Centre((float X, float Y, float W, float H) r) =>
-    [
-        ((int)((r.X + r.W / 2) * 0.75f)).ToString(CultureInfo.InvariantCulture),
-        ((int)((r.Y + r.H / 2) * 0.75f)).ToString(CultureInfo.InvariantCulture),
-    ];
+    /// <summary>The window's pixel at the centre of a rectangle in canvas units, as the input tests find it.</summary>
+    private static string[] Centre((float X, float Y, float W, float H) r) => InputTests.Centre(r);
 
     private void WaitUntilIdle() => probe.WaitForLine(l => l == "polling slowly", 5);
 

@@ -27,7 +27,7 @@ public sealed class InputTests : IDisposable
     }
 
     /// <summary>The window's pixel at the centre of a rectangle in canvas units (the window opens at 0.75 units per pixel).</summary>
-    private static string[] Centre((float X, float Y, float W, float H) r) =>
+    internal static string[] Centre((float X, float Y, float W, float H) r) =>
     [
         ((int)((r.X + r.W / 2) * 0.75f)).ToString(CultureInfo.InvariantCulture),
         ((int)((r.Y + r.H / 2) * 0.75f)).ToString(CultureInfo.InvariantCulture),
