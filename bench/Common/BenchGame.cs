@@ -29,6 +29,20 @@ public static class BenchGame
         };
     }
 
+    /// <summary>
+    /// Preferences of a player who has been through the guided first game and its lessons: a guide holds back
+    /// every tap the benches make outside its current step. (A new game still offers the first game's guide.)
+    /// </summary>
+    public static MemoryPreferences SeasonedPreferences()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(DataManager.TutorialPref, 0);
+        prefs.SetInt(DataManager.CancelTutorialPref, 0);
+        prefs.SetInt(Corvessa.Tutorial.Tutorial.ResearchPref, 1);
+        prefs.SetInt(Corvessa.Tutorial.Tutorial.MergerPref, 1);
+        return prefs;
+    }
+
     public static GameConfig Config(string root) => GameConfig.LoadFile(Path.Combine(root, "data", GameConfig.FileName));
 
     /// <summary>A fresh player over the delivered tables, in English.</summary>

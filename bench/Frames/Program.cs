@@ -33,7 +33,7 @@ var clock = new DesktopClock();
 var quiet = new Quiet();
 var services = new PlatformServices
 {
-    Clock = clock, Random = new SystemRandom(), Preferences = new MemoryPreferences(), DataFolder = new MemoryFolder(),
+    Clock = clock, Random = new SystemRandom(), Preferences = BenchGame.SeasonedPreferences(), DataFolder = new MemoryFolder(),
     Assets = new FolderAssets(dataDir), Analytics = quiet, Device = quiet, Http = quiet, GameServices = quiet,
     Advertising = quiet, Notifications = quiet, Share = quiet, Audio = quiet, Clipboard = quiet, Backups = new MemoryBackups(),
 };
@@ -72,6 +72,8 @@ void GameFrame() => loop.Step(input, 1f / Fps);
 // Start-up until the news is shown, then a few seconds for its openings.
 Measure(3, GameFrame);
 for (int i = 0; i < 600 && shell.CurrentScreen == GameShell.StartScreen; i++) GameFrame();
+// A new game offers the guided first game, which holds back every tap outside its step: left as with Esc.
+shell.LeaveTutorial();
 Measure(2, GameFrame);
 
 var results = new List<(string Name, (double Cpu, long Bytes, int Frames, int Drawn) R)>();
