@@ -18,6 +18,9 @@ using Corvessa.Ui.Widgets;
 using Raylib_cs;
 
 double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+// The CPU per frame of a stock raylib window measured in its own process (bench/run passes it): this process's
+// empty window draws with the game's settings for the software rasteriser, which a stock window does not have.
+double? stockEmptyMs = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : null;
 const int Fps = 15;
 
 var log = new List<string>();
@@ -43,13 +46,14 @@ var loop = new FrameLoop(window, renderer, shell, clock) { Metrics = metrics };
 using var input = InputCollector.Create(_ => { });
 
 // Paced like the game's loop: one frame every 1/15 s, sleeping in between.
-(double Cpu, long Bytes, int Frames, int Drawn) Measure(double secs, Action frame)
+(double Cpu, long Bytes, int Frames, int Drawn, double Wall) Measure(double secs, Action frame)
 {
     var p = Process.GetCurrentProcess();
     int drawn0 = loop.FramesDrawn;
     var wall = Stopwatch.StartNew();
     double next = 0;
     int frames = 0;
+    var inFrames = new Stopwatch();
     p.Refresh();
     var cpu0 = p.TotalProcessorTime;
     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -59,12 +63,14 @@ using var input = InputCollector.Create(_ => { });
         if (left > 0) { Thread.Sleep(TimeSpan.FromSeconds(left)); continue; }
         next += 1.0 / Fps;
         input.Poll(window.Box);
+        inFrames.Start();
         frame();
+        inFrames.Stop();
         frames++;
     }
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
     p.Refresh();
-    return ((p.TotalProcessorTime - cpu0).TotalSeconds, bytes, frames, loop.FramesDrawn - drawn0);
+    return ((p.TotalProcessorTime - cpu0).TotalSeconds, bytes, frames, loop.FramesDrawn - drawn0, inFrames.Elapsed.TotalSeconds);
 }
 
 void GameFrame() => loop.Step(input, 1f / Fps);
@@ -76,16 +82,18 @@ for (int i = 0; i < 600 && shell.CurrentScreen == GameShell.StartScreen; i++) Ga
 shell.LeaveTutorial();
 Measure(2, GameFrame);
 
-var results = new List<(string Name, (double Cpu, long Bytes, int Frames, int Drawn) R)>();
+var results = new List<(string Name, (double Cpu, long Bytes, int Frames, int Drawn, double Wall) R)>();
 var fills = new Dictionary<string, double>();
 
-// Canvases of blended fill in the picture now: rectangles, pictures and ellipses within their clips, from the
-// last one that covers the canvas (the window clears to it instead of filling it). Text is left out.
+// Canvases of blended fill in the picture now: rectangles, pictures and ellipses within their clips that can be
+// seen, after the one that covers the canvas (the window clears to it instead of filling it). Text is left out.
 double Fill()
 {
     var list = shell.Draw();
     var canvas = new RectF(0, 0, 720, 1280);
-    int from = Renderer.LastCover(list, canvas) + 1;
+    var plan = new DrawPlan();
+    plan.Make(list, canvas);
+    int from = plan.Cover + 1;
     var clips = new Stack<RectF>();
     clips.Push(canvas);
     double area = 0;
@@ -94,7 +102,7 @@ double Fill()
         var c = list.Commands[i];
         if (c.Kind == DrawKind.PushClip) { clips.Push(clips.Peek().Intersect(c.Rect)); continue; }
         if (c.Kind == DrawKind.PopClip) { if (clips.Count > 1) clips.Pop(); continue; }
-        if (i < from || c.Color.A == 0 || c.Kind is not (DrawKind.Rect or DrawKind.Sprite or DrawKind.Ellipse)) continue;
+        if (i < from || plan.Hidden(i) || c.Color.A == 0 || c.Kind is not (DrawKind.Rect or DrawKind.Sprite or DrawKind.Ellipse)) continue;
         var r = clips.Peek().Intersect(c.Rect);
         if (r.W > 0 && r.H > 0) area += r.W * r.H;
     }
@@ -201,7 +209,16 @@ foreach (var (screen, label) in new[] { ("statistics", "statistics"), ("manageme
 var empty = results[0].R;
 double emptyPerFrame = empty.Cpu / empty.Frames;
 Console.WriteLine($"{seconds:0} s each at {Fps} frames per second, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
-Console.WriteLine($"{"",-24} {"frames",7} {"drawn",6} {"CPU/frame",10} {"ratio",6} {"alloc/frame",12} {"fill",6}");
+string stockHead = stockEmptyMs is null ? "" : $" {"stock",6}";
+Console.WriteLine($"{"",-24} {"frames",7} {"drawn",6} {"CPU/frame",10} {"ratio",6}{stockHead} {"wall/frame",10} {"alloc/frame",12} {"fill",6}");
 foreach (var (name, r) in results)
-    Console.WriteLine($"{name,-24} {r.Frames,7} {r.Drawn,6} {r.Cpu / r.Frames * 1000,8:0.00}ms {r.Cpu / r.Frames / emptyPerFrame,6:0.00} {r.Bytes / r.Frames,10:#,0} B {(fills.TryGetValue(name, out double f) ? f.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}");
-Console.WriteLine("(ratio: CPU per frame against the empty window's; fill: canvases of blended rectangles and pictures in the last picture)");
+{
+    double perFrame = r.Cpu / r.Frames;
+    string stock = stockEmptyMs is double ms ? $" {perFrame * 1000 / ms,6:0.00}" : "";
+    Console.WriteLine($"{name,-24} {r.Frames,7} {r.Drawn,6} {perFrame * 1000,8:0.00}ms {perFrame / emptyPerFrame,6:0.00}{stock} {r.Wall / r.Frames * 1000,8:0.00}ms {r.Bytes / r.Frames,10:#,0} B {(fills.TryGetValue(name, out double f) ? f.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}");
+}
+Console.WriteLine("(ratio: CPU per frame against this process's empty window, drawn with the game's rasteriser threads;");
+if (stockEmptyMs is double stockMs)
+    Console.WriteLine($" stock: against a stock raylib window in its own process, {stockMs:0.00} ms a frame;");
+Console.WriteLine(" wall: the time a frame takes, drawing and showing included;");
+Console.WriteLine(" fill: canvases of blended rectangles and pictures that can be seen in the last picture)");

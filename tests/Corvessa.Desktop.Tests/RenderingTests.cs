@@ -462,6 +462,51 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void A_picture_with_what_cannot_be_seen_left_out_is_the_picture_drawn_in_full()
+    {
+        // A list of cards under the founding film's card, whose top is hidden by the top bar drawn last.
+        var list = Page();
+        list.PushClip(new RectF(24, 300, 672, 840));
+        for (int i = 0; i < 8; i++)
+        {
+            list.Rect(new RectF(24, 304 + 156 * i, 672, 144), Rgba.Hex(0xF2F4F7), 16);
+            list.Text(48, 330 + 156 * i, "Grain " + i, FontStyle.Bold, 30, Rgba.Black);
+            list.Sprite(new RectF(560, 320 + 156 * i, 100, 100), "icon/factory", Rgba.White);
+        }
+        list.PopClip();
+        int film = list.Count;
+        list.Rect(new RectF(0, 96, 720, 1184), Rgba.Hex(0x1B2230));
+        list.Rect(new RectF(24, 120, 672, 1136), Paper, 16);
+        list.Sprite(new RectF(140, 396, 440, 440), "icon/factory", new Rgba(255, 255, 255, 126));
+        list.Rect(new RectF(300, 700, 200, 200), new Rgba(200, 120, 40, 180), 40);
+        list.Text(60, 1000, "Corvessa Bench", FontStyle.Bold, 40, Rgba.Black);
+        list.Rect(new RectF(0, 0, 720, 96), Rgba.Hex(0x2F7DF6));
+        list.Text(24, 30, "₵ 32,380", FontStyle.Bold, 30, Rgba.White);
+
+        var (full, culled, cover) = w.Run(() =>
+        {
+            Pixels Take(bool culling)
+            {
+                w.Renderer.Culling = culling;
+                w.Window.RenderCanvas(w.Renderer, list);
+                var img = w.Window.WindowImage();
+                var px = new Pixels(img);
+                Raylib.UnloadImage(img);
+                w.Renderer.Culling = true;
+                return px;
+            }
+            return (Take(false), Take(true), w.Renderer.Plan.Cover);
+        });
+
+        Assert.Equal(film, cover);
+        int differing = 0;
+        for (int y = 0; y < full.Height; y++)
+            for (int x = 0; x < full.Width; x++)
+                if (!full[x, y].Equals(culled[x, y])) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    [Fact]
     public void Landscape_window_keeps_the_canvas_proportions_with_bars_at_the_sides()
     {
         var px = w.Run(() =>

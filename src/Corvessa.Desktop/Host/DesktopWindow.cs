@@ -36,6 +36,7 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow Open(int width = 540, int height = 960, string title = "Corvessa", bool hidden = false,
         TraceLogLevel logLevel = TraceLogLevel.None)
     {
+        RasterThreads.Limit();
         Raylib.SetTraceLogLevel(logLevel);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
@@ -109,7 +110,8 @@ public sealed class DesktopWindow : IDisposable
         var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         int veil = Renderer.LastVeil(list, canvasArea);
         // Under an opaque panel over the whole canvas the veil is not seen at all.
-        if (veil < 0 || Renderer.LastCover(list, canvasArea) > veil)
+        int cover = renderer.Plan.For == list ? renderer.Plan.Cover : Renderer.LastCover(list, canvasArea);
+        if (veil < 0 || cover > veil)
         {
             previousUnderVeil.Clear();
             return 0;
@@ -129,7 +131,9 @@ public sealed class DesktopWindow : IDisposable
         }
         Raylib.BeginTextureMode(layer);
         // The texture's pixels are the window's from (x, y) on: the bars where they reach into it, the canvas, the layer.
-        int from = PaintBase(list, box, 0, 0, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height), at.Item3, at.Item4, x > 0, y > 0);
+        // The strict cover: a cover that needs what is drawn over the veil to hide the rest would leave holes here.
+        int from = PaintBase(list, Renderer.LastCover(list, canvasArea), box, 0, 0, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height),
+            at.Item3, at.Item4, x > 0, y > 0);
         Rlgl.PushMatrix();
         Rlgl.Scalef(box.Scale, box.Scale, 1);
         renderer.Execute(list, box.Scale, art, 0, 0, canvasArea, Math.Min(from, end), end);
@@ -182,7 +186,7 @@ public sealed class DesktopWindow : IDisposable
             Rlgl.EnableColorBlend();
             from = layerEnd;
         }
-        else from = PaintBase(list, box, x, y, right, bottom, w, h, x > 0, y > 0);
+        else from = PaintBase(list, renderer.Culling && renderer.Plan.For == list ? renderer.Plan.Cover : Renderer.LastCover(list, canvasArea), box, x, y, right, bottom, w, h, x > 0, y > 0);
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);
@@ -214,14 +218,13 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// The bars, the black canvas and the backdrop as clears into the current target, the canvas at (x, y) to
-    /// (right, bottom) of a w × h target. Returns the first command still to be drawn.
+    /// The bars, the black canvas and the backdrop (command <paramref name="cover"/>, nothing before it shows) as
+    /// clears into the current target, the canvas at (x, y) to (right, bottom) of a w × h target. Returns the first
+    /// command still to be drawn.
     /// </summary>
-    private static int PaintBase(DrawList list, Letterbox box, int x, int y, int right, int bottom, int w, int h, bool sideBars, bool topBars)
+    private static int PaintBase(DrawList list, int cover, Letterbox box, int x, int y, int right, int bottom, int w, int h, bool sideBars, bool topBars)
     {
         PaintBars(x, y, right, bottom, w, h, sideBars, topBars);
-        var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        int cover = Renderer.LastCover(list, canvasArea);
         if (cover < 0)
         {
             Clear(x, y, right, bottom, Color.Black);

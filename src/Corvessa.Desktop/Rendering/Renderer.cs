@@ -9,7 +9,14 @@ namespace Corvessa.Desktop.Rendering;
 public sealed class Renderer(FontCache fonts, SpriteCache sprites)
 {
     private readonly Stack<RectF> clips = new();
+    private static readonly RectF CanvasArea = new(0, 0, Host.Letterbox.CanvasWidth, Host.Letterbox.CanvasHeight);
     private float scale = 1;
+
+    /// <summary>What of the list last prepared can be seen.</summary>
+    public DrawPlan Plan { get; } = new();
+
+    /// <summary>Leave out what cannot be seen (on, except to compare a picture with one drawn in full).</summary>
+    public bool Culling { get; set; } = true;
     private int originX, originY;
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
@@ -22,6 +29,7 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
         foreach (var c in list.Commands)
             if (c.Kind == DrawKind.Sprite && c.Key != null && c.Rect.W > 0 && c.Rect.H > 0)
                 sprites.Ensure(c.Key, c.Rect.W * scale, c.Rect.H * scale);
+        Plan.Make(list, CanvasArea);
     }
 
     /// <summary>
@@ -98,11 +106,15 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
             Scissor(b);
         }
         var commands = list.Commands;
+        // What a later cover hides is left out only when that cover is drawn too.
+        bool cull = Culling && Plan.For == list && to == commands.Count;
         for (int i = from; i < to; i++)
         {
+            if (cull && Plan.Hidden(i)) continue;
             var c = commands[i];
             var r = c.Rect;
             var col = ToColor(c.Color);
+            if (c.Kind is not (DrawKind.PushClip or DrawKind.PopClip)) Blend(!(c.Kind == DrawKind.Rect && c.Color.A == 255 && r.W * r.H >= OpaqueArea));
             switch (c.Kind)
             {
                 case DrawKind.Rect:
@@ -159,6 +171,23 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
         }
         if (clips.Count > 0) Raylib.EndScissorMode();
         clips.Clear();
+        Blend(true);
+    }
+
+    /// <summary>Opaque rectangles this large (in square units) are written without blending.</summary>
+    private const float OpaqueArea = 4000;
+    private bool blending = true;
+
+    /// <summary>
+    /// An opaque rectangle needs no blending, and without it the rasteriser does not read what lies under it: a
+    /// card costs a third less. Switching ends raylib's batch, so runs of opaque rectangles share one switch.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+        blending = on;
     }
 
     // Scissors work in target pixels, outside the transform.
