@@ -6,7 +6,8 @@ namespace Corvessa.Core.Save;
 
 /// <summary>
 /// A growable little-endian byte buffer with the primitive encodings of the record stream:
-/// raw values, 7-bit length-prefixed UTF-8 strings and the record heads.
+/// raw values, 7-bit length-prefixed UTF-8 strings and the record heads. It keeps its array
+/// when cleared, so that a writer used for save after save stops growing it.
 /// </summary>
 internal sealed class RecordBuffer
 {
@@ -17,23 +18,35 @@ internal sealed class RecordBuffer
 
     public int Length => length;
 
-    public byte[] ToArray() => data.AsSpan(0, length).ToArray();
+    public ReadOnlySpan<byte> Written => data.AsSpan(0, length);
+
+    public byte[] ToArray() => Written.ToArray();
+
+    public void Clear() => length = 0;
+
+    private void Grow(int count)
+    {
+        int size = data.Length;
+        while (size < length + count) size *= 2;
+        Array.Resize(ref data, size);
+    }
 
     private Span<byte> Take(int count)
     {
-        if (length + count > data.Length)
-        {
-            int size = data.Length;
-            while (size < length + count) size *= 2;
-            Array.Resize(ref data, size);
-        }
+        if (length + count > data.Length) Grow(count);
         var span = data.AsSpan(length, count);
         length += count;
         return span;
     }
 
-    public void Byte(byte value) => Take(1)[0] = value;
-    public void Bool(bool value) => Take(1)[0] = value ? (byte)1 : (byte)0;
+    public void Byte(byte value)
+    {
+        if (length == data.Length) Grow(1);
+        data[length++] = value;
+    }
+
+    public void Bool(bool value) => Byte(value ? (byte)1 : (byte)0);
+    public void SByte(sbyte value) => Byte((byte)value);
     public void Int16(short value) => BinaryPrimitives.WriteInt16LittleEndian(Take(2), value);
     public void UInt16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Take(2), value);
     public void Int32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
@@ -42,6 +55,14 @@ internal sealed class RecordBuffer
     public void UInt64(ulong value) => BinaryPrimitives.WriteUInt64LittleEndian(Take(8), value);
     public void Single(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
     public void Double(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), value);
+
+    /// <summary>A record head with its id (a reference, a string's or an array's start).</summary>
+    public void Head(byte record, int id)
+    {
+        var span = Take(5);
+        span[0] = record;
+        BinaryPrimitives.WriteInt32LittleEndian(span[1..], id);
+    }
 
     /// <summary>Packed raw values of a primitive array (the stream is little-endian like the machine, or swapped).</summary>
     public void Raw<T>(ReadOnlySpan<T> values) where T : unmanaged
@@ -62,15 +83,26 @@ internal sealed class RecordBuffer
     /// <summary>A length-prefixed string: the UTF-8 byte count as a 7-bit varint, then the bytes.</summary>
     public void String(string value)
     {
+        int max = Encoding.UTF8.GetMaxByteCount(value.Length);
+        if (max < 0x80)
+        {
+            // Nearly every saved string is this short: its count fits one byte whatever it encodes to,
+            // so it is encoded once, straight after the place of its count.
+            if (length + 1 + max > data.Length) Grow(1 + max);
+            int n = Encoding.UTF8.GetBytes(value, data.AsSpan(length + 1));
+            data[length] = (byte)n;
+            length += 1 + n;
+            return;
+        }
         int count = Encoding.UTF8.GetByteCount(value);
-        uint n = (uint)count;
-        while (n >= 0x80)
+        uint rest = (uint)count;
+        while (rest >= 0x80)
         {
             // The low seven bits with the mark that more follow: the cut to a byte is the encoding.
-            Byte(unchecked((byte)(n | 0x80)));
-            n >>= 7;
+            Byte(unchecked((byte)(rest | 0x80)));
+            rest >>= 7;
         }
-        Byte((byte)n);
+        Byte((byte)rest);
         Encoding.UTF8.GetBytes(value, Take(count));
     }
 }
