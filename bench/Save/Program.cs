@@ -32,8 +32,7 @@ foreach (var (name, companies, products, news) in new[] { ("ordinary", 5, 20, 12
 static void Measure(string name, SaveCodec codec, ManualClock clock, Corvessa.Core.PlayerWarehouse player, Corvessa.Core.Product[] market, int[,] history, bool print)
 {
     // Ours.
-    (string P, string M, string H) Save() => (SaveCodec.ToBase64(codec.WritePlayer(player)), SaveCodec.ToBase64(codec.WriteMarket(market)),
-        SaveCodec.ToBase64(codec.WriteHistory(history)));
+    (string P, string M, string H) Save() => (codec.WritePlayerText(player), codec.WriteMarketText(market), codec.WriteHistoryText(history));
     var texts = Save();
     void SaveChecked()
     {
