@@ -13,6 +13,11 @@ internal sealed class ElementInfo
     public ClassSchema? Record { get; set; }
     public bool IsString => Type == typeof(string);
 
+    private string? listName;
+
+    /// <summary>The stream name of a list of this element, made once.</summary>
+    public string ListName => listName ??= SaveSchema.ListName(this);
+
     private Func<IList, int>? capacity;
 
     /// <summary>The capacity of a list of this element, which its saved element array is as long as.</summary>

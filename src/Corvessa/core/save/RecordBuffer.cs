@@ -80,14 +80,34 @@ internal sealed class RecordBuffer
         for (int i = 0; i < bytes.Length; i += size) bytes.Slice(i, size).Reverse();
     }
 
+    /// <summary>
+    /// Nearly every saved string is a short name in ASCII, whose UTF-8 is its characters: copied as it goes,
+    /// and given up (false, nothing written) at the first other character.
+    /// </summary>
+    private bool Ascii(string value)
+    {
+        if (length + 1 + value.Length > data.Length) Grow(1 + value.Length);
+        var target = data.AsSpan(length + 1, value.Length);
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (c >= 0x80) return false;
+            target[i] = (byte)c;
+        }
+        data[length] = (byte)value.Length;
+        length += 1 + value.Length;
+        return true;
+    }
+
     /// <summary>A length-prefixed string: the UTF-8 byte count as a 7-bit varint, then the bytes.</summary>
     public void String(string value)
     {
+        if (value.Length < 0x80 && Ascii(value)) return;
         int max = Encoding.UTF8.GetMaxByteCount(value.Length);
         if (max < 0x80)
         {
-            // Nearly every saved string is this short: its count fits one byte whatever it encodes to,
-            // so it is encoded once, straight after the place of its count.
+            // A short string's count fits one byte whatever it encodes to, so it is encoded once, straight
+            // after the place of its count.
             if (length + 1 + max > data.Length) Grow(1 + max);
             int n = Encoding.UTF8.GetBytes(value, data.AsSpan(length + 1));
             data[length] = (byte)n;

@@ -20,7 +20,7 @@ internal sealed class SaveWriter
     private readonly SaveSchema schema;
     /// <summary>Where the stream goes; the records' own writers put their primitives straight in.</summary>
     internal readonly RecordBuffer Buffer;
-    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    private readonly IdTable ids = new();
     /// <summary>Per class of the schema, the id of the record that carries its description (0 before the first).</summary>
     private readonly int[] classDescriptions;
     private readonly Dictionary<Type, int> listDescriptions = new();
@@ -99,7 +99,7 @@ internal sealed class SaveWriter
     private int Id(object value)
     {
         int id = nextId++;
-        ids.Add(value, id);
+        ids.Find(value, id);
         return id;
     }
 
@@ -200,7 +200,7 @@ internal sealed class SaveWriter
             case MemberKind.Record: Buffer.String(m.Record!.StreamName); Buffer.Int32(lib); break;
             case MemberKind.PrimitiveArray: Buffer.Byte((byte)m.Element!.Primitive!.Value); break;
             case MemberKind.RecordArray: Buffer.String(m.Element!.Record!.StreamName + "[]"); Buffer.Int32(lib); break;
-            case MemberKind.List: Buffer.String(SaveSchema.ListName(m.Element!)); break;
+            case MemberKind.List: Buffer.String(m.Element!.ListName); break;
         }
     }
 
@@ -240,14 +240,13 @@ internal sealed class SaveWriter
     internal void StringValue(string? s)
     {
         if (s == null) { Buffer.Byte(RecObjectNull); return; }
-        ref int id = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, s, out bool seen);
-        if (seen)
+        int id = ids.Find(s, nextId);
+        if (id != 0)
         {
             Buffer.Head(RecMemberReference, id);
             return;
         }
-        id = nextId++;
-        Buffer.Head(RecObjectString, id);
+        Buffer.Head(RecObjectString, nextId++);
         Buffer.String(s);
     }
 
@@ -255,8 +254,8 @@ internal sealed class SaveWriter
     private void Reference(object? v, PendingKind kind, ElementInfo? el, ClassSchema? rec)
     {
         if (v == null) { Buffer.Byte(RecObjectNull); return; }
-        ref int id = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, v, out bool seen);
-        if (!seen)
+        int id = ids.Find(v, nextId);
+        if (id == 0)
         {
             id = nextId++;
             queue.Enqueue(new Pending(v, id, kind, el, rec));
@@ -273,7 +272,7 @@ internal sealed class SaveWriter
         if (!WroteClassWithId(ref description, id))
         {
             Buffer.Head(RecSystemClassWithMembersAndTypes, id);
-            Buffer.String(SaveSchema.ListName(el));
+            Buffer.String(el.ListName);
             Buffer.Int32(3);
             Buffer.String("_items");
             Buffer.String("_size");
