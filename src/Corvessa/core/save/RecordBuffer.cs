@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -45,15 +46,27 @@ internal sealed class RecordBuffer
         data[length++] = value;
     }
 
+    // The primitives are called, not inlined, by each record class's own writer (RecordValues): inlined,
+    // they made the compilation of those writers take milliseconds at the first save of a run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Bool(bool value) => Byte(value ? (byte)1 : (byte)0);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void SByte(sbyte value) => Byte((byte)value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Int16(short value) => BinaryPrimitives.WriteInt16LittleEndian(Take(2), value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void UInt16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Take(2), value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Int32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void UInt32(uint value) => BinaryPrimitives.WriteUInt32LittleEndian(Take(4), value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Int64(long value) => BinaryPrimitives.WriteInt64LittleEndian(Take(8), value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void UInt64(ulong value) => BinaryPrimitives.WriteUInt64LittleEndian(Take(8), value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Single(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Double(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), value);
 
     /// <summary>A record head with its id (a reference, a string's or an array's start).</summary>
@@ -75,7 +88,7 @@ internal sealed class RecordBuffer
 
     private static void SwapInPlace<T>(Span<byte> bytes) where T : unmanaged
     {
-        int size = System.Runtime.CompilerServices.Unsafe.SizeOf<T>();
+        int size = Unsafe.SizeOf<T>();
         if (size == 1) return;
         for (int i = 0; i < bytes.Length; i += size) bytes.Slice(i, size).Reverse();
     }
