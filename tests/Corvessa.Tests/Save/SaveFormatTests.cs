@@ -251,7 +251,8 @@ public class SaveFormatTests
     /// The exact bytes of each root, as the format's writer laid them out when these were taken: old saves,
     /// their check values and the readers depend on them, so a faster writer must not move a single byte.
     /// The game has runs of one null and of more than 255 (a list's spare capacity), an empty list, shared
-    /// records and strings, absent values, NaN and -0.
+    /// records and strings, absent values, NaN and -0; the roots are written one after another by one codec,
+    /// which keeps its writer from save to save.
     /// </summary>
     [Fact]
     public void Every_root_is_written_byte_for_byte_as_before()
@@ -275,6 +276,8 @@ public class SaveFormatTests
             "838 0b9de6979a36337da322736922511258a9f0d3d56ad4781ac210a7bf76c5802f",
             "352 327a7c65973743b16c835c51364426dd63ba3f016bb357a24513a10c04f80ec5",
         ], hashes);
-        Assert.Equal(Convert.ToBase64String(written[0]), SaveCodec.ToBase64(written[0]));
+        // The texts the game saves are the same bytes in Base64.
+        Assert.Equal(written.Select(Convert.ToBase64String),
+            [Codec.WritePlayerText(p), Codec.WriteMarketText(dm.marketItems), Codec.WriteHistoryText(h), Codec.WriteNewsText(SaveFixture.News())]);
     }
 }

@@ -51,9 +51,6 @@ internal sealed class SaveWriter
         classDescriptions = new int[schema.Count];
     }
 
-    /// <summary>What the last graph came to.</summary>
-    public ReadOnlySpan<byte> Written => Buffer.Written;
-
     public byte[] ToArray() => Buffer.ToArray();
 
     /// <summary>The last graph as standard Base64 with "=" padding and no line breaks.</summary>
