@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.Serialization.Formatters.Binary;
-using System.Security.Cryptography;
-using System.Text;
 using Corvessa.Bench;
 using Corvessa.Core;
 using Corvessa.Core.Save;
@@ -11,7 +9,7 @@ using Corvessa.Tests.Save.Mirror;
 // What every save and every start costs, on an ordinary and on a large game, against the old BinaryFormatter
 // writing and reading the same graphs (player, market, market history), in one run on one machine:
 // - save: the three graphs to bytes to Base64, as SavePlayer and SaveMarket write them every run of the simulation;
-// - + check value: a SHA-256 of each text as well (what a check value beside each saved text costs);
+// - + check value: the SHA-256 of each text as well, as the check value beside each saved text has it (SaveCheck.Hash);
 // - + generation: the backup generation too, made at most once per 10 minutes, i.e. one save in 60, counted as
 //   its sixtieth share (its full cost is printed on its own);
 // - load: Base64 to bytes to the graphs.
@@ -32,13 +30,12 @@ foreach (var (name, companies, products, news) in new[] { ("ordinary", 5, 20, 12
 static void Measure(string name, SaveCodec codec, ManualClock clock, Corvessa.Core.PlayerWarehouse player, Corvessa.Core.Product[] market, int[,] history, bool print)
 {
     // Ours.
-    (string P, string M, string H) Save() => (SaveCodec.ToBase64(codec.WritePlayer(player)), SaveCodec.ToBase64(codec.WriteMarket(market)),
-        SaveCodec.ToBase64(codec.WriteHistory(history)));
+    (string P, string M, string H) Save() => (codec.WritePlayerText(player), codec.WriteMarketText(market), codec.WriteHistoryText(history));
     var texts = Save();
     void SaveChecked()
     {
         var t = Save();
-        foreach (string s in (ReadOnlySpan<string>)[t.P, t.M, t.H]) SHA256.HashData(Encoding.UTF8.GetBytes(s));
+        foreach (string s in (ReadOnlySpan<string>)[t.P, t.M, t.H]) SaveCheck.Hash(s);
     }
     void Load()
     {

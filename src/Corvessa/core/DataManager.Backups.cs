@@ -34,8 +34,8 @@ public partial class DataManager
     }
 
     /// <summary>The present game as one text (player, market, market history) with its check value.</summary>
-    public string ExportGame() => GameArchive.Of(playerData, SaveCodec.ToBase64(Codec.WritePlayer(playerData)),
-        SaveCodec.ToBase64(Codec.WriteMarket(marketItems)), SaveCodec.ToBase64(Codec.WriteHistory(marketHistory)),
+    public string ExportGame() => GameArchive.Of(playerData, Codec.WritePlayerText(playerData),
+        Codec.WriteMarketText(marketItems), Codec.WriteHistoryText(marketHistory),
         Now, GameArchive.KindExport).Encode();
 
     /// <summary>
@@ -72,7 +72,7 @@ public partial class DataManager
         SavePlayer();
         SaveMarket();
         (game.Player.newsItems ??= new List<string>()).Insert(0, news);
-        a = a with { Player = SaveCodec.ToBase64(Codec.WritePlayer(game.Player)) };
+        a = a with { Player = Codec.WritePlayerText(game.Player) };
         var outcome = Backups.ReplaceWith(a, keepKind);
         if (outcome.Succeeded) RestartGameTotally();
         return outcome;

@@ -50,7 +50,7 @@ public partial class DataManager
             TrimNews(playerData);
             // Each waiting message gets the time it first reached the feed, for the history.
             NewsHistory.Watch(playerData.newsItems ?? [], Now);
-            text = SaveCodec.ToBase64(Codec.WritePlayer(playerData));
+            text = Codec.WritePlayerText(playerData);
         }
         catch (Exception e)
         {
@@ -95,9 +95,9 @@ public partial class DataManager
         bool ok;
         try
         {
-            string market = SaveCodec.ToBase64(Codec.WriteMarket(marketItems));
+            string market = Codec.WriteMarketText(marketItems);
             ok = TryWrite(MarketFile, market, NewEntry(market));
-            string history = SaveCodec.ToBase64(Codec.WriteHistory(marketHistory));
+            string history = Codec.WriteHistoryText(marketHistory);
             ok &= TryWrite(MarketHistoryFile, history, NewEntry(history));
         }
         catch (Exception e)
@@ -399,7 +399,7 @@ public partial class DataManager
     {
         try
         {
-            string text = SaveCodec.ToBase64(Codec.WriteNews(news));
+            string text = Codec.WriteNewsText(news);
             var entry = NewEntry(text);
             var prefs = services.Preferences;
             prefs.SetString(NewsPref + SaveCheck.Suffix, CheckFor(NewsPref, entry));

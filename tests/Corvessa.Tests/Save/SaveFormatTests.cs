@@ -246,4 +246,38 @@ public class SaveFormatTests
         }
         return b.ToArray();
     }
+
+    /// <summary>
+    /// The exact bytes of each root, as the format's writer laid them out when these were taken: old saves,
+    /// their check values and the readers depend on them, so a faster writer must not move a single byte.
+    /// The game has runs of one null and of more than 255 (a list's spare capacity), an empty list, shared
+    /// records and strings, absent values, NaN and -0; the roots are written one after another by one codec,
+    /// which keeps its writer from save to save.
+    /// </summary>
+    [Fact]
+    public void Every_root_is_written_byte_for_byte_as_before()
+    {
+        var (_, dm) = SaveFixture.NewOwner();
+        var p = SaveFixture.FullGame(dm);
+        p.newsItems!.Capacity = 300;
+        p.skippedBuildings = [];
+        p.playerCompanies[3].managerMarket.Capacity = 9;
+        var h = new int[20, 10];
+        for (int r = 0; r < 20; r++) for (int c = 0; c < 10; c++) h[r, c] = r * 100 - c;
+        var written = new[]
+        {
+            Codec.WritePlayer(p), Codec.WriteMarket(dm.marketItems), Codec.WriteHistory(h), Codec.WriteNews(SaveFixture.News()),
+        };
+        string[] hashes = written.Select(b => $"{b.Length} {Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(b))}").ToArray();
+        Assert.Equal(
+        [
+            "15027 f8c2b9928657b8d7df18dfd746985503bf0c752676ae6d6b249ed8d664489cfa",
+            "1367 d831e3ef011d01cb4361911c051bc4292785f1ed510b45016cbb1a00c7ba3361",
+            "838 0b9de6979a36337da322736922511258a9f0d3d56ad4781ac210a7bf76c5802f",
+            "352 327a7c65973743b16c835c51364426dd63ba3f016bb357a24513a10c04f80ec5",
+        ], hashes);
+        // The texts the game saves are the same bytes in Base64.
+        Assert.Equal(written.Select(Convert.ToBase64String),
+            [Codec.WritePlayerText(p), Codec.WriteMarketText(dm.marketItems), Codec.WriteHistoryText(h), Codec.WriteNewsText(SaveFixture.News())]);
+    }
 }

@@ -27,6 +27,7 @@ internal sealed class SaveSchema
                 Type = type,
                 StreamName = type.FullName ?? type.Name,
                 ShortName = type.Name,
+                Index = byType.Count,
             };
             byType.Add(type, schema);
             byShortName.Add(schema.ShortName, schema);
@@ -42,6 +43,9 @@ internal sealed class SaveSchema
 
     private readonly Dictionary<string, ClassSchema> byStreamName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ElementInfo> byListName = new(StringComparer.Ordinal);
+
+    /// <summary>How many record classes there are.</summary>
+    public int Count => byType.Count;
 
     /// <summary>The class written under exactly this name, if it is one of ours.</summary>
     public ClassSchema? ByStreamName(string name) => byStreamName.GetValueOrDefault(name);

@@ -18,12 +18,15 @@ internal sealed class SaveWriter
     private const byte TypePrimitive = 0, TypeString = 1, TypeSystemClass = 3, TypeClass = 4, TypeStringArray = 6, TypePrimitiveArray = 7;
 
     private readonly SaveSchema schema;
-    private readonly RecordBuffer buf;
-    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<object, int> metadataIds = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Where the stream goes; the records' own writers put their primitives straight in.</summary>
+    internal readonly RecordBuffer Buffer;
+    private readonly IdTable ids = new();
+    /// <summary>Per class of the schema, the id of the record that carries its description (0 before the first).</summary>
+    private readonly int[] classDescriptions;
+    private readonly Dictionary<Type, int> listDescriptions = new();
     private readonly Dictionary<Type, object> emptyBuffers = new();
     private readonly Queue<Pending> queue = new();
-    private int nextId = 1;
+    private int nextId;
     private int libraryId;
 
     private enum PendingKind { Record, PrimitiveArray, StringArray, RecordArray, List, ListBuffer, Grid }
@@ -37,50 +40,74 @@ internal sealed class SaveWriter
         public int Capacity { get; } = capacity;
     }
 
-    private SaveWriter(SaveSchema schema, int capacity)
+    /// <summary>
+    /// A writer for save after save of <paramref name="schema"/>'s graphs (one at a time): it keeps its buffer
+    /// and tables between them, so that a save of the same game grows nothing.
+    /// </summary>
+    public SaveWriter(SaveSchema schema, int capacity = 16384)
     {
         this.schema = schema;
-        buf = new RecordBuffer(capacity);
+        Buffer = new RecordBuffer(capacity);
+        classDescriptions = new int[schema.Count];
     }
 
-    public static byte[] WriteRecord(SaveSchema schema, object root, int capacity = 16384)
+    public byte[] ToArray() => Buffer.ToArray();
+
+    /// <summary>The last graph as standard Base64 with "=" padding and no line breaks.</summary>
+    public string ToBase64() => Convert.ToBase64String(Buffer.Written);
+
+    public SaveWriter Record(object root)
     {
-        var w = new SaveWriter(schema, capacity);
+        Start();
         var rs = schema.Of(root.GetType());
-        w.Run(new Pending(root, w.Id(root), PendingKind.Record, null, rs));
-        return w.buf.ToArray();
+        Run(new Pending(root, Id(root), PendingKind.Record, null, rs));
+        return this;
     }
 
-    public static byte[] WriteRecordArray(SaveSchema schema, Array root, Type elementType, int capacity = 8192)
+    public SaveWriter RecordArray(Array root, Type elementType)
     {
-        var w = new SaveWriter(schema, capacity);
+        Start();
         var el = new ElementInfo { Type = elementType, Record = schema.Of(elementType) };
-        w.Run(new Pending(root, w.Id(root), PendingKind.RecordArray, el, null));
-        return w.buf.ToArray();
+        Run(new Pending(root, Id(root), PendingKind.RecordArray, el, null));
+        return this;
     }
 
-    public static byte[] WriteGrid(int[,] root)
+    public SaveWriter Grid(int[,] root)
     {
-        var w = new SaveWriter(new SaveSchema([]), 64 + root.Length * 4);
-        w.Run(new Pending(root, w.Id(root), PendingKind.Grid, null, null));
-        return w.buf.ToArray();
+        Start();
+        Run(new Pending(root, Id(root), PendingKind.Grid, null, null));
+        return this;
+    }
+
+    public static byte[] WriteGrid(int[,] root) => new SaveWriter(new SaveSchema([]), 64 + root.Length * 4).Grid(root).ToArray();
+
+    private void Start()
+    {
+        Buffer.Clear();
+        ids.Clear();
+        Array.Clear(classDescriptions);
+        listDescriptions.Clear();
+        emptyBuffers.Clear();
+        queue.Clear();
+        nextId = 1;
+        libraryId = 0;
     }
 
     private int Id(object value)
     {
         int id = nextId++;
-        ids.Add(value, id);
+        ids.Find(value, id);
         return id;
     }
 
     private void Run(Pending root)
     {
         // Stream header: root id, header id -1, version 1.0.
-        buf.Byte(0);
-        buf.Int32(root.Id);
-        buf.Int32(-1);
-        buf.Int32(1);
-        buf.Int32(0);
+        Buffer.Byte(0);
+        Buffer.Int32(root.Id);
+        Buffer.Int32(-1);
+        Buffer.Int32(1);
+        Buffer.Int32(0);
         queue.Enqueue(root);
         while (queue.TryDequeue(out var p))
         {
@@ -99,7 +126,10 @@ internal sealed class SaveWriter
                     break;
             }
         }
-        buf.Byte(RecMessageEnd);
+        Buffer.Byte(RecMessageEnd);
+        // Nothing of the graph stays reachable from a writer kept for the next save.
+        ids.Clear();
+        emptyBuffers.Clear();
     }
 
     private int Library()
@@ -107,9 +137,8 @@ internal sealed class SaveWriter
         if (libraryId == 0)
         {
             libraryId = nextId++;
-            buf.Byte(RecLibrary);
-            buf.Int32(libraryId);
-            buf.String(SaveSchema.LibraryName);
+            Buffer.Head(RecLibrary, libraryId);
+            Buffer.String(SaveSchema.LibraryName);
         }
         return libraryId;
     }
@@ -118,36 +147,34 @@ internal sealed class SaveWriter
 
     /// <summary>
     /// A class described before is written as a reference to that description; the first time, the
-    /// caller writes the full description and this remembers it under <paramref name="id"/>.
+    /// caller writes the full description, and <paramref name="description"/> remembers it under <paramref name="id"/>.
     /// </summary>
-    private bool WroteClassWithId(object metadataKey, int id)
+    private bool WroteClassWithId(ref int description, int id)
     {
-        if (!metadataIds.TryGetValue(metadataKey, out int meta))
+        if (description == 0)
         {
-            metadataIds.Add(metadataKey, id);
+            description = id;
             return false;
         }
-        buf.Byte(RecClassWithId);
-        buf.Int32(id);
-        buf.Int32(meta);
+        Buffer.Head(RecClassWithId, id);
+        Buffer.Int32(description);
         return true;
     }
 
     private void WriteClass(object value, int id, ClassSchema cs)
     {
         int lib = Library();
-        if (!WroteClassWithId(cs, id))
+        if (!WroteClassWithId(ref classDescriptions[cs.Index], id))
         {
-            buf.Byte(RecClassWithMembersAndTypes);
-            buf.Int32(id);
-            buf.String(cs.StreamName);
-            buf.Int32(cs.Members.Length);
-            foreach (var m in cs.Members) buf.String(m.Name);
-            foreach (var m in cs.Members) buf.Byte(BinaryType(m));
+            Buffer.Head(RecClassWithMembersAndTypes, id);
+            Buffer.String(cs.StreamName);
+            Buffer.Int32(cs.Members.Length);
+            foreach (var m in cs.Members) Buffer.String(m.Name);
+            foreach (var m in cs.Members) Buffer.Byte(BinaryType(m));
             foreach (var m in cs.Members) AdditionalInfo(m, lib);
-            buf.Int32(lib);
+            Buffer.Int32(lib);
         }
-        foreach (var m in cs.Members) MemberValue(m, m.Field.GetValue(value));
+        (cs.Values ??= RecordValuesMaker.For(cs))(this, value, cs.Members);
     }
 
     internal static byte BinaryType(MemberSchema m) => m.Kind switch
@@ -166,25 +193,25 @@ internal sealed class SaveWriter
     {
         switch (m.Kind)
         {
-            case MemberKind.Primitive: buf.Byte((byte)m.Primitive); break;
-            case MemberKind.Record: buf.String(m.Record!.StreamName); buf.Int32(lib); break;
-            case MemberKind.PrimitiveArray: buf.Byte((byte)m.Element!.Primitive!.Value); break;
-            case MemberKind.RecordArray: buf.String(m.Element!.Record!.StreamName + "[]"); buf.Int32(lib); break;
-            case MemberKind.List: buf.String(SaveSchema.ListName(m.Element!)); break;
+            case MemberKind.Primitive: Buffer.Byte((byte)m.Primitive); break;
+            case MemberKind.Record: Buffer.String(m.Record!.StreamName); Buffer.Int32(lib); break;
+            case MemberKind.PrimitiveArray: Buffer.Byte((byte)m.Element!.Primitive!.Value); break;
+            case MemberKind.RecordArray: Buffer.String(m.Element!.Record!.StreamName + "[]"); Buffer.Int32(lib); break;
+            case MemberKind.List: Buffer.String(m.Element!.ListName); break;
         }
     }
 
-    private void MemberValue(MemberSchema m, object? v)
+    /// <summary>The value of an object or array member: null or a reference.</summary>
+    internal void MemberReference(object? v, MemberSchema m)
     {
         switch (m.Kind)
         {
-            case MemberKind.Primitive: Primitive(m.Primitive, v!); break;
-            case MemberKind.String: StringValue((string?)v); break;
             case MemberKind.Record: Reference(v, PendingKind.Record, null, m.Record); break;
             case MemberKind.PrimitiveArray: Reference(v, PendingKind.PrimitiveArray, m.Element, null); break;
             case MemberKind.StringArray: Reference(v, PendingKind.StringArray, m.Element, null); break;
             case MemberKind.RecordArray: Reference(v, PendingKind.RecordArray, m.Element, null); break;
             case MemberKind.List: Reference(v, PendingKind.List, m.Element, null); break;
+            default: throw new InvalidOperationException($"{m.Name} is not an object member");
         }
     }
 
@@ -192,46 +219,45 @@ internal sealed class SaveWriter
     {
         switch (code)
         {
-            case PrimitiveCode.Boolean: buf.Bool((bool)v); break;
-            case PrimitiveCode.Byte: buf.Byte((byte)v); break;
-            case PrimitiveCode.SByte: buf.Byte((byte)(sbyte)v); break;
-            case PrimitiveCode.Int16: buf.Int16((short)v); break;
-            case PrimitiveCode.UInt16: buf.UInt16((ushort)v); break;
-            case PrimitiveCode.Int32: buf.Int32((int)v); break;
-            case PrimitiveCode.UInt32: buf.UInt32((uint)v); break;
-            case PrimitiveCode.Int64: buf.Int64((long)v); break;
-            case PrimitiveCode.UInt64: buf.UInt64((ulong)v); break;
-            case PrimitiveCode.Single: buf.Single((float)v); break;
-            case PrimitiveCode.Double: buf.Double((double)v); break;
+            case PrimitiveCode.Boolean: Buffer.Bool((bool)v); break;
+            case PrimitiveCode.Byte: Buffer.Byte((byte)v); break;
+            case PrimitiveCode.SByte: Buffer.Byte((byte)(sbyte)v); break;
+            case PrimitiveCode.Int16: Buffer.Int16((short)v); break;
+            case PrimitiveCode.UInt16: Buffer.UInt16((ushort)v); break;
+            case PrimitiveCode.Int32: Buffer.Int32((int)v); break;
+            case PrimitiveCode.UInt32: Buffer.UInt32((uint)v); break;
+            case PrimitiveCode.Int64: Buffer.Int64((long)v); break;
+            case PrimitiveCode.UInt64: Buffer.UInt64((ulong)v); break;
+            case PrimitiveCode.Single: Buffer.Single((float)v); break;
+            case PrimitiveCode.Double: Buffer.Double((double)v); break;
         }
     }
 
     /// <summary>A string value: null, a reference to the same string written before, or the string inline.</summary>
-    private void StringValue(string? s)
+    internal void StringValue(string? s)
     {
-        if (s == null) { buf.Byte(RecObjectNull); return; }
-        if (ids.TryGetValue(s, out int id))
+        if (s == null) { Buffer.Byte(RecObjectNull); return; }
+        int id = ids.Find(s, nextId);
+        if (id != 0)
         {
-            buf.Byte(RecMemberReference);
-            buf.Int32(id);
+            Buffer.Head(RecMemberReference, id);
             return;
         }
-        buf.Byte(RecObjectString);
-        buf.Int32(Id(s));
-        buf.String(s);
+        Buffer.Head(RecObjectString, nextId++);
+        Buffer.String(s);
     }
 
     /// <summary>An object or array value: null, or a reference, queuing the target the first time it is met.</summary>
     private void Reference(object? v, PendingKind kind, ElementInfo? el, ClassSchema? rec)
     {
-        if (v == null) { buf.Byte(RecObjectNull); return; }
-        if (!ids.TryGetValue(v, out int id))
+        if (v == null) { Buffer.Byte(RecObjectNull); return; }
+        int id = ids.Find(v, nextId);
+        if (id == 0)
         {
-            id = Id(v);
+            id = nextId++;
             queue.Enqueue(new Pending(v, id, kind, el, rec));
         }
-        buf.Byte(RecMemberReference);
-        buf.Int32(id);
+        Buffer.Head(RecMemberReference, id);
     }
 
     // ---- lists ----
@@ -239,28 +265,27 @@ internal sealed class SaveWriter
     private void WriteList(IList list, int id, ElementInfo el)
     {
         int lib = el.Record != null ? Library() : 0;
-        var listType = list.GetType();
-        if (!WroteClassWithId(listType, id))
+        ref int description = ref CollectionsMarshal.GetValueRefOrAddDefault(listDescriptions, list.GetType(), out _);
+        if (!WroteClassWithId(ref description, id))
         {
-            buf.Byte(RecSystemClassWithMembersAndTypes);
-            buf.Int32(id);
-            buf.String(SaveSchema.ListName(el));
-            buf.Int32(3);
-            buf.String("_items");
-            buf.String("_size");
-            buf.String("_version");
-            if (el.Record != null) { buf.Byte(TypeClass); }
-            else if (el.IsString) { buf.Byte(TypeStringArray); }
-            else { buf.Byte(TypePrimitiveArray); }
-            buf.Byte(TypePrimitive);
-            buf.Byte(TypePrimitive);
-            if (el.Record != null) { buf.String(el.Record.StreamName + "[]"); buf.Int32(lib); }
-            else if (!el.IsString) buf.Byte((byte)el.Primitive!.Value);
-            buf.Byte((byte)PrimitiveCode.Int32);
-            buf.Byte((byte)PrimitiveCode.Int32);
+            Buffer.Head(RecSystemClassWithMembersAndTypes, id);
+            Buffer.String(el.ListName);
+            Buffer.Int32(3);
+            Buffer.String("_items");
+            Buffer.String("_size");
+            Buffer.String("_version");
+            if (el.Record != null) { Buffer.Byte(TypeClass); }
+            else if (el.IsString) { Buffer.Byte(TypeStringArray); }
+            else { Buffer.Byte(TypePrimitiveArray); }
+            Buffer.Byte(TypePrimitive);
+            Buffer.Byte(TypePrimitive);
+            if (el.Record != null) { Buffer.String(el.Record.StreamName + "[]"); Buffer.Int32(lib); }
+            else if (!el.IsString) Buffer.Byte((byte)el.Primitive!.Value);
+            Buffer.Byte((byte)PrimitiveCode.Int32);
+            Buffer.Byte((byte)PrimitiveCode.Int32);
         }
 
-        int capacity = CapacityOf(list);
+        int capacity = el.CapacityOf(list);
         // Empty lists of one element type share one empty element array.
         object buffer;
         if (capacity == 0)
@@ -273,17 +298,10 @@ internal sealed class SaveWriter
         }
         else buffer = new ListBuffer(list, capacity);
         Reference(buffer, PendingKind.ListBuffer, el, null);
-        buf.Int32(list.Count);
+        Buffer.Int32(list.Count);
         // The change counter: as if each element had been added once to a new list.
-        buf.Int32(list.Count);
+        Buffer.Int32(list.Count);
     }
-
-    private static int CapacityOf(IList list) => list switch
-    {
-        List<int> l => l.Capacity,
-        List<string> l => l.Capacity,
-        _ => (int)list.GetType().GetProperty("Capacity")!.GetValue(list)!,
-    };
 
     // ---- arrays ----
 
@@ -291,51 +309,50 @@ internal sealed class SaveWriter
     {
         if (el.Primitive is { } code)
         {
-            buf.Byte(RecArraySinglePrimitive);
-            buf.Int32(id);
-            buf.Int32(length);
-            buf.Byte((byte)code);
+            Buffer.Head(RecArraySinglePrimitive, id);
+            Buffer.Int32(length);
+            Buffer.Byte((byte)code);
             PrimitiveElements(items, length, code);
             return;
         }
         if (el.IsString)
         {
-            buf.Byte(RecArraySingleString);
-            buf.Int32(id);
-            buf.Int32(length);
+            Buffer.Head(RecArraySingleString, id);
+            Buffer.Int32(length);
         }
         else
         {
             int lib = Library();
-            buf.Byte(RecBinaryArray);
-            buf.Int32(id);
-            buf.Byte(0); // single
-            buf.Int32(1);
-            buf.Int32(length);
-            buf.Byte(TypeClass);
-            buf.String(el.Record!.StreamName);
-            buf.Int32(lib);
+            Buffer.Head(RecBinaryArray, id);
+            Buffer.Byte(0); // single
+            Buffer.Int32(1);
+            Buffer.Int32(length);
+            Buffer.Byte(TypeClass);
+            Buffer.String(el.Record!.StreamName);
+            Buffer.Int32(lib);
         }
         int count = Math.Min(items.Count, length);
+        // An array of records or strings is read as it lies; a list only through its indexer.
+        var array = items as object?[];
         int nulls = 0;
-        for (int i = 0; i < length; i++)
+        for (int i = 0; i < count; i++)
         {
-            object? v = i < count ? items[i] : null;
+            object? v = array != null ? array[i] : items[i];
             if (v == null) { nulls++; continue; }
             Nulls(nulls);
             nulls = 0;
             if (el.IsString) StringValue((string)v);
             else Reference(v, PendingKind.Record, null, el.Record);
         }
-        Nulls(nulls);
+        Nulls(nulls + length - count);
     }
 
     private void Nulls(int n)
     {
         if (n == 0) return;
-        if (n == 1) buf.Byte(RecObjectNull);
-        else if (n < 256) { buf.Byte(RecNullMultiple256); buf.Byte((byte)n); }
-        else { buf.Byte(RecNullMultiple); buf.Int32(n); }
+        if (n == 1) Buffer.Byte(RecObjectNull);
+        else if (n < 256) { Buffer.Byte(RecNullMultiple256); Buffer.Byte((byte)n); }
+        else { Buffer.Byte(RecNullMultiple); Buffer.Int32(n); }
     }
 
     private void PrimitiveElements(IList items, int length, PrimitiveCode code)
@@ -343,14 +360,14 @@ internal sealed class SaveWriter
         int count = Math.Min(items.Count, length);
         switch (items)
         {
-            case int[] a: buf.Raw<int>(a); return;
-            case long[] a: buf.Raw<long>(a); return;
-            case float[] a: buf.Raw<float>(a); return;
-            case double[] a: buf.Raw<double>(a); return;
-            case bool[] a: foreach (bool b in a) buf.Bool(b); return;
+            case int[] a: Buffer.Raw<int>(a); return;
+            case long[] a: Buffer.Raw<long>(a); return;
+            case float[] a: Buffer.Raw<float>(a); return;
+            case double[] a: Buffer.Raw<double>(a); return;
+            case bool[] a: foreach (bool b in a) Buffer.Bool(b); return;
             case List<int> l:
-                buf.Raw<int>(CollectionsMarshal.AsSpan(l));
-                for (int i = count; i < length; i++) buf.Int32(0);
+                Buffer.Raw<int>(CollectionsMarshal.AsSpan(l));
+                for (int i = count; i < length; i++) Buffer.Int32(0);
                 return;
         }
         object zero = Activator.CreateInstance(items.GetType().IsArray ? items.GetType().GetElementType()! : items.GetType().GetGenericArguments()[0])!;
@@ -359,16 +376,15 @@ internal sealed class SaveWriter
 
     private void WriteGridRecord(int[,] grid, int id)
     {
-        buf.Byte(RecBinaryArray);
-        buf.Int32(id);
-        buf.Byte(2); // rectangular
-        buf.Int32(2);
-        buf.Int32(grid.GetLength(0));
-        buf.Int32(grid.GetLength(1));
-        buf.Byte(TypePrimitive);
-        buf.Byte((byte)PrimitiveCode.Int32);
+        Buffer.Head(RecBinaryArray, id);
+        Buffer.Byte(2); // rectangular
+        Buffer.Int32(2);
+        Buffer.Int32(grid.GetLength(0));
+        Buffer.Int32(grid.GetLength(1));
+        Buffer.Byte(TypePrimitive);
+        Buffer.Byte((byte)PrimitiveCode.Int32);
         // Row-major: the last index varies fastest, as the array lies in memory.
         ref byte first = ref MemoryMarshal.GetArrayDataReference((Array)grid);
-        buf.Raw<int>(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, int>(ref first), grid.Length));
+        Buffer.Raw<int>(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, int>(ref first), grid.Length));
     }
 }
