@@ -114,7 +114,6 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
             var c = commands[i];
             var r = c.Rect;
             var col = ToColor(c.Color);
-            if (c.Kind is not (DrawKind.PushClip or DrawKind.PopClip)) Blend(!(c.Kind == DrawKind.Rect && c.Color.A == 255 && r.W * r.H >= OpaqueArea));
             switch (c.Kind)
             {
                 case DrawKind.Rect:
@@ -171,23 +170,6 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
         }
         if (clips.Count > 0) Raylib.EndScissorMode();
         clips.Clear();
-        Blend(true);
-    }
-
-    /// <summary>Opaque rectangles this large (in square units) are written without blending.</summary>
-    private const float OpaqueArea = 4000;
-    private bool blending = true;
-
-    /// <summary>
-    /// An opaque rectangle needs no blending, and without it the rasteriser does not read what lies under it: a
-    /// card costs a third less. Switching ends raylib's batch, so runs of opaque rectangles share one switch.
-    /// </summary>
-    private void Blend(bool on)
-    {
-        if (on == blending) return;
-        Rlgl.DrawRenderBatchActive();
-        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
-        blending = on;
     }
 
     // Scissors work in target pixels, outside the transform.
