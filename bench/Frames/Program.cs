@@ -206,6 +206,19 @@ foreach (var (screen, label) in new[] { ("statistics", "statistics"), ("manageme
     Measure(1, GameFrame);
 }
 
+// Every other screen of the game with its 30 companies, drawn afresh every frame.
+double eachScreen = seconds / 4;
+foreach (string name in GameShell.ScreenNames)
+{
+    if (name == GameShell.StartScreen) continue;
+    shell.LoadScreen(name);
+    // A screen's lesson is left as the player would with Esc: its guide would hold back the screen.
+    shell.LeaveTutorial();
+    Measure(0.5, GameFrame);
+    results.Add(($"screen {name}", Measure(eachScreen, () => { loop.Redraw(); GameFrame(); })));
+    fills[$"screen {name}"] = Fill();
+}
+
 var empty = results[0].R;
 double emptyPerFrame = empty.Cpu / empty.Frames;
 Console.WriteLine($"{seconds:0} s each at {Fps} frames per second, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
