@@ -225,7 +225,9 @@ public static class Program
         {
             double ms = (DateTime.Now - started).TotalMilliseconds;
             if (!first) { first = true; Console.WriteLine($"start: first screen drawn after {ms:0} ms"); }
-            if (!news && app is Corvessa.Shell.GameShell { CurrentScreen: Corvessa.Events.NewsScreen.ScreenName })
+            // The game runs inside the start guard, which may have swapped it for one started from a backup.
+            var game = app is Corvessa.StartGuard guard ? guard.Current : app;
+            if (!news && game is Corvessa.Shell.GameShell { CurrentScreen: Corvessa.Events.NewsScreen.ScreenName })
             {
                 news = true;
                 Console.WriteLine($"start: news drawn after {ms:0} ms");

@@ -49,6 +49,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Report_start_says_when_the_first_screen_and_the_news_were_drawn()
+    {
+        var (code, stdout, err) = Start(["--report-start", "--exit-after", "3", "--data-dir", dir, "--events-url", PlayedGame.NoEventsServer]);
+
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^start: first screen drawn after \d+ ms$", lines[0]);
+        Assert.Matches(@"^start: news drawn after \d+ ms$", lines[1]);
+    }
+
+    [Fact]
     public void Without_a_display_it_says_so_in_one_line_and_fails()
     {
         var (code, stdout, stderr) = Start(["--data-dir", dir], psi =>
