@@ -163,7 +163,7 @@ public static class Program
         {
             // What the game lacks is said before a window shows: one opened hidden, to be placed, waits for it there.
             if (!placed && Lacking(configuring, fontSearch, log) is int lackingFirst) return lackingFirst;
-            window = DesktopWindow.Open(logLevel: options.RaylibLog, hidden: placed);
+            window = DesktopWindow.Open(logLevel: options.RaylibLog, hidden: placed, icon: false);
             opened = window;
             if (Lacking(configuring, fontSearch, log) is int lacking)
             {
@@ -202,13 +202,14 @@ public static class Program
         // The sprite sheet measures its captions, which needs the atlases, and so the window.
         Corvessa.Ui.IHostedApp app = made.Game ?? new SheetApp(SpriteSheet.Page(options.SpriteSheet!, metrics));
 
-        // The icons the notifications name and the reminders that came due while the game was closed wait for the
-        // first picture: the first start paints the icons, which the first screen does not need.
+        // The window's icon, the icons the notifications name and the reminders that came due while the game was
+        // closed wait for the first picture: the icons are painted, and the first screen does not need them.
         bool settled = false;
         void Settle()
         {
             if (settled) return;
             settled = true;
+            DesktopWindow.SetIcon();
             WriteIcons(sprites, notifications, log.Write);
             notifications.DeliverDue(clock.NowTicks);
         }
