@@ -108,6 +108,7 @@ public static class Program
         var prefs = new JsonPreferences(folder.Path, log.Write);
         // The game's window opens where it was last, or fitted into the screen; a picture is taken at the designed size.
         bool placed = options.Screenshot == null && options.SpriteSheet == null;
+        // Read now: the game writes the store while it is made beside the opening window.
         var savedPlace = WindowPlacement.Saved(prefs);
         bool savedMaximised = prefs.GetInt(WindowPlacement.MaximisedKey) == 1;
         var clock = new DesktopClock();
