@@ -64,14 +64,23 @@ public static class ExitCode
 /// </summary>
 public static class CommandLine
 {
-    private sealed record Option(string Name, string? Value, string Help, Func<DesktopOptions, string, string?> Apply, string? Alias = null)
+    /// <summary>
+    /// A help text that lists the game's screens, panels or levels is made when --help or the README asks for it:
+    /// making them all for every start of the game was a good part of the time it took to read its command line.
+    /// </summary>
+    private sealed record Option(string Name, string? Value, Func<string> HelpText, Func<DesktopOptions, string, string?> Apply, string? Alias = null)
     {
+        public Option(string name, string? value, string help, Func<DesktopOptions, string, string?> apply, string? alias = null)
+            : this(name, value, () => help, apply, alias) { }
+
+        public string Help => HelpText();
         public IEnumerable<string> Names => Alias == null ? [Name] : [Name, Alias];
     }
 
     /// <summary>The panels --panel opens, by the screen that has them: the game's registry of screens.</summary>
-    public static readonly (string Screen, string[] Panels)[] Panels = Corvessa.Shell.GameShell.Screens
+    public static (string Screen, string[] Panels)[] Panels => panels ??= Corvessa.Shell.GameShell.Screens
         .Where(e => e.Panels.Length > 0).Select(e => (e.Name, e.Panels)).ToArray();
+    private static (string Screen, string[] Panels)[]? panels;
 
     /// <summary>What a screen's panel shows where its name does not say it.</summary>
     private static readonly (string Screen, string Note)[] PanelNotes =
@@ -107,13 +116,13 @@ public static class CommandLine
             o.Language = v;
             return null;
         }),
-        new("--open", "SCREEN", $"open SCREEN after start-up instead of the news ({ScreenList})", (o, v) =>
+        new("--open", "SCREEN", () => $"open SCREEN after start-up instead of the news ({ScreenList})", (o, v) =>
         {
             if (Array.IndexOf(Corvessa.Shell.GameShell.ScreenNames, v) < 0) return $"--open takes a screen name ({Plain(Corvessa.Shell.GameShell.ScreenNames)}), not \"{v}\"";
             o.OpenScreen = v;
             return null;
         }),
-        new("--panel", "PANEL", $"with `--open`: also open a panel of that screen ({PanelList}); a panel of another screen is an error", (o, v) =>
+        new("--panel", "PANEL", () => $"with `--open`: also open a panel of that screen ({PanelList}); a panel of another screen is an error", (o, v) =>
         {
             if (!Panels.Any(p => p.Panels.Contains(v)))
                 return $"--panel takes a panel name ({string.Join("; ", Panels.Select(p => $"{p.Screen}: {Plain(p.Panels)}"))}), not \"{v}\"";
@@ -121,7 +130,7 @@ public static class CommandLine
             return null;
         }),
         new("--menu", null, "open the left menu once the game has started", (o, _) => { o.OpenMenu = true; return null; }),
-        new("--assistant", null, $"open the management assistant's window on the first screen that carries it ({Codes(Corvessa.Management.CMA.CarryingScreens)}); it shows from a corporate value of {AssistantFrom}",
+        new("--assistant", null, () => $"open the management assistant's window on the first screen that carries it ({Codes(Corvessa.Management.CMA.CarryingScreens)}); it shows from a corporate value of {AssistantFrom}",
             (o, _) => { o.OpenAssistant = true; return null; }),
         new("--screenshot", "FILE", "write a PNG of the window to FILE before exiting (after 3 s unless `--exit-after` says otherwise); a FILE that cannot be written, or whose folder does not exist, is refused before the game starts",
             (o, v) => { o.Screenshot = v; return null; }),
@@ -134,7 +143,7 @@ public static class CommandLine
         }),
         new("--report-start", null, "print on stdout how many milliseconds after the program's start the first screen and the first news screen were drawn",
             (o, _) => { o.ReportStart = true; return null; }),
-        new("--sprite-sheet", "SET", $"show one set of the game's drawn pictures ({Codes(Host.SpriteSheet.Sets)}); with `--screenshot` the page is written to its FILE", (o, v) =>
+        new("--sprite-sheet", "SET", () => $"show one set of the game's drawn pictures ({Codes(Host.SpriteSheet.Sets)}); with `--screenshot` the page is written to its FILE", (o, v) =>
         {
             if (Array.IndexOf(Host.SpriteSheet.Sets, v) < 0) return $"--sprite-sheet takes one of {Plain(Host.SpriteSheet.Sets)}, not \"{v}\"";
             o.SpriteSheet = v;
@@ -142,7 +151,7 @@ public static class CommandLine
         }),
         new("--dump-save", "FILE", "print a saved file (`player`, `market`, `markethistory` or a text holding a news value) as JSON and exit (2 if it does not decode)",
             (o, v) => { o.DumpSave = v; return null; }),
-        new("--raylib-log", "LEVEL", $"print raylib's own log lines of LEVEL and above to stdout ({Codes(RaylibLevels.Select(l => l.Name))}; default: `none`)", (o, v) =>
+        new("--raylib-log", "LEVEL", () => $"print raylib's own log lines of LEVEL and above to stdout ({Codes(RaylibLevels.Select(l => l.Name))}; default: `none`)", (o, v) =>
         {
             int i = Array.FindIndex(RaylibLevels, l => l.Name == v);
             if (i < 0) return $"--raylib-log takes one of {Plain(RaylibLevels.Select(l => l.Name))}, not \"{v}\"";
@@ -161,7 +170,7 @@ public static class CommandLine
             return null;
         }),
         new("--version", null, "print the program's version and exit", (o, _) => { o.Version = true; return null; }),
-        new("--help", null, "print the options and exit codes", (o, _) => { o.Help = true; return null; }, Alias: "-h"),
+        new("--help", null, "print the options and exit codes", (o, _) => { o.Help = true; return null; }, "-h"),
     ];
 
     private const string ValueNote = "An option takes its value as the next word or after `=` (`--lang=en`).";

@@ -56,6 +56,10 @@ public static class Program
             return ExitCode.BadInput;
         }
 
+        // fontconfig is asked and the configuration read while the display is tried and the data folder taken.
+        var fontSearch = FontSearch.Start();
+        var gameOptions = new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant };
+        var configuring = Task.Run(() => GameApp.Config(gameOptions));
         string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -80,27 +84,9 @@ public static class Program
         folder = new DesktopDataFolder(dataPath);
 
         using var log = new Log(folder.Path);
-        var gameOptions = new GameOptions { Language = options.Language, OpenScreen = options.OpenScreen, OpenPanel = options.OpenPanel, OpenMenu = options.OpenMenu, EventsBaseUrl = options.EventsUrl, OpenAssistant = options.OpenAssistant };
-        GameConfig config;
-        try { config = GameApp.Config(gameOptions); }
-        catch (Exception e)
-        {
-            log.Write($"Corvessa stopped: {e}");
-            return ExitCode.Failed;
-        }
-        using var http = new DesktopHttpClient(log.Write);
-        // The online event is asked for while fontconfig, the window and the tables are made.
-        if (options.SpriteSheet == null) http.Prefetch(GameApp.EventsEndpoint(config));
-        var fontFiles = FontFiles.Find(log.Write, out string? fontError);
-        if (fontFiles == null)
-        {
-            Console.Error.WriteLine($"Corvessa: {fontError}");
-            return ExitCode.NoFonts;
-        }
-
         try
         {
-            return Run(options, gameOptions, config, http, folder, fontFiles, log);
+            return Run(options, gameOptions, configuring, folder, fontSearch, log);
         }
         catch (Exception e)
         {
@@ -109,8 +95,12 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, GameOptions gameOptions, GameConfig config, DesktopHttpClient http,
-        DesktopDataFolder folder, FontFiles fontFiles, Log log)
+    /// <summary>What is made beside the opening window: the text and picture caches, the services and the game.</summary>
+    private sealed record Made(DesktopHttpClient Http, FontCache Fonts, DownloadedPictures Pictures, SpriteCache Sprites, RaylibFontMetrics Metrics,
+        DBusNotifications Notifications, Corvessa.Ui.IHostedApp? Game);
+
+    private static int Run(DesktopOptions options, GameOptions gameOptions, Task<GameConfig> configuring, DesktopDataFolder folder,
+        FontSearch fontSearch, Log log)
     {
         // Ctrl+C and SIGTERM from here on end the game like its close button, saving on the way out.
         using var signals = new QuitSignals(log.Write);
@@ -118,56 +108,129 @@ public static class Program
         var prefs = new JsonPreferences(folder.Path, log.Write);
         // The game's window opens where it was last, or fitted into the screen; a picture is taken at the designed size.
         bool placed = options.Screenshot == null && options.SpriteSheet == null;
-        using var window = DesktopWindow.Open(logLevel: options.RaylibLog, hidden: placed);
-        var placement = placed ? WindowPlacement.Apply(prefs, log.Write) : null;
-        placement?.Show();
-        using var fonts = new FontCache(fontFiles, FontCache.DataTexts(assetsFolder), log.Write);
-        using var pictures = new DownloadedPictures(log.Write);
-        using var sprites = new SpriteCache(log.Write, downloaded: pictures);
-        var renderer = new Renderer(fonts, sprites);
-        var metrics = new RaylibFontMetrics(fonts);
-
+        // Read now: the game writes the store while it is made beside the opening window.
+        var savedPlace = WindowPlacement.Saved(prefs);
+        bool savedMaximised = prefs.GetInt(WindowPlacement.MaximisedKey) == 1;
         var clock = new DesktopClock();
         using var audio = new RaylibAudio(log.Write);
-        var notifications = new DBusNotifications(folder.Path, clock, log.Write);
-        WriteIcons(sprites, notifications, log.Write);
-        // Reminders that came due while the game was closed.
-        notifications.DeliverDue(clock.NowTicks);
+        // The display's density is known once the window is placed; the game reads it at the end of its making.
+        var density = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
+        DesktopWindow? opened = null;
 
-        var services = new PlatformServices
+        // Opening the window takes as long as making the game, and neither needs the other: the game is made on a
+        // worker meanwhile. Nothing made there touches raylib; the textures come on this thread, at the first frame.
+        var making = Task.Run(() =>
         {
-            Clock = clock,
-            Random = new SystemRandom(),
-            Preferences = prefs,
-            DataFolder = folder,
-            Assets = new FileTextAssets(assetsFolder),
-            Analytics = new FileAnalytics(folder.Path, clock, log.Write),
-            Device = new DesktopDeviceInfo(MonitorDpi),
-            Http = http,
-            GameServices = new LocalGameServices(folder.Path, prefs, log.Write, () => clock.NowTicks),
-            Advertising = new DesktopAdvertising(prefs),
-            Notifications = notifications,
-            Share = new DesktopShare(folder.Path, window.SaveScreenshot, Raylib.SetClipboardText, log.Write),
-            Audio = audio,
-            Clipboard = new RaylibClipboard(),
-            Backups = new DesktopBackupFolder(folder.Path),
-            Pictures = pictures,
-            Log = log.Write,
-        };
+            var config = configuring.GetAwaiter().GetResult();
+            var http = new DesktopHttpClient(log.Write);
+            // The online event is asked for first: its answer is wanted by the first frame.
+            if (options.SpriteSheet == null) http.Prefetch(GameApp.EventsEndpoint(config));
+            if (fontSearch.Files is not { } fontFiles) return new Made(http, null!, null!, null!, null!, null!, null);
+            var fonts = new FontCache(fontFiles, FontCache.DataTexts(assetsFolder), log.Write);
+            var pictures = new DownloadedPictures(log.Write);
+            var sprites = new SpriteCache(log.Write, downloaded: pictures);
+            var metrics = new RaylibFontMetrics(fonts);
+            var notifications = new DBusNotifications(folder.Path, clock, log.Write);
+            var services = new PlatformServices
+            {
+                Clock = clock,
+                Random = new SystemRandom(),
+                Preferences = prefs,
+                DataFolder = folder,
+                Assets = new FileTextAssets(assetsFolder),
+                Analytics = new FileAnalytics(folder.Path, clock, log.Write),
+                Device = new DesktopDeviceInfo(() => density.Task.GetAwaiter().GetResult()),
+                Http = http,
+                GameServices = new LocalGameServices(folder.Path, prefs, log.Write, () => clock.NowTicks),
+                Advertising = new DesktopAdvertising(prefs),
+                Notifications = notifications,
+                Share = new DesktopShare(folder.Path, path => opened!.SaveScreenshot(path), Raylib.SetClipboardText, log.Write),
+                Audio = audio,
+                Clipboard = new RaylibClipboard(),
+                Backups = new DesktopBackupFolder(folder.Path),
+                Pictures = pictures,
+                Log = log.Write,
+            };
+            // A saved game that makes the start fail falls back to the newest backup rather than failing every start.
+            Corvessa.Ui.IHostedApp? game = options.SpriteSheet != null ? null
+                : new Corvessa.StartGuard(() => GameApp.Create(services, metrics, gameOptions, config), () => StartBackups(services), log.Write);
+            return new Made(http, fonts, pictures, sprites, metrics, notifications, game);
+        });
 
-        // A saved game that makes the start fail falls back to the newest backup rather than failing every start.
-        Corvessa.Ui.IHostedApp app = options.SpriteSheet != null
-            ? new SheetApp(SpriteSheet.Page(options.SpriteSheet, metrics))
-            : new Corvessa.StartGuard(() => GameApp.Create(services, metrics, gameOptions, config), () => StartBackups(services), log.Write);
+        Made made;
+        DesktopWindow window;
+        WindowPlacement? placement;
+        try
+        {
+            // What the game lacks is said before a window shows: one opened hidden, to be placed, waits for it there.
+            if (!placed && Lacking(configuring, fontSearch, log) is int lackingFirst) return lackingFirst;
+            window = DesktopWindow.Open(logLevel: options.RaylibLog, hidden: placed, icon: false);
+            opened = window;
+            if (Lacking(configuring, fontSearch, log) is int lacking)
+            {
+                window.Dispose();
+                return lacking;
+            }
+            try
+            {
+                placement = placed ? WindowPlacement.Apply(savedPlace, savedMaximised, log.Write) : null;
+                placement?.Show();
+                density.SetResult(MonitorDpi());
+                made = making.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                window.Dispose();
+                throw;
+            }
+        }
+        finally
+        {
+            // A window that did not open or place leaves the game being made no density to wait for.
+            density.TrySetResult(0);
+        }
+        using var windowOpen = window;
+        using var http = made.Http;
+        using var fonts = made.Fonts;
+        using var pictures = made.Pictures;
+        using var sprites = made.Sprites;
+        var notifications = made.Notifications;
+        var renderer = new Renderer(fonts, sprites);
+        var metrics = made.Metrics;
+        // Text is measured at the scale the window draws at from the first frame on, which measures before the loop
+        // tells it: else the first screen is laid out twice, once for an atlas that is never drawn.
+        metrics.DrawScale = DesktopWindow.ScaleFor(window.Box);
+        // The sprite sheet measures its captions, which needs the atlases, and so the window.
+        Corvessa.Ui.IHostedApp app = made.Game ?? new SheetApp(SpriteSheet.Page(options.SpriteSheet!, metrics));
+
+        // The window's icon, the icons the notifications name and the reminders that came due while the game was
+        // closed wait for the first picture: the icons are painted, and the first screen does not need them.
+        bool settled = false;
+        void Settle()
+        {
+            if (settled) return;
+            settled = true;
+            DesktopWindow.SetIcon();
+            WriteIcons(sprites, notifications, log.Write);
+            notifications.DeliverDue(clock.NowTicks);
+        }
+        var report = options.ReportStart ? StartReport(app) : null;
         var loop = new FrameLoop(window, renderer, app, clock)
         {
             Metrics = metrics,
             BetweenPolls = audio.Update,
-            EveryFrame = () => { notifications.Tick(); placement?.Track(); },
-            Drawn = options.ReportStart ? StartReport(app) : null,
+            // Nothing is handed to the notifications before their icons are there.
+            EveryFrame = () => { if (settled) notifications.Tick(); placement?.Track(); },
+            Drawn = () =>
+            {
+                report?.Invoke();
+                Settle();
+            },
             Log = log.Write,
         };
         loop.Run(options.ExitAfterSeconds, signals.Requested);
+        // A run that ended before its first picture still delivers what came due.
+        Settle();
 
         int code = ExitCode.Ok;
         if (options.Screenshot != null && options.SpriteSheet != null)
@@ -187,6 +250,60 @@ public static class Program
         // A reminder being handed over when the game closes is not shown twice at the next start.
         notifications.WaitForDeliveries(TimeSpan.FromSeconds(5));
         return code;
+    }
+
+    /// <summary>The search for the game's faces, run before the log it reports to is open.</summary>
+    private sealed class FontSearch
+    {
+        private readonly List<string> lines = new();
+        private Task<(FontFiles? Files, string? Error)> search = null!;
+        private bool said;
+
+        public static FontSearch Start()
+        {
+            var s = new FontSearch();
+            s.search = Task.Run(() =>
+            {
+                var files = FontFiles.Find(line => { lock (s.lines) s.lines.Add(line); }, out string? error);
+                return (files, error);
+            });
+            return s;
+        }
+
+        /// <summary>The faces found (null: none usable), waiting for the search.</summary>
+        public FontFiles? Files => search.GetAwaiter().GetResult().Files;
+
+        /// <summary>Puts what the search said into <paramref name="log"/> once; returns the error when no face is usable.</summary>
+        public string? Said(Action<string> log)
+        {
+            var (_, error) = search.GetAwaiter().GetResult();
+            if (!said)
+            {
+                said = true;
+                lock (lines) foreach (string line in lines) log(line);
+            }
+            return error;
+        }
+    }
+
+    /// <summary>
+    /// The exit code when the configuration cannot be read or no font is usable, once said; null when the game has
+    /// what it needs.
+    /// </summary>
+    private static int? Lacking(Task<GameConfig> configuring, FontSearch fontSearch, Log log)
+    {
+        try { configuring.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            log.Write($"Corvessa stopped: {e}");
+            return ExitCode.Failed;
+        }
+        if (fontSearch.Said(log.Write) is string fontError)
+        {
+            Console.Error.WriteLine($"Corvessa: {fontError}");
+            return ExitCode.NoFonts;
+        }
+        return null;
     }
 
     /// <summary>The game's icon in the two sizes the notifications name ("icon_0" small, "icon_1" large), once.</summary>
@@ -225,7 +342,9 @@ public static class Program
         {
             double ms = (DateTime.Now - started).TotalMilliseconds;
             if (!first) { first = true; Console.WriteLine($"start: first screen drawn after {ms:0} ms"); }
-            if (!news && app is Corvessa.Shell.GameShell { CurrentScreen: Corvessa.Events.NewsScreen.ScreenName })
+            // The game runs inside the start guard, which may have swapped it for one started from a backup.
+            var game = app is Corvessa.StartGuard guard ? guard.Current : app;
+            if (!news && game is Corvessa.Shell.GameShell { CurrentScreen: Corvessa.Events.NewsScreen.ScreenName })
             {
                 news = true;
                 Console.WriteLine($"start: news drawn after {ms:0} ms");

@@ -49,6 +49,35 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Report_start_says_when_the_first_screen_and_the_news_were_drawn()
+    {
+        var (code, stdout, err) = Start(["--report-start", "--exit-after", "3", "--data-dir", dir, "--events-url", PlayedGame.NoEventsServer]);
+
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^start: first screen drawn after \d+ ms$", lines[0]);
+        Assert.Matches(@"^start: news drawn after \d+ ms$", lines[1]);
+    }
+
+    [Fact]
+    public void Without_fontconfig_it_says_so_in_one_line_and_exits_5()
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem == null, $"needs an X display ({problem}); run as: xvfb-run -a dotnet test");
+        // No fc-match on the path: no face can be found, while the window is being opened meanwhile.
+        string noTools = Directory.CreateDirectory(Path.Combine(dir, "bin")).FullName;
+
+        var (code, stdout, stderr) = Start(["--exit-after", "3", "--data-dir", dir], psi => psi.Environment["PATH"] = noTools);
+
+        Assert.Equal(5, code);
+        Assert.Equal("", stdout);
+        // The online event's refusal may be said too: the request goes out while the fonts are looked for.
+        var said = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("Corvessa: "));
+        Assert.Equal("Corvessa: no usable font: install the package fonts-inter or fonts-dejavu-core (and fontconfig).", Assert.Single(said));
+    }
+
+    [Fact]
     public void Without_a_display_it_says_so_in_one_line_and_fails()
     {
         var (code, stdout, stderr) = Start(["--data-dir", dir], psi =>

@@ -33,8 +33,9 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>Opens the window; call only after <see cref="DisplayCheck.Problem"/> said a display is there.</summary>
     /// <param name="logLevel">raylib prints its log lines of this level and above to stdout; none by default.</param>
+    /// <param name="icon">Gives the window its icon now; the game gives it after its first picture (<see cref="SetIcon"/>).</param>
     public static DesktopWindow Open(int width = 540, int height = 960, string title = "Corvessa", bool hidden = false,
-        TraceLogLevel logLevel = TraceLogLevel.None)
+        TraceLogLevel logLevel = TraceLogLevel.None, bool icon = true)
     {
         RasterThreads.Limit();
         Raylib.SetTraceLogLevel(logLevel);
@@ -49,12 +50,12 @@ public sealed class DesktopWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
         var w = new DesktopWindow { open = true };
         w.MakeCanvas(1);
-        SetIcon();
+        if (icon) SetIcon();
         return w;
     }
 
     /// <summary>The window's icon: the game's factory symbol on an accent disc (<see cref="AppIcon"/>).</summary>
-    private static void SetIcon()
+    public static void SetIcon()
     {
         var img = AppIcon.Draw(64);
         Raylib.SetWindowIcon(img);

@@ -75,8 +75,12 @@ public sealed partial class WindowPlacement
         return new PixelRect(area.X + (area.W - width) / 2, area.Y + (area.H - height) / 2 + FrameRoomY / 4, width, height);
     }
 
-    /// <summary>Places the open window as <see cref="Choose"/> says, maximised again when it was; call right after it opened.</summary>
-    public static WindowPlacement Apply(IPreferences prefs, Action<string> log)
+    /// <summary>
+    /// Places the open window as <see cref="Choose"/> says, maximised again when it was; call right after it opened.
+    /// The store is read before (<see cref="Saved"/>, <see cref="MaximisedKey"/>): the game writes it while it is
+    /// made beside the opening window.
+    /// </summary>
+    public static WindowPlacement Apply(PixelRect? saved, bool savedMaximised, Action<string> log)
     {
         var monitors = new List<PixelRect>();
         int current = Raylib.GetCurrentMonitor();
@@ -87,12 +91,11 @@ public sealed partial class WindowPlacement
             // The monitor the window opens on is the one a default window goes to.
             if (i == current) monitors.Insert(0, r); else monitors.Add(r);
         }
-        var saved = Saved(prefs);
         var place = Choose(saved, monitors, WorkArea.Read());
         if (saved != null && place != saved) log($"window: the saved place {saved} lies on no screen; the window opens at the default");
         Raylib.SetWindowSize(place.W, place.H);
         Raylib.SetWindowPosition(place.X, place.Y);
-        return new WindowPlacement { restored = place, maximised = saved != null && place == saved && prefs.GetInt(MaximisedKey) == 1 };
+        return new WindowPlacement { restored = place, maximised = saved != null && place == saved && savedMaximised };
     }
 
     /// <summary>Shows the window that was opened hidden to be placed first, maximised when it was.</summary>

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Corvessa.Desktop.Platform;
 
 /// <summary>
-/// The music player on raylib's audio device. The device is opened on the first PlayMusic; no device is not
-/// an error (the game simply stays silent). The piece is composed on a worker thread and streamed from
-/// unmanaged memory that stays put until the stream is unloaded, since raylib keeps reading it.
+/// The music player on raylib's audio device. The device is opened at the loop's first <see cref="Update"/> after
+/// the first PlayMusic, on the game thread: the game asks for its music while it is made, beside the window
+/// being opened. No device is not an error (the game simply stays silent). The piece is composed on a worker
+/// thread and streamed from unmanaged memory that stays put until the stream is unloaded, since raylib keeps reading it.
 /// </summary>
 public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
 {
@@ -22,22 +23,24 @@ public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
     public void PlayMusic()
     {
         wanted = true;
-        if (!deviceTried)
-        {
-            deviceTried = true;
-            if (!SoundOutputLikely())
-            {
-                log("audio: no sound device or sound server; music stays off");
-                return;
-            }
-            Raylib.SetAudioStreamBufferSizeDefault(4096);
-            Raylib.InitAudioDevice();
-            deviceReady = Raylib.IsAudioDeviceReady();
-            if (!deviceReady) log("audio: no sound device; music stays off");
-        }
         if (!deviceReady) return;
         if (loaded) Raylib.ResumeMusicStream(music);
         else composing ??= Task.Run(() => MusicGenerator.CreateWav());
+    }
+
+    private void OpenDevice()
+    {
+        deviceTried = true;
+        if (!SoundOutputLikely())
+        {
+            log("audio: no sound device or sound server; music stays off");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(4096);
+        Raylib.InitAudioDevice();
+        deviceReady = Raylib.IsAudioDeviceReady();
+        if (!deviceReady) log("audio: no sound device; music stays off");
+        else if (wanted) PlayMusic();
     }
 
     /// <summary>
@@ -92,6 +95,7 @@ public sealed unsafe class RaylibAudio(Action<string> log) : IAudio, IDisposable
     /// <summary>Feeds the stream; called by the loop between frames as well, so the buffers never run dry.</summary>
     public void Update()
     {
+        if (wanted && !deviceTried) OpenDevice();
         if (!deviceReady) return;
         if (!loaded && composing is { IsCompleted: true })
         {

@@ -34,7 +34,12 @@ public sealed class FontCache : IDisposable
         this.log = log;
         this.faces = faces ?? new FontconfigFaces(log);
         codepoints = Codepoints(extraTexts);
+        // Every text is split by the characters of its style's face and that face's stand-in.
+        if (this.faces is FontconfigFaces fontconfig)
+            fontconfig.Preload(OwnFaces(files).Concat(files.Backup is { } backup ? OwnFaces(backup) : []));
     }
+
+    private static IEnumerable<string> OwnFaces(FontFiles f) => [f.Regular, f.Bold, f.Italic, f.BoldItalic];
 
     public int CodepointCount => codepoints.Length;
 

@@ -56,10 +56,28 @@ public sealed class FontconfigFaces(Action<string> log) : IFaceFinder
     private readonly Dictionary<string, Charset> charsets = new();
     private readonly Dictionary<(int, FontStyle), string?> fallbacks = new();
 
+    /// <summary>
+    /// Asks for the characters of all these faces at once, each fc-query a process of its own: the first drawn
+    /// screen wants those of the game's faces and their DejaVu stand-ins, and waited for them one after the other.
+    /// </summary>
+    public void Preload(IEnumerable<string> paths)
+    {
+        string[] wanted = paths.Distinct().Where(p => !charsets.ContainsKey(p)).ToArray();
+        var answers = new string?[wanted.Length];
+        Parallel.For(0, wanted.Length, i => answers[i] = QueryCharset(wanted[i]));
+        for (int i = 0; i < wanted.Length; i++) Keep(wanted[i], answers[i]);
+    }
+
     public Charset CharsetOf(string path)
     {
         if (charsets.TryGetValue(path, out var known)) return known;
-        string? text = Run("fc-query", "-f", "%{charset}\n", path);
+        return Keep(path, QueryCharset(path));
+    }
+
+    private static string? QueryCharset(string path) => Run("fc-query", "-f", "%{charset}\n", path);
+
+    private Charset Keep(string path, string? text)
+    {
         // A file of several faces prints one line each; the first is the one raylib loads.
         var set = Charset.Parse(text?.Split('\n')[0]);
         if (text == null) log($"fonts: the characters of {path} are not known (fc-query failed)");

@@ -56,10 +56,11 @@ public sealed partial class GameShell : IHostedApp
         ui.Router.DisabledPointed += (w, why) => toasts.Why(why, w.Rect);
         // A figure or a cut-off text pointed at says what it means, on the same line.
         ui.Router.Explained += (w, text) => toasts.Why(text, w.Rect);
-        // The drag threshold follows the display's density on every screen load.
-        ScrollThreshold.Attach(ui, services.Device);
         RegisterScreens();
         ui.Load(StartScreen);
+        // The drag threshold follows the display's density on every screen load. It is set last: a desktop
+        // learns the density once its window is placed, which may go on while the game is made.
+        ScrollThreshold.Attach(ui, services.Device);
     }
 
     public DataManager? Dm => data?.dm;
