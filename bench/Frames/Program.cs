@@ -176,7 +176,10 @@ foreach (var (screen, label) in new[] { ("statistics", "statistics"), ("manageme
 {
     shell.LoadScreen(screen);
     Measure(1, GameFrame);
+    // Drawn in full: a picture the same as the last would otherwise be copied from the window's kept layer.
+    window.KeepStill = false;
     results.Add(($"{label} (redrawn)", Measure(seconds, () => { loop.Redraw(); GameFrame(); })));
+    window.KeepStill = true;
     fills[$"{label} (redrawn)"] = Fill();
 }
 
@@ -215,7 +218,9 @@ foreach (string name in GameShell.ScreenNames)
     // A screen's lesson is left as the player would with Esc: its guide would hold back the screen.
     shell.LeaveTutorial();
     Measure(0.5, GameFrame);
+    window.KeepStill = false;
     results.Add(($"screen {name}", Measure(eachScreen, () => { loop.Redraw(); GameFrame(); })));
+    window.KeepStill = true;
     fills[$"screen {name}"] = Fill();
 }
 

@@ -462,6 +462,48 @@ public sealed class RenderingTests(WindowThread w)
     }
 
     [Fact]
+    public void The_still_part_of_a_changing_picture_is_kept_and_looks_the_same_as_drawn_afresh()
+    {
+        // The founding film: a card that stands still under a crane that moves every frame.
+        static DrawList Scene(float crane, string? picture = null)
+        {
+            var l = Page();
+            l.Rect(new RectF(24, 120, 672, 1136), Rgba.Hex(0xF2F4F7), 16);
+            l.Rect(new RectF(48, 296, 624, 640), Rgba.White, 16);
+            if (picture != null) l.Sprite(new RectF(100, 320, 200, 200), picture, Rgba.White);
+            l.Text(200, 200, "Under construction…", FontStyle.Bold, 36, Rgba.Black);
+            l.Sprite(new RectF(crane, 312, 260, 260), "icon/crane", Rgba.White);
+            return l;
+        }
+        var shots = w.Run(() =>
+        {
+            var taken = new List<(Pixels Px, bool Layer)>();
+            void Take(DrawList list, bool keep = true)
+            {
+                w.Window.KeepStill = keep;
+                w.Window.RenderCanvas(w.Renderer, list);
+                var img = w.Window.WindowImage();
+                taken.Add((new Pixels(img), w.Window.LayerUsed));
+                Raylib.UnloadImage(img);
+                w.Window.KeepStill = true;
+            }
+            foreach (float crane in new[] { 300f, 310, 320, 330 }) Take(Scene(crane));
+            Take(Scene(330), keep: false);
+            // A downloaded picture may still be on its way: what holds one is drawn afresh every time.
+            foreach (float crane in new[] { 300f, 310, 320, 330 }) Take(Scene(crane, Corvessa.Core.SpriteKeys.Picture(0)));
+            return taken;
+        });
+
+        // Kept once the same part stood still in two pictures running, and then copied.
+        Assert.Equal([false, false, true, true, false, false, false, false, false], shots.Select(s => s.Layer));
+        int differing = 0;
+        for (int y = 0; y < shots[3].Px.Height; y++)
+            for (int x = 0; x < shots[3].Px.Width; x++)
+                if (!shots[3].Px[x, y].Equals(shots[4].Px[x, y])) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    [Fact]
     public void A_picture_with_what_cannot_be_seen_left_out_is_the_picture_drawn_in_full()
     {
         // A list of cards under the founding film's card, whose top is hidden by the top bar drawn last.

@@ -102,9 +102,11 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// When the canvas under the last veil is what it was in the frame before, it is painted once into a texture
-    /// and copied from there while it stays so: the film, a popup or the menu over a still screen then costs the
-    /// copy instead of the screen and the veil again. A layer that changes every frame (a veil fading in) is drawn
-    /// directly. Returns the number of commands the texture stands for (0: none).
+    /// and copied from there while it stays so: a popup or the menu over a still screen then costs the copy
+    /// instead of the screen and the veil again. A layer that changes every frame (a veil fading in) is drawn
+    /// directly. With no veil, the same holds for the commands a changing picture keeps from frame to frame (the
+    /// founding film's card under its moving crane and dust), when they fill enough to be worth the copy. Returns
+    /// the number of commands the texture stands for (0: none).
     /// </summary>
     private int Layer(Renderer renderer, DrawList list, Letterbox box, float art)
     {
@@ -112,18 +114,36 @@ public sealed class DesktopWindow : IDisposable
         int veil = Renderer.LastVeil(list, canvasArea);
         // Under an opaque panel over the whole canvas the veil is not seen at all.
         int cover = renderer.Plan.For == list ? renderer.Plan.Cover : Renderer.LastCover(list, canvasArea);
-        if (veil < 0 || cover > veil)
-        {
-            previousUnderVeil.Clear();
-            return 0;
-        }
-        int end = veil + 1;
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         var at = (x, y, (int)MathF.Ceiling(Letterbox.CanvasWidth * box.Scale), (int)MathF.Ceiling(Letterbox.CanvasHeight * box.Scale), box.Scale, art);
+        int still = KeepStill ? CommonPrefix(previousPicture, list) : 0;
+        Copy(previousPicture, list, list.Count);
+        int end;
+        if (veil >= 0 && cover <= veil)
+        {
+            stillBefore = 0;
+            end = veil + 1;
+        }
+        else
+        {
+            previousUnderVeil.Clear();
+            // The kept layer may still hold a part of what stands still.
+            if (layerPainted && at == layerAt && layerHolds.Count <= still && Same(layerHolds, list, layerHolds.Count)
+                && WorthKeeping(renderer, list, cover, layerHolds.Count))
+                return layerHolds.Count;
+            // Painted once the same part stood still in two pictures running: a part that changes every frame is drawn directly.
+            bool steady = still == stillBefore;
+            stillBefore = still;
+            if (!steady || !WorthKeeping(renderer, list, cover, still)) return 0;
+            end = still;
+        }
         if (layerPainted && at == layerAt && Same(layerHolds, list, end)) return end;
-        bool steady = Same(previousUnderVeil, list, end);
-        Copy(previousUnderVeil, list, end);
-        if (!steady) return 0;
+        if (veil >= 0 && cover <= veil)
+        {
+            bool steady = Same(previousUnderVeil, list, end);
+            Copy(previousUnderVeil, list, end);
+            if (!steady) return 0;
+        }
 
         if (layer.Id == 0 || layer.Texture.Width != at.Item3 || layer.Texture.Height != at.Item4)
         {
@@ -144,6 +164,44 @@ public sealed class DesktopWindow : IDisposable
         layerAt = at;
         layerPainted = true;
         return end;
+    }
+
+    /// <summary>Keep the still part of a changing picture in the layer (on; off to measure a picture drawn in full).</summary>
+    public bool KeepStill { get; set; } = true;
+
+    private readonly List<DrawCommand> previousPicture = new();
+    private int stillBefore;
+
+    /// <summary>The still part's fill, in canvases, from which a copy of it costs less than drawing it.</summary>
+    private const float StillWorth = 0.5f;
+
+    /// <summary>
+    /// The commands [cover + 1, end) that can be seen fill at least <see cref="StillWorth"/> of the canvas, and none
+    /// is a downloaded picture (it may still be on its way: a kept layer would keep it missing).
+    /// </summary>
+    private static bool WorthKeeping(Renderer renderer, DrawList list, int cover, int end)
+    {
+        if (end <= cover + 1) return false;
+        var commands = list.Commands;
+        var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        double area = 0;
+        for (int i = 0; i < end; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawKind.Sprite && Corvessa.Core.SpriteKeys.IsPicture(c.Key)) return false;
+            if (i <= cover || renderer.Plan.Hidden(i) || c.Kind is not (DrawKind.Rect or DrawKind.RectOutline or DrawKind.Sprite or DrawKind.Ellipse)) continue;
+            var r = c.Rect.Intersect(canvasArea);
+            area += r.W * r.H;
+        }
+        return area >= StillWorth * canvasArea.W * canvasArea.H;
+    }
+
+    private static int CommonPrefix(List<DrawCommand> held, DrawList list)
+    {
+        var commands = list.Commands;
+        int n = Math.Min(held.Count, commands.Count), i = 0;
+        while (i < n && held[i].Equals(commands[i])) i++;
+        return i;
     }
 
     private static bool Same(List<DrawCommand> held, DrawList list, int end)

@@ -56,7 +56,7 @@ public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCach
             return;
         }
         Texture2D picture = default;
-        bool isDownloaded = key.StartsWith(DownloadedPrefix, StringComparison.Ordinal);
+        bool isDownloaded = Corvessa.Core.SpriteKeys.IsPicture(key);
         // A downloaded picture still being decoded is tried again next frame; one that never decodes stays empty.
         if (isDownloaded && (downloaded == null || !downloaded.TryTexture(key, out picture))) return;
         long size = 4L * pw * Supersample * ph * Supersample;
@@ -98,8 +98,6 @@ public sealed class SpriteCache(Action<string> log, long byteBudget = SpriteCach
         catch (IOException) { return false; }
         return true;
     }
-
-    private static readonly string DownloadedPrefix = Corvessa.Core.SpriteKeys.Picture(0)[..^1];
 
     /// <summary>A downloaded picture, whole, centred in the target at the largest size that fits.</summary>
     private static void DrawFitted(Texture2D tex, int w, int h)

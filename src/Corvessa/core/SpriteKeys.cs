@@ -56,6 +56,9 @@ public static class SpriteKeys
     /// <summary>Downloaded picture number <paramref name="n"/> ("picture/1"), drawn from the bytes the game received.</summary>
     public static string Picture(int n) => "picture/" + n;
 
+    /// <summary>A downloaded picture's key (<see cref="Picture"/>).</summary>
+    public static bool IsPicture(string? key) => key != null && key.StartsWith("picture/", StringComparison.Ordinal);
+
     /// <summary>Investor appointment picture: 0 none, 1 booked, 2 the investor is waiting, 3 missed ("investor/2"), white for tinting.</summary>
     public static string InvestorState(int status) => "investor/" + status;
 
