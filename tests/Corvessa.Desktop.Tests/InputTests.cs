@@ -53,7 +53,7 @@ public sealed class InputTests : IDisposable
         foreach (var (what, commands, expected) in cases)
         {
             foreach (var c in commands) display.XDoTool(c);
-            var got = Strip(probe.LinesWithin(0.6));
+            var got = Strip(probe.Lines(expected.Length, 5));
             Assert.True(expected.SequenceEqual(got), $"{what}: expected {string.Join(' ', expected)}, got {string.Join(' ', got)}");
         }
 
@@ -62,7 +62,7 @@ public sealed class InputTests : IDisposable
         display.XDoTool("mousedown", "1", "mouseup", "1");
         Assert.Empty(probe.LinesWithin(0.6));
         display.XDoTool("mousedown", "3", "mouseup", "3");
-        Assert.Equal(["down", "up", "click"], Strip(probe.LinesWithin(0.6)));
+        Assert.Equal(["down", "up", "click"], Strip(probe.Lines(3, 5)));
 
         // A click beside the window is another program's.
         display.XDoTool("mousemove", "5", "5", "mousedown", "3", "mouseup", "3");

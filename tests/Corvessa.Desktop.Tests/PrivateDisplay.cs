@@ -205,6 +205,20 @@ public sealed class RunningProgram : IDisposable
     }
 
     /// <summary>The lines that arrive within <paramref name="seconds"/>.</summary>
+    /// <summary>
+    /// The next <paramref name="count"/> lines, waiting up to <paramref name="seconds"/> for them (a busy machine may
+    /// hold the program back), then any that follow within <paramref name="more"/> seconds (lines that should not come).
+    /// </summary>
+    public List<string> Lines(int count, double seconds, double more = 0.3)
+    {
+        var got = new List<string>();
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        for (var left = until - DateTime.UtcNow; got.Count < count && left > TimeSpan.Zero; left = until - DateTime.UtcNow)
+            if (lines.TryTake(out string? line, left)) { seen.Add(line); got.Add(line); }
+        got.AddRange(LinesWithin(more));
+        return got;
+    }
+
     public List<string> LinesWithin(double seconds)
     {
         var got = new List<string>();
