@@ -113,13 +113,14 @@ public sealed class DesktopWindow : IDisposable
         var canvasArea = new RectF(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         int veil = Renderer.LastVeil(list, canvasArea);
         // Under an opaque panel over the whole canvas the veil is not seen at all.
-        int cover = renderer.Plan.For == list ? renderer.Plan.Cover : Renderer.LastCover(list, canvasArea);
+        int cover = renderer.CoverOf(list);
+        bool underVeil = veil >= 0 && cover <= veil;
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         var at = (x, y, (int)MathF.Ceiling(Letterbox.CanvasWidth * box.Scale), (int)MathF.Ceiling(Letterbox.CanvasHeight * box.Scale), box.Scale, art);
         int still = KeepStill ? CommonPrefix(previousPicture, list) : 0;
         Copy(previousPicture, list, list.Count);
         int end;
-        if (veil >= 0 && cover <= veil)
+        if (underVeil)
         {
             stillBefore = 0;
             end = veil + 1;
@@ -138,7 +139,7 @@ public sealed class DesktopWindow : IDisposable
             end = still;
         }
         if (layerPainted && at == layerAt && Same(layerHolds, list, end)) return end;
-        if (veil >= 0 && cover <= veil)
+        if (underVeil)
         {
             bool steady = Same(previousUnderVeil, list, end);
             Copy(previousUnderVeil, list, end);
@@ -204,14 +205,7 @@ public sealed class DesktopWindow : IDisposable
         return i;
     }
 
-    private static bool Same(List<DrawCommand> held, DrawList list, int end)
-    {
-        if (held.Count != end) return false;
-        var commands = list.Commands;
-        for (int i = 0; i < end; i++)
-            if (!held[i].Equals(commands[i])) return false;
-        return true;
-    }
+    private static bool Same(List<DrawCommand> held, DrawList list, int end) => held.Count == end && CommonPrefix(held, list) == end;
 
     private static void Copy(List<DrawCommand> into, DrawList list, int end)
     {
@@ -245,7 +239,7 @@ public sealed class DesktopWindow : IDisposable
             Rlgl.EnableColorBlend();
             from = layerEnd;
         }
-        else from = PaintBase(list, renderer.Culling && renderer.Plan.For == list ? renderer.Plan.Cover : Renderer.LastCover(list, canvasArea), box, x, y, right, bottom, w, h, x > 0, y > 0);
+        else from = PaintBase(list, renderer.CoverOf(list), box, x, y, right, bottom, w, h, x > 0, y > 0);
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);

@@ -17,6 +17,13 @@ public sealed class Renderer(FontCache fonts, SpriteCache sprites)
 
     /// <summary>Leave out what cannot be seen (on, except to compare a picture with one drawn in full).</summary>
     public bool Culling { get; set; } = true;
+
+    /// <summary>
+    /// The command the canvas can be cleared to in <paramref name="list"/>: the plan's cover, which later bars may
+    /// complete, or, drawing in full or for a list not prepared, the strict <see cref="LastCover"/>.
+    /// </summary>
+    public int CoverOf(DrawList list) => Culling && Plan.For == list ? Plan.Cover : LastCover(list, CanvasArea);
+
     private int originX, originY;
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -21,7 +21,7 @@ internal sealed class IdTable
     private int count;
 
     /// <summary>The id of <paramref name="value"/>, or 0 after giving it <paramref name="newId"/> the first time it is met.</summary>
-    public int Find(object value, int newId)
+    public int FindOrAdd(object value, int newId)
     {
         var s = slots;
         int mask = s.Length - 1;

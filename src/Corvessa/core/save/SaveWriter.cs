@@ -96,7 +96,7 @@ internal sealed class SaveWriter
     private int Id(object value)
     {
         int id = nextId++;
-        ids.Find(value, id);
+        ids.FindOrAdd(value, id);
         return id;
     }
 
@@ -237,7 +237,7 @@ internal sealed class SaveWriter
     internal void StringValue(string? s)
     {
         if (s == null) { Buffer.Byte(RecObjectNull); return; }
-        int id = ids.Find(s, nextId);
+        int id = ids.FindOrAdd(s, nextId);
         if (id != 0)
         {
             Buffer.Head(RecMemberReference, id);
@@ -251,7 +251,7 @@ internal sealed class SaveWriter
     private void Reference(object? v, PendingKind kind, ElementInfo? el, ClassSchema? rec)
     {
         if (v == null) { Buffer.Byte(RecObjectNull); return; }
-        int id = ids.Find(v, nextId);
+        int id = ids.FindOrAdd(v, nextId);
         if (id == 0)
         {
             id = nextId++;
